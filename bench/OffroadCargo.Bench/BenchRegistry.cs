@@ -1,0 +1,20 @@
+namespace OffroadCargo.Bench;
+
+/// <summary>The benchmarks by name; each prints its figures as "name: value" lines.</summary>
+public static class BenchRegistry
+{
+    private static readonly Dictionary<string, Func<string[], int>> benches = new()
+    {
+        ["engine"] = EngineBench.Run,
+    };
+
+    public static int Run(string name, string[] args)
+    {
+        if (!benches.TryGetValue(name, out var bench))
+        {
+            Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benches.Keys)}");
+            return 2;
+        }
+        return bench(args);
+    }
+}

@@ -1,0 +1,47 @@
+using OffroadCargo.Content;
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Hosting;
+
+namespace OffroadCargo.Desktop;
+
+/// <summary>Wires a run from the command line: data directory, services, the first scene, and the loop.</summary>
+public static class DesktopApp
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        if (error != null)
+        {
+            stderr.WriteLine(error);
+            return 2;
+        }
+        if (cl.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var options = new EngineOptions
+        {
+            DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+            Headless = true,
+            Dev = cl.Dev,
+            Offline = cl.Offline,
+        };
+        using var host = new GameHost(options, GameSetup.Register);
+        if (cl.Scene != null) host.LoadScene(cl.Scene);
+        if (cl.Script != null)
+        {
+            string[] lines;
+            try { lines = PlayScript.ReadFile(cl.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"cannot read script {cl.Script}: {e.Message}");
+                return 2;
+            }
+            return new PlayScript(host, stdout).Run(lines) ? 0 : 1;
+        }
+        long frames = cl.ExitAfterFrames ?? 60;
+        for (long f = 0; f < frames && !host.Context.App.QuitRequested; f++) host.StepFrame();
+        return 0;
+    }
+}

@@ -1,0 +1,82 @@
+using OffroadCargo.Engine.App;
+using OffroadCargo.Engine.Audio;
+using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Logging;
+using OffroadCargo.Engine.Physics;
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Sdks;
+using OffroadCargo.Engine.Sequences;
+using OffroadCargo.Engine.Settings;
+using OffroadCargo.Engine.Time;
+using OffroadCargo.Engine.Web;
+
+namespace OffroadCargo.Engine;
+
+/// <summary>
+/// The engine services of one run, handed to scenes and components. <see cref="Current"/> is the
+/// engine's one static root: the run that was created last, for game code that looks up its single
+/// instances by type.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    public EngineContext(EngineOptions options)
+    {
+        Options = options;
+        string? dataDir = options.DataDirectory;
+        if (dataDir != null) Directory.CreateDirectory(dataDir);
+        Log = new Log(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.LogFileName), options.LogToStderr);
+        Settings = new SettingsStore(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.SettingsFileName), Log);
+        Time = new GameTime();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+        ScheduledCalls = new ScheduledCalls(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(this);
+        Dispatcher = new MainThreadDispatcher(Log);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem();
+        App = new AppServices(Settings, Log);
+        Network = new NetworkReachability(options.Offline);
+        Random = new GameRandom(options.RandomSeed);
+        Scenes.CreateInitialScene();
+        Current = this;
+    }
+
+    public static EngineContext? Current { get; private set; }
+
+    public EngineOptions Options { get; }
+    public Log Log { get; }
+    public SettingsStore Settings { get; }
+    public GameTime Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public SequenceScheduler Sequences { get; }
+    public ScheduledCalls ScheduledCalls { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public AppServices App { get; }
+    public NetworkReachability Network { get; }
+    public GameRandom Random { get; }
+
+    /// <summary>Draws frames; <see cref="NullRenderer"/> unless a window is open.</summary>
+    public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>Services the layers above add (UI, game-wide helpers), looked up by type.</summary>
+    private readonly Dictionary<Type, object> extras = new();
+
+    public void AddService<T>(T service) where T : class => extras[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => extras.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void Dispose()
+    {
+        Settings.Flush();
+        Log.Dispose();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+
+namespace OffroadCargo.Engine.Hosting;
+
+/// <summary>
+/// Plays a script of one command a line against a <see cref="GameHost"/>:
+/// <c>frames N</c>, <c>wait SECONDS</c> (game time), <c>key NAME</c>, <c>hold NAME SECONDS</c>, <c>click NAME</c>,
+/// <c>set-setting KEY VALUE</c>, <c>expect-scene NAME</c>, <c>expect-active OBJECT true|false</c>,
+/// <c>expect-text OBJECT TEXT</c>, <c>expect-setting KEY VALUE</c>, <c>screenshot PATH</c>, <c># comment</c>.
+/// Prints each step and ends with <c>script: ok</c> or <c>script: failed at line N: WHY</c>.
+/// </summary>
+public sealed class PlayScript
+{
+    private readonly GameHost host;
+    private readonly TextWriter output;
+
+    public PlayScript(GameHost host, TextWriter output)
+    {
+        this.host = host;
+        this.output = output;
+    }
+
+    public static string[] ReadFile(string path) => File.ReadAllLines(path);
+
+    /// <summary>Runs every line; true when all passed.</summary>
+    public bool Run(IReadOnlyList<string> lines)
+    {
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            output.WriteLine($"> {line}");
+            string? failure;
+            try
+            {
+                failure = Execute(line);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+            {
+                failure = e.Message;
+            }
+            if (failure != null)
+            {
+                output.WriteLine($"script: failed at line {i + 1}: {failure}");
+                return false;
+            }
+        }
+        output.WriteLine("script: ok");
+        return true;
+    }
+
+    private string? Execute(string line)
+    {
+        var (command, rest) = Split(line);
+        var ctx = host.Context;
+        switch (command)
+        {
+            case "frames":
+                host.StepFrames(ParseInt(rest));
+                return null;
+            case "wait":
+            {
+                float seconds = ParseFloat(rest);
+                float scale = ctx.Time.TimeScale;
+                int limit = scale <= 0f ? 600 : (int)(seconds / (GameHost.DefaultFrameDelta * scale)) + 600;
+                return host.StepGameSeconds(seconds, limit) ? null : $"game time stood still (time scale {scale}) while waiting {seconds} s";
+            }
+            case "key":
+                host.TapKey(ParseKey(rest));
+                return null;
+            case "hold":
+            {
+                var (keyName, secondsText) = Split(rest);
+                var key = ParseKey(keyName);
+                host.PressKey(key);
+                host.StepGameSeconds(ParseFloat(secondsText), 1_000_000);
+                host.ReleaseKey(key);
+                host.StepFrame();
+                return null;
+            }
+            case "click":
+                host.Click(rest);
+                host.StepFrame();
+                return null;
+            case "set-setting":
+            {
+                var (key, value) = Split(rest);
+                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) ctx.Settings.SetInt(key, i);
+                else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) ctx.Settings.SetFloat(key, f);
+                else ctx.Settings.SetString(key, value);
+                return null;
+            }
+            case "expect-scene":
+            {
+                if (ctx.Scenes.IsLoaded(rest)) return null;
+                var names = string.Join(", ", ctx.Scenes.LoadedScenes.Select(s => s.Name));
+                return $"expected scene '{rest}' to be loaded; loaded: {names}";
+            }
+            case "expect-active":
+            {
+                var (name, flag) = Split(rest);
+                bool expected = ParseBool(flag);
+                var obj = ctx.Scenes.FindObject(name);
+                bool actual = obj != null && obj.ActiveInHierarchy;
+                if (obj == null && expected) return $"no object named '{name}'";
+                return actual == expected ? null : $"expected '{name}' to be {(expected ? "shown" : "hidden")}, it is {(actual ? "shown" : "hidden")}";
+            }
+            case "expect-text":
+            {
+                var (name, text) = Split(rest);
+                var obj = ctx.Scenes.FindObject(name);
+                if (obj == null) return $"no object named '{name}'";
+                var source = obj.GetComponent<ITextSource>() ?? obj.GetComponentInChildren<ITextSource>(includeInactive: true);
+                if (source == null) return $"'{name}' shows no text";
+                return source.Text == text ? null : $"expected '{name}' to show \"{text}\", it shows \"{source.Text}\"";
+            }
+            case "expect-setting":
+            {
+                var (key, value) = Split(rest);
+                if (!ctx.Settings.HasKey(key)) return $"setting '{key}' is not set";
+                string actual = DescribeSetting(ctx, key);
+                return actual == value ? null : $"expected setting '{key}' to be {value}, it is {actual}";
+            }
+            case "screenshot":
+                if (host.ScreenshotHandler == null) return "screenshot needs a window (run without --headless)";
+                host.ScreenshotHandler(rest);
+                host.StepFrame();
+                return null;
+            default:
+                return $"unknown command '{command}'";
+        }
+    }
+
+    private static string DescribeSetting(EngineContext ctx, string key)
+    {
+        const int missing = int.MinValue + 7;
+        int i = ctx.Settings.GetInt(key, missing);
+        if (i != missing) return i.ToString(CultureInfo.InvariantCulture);
+        float f = ctx.Settings.GetFloat(key, float.NaN);
+        if (!float.IsNaN(f)) return f.ToString(CultureInfo.InvariantCulture);
+        return ctx.Settings.GetString(key);
+    }
+
+    private static (string Head, string Tail) Split(string text)
+    {
+        text = text.Trim();
+        int space = text.IndexOf(' ');
+        return space < 0 ? (text, "") : (text[..space], text[(space + 1)..].Trim());
+    }
+
+    private static int ParseInt(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0 ? v : throw new FormatException($"'{s}' is not a count of frames");
+
+    private static float ParseFloat(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 0f && float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a number of seconds");
+
+    private static bool ParseBool(string s) => s switch
+    {
+        "true" => true,
+        "false" => false,
+        _ => throw new FormatException($"'{s}' is not true or false"),
+    };
+
+    private static Key ParseKey(string s)
+    {
+        if (s.Length == 1 && char.IsDigit(s[0])) s = "D" + s;
+        return Enum.TryParse<Key>(s, ignoreCase: true, out var key) && key != Key.None && key != Key.Count
+            ? key
+            : throw new FormatException($"'{s}' is not a key name");
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace OffroadCargo.Engine.Input;
+
+/// <summary>What the devices say at one instant; a backend fills it once per frame.</summary>
+public sealed class InputFrame
+{
+    public readonly bool[] Keys = new bool[(int)Key.Count];
+    public readonly bool[] GamepadButtons = new bool[(int)GamepadButton.Count];
+    public readonly float[] GamepadAxes = new float[(int)GamepadAxis.Count];
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public float Scroll;
+    public bool GamepadConnected;
+
+    public void CopyFrom(InputFrame other)
+    {
+        Array.Copy(other.Keys, Keys, Keys.Length);
+        Array.Copy(other.GamepadButtons, GamepadButtons, GamepadButtons.Length);
+        Array.Copy(other.GamepadAxes, GamepadAxes, GamepadAxes.Length);
+        PointerPosition = other.PointerPosition;
+        PointerHeld = other.PointerHeld;
+        Scroll = other.Scroll;
+        GamepadConnected = other.GamepadConnected;
+    }
+}
+
+/// <summary>A source of input: the window's devices, or a script.</summary>
+public interface IInputBackend
+{
+    /// <summary>Fills <paramref name="frame"/> with the current state. Input phase of every frame.</summary>
+    void Poll(InputFrame frame);
+}
+
+/// <summary>Input set by code: tests, play scripts, the autopilot's hands.</summary>
+public sealed class ScriptedInputBackend : IInputBackend
+{
+    private readonly InputFrame state = new();
+
+    public void SetKey(Key key, bool held) => state.Keys[(int)key] = held;
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        state.PointerPosition = position;
+        state.PointerHeld = held;
+    }
+
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        state.GamepadConnected = true;
+        state.GamepadAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        state.GamepadConnected = true;
+        state.GamepadButtons[(int)button] = held;
+    }
+
+    public void ReleaseAll()
+    {
+        Array.Clear(state.Keys);
+        Array.Clear(state.GamepadButtons);
+        Array.Clear(state.GamepadAxes);
+        state.PointerHeld = false;
+    }
+
+    public void Poll(InputFrame frame) => frame.CopyFrom(state);
+}

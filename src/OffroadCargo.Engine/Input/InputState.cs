@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace OffroadCargo.Engine.Input;
+
+/// <summary>
+/// Input as the game reads it: keys and buttons held or gone down this frame, the pointer, the gamepad.
+/// Read once per frame in the input phase, so every component sees the same state during a frame.
+/// </summary>
+public sealed class InputState
+{
+    private InputFrame current = new();
+    private InputFrame previous = new();
+
+    public IInputBackend Backend { get; set; } = new ScriptedInputBackend();
+
+    public bool IsHeld(Key key) => current.Keys[(int)key];
+
+    public bool WentDown(Key key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+
+    public bool WentUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+
+    public bool IsHeld(GamepadButton button) => current.GamepadButtons[(int)button];
+
+    public bool WentDown(GamepadButton button) => current.GamepadButtons[(int)button] && !previous.GamepadButtons[(int)button];
+
+    /// <summary>-1 to 1 for sticks, 0 to 1 for triggers.</summary>
+    public float Axis(GamepadAxis axis) => current.GamepadAxes[(int)axis];
+
+    public bool GamepadConnected => current.GamepadConnected;
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public Vector2 PointerPosition => current.PointerPosition;
+
+    public Vector2 PointerDelta => current.PointerPosition - previous.PointerPosition;
+
+    public bool PointerHeld => current.PointerHeld;
+
+    public bool PointerWentDown => current.PointerHeld && !previous.PointerHeld;
+
+    public bool PointerWentUp => !current.PointerHeld && previous.PointerHeld;
+
+    public float Scroll => current.Scroll;
+
+    /// <summary>Input phase: what was current becomes previous, and the backend is read.</summary>
+    internal void Read()
+    {
+        (previous, current) = (current, previous);
+        Backend.Poll(current);
+    }
+}

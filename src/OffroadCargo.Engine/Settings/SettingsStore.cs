@@ -1,0 +1,162 @@
+using System.Text;
+using System.Text.Json;
+using OffroadCargo.Engine.Logging;
+
+namespace OffroadCargo.Engine.Settings;
+
+/// <summary>
+/// The stored settings: int, float and string values under string keys, read with a default.
+/// Kept in one JSON file. Changes are written at the end of the frame they were made in, atomically
+/// (temporary file, flushed to disk, renamed over the old one), so a crash loses at most that frame.
+/// A file that cannot be read is moved aside and the store starts empty.
+/// </summary>
+public sealed class SettingsStore
+{
+    private enum ValueType { Int, Float, String }
+
+    private readonly record struct Value(ValueType Type, long Int, double Float, string? Text);
+
+    private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private bool dirty;
+
+    /// <summary>An in-memory store when <paramref name="filePath"/> is null.</summary>
+    public SettingsStore(string? filePath, Log log)
+    {
+        FilePath = filePath;
+        this.log = log;
+        if (filePath != null) Load(filePath);
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>True when there are changes not yet written.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Type == ValueType.Int ? (int)v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Type == ValueType.Float ? (float)v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Type == ValueType.String ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Value(ValueType.Int, value, 0, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Value(ValueType.Float, 0, value, null));
+
+    public void SetString(string key, string value) => Set(key, new Value(ValueType.String, 0, 0, value ?? ""));
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        dirty = true;
+    }
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    private void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        dirty = true;
+    }
+
+    /// <summary>Writes the changes, if any. End of every frame, and on quit.</summary>
+    public void Flush()
+    {
+        if (!dirty || FilePath == null) return;
+        dirty = false;
+        try
+        {
+            WriteAtomically(FilePath, Serialize());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            dirty = true;
+            log.Error($"settings could not be saved to {FilePath}: {e.Message}");
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("values");
+            foreach (var (key, v) in values)
+            {
+                w.WriteStartObject(key);
+                switch (v.Type)
+                {
+                    case ValueType.Int: w.WriteNumber("int", v.Int); break;
+                    case ValueType.Float: w.WriteNumber("float", v.Float); break;
+                    default: w.WriteString("string", v.Text); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
+    }
+
+    private static void WriteAtomically(string path, byte[] content)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(directory);
+        var temp = Path.Combine(directory, "." + Path.GetFileName(path) + ".tmp");
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            file.Write(content);
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private void Load(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes);
+            var valuesElement = doc.RootElement.GetProperty("values");
+            foreach (var entry in valuesElement.EnumerateObject())
+            {
+                var value = entry.Value;
+                if (value.TryGetProperty("int", out var i)) values[entry.Name] = new Value(ValueType.Int, i.GetInt64(), 0, null);
+                else if (value.TryGetProperty("float", out var f)) values[entry.Name] = new Value(ValueType.Float, 0, f.GetDouble(), null);
+                else if (value.TryGetProperty("string", out var s)) values[entry.Name] = new Value(ValueType.String, 0, 0, s.GetString() ?? "");
+                else throw new FormatException($"key '{entry.Name}' has no int, float or string value");
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException)
+        {
+            values.Clear();
+            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: true); }
+            catch (IOException) { aside = "(could not be moved)"; }
+            log.Error($"settings file {path} could not be read ({e.Message}); kept aside as {aside}, starting from defaults");
+        }
+    }
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        foreach (var (k, v) in values) sb.Append(k).Append('=').Append(v.Type == ValueType.String ? v.Text : v.Type == ValueType.Int ? v.Int : v.Float).Append(' ');
+        return sb.ToString();
+    }
+}
