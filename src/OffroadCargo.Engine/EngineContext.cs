@@ -57,8 +57,10 @@ public sealed class EngineContext : IDisposable
     public TemplateRegistry Templates { get; }
     public MainThreadDispatcher Dispatcher { get; }
     public InputState Input { get; }
+    public VirtualControls VirtualControls { get; } = new();
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
+    public Rendering.Graphics Graphics { get; } = new();
     public AppServices App { get; }
     public NetworkReachability Network { get; }
     public GameRandom Random { get; }
