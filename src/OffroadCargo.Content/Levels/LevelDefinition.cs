@@ -1,0 +1,42 @@
+using System.Numerics;
+using OffroadCargo.Engine.Content;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Content.Levels;
+
+/// <summary>
+/// A level as its JSON file describes it, checked field by field when the file is read. Positions are
+/// (x, height above the ground, z) in metres; the ground is the environment's.
+/// </summary>
+public sealed record LevelDefinition(
+    string Name,
+    int Environment,
+    int LevelTime,
+    int LevelReward,
+    PickupType Cargo,
+    string Objective,
+    LevelPose TruckStart,
+    LevelVolume ParkingPoint,
+    TyreChangeSetup? TyreChange,
+    IReadOnlyList<CameraFlight> CameraPath,
+    IReadOnlyList<Vector3> Route,
+    IReadOnlyList<LevelVolume> Volumes,
+    IReadOnlyList<LevelVolume> GuardedAreas,
+    IReadOnlyList<SecondPickUpSetup> SecondPickUps,
+    IReadOnlyList<ContentObject> Pieces);
+
+/// <summary>A marker: where, which way it faces (degrees about the vertical, 0 = +Z) and how far it looks down (cameras).</summary>
+public readonly record struct LevelPose(Vector3 At, float Yaw, float Pitch = 0f);
+
+/// <summary>A tagged trigger volume: a box of <see cref="Size"/> metres standing on the ground at <see cref="Pose"/>.</summary>
+public sealed record LevelVolume(string Tag, LevelPose Pose, Vector3 Size, string? Name = null);
+
+public sealed record CameraFlight(LevelPose From, LevelPose To);
+
+public sealed record TyreChangeSetup(LevelPose Vehicle, LevelPose Camera, LevelPose Worker);
+
+/// <summary>
+/// A second pick-up: where the vehicle is put, the cargo waiting there, where the dropped cargo shows,
+/// the beacon over the next destination, and the direction signs before and after.
+/// </summary>
+public sealed record SecondPickUpSetup(LevelPose TruckAt, LevelPose CargoAt, LevelPose DropAt, LevelPose FinalBeaconAt, LevelPose? SignBefore, LevelPose? SignAfter);
