@@ -21,6 +21,7 @@ public static class GameSetup
         PlaceholderMainMenuScene.Register(context);
         FallbackVehicles.Register(context);
         FallbackEnvironments.Register(context);
+        if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());
     }
 
     /// <summary>Opens the run: the first scene's long-lived components, then <paramref name="sceneName"/> if given, else on to the menu.</summary>

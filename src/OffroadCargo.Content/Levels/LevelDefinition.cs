@@ -16,7 +16,7 @@ public sealed record LevelDefinition(
     PickupType Cargo,
     string Objective,
     LevelPose TruckStart,
-    LevelVolume ParkingPoint,
+    LevelPlace ParkingPoint,
     TyreChangeSetup? TyreChange,
     IReadOnlyList<CameraFlight> CameraPath,
     IReadOnlyList<Vector3> Route,
@@ -33,10 +33,19 @@ public sealed record LevelVolume(string Tag, LevelPose Pose, Vector3 Size, strin
 
 public sealed record CameraFlight(LevelPose From, LevelPose To);
 
-public sealed record TyreChangeSetup(LevelPose Vehicle, LevelPose Camera, LevelPose Worker);
+public sealed record TyreChangeSetup(LevelPose Vehicle, LevelPose Camera, LevelPlace Worker);
+
+/// <summary>
+/// A level object given either as the name of a piece the level file builds (its look and volume come
+/// from the world kit) or as a place of its own: a pose, and a volume size for trigger volumes.
+/// </summary>
+public sealed record LevelPlace(string? Piece, LevelPose Pose, Vector3 Size = default, string Tag = "Untagged")
+{
+    public static LevelPlace OfPiece(string name) => new(name, default);
+}
 
 /// <summary>
 /// A second pick-up: where the vehicle is put, the cargo waiting there, where the dropped cargo shows,
 /// the beacon over the next destination, and the direction signs before and after.
 /// </summary>
-public sealed record SecondPickUpSetup(LevelPose TruckAt, LevelPose CargoAt, LevelPose DropAt, LevelPose FinalBeaconAt, LevelPose? SignBefore, LevelPose? SignAfter);
+public sealed record SecondPickUpSetup(LevelPlace TruckAt, LevelPlace CargoAt, LevelPlace DropAt, LevelPlace FinalBeaconAt, LevelPlace? SignBefore, LevelPlace? SignAfter);

@@ -39,7 +39,7 @@ public static class LevelFileReader
             cargo,
             level.String("objective"),
             Pose(level.Object("truckStart")),
-            Volume(level.Object("parkingPoint"), "ParkingPoint"),
+            level.IsString("parkingPoint") ? PieceName(level, "parkingPoint") : AsPlace(Volume(level.Object("parkingPoint"), "ParkingPoint")),
             level.Has("tyreChange") ? TyreChange(level.Object("tyreChange")) : null,
             Flights(level),
             route,
@@ -75,16 +75,29 @@ public static class LevelFileReader
     }
 
     private static TyreChangeSetup TyreChange(ContentObject t) =>
-        new(Pose(t.Object("vehicle")), Pose(t.Object("camera")), Pose(t.Object("worker")));
+        new(Pose(t.Object("vehicle")), Pose(t.Object("camera")), Place(t, "worker"));
+
+    private static LevelPlace AsPlace(LevelVolume v) => new(null, v.Pose, v.Size, v.Tag);
+
+    /// <summary>A field that names a piece of the level ("name" of a piece) or gives a pose of its own.</summary>
+    private static LevelPlace Place(ContentObject owner, string field) =>
+        owner.IsString(field) ? PieceName(owner, field) : new LevelPlace(null, Pose(owner.Object(field)));
+
+    private static LevelPlace PieceName(ContentObject owner, string field)
+    {
+        string name = owner.String(field);
+        if (name.Length == 0) throw owner.Error(field, "the name of one of the level's pieces");
+        return LevelPlace.OfPiece(name);
+    }
 
     private static List<SecondPickUpSetup> PickUps(ContentObject level)
     {
         var list = new List<SecondPickUpSetup>();
         foreach (var p in level.Objects("secondPickUps", optional: true))
             list.Add(new SecondPickUpSetup(
-                Pose(p.Object("truckAt")), Pose(p.Object("cargoAt")), Pose(p.Object("dropAt")), Pose(p.Object("finalBeaconAt")),
-                p.Has("signBefore") ? Pose(p.Object("signBefore")) : null,
-                p.Has("signAfter") ? Pose(p.Object("signAfter")) : null));
+                Place(p, "truckAt"), Place(p, "cargoAt"), Place(p, "dropAt"), Place(p, "finalBeaconAt"),
+                p.Has("signBefore") ? Place(p, "signBefore") : null,
+                p.Has("signAfter") ? Place(p, "signAfter") : null));
         return list;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
@@ -38,7 +39,9 @@ public sealed class LevelTemplateBuilder
         foreach (var piece in level.Pieces) decorator.BuildPiece(piece, root, Environment);
 
         info.truckStartPos = Marker(root, "TruckStart", level.TruckStart);
-        info.parkingPoint = Volume(root, level.ParkingPoint, "ParkingPoint");
+        info.parkingPoint = level.ParkingPoint.Piece != null
+            ? Piece(root, level.ParkingPoint.Piece, "parkingPoint")
+            : Volume(root, new LevelVolume(level.ParkingPoint.Tag, level.ParkingPoint.Pose, level.ParkingPoint.Size), "ParkingPoint");
         info.parkingPoint.SetActive(false);
 
         for (int i = 0; i < level.Volumes.Count; i++) Volume(root, level.Volumes[i], $"{level.Volumes[i].Tag}{i}");
@@ -48,9 +51,7 @@ public sealed class LevelTemplateBuilder
         {
             info.carpostion = Marker(root, "TyreChangeVehicle", tyre.Vehicle);
             info.camerpostion = Marker(root, "TyreChangeCamera", tyre.Camera);
-            info.character = Marker(root, "TyreWorker", tyre.Worker);
-            decorator.DecorateMarker(LevelMarkerKinds.Worker, info.character, Environment);
-            info.character.SetActive(false);
+            info.character = Dressed(root, "TyreWorker", tyre.Worker, LevelMarkerKinds.Worker, shown: false, "tyreChange.worker");
         }
 
         var flights = new CameraAnimPositions[level.CameraPath.Count];
@@ -120,24 +121,45 @@ public sealed class LevelTemplateBuilder
         var group = root.CreateChild($"SecondPickUp{index}");
         var task = new TasksToDo
         {
-            TruckPickUpPos = Dressed(group, "TruckPickUpPos", setup.TruckAt, LevelMarkerKinds.PickUpPad, shown: true),
-            ProbsToPickAgain = Dressed(group, "CargoWaiting", setup.CargoAt, LevelMarkerKinds.WaitingCargo, shown: true),
-            ProbsToDrop = Dressed(group, "CargoDropped", setup.DropAt, LevelMarkerKinds.DroppedCargo, shown: false),
-            DisableStartPoint = Dressed(group, "PickUpBeacon", setup.TruckAt, LevelMarkerKinds.Beacon, shown: true),
-            FinalPoint_Latest = Dressed(group, "FinalBeacon", setup.FinalBeaconAt, LevelMarkerKinds.Beacon, shown: false),
+            TruckPickUpPos = Dressed(group, "TruckPickUpPos", setup.TruckAt, LevelMarkerKinds.PickUpPad, shown: true, $"secondPickUps[{index}].truckAt"),
+            ProbsToPickAgain = Dressed(group, "CargoWaiting", setup.CargoAt, LevelMarkerKinds.WaitingCargo, shown: true, $"secondPickUps[{index}].cargoAt"),
+            ProbsToDrop = Dressed(group, "CargoDropped", setup.DropAt, LevelMarkerKinds.DroppedCargo, shown: false, $"secondPickUps[{index}].dropAt"),
+            FinalPoint_Latest = Dressed(group, "FinalBeacon", setup.FinalBeaconAt, LevelMarkerKinds.Beacon, shown: false, $"secondPickUps[{index}].finalBeaconAt"),
         };
-        if (setup.SignBefore is { } before) task.CurrentDirection = Dressed(group, "SignBefore", before, LevelMarkerKinds.DirectionSign, shown: true);
-        if (setup.SignAfter is { } after) task.New_Direction = Dressed(group, "SignAfter", after, LevelMarkerKinds.DirectionSign, shown: false);
+        var pickUpAt = task.TruckPickUpPos.Transform;
+        task.DisableStartPoint = Dressed(group, "PickUpBeacon", new LevelPlace(null, default), LevelMarkerKinds.Beacon, shown: true, "");
+        task.DisableStartPoint.Transform.SetPositionAndRotation(pickUpAt.Position, pickUpAt.Rotation);
+        if (setup.SignBefore is { } before) task.CurrentDirection = Dressed(group, "SignBefore", before, LevelMarkerKinds.DirectionSign, shown: true, $"secondPickUps[{index}].signBefore");
+        if (setup.SignAfter is { } after) task.New_Direction = Dressed(group, "SignAfter", after, LevelMarkerKinds.DirectionSign, shown: false, $"secondPickUps[{index}].signAfter");
         return task;
     }
 
-    private SceneObject Dressed(SceneObject parent, string name, LevelPose pose, string kind, bool shown)
+    /// <summary>A level object: the named piece, or a marker of its own dressed as <paramref name="kind"/>; shown or hidden as the game expects it at the start.</summary>
+    private SceneObject Dressed(SceneObject parent, string name, LevelPlace place, string kind, bool shown, string field)
     {
-        var marker = Marker(parent, name, pose);
-        decorator.DecorateMarker(kind, marker, Environment);
+        SceneObject marker;
+        if (place.Piece != null)
+        {
+            marker = Piece(parent, place.Piece, field);
+        }
+        else
+        {
+            marker = Marker(parent, name, place.Pose);
+            decorator.DecorateMarker(kind, marker, Environment);
+        }
         marker.SetActive(shown);
         return marker;
     }
+
+    private static SceneObject Root(SceneObject obj)
+    {
+        while (obj.Parent != null) obj = obj.Parent;
+        return obj;
+    }
+
+    /// <summary>The object a piece named <paramref name="pieceName"/> built; a missing one is a mistake in the level file.</summary>
+    private SceneObject Piece(SceneObject root, string pieceName, string field) =>
+        Root(root).FindDeep(pieceName) ?? throw new ContentException("Levels/" + level.Name + ".json", field, $"the name of one of the level's pieces; there is no piece named '{pieceName}'");
 
     private static void RouteLine(SceneObject root)
     {
