@@ -14,12 +14,12 @@ public static class GameSetup
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
+        Vehicles.VehicleTemplates.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         // Last: stand-ins only where the real scenes are not registered.
         PlaceholderMainMenuScene.Register(context);
-        FallbackVehicles.Register(context);
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());
     }
