@@ -61,6 +61,25 @@ public class LoggingGateTests
         Assert.Contains("[error] loud", game.LogLines);
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void Lines_from_a_network_thread_follow_the_switches_of_the_last_frame(bool debugEnabled, bool onlyInEditor, bool written)
+    {
+        using var game = WithGate(debugEnabled, onlyInEditor);
+        game.Host.StepFrame();
+        Exception? failure = null;
+        var worker = new Thread(() =>
+        {
+            try { DebugExtensions.LogWarning("from the network"); }
+            catch (Exception e) { failure = e; }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Null(failure);
+        Assert.Equal(written, game.LogLines.Contains("[warning] from the network"));
+    }
+
     [Fact]
     public void Toast_shows_a_pill_for_two_seconds_even_while_paused_and_a_new_one_replaces_it()
     {
