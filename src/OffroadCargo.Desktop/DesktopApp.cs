@@ -28,6 +28,7 @@ public static class DesktopApp
             Offline = cl.Offline,
         };
         using var host = new GameHost(options, GameSetup.Register);
+        if (cl.Autoplay) return Autoplay.Run(host, stdout, cl.Scene);
         GameSetup.Start(host.Context, cl.Scene);
         host.StepFrame();
         if (cl.Script != null)
