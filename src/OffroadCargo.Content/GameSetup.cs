@@ -9,5 +9,6 @@ public static class GameSetup
     {
         Scenes.EmptyScenes.Register(context);
         Vehicles.VehicleTemplates.Register(context);
+        Environments.EnvironmentScenes.Register(context);
     }
 }
