@@ -169,7 +169,8 @@ public sealed partial class VehicleController : Component, ISubstepHandler
         float rate = settings.SteerSpeed * (MathF.Abs(target) < MathF.Abs(steerInput) || target * steerInput < 0f ? 2f : 1f);
         steerInput = MathUtil.MoveTowards(steerInput, target, rate * dt);
         float speedFraction = Math.Clamp(MathF.Abs(speed) / Math.Max(settings.TopSpeed, 0.1f), 0f, 1f);
-        float lockAngle = settings.MaxSteerAngle + (settings.SteerAngleAtTopSpeed - settings.MaxSteerAngle) * speedFraction;
+        // The lock narrows quickly at first: at half speed most of the way to the top-speed lock.
+        float lockAngle = settings.MaxSteerAngle + (settings.SteerAngleAtTopSpeed - settings.MaxSteerAngle) * MathF.Sqrt(speedFraction);
         for (int i = 0; i < wheels.Length; i++)
             wheels[i].SteerAngle = wheels[i].Settings.Steers ? steerInput * lockAngle : 0f;
 
