@@ -155,7 +155,7 @@ public sealed partial class VehicleController : Component, ISubstepHandler
     protected override void OnCreated()
     {
         if (!settingsApplied) ApplySettings();
-        engineSound = GetComponent<AudioSource>();
+        engineSound ??= GetComponent<AudioSource>();
     }
 
     protected override void OnActivated() => Context.Physics.AddSubstepHandler(this);
