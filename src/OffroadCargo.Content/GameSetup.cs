@@ -15,13 +15,14 @@ public static class GameSetup
     {
         Scenes.EmptyScenes.Register(context);
         Vehicles.VehicleTemplates.Register(context);
+        Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         // Last: stand-ins only where the real scenes are not registered.
         PlaceholderMainMenuScene.Register(context);
         FallbackEnvironments.Register(context);
-        if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());
+        if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator(Environments.Terrains.ForEnvironment));
     }
 
     /// <summary>Opens the run: the first scene's long-lived components, then <paramref name="sceneName"/> if given, else on to the menu.</summary>

@@ -43,7 +43,8 @@ public sealed class AutoplayDriver : Component
         var vehicle = manager.vehicleObj;
         var controller = vehicle?.GetComponent<VehicleController>();
         if (vehicle == null || controller == null) return;
-        if (!controller.ControlsEnabled || manager.levelInfo.parkingPoint is not { ActiveSelf: true } parking)
+        bool pullOver = vehicle.GetComponent<M_CarController>()?.IsChangingTyre ?? false;
+        if (pullOver || !controller.ControlsEnabled || manager.levelInfo.parkingPoint is not { ActiveSelf: true } parking)
         {
             // The handbrake, not the brake: held at a standstill the brake pedal backs the vehicle up.
             controller.InputOverride = new VehicleInputs(0f, 0f, 0f, handbrake: true);
