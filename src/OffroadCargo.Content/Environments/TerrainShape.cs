@@ -215,6 +215,9 @@ public abstract class TerrainShape : IGroundHeight
             : h00 + fz * (h01 - h00) + fx * (h11 - h01);
     }
 
+    /// <summary>The point of the road surface over (x, z) of <paramref name="p"/>.</summary>
+    public Vector3 OnRoad(Vector2 p) => new(p.X, HeightAt(p.X, p.Y), p.Y);
+
     /// <summary>Distance on the ground plane to the nearest road's centre line.</summary>
     public float DistanceToRoad(float x, float z)
     {
