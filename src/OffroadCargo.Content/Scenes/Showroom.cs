@@ -26,6 +26,8 @@ public static class Showroom
     {
         context.Graphics.FogStart = 90f;
         context.Graphics.FogEnd = 260f;
+        // A lower afternoon sun, so the shadows read.
+        context.Graphics.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.62f, 0.62f));
         BuildTerrain(scene);
         BuildWater(scene);
         BuildProps(scene);
