@@ -14,7 +14,10 @@ public static class GameSetup
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
+        Audio.GameClips.Register(context);
+        Scenes.Showroom.Register(context);
         Vehicles.VehicleTemplates.Register(context);
+        Vehicles.VehicleGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);
