@@ -50,7 +50,10 @@ public sealed class Scene
     {
         if (IsActivated) return;
         IsActivated = true;
-        for (int i = 0; i < roots.Count; i++) Context.Lifecycle.RefreshHierarchy(roots[i]);
+        // A notification may move a root away (kept across scenes) or add one: walk a copy.
+        var snapshot = roots.ToArray();
+        for (int i = 0; i < snapshot.Length; i++)
+            if (snapshot[i].Scene == this && snapshot[i].Parent == null) Context.Lifecycle.RefreshHierarchy(snapshot[i]);
     }
 
     /// <summary>Destroys every object of the scene at once.</summary>

@@ -30,6 +30,9 @@ public sealed class SceneLoadOperation
     /// <summary>True when no scene of that name is registered; such a load never finishes.</summary>
     public bool IsUnknownScene { get; internal set; }
 
+    /// <summary>True when the scene's builder failed; the half-built scene was thrown away and the load never finishes.</summary>
+    public bool IsFailed { get; internal set; }
+
     internal IEnumerator<float>? Steps;
     internal bool BuildFinished;
     internal bool BuildAllAtOnce;
