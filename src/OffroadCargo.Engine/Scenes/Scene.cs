@@ -50,10 +50,10 @@ public sealed class Scene
     {
         if (IsActivated) return;
         IsActivated = true;
-        // A notification may move a root away (kept across scenes) or add one: walk a copy.
+        // A snapshot: an object kept across scenes leaves this list while it is being activated.
         var snapshot = roots.ToArray();
-        for (int i = 0; i < snapshot.Length; i++)
-            if (snapshot[i].Scene == this && snapshot[i].Parent == null) Context.Lifecycle.RefreshHierarchy(snapshot[i]);
+        foreach (var root in snapshot)
+            if (root.Scene == this) Context.Lifecycle.RefreshHierarchy(root);
     }
 
     /// <summary>Destroys every object of the scene at once.</summary>
