@@ -116,7 +116,7 @@ public sealed class SettingsStore
                 switch (v.Type)
                 {
                     case ValueType.Int: w.WriteNumber("int", v.Int); break;
-                    case ValueType.Float: w.WriteNumber("float", v.Float); break;
+                    case ValueType.Float: w.WriteNumber("float", (float)v.Float); break; // shortest form that reads back the same float
                     default: w.WriteString("string", v.Text); break;
                 }
                 w.WriteEndObject();
@@ -151,7 +151,7 @@ public sealed class SettingsStore
             foreach (var entry in valuesElement.EnumerateObject())
             {
                 var value = entry.Value;
-                if (value.TryGetProperty("int", out var i)) values[entry.Name] = new Value(ValueType.Int, i.GetInt64(), 0, null);
+                if (value.TryGetProperty("int", out var i)) values[entry.Name] = new Value(ValueType.Int, i.GetInt32(), 0, null);
                 else if (value.TryGetProperty("float", out var f)) values[entry.Name] = new Value(ValueType.Float, 0, f.GetDouble(), null);
                 else if (value.TryGetProperty("string", out var s)) values[entry.Name] = new Value(ValueType.String, 0, 0, s.GetString() ?? "");
                 else throw new FormatException($"key '{entry.Name}' has no int, float or string value");

@@ -28,6 +28,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var again = Open();
         Assert.Equal(1250, again.GetInt("coins"));
+        Assert.Contains("\"float\": 0.35", File.ReadAllText(FilePath));
         Assert.Equal(0.35f, again.GetFloat("volume"));
         Assert.Equal("Zoë \"the driver\"", again.GetString("player"));
         Assert.False(again.HasKey("gone"));
@@ -77,6 +78,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"version\": 1, \"values\": {\"coins\": {}}}")]
     [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"int\": 1.5}}}")]
     [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"string\": 12}}}")]
+    [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"int\": 5000000000}}}")]
     [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"int\": 12}, \"name\": {\"string\": \"x\"}")]
     public void Unreadable_file_is_kept_aside_with_an_error_line_and_the_game_starts_from_defaults(string content)
     {
