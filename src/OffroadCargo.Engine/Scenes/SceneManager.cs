@@ -72,6 +72,7 @@ public sealed class SceneManager
         if (!builders.ContainsKey(name))
         {
             op.IsUnknownScene = true;
+            op.IsFailed = true;
             context.Log.Error($"scene '{name}' cannot be loaded: no scene of that name exists");
             return op; // never queued: nothing is loading, and the loaded scenes stay
         }

@@ -137,6 +137,7 @@ public class SceneLoadingTests
         host.StepFrames(3);
 
         Assert.True(op.IsUnknownScene);
+        Assert.True(op.IsFailed);
         Assert.False(op.IsDone);
         Assert.False(host.Context.Scenes.IsLoading);
         Assert.True(host.Context.Scenes.IsLoaded("Menu"));
