@@ -1,4 +1,3 @@
-using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Tests.TestSupport;
 
 namespace OffroadCargo.Engine.Tests.Sequences;
@@ -6,17 +5,10 @@ namespace OffroadCargo.Engine.Tests.Sequences;
 /// <summary>Calls scheduled by name: once, repeating, cancelled, while inactive, ended by destruction.</summary>
 public class ScheduledCallTests
 {
-    private static (GameHost Host, SequenceRunner Runner) NewRunner()
-    {
-        var host = TestHosts.WithTestScene();
-        var runner = host.Context.Scenes.ActiveScene.CreateObject("Runner").AddComponent(new SequenceRunner());
-        return (host, runner);
-    }
-
     [Fact]
     public void Call_runs_once_after_its_game_time_delay_and_repeating_call_keeps_its_interval()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         double start = host.Context.Time.Time;
         var times = new List<double>();
@@ -36,7 +28,7 @@ public class ScheduledCallTests
     [Fact]
     public void Cancelling_one_name_leaves_the_others_and_cancelling_all_ends_every_call()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         runner.ScheduleRepeatingCall("a", 0.1f, 0.1f, () => runner.Mark("a"));
         runner.ScheduleRepeatingCall("b", 0.1f, 0.1f, () => runner.Mark("b"));
@@ -56,7 +48,7 @@ public class ScheduledCallTests
     [Fact]
     public void Calls_go_on_while_the_owner_is_hidden_and_end_when_it_is_destroyed()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         runner.ScheduleRepeatingCall("tick", 0.1f, 0.1f, () => runner.Notes.Add("tick"));
         runner.SceneObject.SetActive(false);
@@ -71,7 +63,7 @@ public class ScheduledCallTests
     [Fact]
     public void Calls_wait_while_game_time_stands_still_and_a_failing_call_is_logged()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         runner.ScheduleCall("boom", 0.1f, () => throw new InvalidOperationException("call broke"));
         runner.ScheduleCall("later", 0.1f, () => runner.Notes.Add("later"));

@@ -1,5 +1,4 @@
 using System.Collections;
-using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Tests.TestSupport;
 
@@ -10,13 +9,6 @@ public class SequenceTests
 {
     private static readonly WaitSeconds sharedSecond = new(1f);
 
-    private static (GameHost Host, SequenceRunner Runner) NewRunner()
-    {
-        var host = TestHosts.WithTestScene();
-        var runner = host.Context.Scenes.ActiveScene.CreateObject("Runner").AddComponent(new SequenceRunner());
-        return (host, runner);
-    }
-
     [Theory]
     [InlineData(1f, 60)]
     [InlineData(0.3f, 200)]
@@ -24,7 +16,7 @@ public class SequenceTests
     [InlineData(0f, -1)] // game time stands still: never resumes
     public void Game_seconds_wait_follows_the_time_scale(float timeScale, int expectedFrames)
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         host.Context.Time.TimeScale = timeScale;
         long start = host.Context.Time.FrameCount;
@@ -38,7 +30,7 @@ public class SequenceTests
     [Fact]
     public void Real_seconds_wait_runs_on_while_the_game_is_paused()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         host.Context.Time.TimeScale = 0f;
         long start = host.Context.Time.FrameCount;
@@ -51,7 +43,7 @@ public class SequenceTests
     [Fact]
     public void One_shared_wait_times_every_sequence_from_its_own_start()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         var starts = new List<long>();
         for (int i = 0; i < 20; i++)
@@ -70,7 +62,7 @@ public class SequenceTests
     [Fact]
     public void Frame_counted_condition_and_nested_waits_resume_when_due()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         bool gate = false;
         IEnumerator Inner()
@@ -101,7 +93,7 @@ public class SequenceTests
     [Fact]
     public void Stopping_by_handle_ends_the_sequence_runs_its_finally_and_a_stale_handle_stops_nothing()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         bool cleanedUp = false;
         IEnumerator Forever()
@@ -139,7 +131,7 @@ public class SequenceTests
     [InlineData("destroy the component")]
     public void Sequences_end_when_their_owner_stops_being_active(string how)
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         var handle = runner.StartSequence(runner.Once(Wait.Seconds(0.5f)));
         host.StepFrames(5);
@@ -161,7 +153,7 @@ public class SequenceTests
     [Fact]
     public void Failing_sequence_or_condition_is_logged_and_stopped_while_the_others_go_on()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         IEnumerator Throws()
         {
@@ -188,7 +180,7 @@ public class SequenceTests
     [Fact]
     public void Sequence_cannot_start_on_an_inactive_component()
     {
-        var (host, runner) = NewRunner();
+        var (host, runner) = SequenceRunner.InNewHost();
         using var _ = host;
         runner.SceneObject.SetActive(false);
         var handle = runner.StartSequence(runner.Once(null));
