@@ -14,6 +14,7 @@ public static class GameSetup
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
+        Scenes.TestTrack.Register(context);
         Vehicles.VehicleTemplates.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
