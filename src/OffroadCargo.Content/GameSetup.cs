@@ -14,6 +14,8 @@ public static class GameSetup
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
+        Audio.GameClips.Register(context);
+        Scenes.Showroom.Register(context);
         Scenes.TestTrack.Register(context);
         Vehicles.VehicleTemplates.Register(context);
         Environments.EnvironmentScenes.Register(context);

@@ -23,13 +23,22 @@ public static class DesktopApp
         var options = new EngineOptions
         {
             DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
-            Headless = true,
+            Headless = cl.Headless,
             Dev = cl.Dev,
             Offline = cl.Offline,
         };
         using var host = new GameHost(options, GameSetup.Register);
-        if (cl.Autoplay) return Autoplay.Run(host, stdout, cl.Scene);
-        GameSetup.Start(host.Context, cl.Scene);
+        using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
+        if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
+        string? scene = cl.Scene;
+        if (scene != null && !host.Context.Scenes.IsRegistered(scene))
+        {
+            stderr.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
+            return 2;
+        }
+        if (cl.Autoplay) return Autoplay.Run(host, window, cl, stdout);
+        // The first scene's long-lived components come first, whichever scene was asked for.
+        GameSetup.Start(host.Context, scene);
         host.StepFrame();
         if (cl.Script != null)
         {
@@ -42,6 +51,7 @@ public static class DesktopApp
             }
             return new PlayScript(host, stdout).Run(lines) ? 0 : 1;
         }
+        if (window != null) return window.Run(cl);
         long frames = cl.ExitAfterFrames ?? 60;
         for (long f = 0; f < frames && !host.Context.App.QuitRequested; f++) host.StepFrame();
         return 0;
