@@ -8,5 +8,6 @@ public static class GameSetup
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
+        Scenes.MainMenuScene.Register(context);
     }
 }

@@ -93,7 +93,7 @@ public sealed class CutSceenHandeler : Component
         Caller_2?.SetActive(true);
         Caller_1?.SetActive(true);
         yield return ThreeSeconds;
-        var talking = Caller_2?.GetComponent<Animator>();
+        var talking = Caller_2?.GetComponentInChildren<Animator>(includeInactive: true);
         if (talking != null) talking.Enabled = true;
         yield return ThreeSeconds;
         Dialog_Box?.SetActive(true);
