@@ -1,4 +1,5 @@
 using System.Collections;
+using OffroadCargo.Engine;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 
@@ -31,7 +32,8 @@ public sealed class CheckInternetConnectivity : Component
 
     protected override void OnCreated()
     {
-        if (_instance == null || !_instance.IsAlive) _instance = this;
+        // An instance left over from an earlier run of the engine (tests) does not count.
+        if (_instance == null || !_instance.IsAlive || _instance.Context != EngineContext.Current) _instance = this;
     }
 
     protected override void OnDestroyed()

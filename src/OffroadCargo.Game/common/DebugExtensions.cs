@@ -54,8 +54,49 @@ public sealed class DebugExtensions : Singleton<DebugExtensions>
         }
     }
 
-    /// <summary>True when an unforced line would be written now.</summary>
-    public static bool UnforcedLinesWritten => DebugEnabled_Static && !OnlyDebugInEditorMode_Static;
+    /// <summary>What the main thread last worked out, for lines written from other threads.</summary>
+    private sealed record GateSnapshot(EngineContext Context, int MainThreadId, bool UnforcedWritten);
+
+    // Network event handlers log from their own threads, where the scenes must not be searched.
+    private static volatile GateSnapshot? snapshot;
+
+    /// <summary>True when an unforced line would be written now. Any thread.</summary>
+    public static bool UnforcedLinesWritten
+    {
+        get
+        {
+            var current = snapshot;
+            var context = EngineContext.Current;
+            if (current == null || current.Context != context) return false; // no gate in this run
+            if (Environment.CurrentManagedThreadId != current.MainThreadId) return current.UnforcedWritten;
+            bool written = DebugEnabled_Static && !OnlyDebugInEditorMode_Static;
+            if (written != current.UnforcedWritten) snapshot = current with { UnforcedWritten = written };
+            return written;
+        }
+    }
+
+    /// <summary>Remembers the main thread: the one the gate is created on.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsRegisteredInstance) snapshot = new GateSnapshot(Context, Environment.CurrentManagedThreadId, debugEnabled && !onlyDebugInEditorMode);
+    }
+
+    /// <summary>Every frame: keeps the other threads' view of the switches current.</summary>
+    protected override void OnUpdate()
+    {
+        var current = snapshot;
+        bool written = debugEnabled && !onlyDebugInEditorMode;
+        if (IsRegisteredInstance && current != null && current.UnforcedWritten != written) snapshot = current with { UnforcedWritten = written };
+    }
+
+    protected override void OnDestroyed()
+    {
+        bool wasRegistered = IsRegisteredInstance;
+        base.OnDestroyed();
+        var current = snapshot;
+        if (wasRegistered && current != null && current.Context == Context) snapshot = current with { UnforcedWritten = false };
+    }
 
     private static void Write(LogLevel level, object? message, SceneObject? context, bool showForcefully)
     {

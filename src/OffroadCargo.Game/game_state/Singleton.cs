@@ -36,7 +36,12 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     protected override void OnCreated()
     {
         if (!IsUsable(instance)) instance = FindOtherActive() ?? (T)this;
-        if (instance != this) Destroy();
+        if (instance != this)
+        {
+            // A copy leaves its object where it is: keeping it would pile up one stray object per scene load.
+            Destroy();
+            return;
+        }
 
         if (keepAcrossScenes)
         {

@@ -100,4 +100,21 @@ public class SingletonTests
         Assert.False(kept.IsGone);
         Assert.True(kept.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_kept_copy_in_a_later_scene_leaves_its_object_in_place_to_go_with_that_scene()
+    {
+        using var game = new TestGame(scene => Add(scene.CreateObject("First"), keep: true), setup: context =>
+        {
+            context.Scenes.Register("Level", scene => Add(scene.CreateObject("Panel").CreateChild("Copy"), keep: true));
+            context.Scenes.Register("Menu", _ => { });
+        });
+        game.Host.LoadScene("Level");
+        var copy = game.Find("Copy");
+        Assert.Equal("Panel", copy.Parent!.Name);
+
+        game.Host.LoadScene("Menu");
+        Assert.True(copy.IsGone);
+        Assert.Equal(new[] { "First" }, game.Context.Scenes.KeptScene.RootObjects.Select(o => o.Name).ToArray());
+    }
 }
