@@ -1,3 +1,6 @@
+using OffroadCargo.Content.Levels;
+using OffroadCargo.Content.Scenes;
+using OffroadCargo.Content.Scenes.GamePlay;
 using OffroadCargo.Engine;
 
 namespace OffroadCargo.Content;
@@ -5,9 +8,23 @@ namespace OffroadCargo.Content;
 /// <summary>Registers the game's scenes and templates with a run. Called once, before the first frame.</summary>
 public static class GameSetup
 {
+    /// <summary>The scene a run opens with when no other is asked for.</summary>
+    public const string StartScene = StartupScene.Name;
+
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
+        context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
+        StartupScene.Register(context);
+        GamePlayScene.Register(context);
         Scenes.MainMenuScene.Register(context);
+        // Last: stand-ins only where the real scenes are not registered.
+        PlaceholderMainMenuScene.Register(context);
+        FallbackVehicles.Register(context);
+        FallbackEnvironments.Register(context);
+        if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());
     }
+
+    /// <summary>Opens the run: the first scene's long-lived components, then <paramref name="sceneName"/> if given, else on to the menu.</summary>
+    public static void Start(EngineContext context, string? sceneName = null) => StartupScene.Start(context, sceneName);
 }

@@ -28,7 +28,8 @@ public static class DesktopApp
             Offline = cl.Offline,
         };
         using var host = new GameHost(options, GameSetup.Register);
-        if (cl.Scene != null) host.LoadScene(cl.Scene);
+        GameSetup.Start(host.Context, cl.Scene);
+        host.StepFrame();
         if (cl.Script != null)
         {
             string[] lines;

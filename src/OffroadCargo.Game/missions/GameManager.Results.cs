@@ -13,6 +13,9 @@ public sealed partial class GameManager
     public const int TripleRewardAdId = 1;
     public const int SkipLevelAdId = 2;
 
+    /// <summary>Game seconds from reaching the parking point to the fireworks.</summary>
+    public const float ParkingSeconds = 2f;
+
     /// <summary>The highest unlock counter reached through play.</summary>
     public const int LastLevelIndex = 29;
 
@@ -21,7 +24,14 @@ public sealed partial class GameManager
 
     private IEnumerator ParkingSequence()
     {
-        yield return Engine.Sequences.Wait.Seconds(2f);
+        // The two seconds before the fireworks fill the parking bar, so the player sees the truck settle in.
+        parkingFillBar.SceneObject.SetActive(true);
+        for (float t = 0f; t < ParkingSeconds; t += Context.Time.FrameDeltaTime)
+        {
+            parkingFillBar.FillAmount = t / ParkingSeconds;
+            yield return null;
+        }
+        parkingFillBar.FillAmount = 1f;
         parkingFillBar.SceneObject.SetActive(false);
         gameplayPanel.SetActive(false);
         if (VehicleBody is { } body) body.IsKinematic = true;

@@ -32,10 +32,7 @@ public sealed class RoutePathDraw : Component
     protected override void OnStart()
     {
         var manager = GameManager.instance;
-        var vehicle = manager?.vehicleObj;
-        if (vehicle != null) SceneObject.SetParent(vehicle, keepWorldPosition: false);
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
+        AttachToVehicle();
         line = GetComponent<LineRenderer>();
         if (line != null) line.Width = LineWidth;
         var level = manager?.levelInfo ?? LevelInfo.instance;
@@ -48,8 +45,19 @@ public sealed class RoutePathDraw : Component
     /// <summary>Sets the route's destination marker (scene events call this).</summary>
     public void ChangeTarget(SceneObject newTarget) => target = newTarget;
 
+    // The level may show before the vehicle is placed; the line rides on it from the first frame it exists.
+    private void AttachToVehicle()
+    {
+        var vehicle = GameManager.instance?.vehicleObj;
+        if (vehicle == null || vehicle.IsGone || SceneObject.Parent == vehicle) return;
+        SceneObject.SetParent(vehicle, keepWorldPosition: false);
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
     protected override void OnUpdate()
     {
+        AttachToVehicle();
         if (target != null) destination = target.Transform.Position;
         Transform.LocalPosition = Vector3.Zero;
         timer += Context.Time.FrameDeltaTime;
