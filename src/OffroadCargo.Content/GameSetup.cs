@@ -18,6 +18,7 @@ public static class GameSetup
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         Scenes.MainMenuScene.Register(context);
+        Vehicles.VehicleTemplates.Register(context);
         // Last: stand-ins only where the real scenes are not registered.
         PlaceholderMainMenuScene.Register(context);
         FallbackVehicles.Register(context);

@@ -22,9 +22,6 @@ public sealed class KitContext
 
     public KitMaterials Materials { get; }
 
-    /// <summary>Called for every guarded-area volume built, so the mission code can attach its area watcher.</summary>
-    public Action<SceneObject>? GuardedAreaBuilt { get; set; }
-
     public float GroundAt(float x, float z) => Ground.HeightAt(x, z);
 
     /// <summary>A point on the ground, raised by <paramref name="lift"/>.</summary>

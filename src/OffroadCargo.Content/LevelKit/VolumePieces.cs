@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.Missions;
 using P = OffroadCargo.Content.LevelKit.KitPalette;
 
 namespace OffroadCargo.Content.LevelKit;
@@ -165,7 +166,7 @@ public static class VolumePieces
 
     /// <summary>
     /// A guarded area the vehicle must not leave: posts and a red rope round its edge, and a trigger
-    /// volume that the mission's area watcher is attached to (through <see cref="KitContext.GuardedAreaBuilt"/>).
+    /// volume whose area watcher fails the mission when the vehicle drives out.
     /// </summary>
     public static SceneObject GuardedArea(KitContext kit, SceneObject parent, ContentObject piece)
     {
@@ -200,7 +201,7 @@ public static class VolumePieces
             }
         }
         KitContext.AddVisual(obj, "Boundary", b.ToMesh("guarded-area"), kit.Materials.Solid);
-        kit.GuardedAreaBuilt?.Invoke(obj);
+        obj.AddComponent<ItemScript>();
         return obj;
     }
 

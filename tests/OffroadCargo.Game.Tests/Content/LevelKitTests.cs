@@ -105,14 +105,14 @@ public class LevelKitTests
     }
 
     [Fact]
-    public void Guarded_areas_are_handed_to_the_mission_code()
+    public void Guarded_areas_watch_for_the_vehicle_leaving()
     {
         using var host = KitHost.Create();
-        var handed = new List<SceneObject>();
-        var kit = new KitContext(new FlatGround()) { GuardedAreaBuilt = handed.Add };
+        var kit = new KitContext(new FlatGround());
         var area = LevelPieces.Build(kit, KitHost.NewRoot(host), ContentObject.Parse("""{"kind":"guarded_area","position":[5,0,5],"size":[20,6,20]}""", "g.json"));
 
-        Assert.Equal(new[] { area }, handed);
+        Assert.NotNull(area.GetComponent<OffroadCargo.Game.Missions.ItemScript>());
+        Assert.Equal(new System.Numerics.Vector3(20, 6, 20), area.GetComponent<BoxCollider>()!.Size);
     }
 
     [Theory]
