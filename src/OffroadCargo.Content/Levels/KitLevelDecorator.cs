@@ -22,7 +22,7 @@ public sealed class KitLevelDecorator : ILevelDecorator
     {
         if (!kits.TryGetValue(environment, out var kit))
         {
-            kit = new KitContext(groundOf(environment)) { GuardedAreaBuilt = area => area.AddComponent<ItemScript>() };
+            kit = new KitContext(groundOf(environment));
             kits[environment] = kit;
         }
         return kit;
