@@ -19,8 +19,7 @@ public static class GameSetup
         GamePlayScene.Register(context);
         Scenes.MainMenuScene.Register(context);
         Vehicles.VehicleTemplates.Register(context);
-        // Last: stand-ins only where the real scenes are not registered.
-        PlaceholderMainMenuScene.Register(context);
+        // Last: stand-ins only where the real ones are not registered.
         FallbackVehicles.Register(context);
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());

@@ -57,7 +57,8 @@ public static class CutSceenShots
 
     private static SceneObject Truck(SceneObject scene, int model, Key[] keys)
     {
-        var truck = MainMenuShapes.Place(scene, "Truck", MainMenuVehicles.Build(model), keys[0].Position);
+        var truck = MainMenuGarage.Model(scene, "Truck", model);
+        truck.Transform.LocalPosition = keys[0].Position;
         var drive = truck.AddComponent<KeyframeAnimator>().SetKeys(keys);
         drive.Ease = false;
         return truck;
@@ -123,7 +124,7 @@ public static class CutSceenShots
         truck.AddRange(Drive(32f, 2.4f, 4f, 17f));
         truck.AddRange(Drive(63.2f, 7f, 18f, PlainLength));
         var keys = truck.ToArray();
-        Truck(scene, 3, keys);
+        Truck(scene, 2, keys);
         Camera(scene,
             new[] { Key.Shot(0f, OnRoad(70f, 3f) + new Vector3(8f, 0f, 0f), OnRoad(20f, 1f)) },
             Follow(keys, new Vector3(7f, 2.2f, 9f), from: 6f));

@@ -122,8 +122,9 @@ public static class MainMenuBackdrop
         b.AddBox(new Vector3(0, 0.1f, 0), new Vector3(26f, 0.2f, 18f), Color.FromHex("#9AA0A6"));
         for (int i = 0; i < 4; i++) b.AddBox(new Vector3(4f + (i % 2) * 1.3f, 0.75f + (i / 2) * 1.3f, 6.5f), new Vector3(1.2f, 1.2f, 1.2f), Color.FromHex("#B9834A"));
         MainMenuShapes.Place(env, "Depot", b.Build("menu-depot"), new Vector3(x + 6f, y, z), new Vector3(0, -90f, 0));
-        var truck = MainMenuShapes.Place(env, "ParkedTruck", MainMenuVehicles.Build(0), new Vector3(RoadX(14f) + 5f, Height(RoadX(14f) + 5f, 14f), 14f), new Vector3(0, 200f, 0));
-        truck.Transform.LocalScale = Vector3.One;
+        var truck = MainMenuGarage.Model(env, "ParkedTruck", 0);
+        truck.Transform.LocalPosition = new Vector3(RoadX(14f) + 5f, Height(RoadX(14f) + 5f, 14f), 14f);
+        truck.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
     }
 
     /// <summary>Where the menu camera frames the depot and the parked truck.</summary>

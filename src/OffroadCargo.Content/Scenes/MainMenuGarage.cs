@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Content.Vehicles;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
@@ -32,10 +33,11 @@ public static class MainMenuGarage
         turning.images = new[] { stand };
         turning.y = 18f;
 
-        var models = new SceneObject[MainMenuVehicles.Catalogue.Length];
+        var models = new SceneObject[VehicleCatalog.Names.Length];
         for (int i = 0; i < models.Length; i++)
         {
-            models[i] = MainMenuShapes.Place(stand, "Vehicle" + i, MainMenuVehicles.Build(i), new Vector3(0, 0.5f, 0));
+            models[i] = Model(stand, "Vehicle" + i, i);
+            models[i].Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
             models[i].SetActive(false);
         }
 
@@ -47,6 +49,16 @@ public static class MainMenuGarage
         camera.Transform.LookAt(StandPosition + new Vector3(0f, 1.8f, 0f));
         camera.SetActive(false);
         return models;
+    }
+
+    /// <summary>
+    /// A still model of vehicle <paramref name="index"/> as the "Players/" templates build it. A vehicle
+    /// whose file could not be read (already reported) shows as an empty stand.
+    /// </summary>
+    public static SceneObject Model(SceneObject parent, string name, int index)
+    {
+        var data = parent.Context.GetService<VehicleCatalog>()?[index];
+        return data != null ? VehicleTemplates.BuildShowcase(parent, data, name) : parent.CreateChild(name);
     }
 
     private static Mesh BuildStand()
@@ -63,22 +75,16 @@ public static class MainMenuGarage
     {
         var panel = Fill(canvas, "VehicleSelectionPanel");
         var selection = panel.AddComponent<VehicleSelection>();
-        var catalogue = MainMenuVehicles.Catalogue;
         selection.vehicles = models;
         selection.VehicalCamera = camera;
-        selection.prices = new int[catalogue.Length];
-        selection.race = new float[catalogue.Length];
-        selection.brake = new float[catalogue.Length];
-        selection.handling = new float[catalogue.Length];
-        selection.vehicleNames = new string[catalogue.Length];
-        for (int i = 0; i < catalogue.Length; i++)
-        {
-            selection.prices[i] = catalogue[i].Price;
-            selection.race[i] = catalogue[i].Speed;
-            selection.brake[i] = catalogue[i].Brakes;
-            selection.handling[i] = catalogue[i].Handling;
-            selection.vehicleNames[i] = catalogue[i].Name;
-        }
+        var catalog = canvas.Context.GetService<VehicleCatalog>();
+        int count = models.Length;
+        selection.prices = catalog?.Prices() ?? new int[count];
+        selection.race = catalog?.RaceRatings() ?? new float[count];
+        selection.brake = catalog?.BrakeRatings() ?? new float[count];
+        selection.handling = catalog?.HandlingRatings() ?? new float[count];
+        selection.vehicleNames = new string[count];
+        for (int i = 0; i < count; i++) selection.vehicleNames[i] = catalog?[i]?.Title.ToUpperInvariant() ?? "";
 
         // Top bar: back, the vehicle's name, the balance with a way to the store.
         RoundButton(panel, "GarageBack", "<", 28f, 24f, 72f, NavyLight, "Back", selection.Back, 40f);

@@ -86,21 +86,7 @@ public static class MainMenuLevels
     }
 
     /// <summary>The loading screen: its loader begins when the panel is first shown and loads the scene written into it.</summary>
-    public static SceneLoader BuildLoadingPanel(SceneObject canvas)
-    {
-        var panel = Fill(canvas, "LoadingPanel");
-        var background = panel.AddComponent<UiImage>();
-        background.Stretch();
-        background.Color = Navy;
-        background.RaycastTarget = true;
-        Label(panel, "LoadingTitle", "OFFROAD CARGO", 0f, 200f, 1280f, 90f, 72f, TextLight, bold: true, outline: true);
-        Label(panel, "LoadingTip", "Tip: slow down before mud, and keep clear of deep water.", 0f, 300f, 1280f, 40f, 26f, TextMuted);
-        var loader = panel.AddComponent<SceneLoader>();
-        loader.executeInStart = true;
-        loader.waitTimeToLoad = LoadingSeconds;
-        loader.loadingBar_I = Bar(panel, "LoadingBar", 340f, 470f, 600f, 26f, Orange);
-        loader.loadingValue_T = Label(panel, "LoadingValue", "LOADING...     0%", 340f, 510f, 600f, 40f, 26f, TextLight, bold: true);
-        panel.SetActive(false);
-        return loader;
-    }
+    public static SceneLoader BuildLoadingPanel(SceneObject canvas) =>
+        LoadingPanelBuilder.Build(canvas, "LoadingPanel", LevelSelection.GamePlayName, executeInStart: true,
+            waitTimeToLoad: LoadingSeconds, tip: "Tip: slow down before mud, and keep clear of deep water.");
 }
