@@ -36,6 +36,14 @@ public sealed class MenuGame : IDisposable
         if (loadMenu) Host.LoadScene("MainMenu");
     }
 
+    /// <summary>A later launch: a mission has been played and the policy accepted, so the menu opens on its main panel.</summary>
+    public static MenuGame Returning(Action<EngineContext>? more = null, string? dataDirectory = null) => new(context =>
+    {
+        context.Settings.SetInt(StoredKeys.TutorialPlayed, 1);
+        context.Settings.SetInt(StoredKeys.PrivacyPolicy, 1);
+        more?.Invoke(context);
+    }, dataDirectory);
+
     public GameHost Host { get; }
 
     public EngineContext Context => Host.Context;
