@@ -47,6 +47,7 @@ public static class CutSceenScene
         Label(box, "Speaker", "BOSS  (on the phone)", 30f, 18f, 640f, 34f, 24f, Gold, TextAlignment.Left, bold: true);
         handler.caller_text = Label(box, "Line", "", 30f, 56f, 640f, 110f, 26f, TextLight, TextAlignment.TopLeft);
         handler.Caller_String = BossLine;
+        handler.Dialog_Box = box;
         box.SetActive(false);
     }
 
