@@ -16,7 +16,7 @@ public static class CutSceenScene
     public const string Name = "CutSceen";
 
     public const string BossLine =
-        "Boss here! The old bridge washed away last night. Take the river road, keep out of the deep water and bring the cargo home dry!";
+        "Boss here! The quarry needs that drilling machine today. Stay on the quarry road, mind the falling rocks, and change a tyre at the pit stop!";
 
     public static void Register(EngineContext context) => context.Scenes.Register(Name, Build);
 

@@ -81,8 +81,8 @@ public static class CutSceenShots
         var scene = Shot(parent, "CutSceenLevel1", caption,
             (0.5f, "Spring in the valley. The depot has been quiet all winter."),
             (6.5f, "Today it has a new driver: you."),
-            (12f, "First job: crates for the farm across the hills."),
-            (17.5f, "Watch the clock and bring every crate in one piece."));
+            (12f, "First job: timber for the sawmill down the river road."),
+            (17.5f, "Watch the clock, mind the mud, and keep away from the river bank."));
         // Parked at the depot while the camera comes down the valley, then away.
         var truck = Drive(14f, -7f, 8f, PlainLength).Prepend(Pose(0f, 14f, -7f)).ToArray();
         Truck(scene, 0, truck);
@@ -97,7 +97,7 @@ public static class CutSceenShots
     public static SceneObject BossCalls(SceneObject parent, UiText caption)
     {
         var scene = Shot(parent, "CutSceenLevel2", caption,
-            (0.5f, "Second day on the job. The river road runs along the valley floor."),
+            (0.5f, "Second day on the job. The quarry is waiting for its new drill."),
             (8f, "The phone rings..."));
         var truck = Drive(-150f, 6f, 0f, 29f);
         Truck(scene, 0, truck);
@@ -111,7 +111,7 @@ public static class CutSceenShots
         var scene = Shot(parent, "CutSceenLevel3", caption,
             (0.5f, "Rain all night. The low road is one long mud bath."),
             (8f, "Mud slows you down. Keep the wheels turning."),
-            (15f, "Stop in the middle and you may never get out."));
+            (15f, "Cement for the harbour dock: unload it there, then on to the warehouse."));
         var mud = new MainMenuShapes.Builder();
         for (int i = 0; i < 7; i++)
         {

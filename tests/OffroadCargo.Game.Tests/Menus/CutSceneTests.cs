@@ -79,10 +79,11 @@ public class CutSceneTests
         Assert.Equal(10, text.Text.Length - before);
         Assert.StartsWith(text.Text, handler.Caller_String);
         // The whole line fits the seven seconds before the mission loads.
-        game.Host.StepGameSeconds(4f);
+        game.Host.StepGameSeconds(5.2f);
+        Assert.False(InMission(game));
         Assert.Equal(handler.Caller_String, text.Text);
         Assert.Equal(1, game.Sounds.Played("typing"));
-        game.Host.StepGameSeconds(2.5f);
+        game.Host.StepGameSeconds(1.5f);
         Assert.True(InMission(game));
     }
 
