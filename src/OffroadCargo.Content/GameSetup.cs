@@ -14,6 +14,7 @@ public static class GameSetup
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
+        Audio.GameClips.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
@@ -23,6 +24,7 @@ public static class GameSetup
         FallbackVehicles.Register(context);
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());
+        Scenes.Showroom.Register(context);
     }
 
     /// <summary>Opens the run: the first scene's long-lived components, then <paramref name="sceneName"/> if given, else on to the menu.</summary>
