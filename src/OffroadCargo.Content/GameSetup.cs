@@ -15,16 +15,15 @@ public static class GameSetup
     {
         Scenes.EmptyScenes.Register(context);
         Audio.GameClips.Register(context);
+        Vehicles.VehicleTemplates.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         Scenes.MainMenuScene.Register(context);
-        Vehicles.VehicleTemplates.Register(context);
+        Scenes.Showroom.Register(context);
         // Last: stand-ins only where the real ones are not registered.
-        FallbackVehicles.Register(context);
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());
-        Scenes.Showroom.Register(context);
     }
 
     /// <summary>Opens the run: the first scene's long-lived components, then <paramref name="sceneName"/> if given, else on to the menu.</summary>

@@ -28,6 +28,7 @@ public static class DesktopApp
             Offline = cl.Offline,
         };
         using var host = new GameHost(options, GameSetup.Register);
+        if (cl.Autoplay) return Autoplay.Run(host, stdout, cl.Scene);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
         if (cl.Scene != null && !host.Context.Scenes.IsRegistered(cl.Scene))

@@ -7,8 +7,8 @@ using OffroadCargo.Game.Missions;
 namespace OffroadCargo.Content.Levels;
 
 /// <summary>
-/// Dresses levels with the world kit: the level file's pieces are the kit's pieces, guarded areas get
-/// the mission's area watcher, and the level's own markers (worker, cargo, beacons, signs) get kit looks.
+/// Dresses levels with the world kit: the level file's pieces are the kit's pieces (guarded areas come
+/// with their watcher), and the level's own markers (worker, cargo, beacons, signs) get kit looks.
 /// </summary>
 public sealed class KitLevelDecorator : ILevelDecorator
 {

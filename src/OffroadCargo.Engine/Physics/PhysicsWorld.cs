@@ -454,8 +454,10 @@ public sealed partial class PhysicsWorld
                 rb.AngularVelocity += JVector.Transform(angularImpulse, rb.Data.InverseInertiaWorld);
             }
             if (!rb.IsActive) continue;
-            if (body.Drag > 0f) rb.Velocity *= 1f / (1f + body.Drag * dt);
-            if (body.AngularDrag > 0f) rb.AngularVelocity *= 1f / (1f + body.AngularDrag * dt);
+            // Straight on the body's data: going through the properties would keep it from ever falling asleep.
+            ref var data = ref rb.Data;
+            if (body.Drag > 0f) data.Velocity *= 1f / (1f + body.Drag * dt);
+            if (body.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + body.AngularDrag * dt);
         }
 
         for (int i = 0; i < solids.Count; i++)

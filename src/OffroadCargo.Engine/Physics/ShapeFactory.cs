@@ -68,7 +68,7 @@ internal static class ShapeFactory
             for (int z = 0; z < nz - 1; z++)
             {
                 int i00 = x * nz + z, i10 = (x + 1) * nz + z, i01 = x * nz + z + 1, i11 = (x + 1) * nz + z + 1;
-                // Counter-clockwise seen from above (+Y), so normals point up.
+                // Counter-clockwise seen from above (+Y): Jitter's triangles are one-sided and face that way.
                 idx[k++] = i00; idx[k++] = i01; idx[k++] = i11;
                 idx[k++] = i00; idx[k++] = i11; idx[k++] = i10;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
@@ -99,19 +100,8 @@ public sealed partial class GameManager
         return true;
     }
 
-    /// <summary>Upright with the heading kept, lifted two units, stopped.</summary>
-    private void ResetVehicle()
-    {
-        var t = vehicleObj!.Transform;
-        var forward = t.Forward;
-        float yaw = MathF.Atan2(forward.X, forward.Z);
-        t.SetPositionAndRotation(t.Position + new Vector3(0f, 2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
-        if (VehicleBody is { } body)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
-    }
+    /// <summary>The vehicle package's reset: upright with the heading kept, lifted two units, stopped.</summary>
+    private void ResetVehicle() => vehicleObj!.GetComponent<VehicleController>()?.ResetVehicle();
 
     /// <summary>Every scene change of the mission goes through the loading panel.</summary>
     private void LoadThroughPanel(string sceneName)

@@ -313,8 +313,9 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         waterOffset += new Vector2(step, step);
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
-        if (!Context.Options.Dev) return;
         var input = Context.Input;
+        if (input.WentDown(Key.Escape)) TogglePause();
+        if (!Context.Options.Dev) return;
         if (input.WentDown(Key.Tab)) Context.Time.TimeScale = 5f - Context.Time.TimeScale;
         if (input.WentDown(Key.P)) StartGame();
         if (input.WentDown(Key.R)) Context.Scenes.LoadScene(SceneObject.Scene.Name);

@@ -15,6 +15,7 @@ internal static class PhysicsScenes
     public static GameHost Host(Action<Scene> build)
     {
         var host = new GameHost(new EngineOptions { LogToStderr = false }, ctx => ctx.Scenes.Register(SceneName, build), frameDelta: 0.02f);
+        host.Context.Log.Capture = true;
         host.LoadScene(SceneName);
         return host;
     }

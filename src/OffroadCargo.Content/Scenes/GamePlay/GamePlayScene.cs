@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffroadCargo.Content.Levels;
+using OffroadCargo.Content.Vehicles;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Rendering;
@@ -19,9 +20,6 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    /// <summary>Vehicle template names by vehicle index, in the order of the garage.</summary>
-    public static readonly string[] VehicleNames = { "Truck", "Jeep" };
-
     /// <summary>Minimum display time of the mission's loading screens, seconds.</summary>
     public const float LoadingSeconds = 3f;
 
@@ -32,7 +30,7 @@ public static class GamePlayScene
         var manager = new GameManager();
         var catalogue = context.GetService<LevelCatalogue>();
         if (catalogue != null) manager.levelNames.AddRange(catalogue.Names);
-        manager.truckNames.AddRange(VehicleNames);
+        manager.truckNames.AddRange(VehicleCatalog.Names);
 
         var rig = scene.CreateObject("MainCamera");
         rig.Transform.Position = new Vector3(0f, 8f, -14f);
