@@ -40,8 +40,7 @@ public static class VehicleTemplates
         body.Mass = data.Drive.Mass;
         body.Drag = M_CarController.NormalDrag;
         body.AngularDrag = 0.5f;
-        // A low centre of mass keeps tall trucks on their wheels in bends.
-        body.CenterOfMass = new Vector3(0f, data.WheelRadius + 0.15f, 0f);
+        body.CenterOfMass = VehicleTuning.CenterOfMass(data);
 
         var lower = root.AddComponent<BoxCollider>();
         lower.Size = new Vector3(data.Width * 0.96f, layout.FrameTop + 0.3f - layout.FrameBottom, data.Length * 0.96f);
@@ -53,7 +52,7 @@ public static class VehicleTemplates
         cab.Friction = 0.4f;
 
         root.AddComponent<VehicleController>();
-        VehicleTuning.Apply(root, data, parts);
+        VehicleTuning.Apply(root, data);
 
         var engine = root.AddComponent<AudioSource>();
         engine.Clip = root.Context.Audio.GetClip("engine");

@@ -28,6 +28,22 @@ internal static class PhysicsScenes
         return ground;
     }
 
+    /// <summary>A straight ramp up along +Z from <paramref name="startZ"/>, 20 m wide, as ground mesh.</summary>
+    public static SceneObject Ramp(Scene scene, float degrees, float startZ, float length)
+    {
+        var ramp = scene.CreateObject("Ramp");
+        float rise = MathF.Tan(degrees * MathUtil.Deg2Rad) * length;
+        var collider = ramp.AddComponent<MeshCollider>();
+        collider.Vertices = new[]
+        {
+            new Vector3(-10f, 0f, startZ), new Vector3(10f, 0f, startZ),
+            new Vector3(-10f, rise, startZ + length), new Vector3(10f, rise, startZ + length),
+        };
+        // Facing up: counter-clockwise seen from above.
+        collider.Indices = new[] { 0, 2, 3, 0, 3, 1 };
+        return ramp;
+    }
+
     public static SceneObject Box(Scene scene, string name, Vector3 position, Vector3 size, float mass, bool trigger = false)
     {
         var obj = scene.CreateObject(name);

@@ -14,6 +14,17 @@ public sealed partial class VehicleController
     private AudioSource? engineSound;
     private float lastPitch = -1f;
 
+    /// <summary>The looping engine sound whose pitch follows speed; the AudioSource on the vehicle's object when it is created.</summary>
+    public AudioSource? EngineSound
+    {
+        get => engineSound;
+        set
+        {
+            engineSound = value;
+            lastPitch = -1f;
+        }
+    }
+
     /// <summary>The cargo models the vehicle can show, from its "Cargo" child or <see cref="SetCargoModels"/>.</summary>
     public IReadOnlyList<SceneObject> CargoModels => cargoModels;
 

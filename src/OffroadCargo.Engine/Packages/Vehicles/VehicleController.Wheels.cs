@@ -88,6 +88,8 @@ public sealed partial class VehicleController
         if (grounded == 0) return;
 
         PrepareTyres(dt, rotation, center, up, inverseMass, inverseInertia, grounded);
+        // Solve against the motion gravity is about to add, or a braked vehicle creeps down a slope by a substep's worth.
+        if (b.UseGravity) velocity += Context.Physics.Gravity * dt;
         SolveTyres(velocity, spin, inverseMass, inverseInertia);
 
         for (int i = 0; i < wheels.Length; i++)
@@ -148,7 +150,8 @@ public sealed partial class VehicleController
             w.InvMassForward = InverseMassAlong(w.Arm, w.Forward, inverseMass, inverseInertia);
             w.InvMassSide = InverseMassAlong(w.Arm, w.Side, inverseMass, inverseInertia);
             float grip = settings.Grip;
-            w.SideGrip = handbrake && w.Settings.Handbrake ? grip * settings.HandbrakeGripFactor : grip;
+            float sideGrip = w.Settings.Steers ? grip * settings.SteeringGripFactor : grip;
+            w.SideGrip = handbrake && w.Settings.Handbrake ? sideGrip * settings.HandbrakeGripFactor : sideGrip;
             w.MaxFriction = grip * w.Load * dt;
             w.DriveImpulse = w.Settings.Drives ? Math.Clamp(drive * dt, -w.MaxFriction, w.MaxFriction) : 0f;
             float brake = brakeTotal / grounded;
@@ -188,9 +191,10 @@ public sealed partial class VehicleController
 
                 float sideways = Vector3.Dot(pointVelocity, w.Side);
                 w.SideSlip = sideways;
-                float used = w.DriveImpulse + w.BrakeImpulse;
+                // Braking eats into side grip (locked wheels slide); the engine's push does not, so the tail
+                // does not step out under throttle: a forgiving, arcade choice.
                 float sideLimitTotal = w.MaxFriction * (w.SideGrip / Math.Max(settings.Grip, 1e-3f));
-                float sideLimit = MathF.Sqrt(Math.Max(0f, sideLimitTotal * sideLimitTotal - used * used));
+                float sideLimit = MathF.Sqrt(Math.Max(0f, sideLimitTotal * sideLimitTotal - w.BrakeImpulse * w.BrakeImpulse));
                 float side = Math.Clamp(w.SideImpulse - sideways / w.InvMassSide, -sideLimit, sideLimit);
                 float sideDelta = side - w.SideImpulse;
                 w.SideImpulse = side;

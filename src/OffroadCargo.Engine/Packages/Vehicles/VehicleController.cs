@@ -57,6 +57,12 @@ public sealed partial class VehicleController : Component, ISubstepHandler
     /// <summary>-1 to 1: where the steering is now (it follows the input at the settings' steering speed).</summary>
     public float Steer => steerInput;
 
+    /// <summary>Steering lock at the present speed, degrees: what full steering turns the wheels to.</summary>
+    public float SteerLock { get; private set; }
+
+    /// <summary>Distance between the front and rear axles, metres.</summary>
+    public float Wheelbase { get; private set; } = 2.5f;
+
     /// <summary>0 to 1: how hard the brakes hold this step.</summary>
     public float BrakeAmount { get; private set; }
 
@@ -118,6 +124,14 @@ public sealed partial class VehicleController : Component, ISubstepHandler
         }
         PairAxles();
         FindCargo();
+        float front = float.MinValue, rear = float.MaxValue;
+        foreach (var w in settings.Wheels)
+        {
+            front = Math.Max(front, w.Position.Z);
+            rear = Math.Min(rear, w.Position.Z);
+        }
+        Wheelbase = settings.Wheels.Length > 1 ? Math.Max(front - rear, 0.5f) : 2.5f;
+        SteerLock = settings.MaxSteerAngle;
     }
 
     private void PairAxles()
@@ -141,7 +155,7 @@ public sealed partial class VehicleController : Component, ISubstepHandler
     protected override void OnCreated()
     {
         if (!settingsApplied) ApplySettings();
-        engineSound = GetComponent<AudioSource>();
+        engineSound ??= GetComponent<AudioSource>();
     }
 
     protected override void OnActivated() => Context.Physics.AddSubstepHandler(this);
@@ -169,7 +183,9 @@ public sealed partial class VehicleController : Component, ISubstepHandler
         float rate = settings.SteerSpeed * (MathF.Abs(target) < MathF.Abs(steerInput) || target * steerInput < 0f ? 2f : 1f);
         steerInput = MathUtil.MoveTowards(steerInput, target, rate * dt);
         float speedFraction = Math.Clamp(MathF.Abs(speed) / Math.Max(settings.TopSpeed, 0.1f), 0f, 1f);
-        float lockAngle = settings.MaxSteerAngle + (settings.SteerAngleAtTopSpeed - settings.MaxSteerAngle) * speedFraction;
+        // The lock narrows quickly at first: at half speed most of the way to the top-speed lock.
+        float lockAngle = settings.MaxSteerAngle + (settings.SteerAngleAtTopSpeed - settings.MaxSteerAngle) * MathF.Sqrt(speedFraction);
+        SteerLock = lockAngle;
         for (int i = 0; i < wheels.Length; i++)
             wheels[i].SteerAngle = wheels[i].Settings.Steers ? steerInput * lockAngle : 0f;
 

@@ -34,6 +34,9 @@ public sealed class VehicleSettings
     /// <summary>Tyre friction: the side and driving force a wheel can give per newton of load.</summary>
     public float Grip { get; set; } = 1.1f;
 
+    /// <summary>Side grip of the steering wheels as a fraction of <see cref="Grip"/>: below 1 the vehicle runs wide before it spins.</summary>
+    public float SteeringGripFactor { get; set; } = 0.9f;
+
     /// <summary>Side grip of handbrake wheels while the handbrake is on, as a fraction of <see cref="Grip"/>.</summary>
     public float HandbrakeGripFactor { get; set; } = 0.45f;
 
@@ -164,6 +167,7 @@ public sealed class VehicleSettings
         s.HandbrakeForce = Ranged(o, "handbrakeForce", s.HandbrakeForce, 0f, 1e6f);
         s.Grip = Ranged(o, "grip", s.Grip, 0.05f, 5f);
         s.HandbrakeGripFactor = Ranged(o, "handbrakeGripFactor", s.HandbrakeGripFactor, 0f, 1f);
+        s.SteeringGripFactor = Ranged(o, "steeringGripFactor", s.SteeringGripFactor, 0.1f, 2f);
         s.SuspensionTravel = Ranged(o, "suspensionTravel", s.SuspensionTravel, 0.02f, 2f);
         s.SuspensionFrequency = Ranged(o, "suspensionFrequency", s.SuspensionFrequency, 0.3f, 10f);
         s.SuspensionDamping = Ranged(o, "suspensionDamping", s.SuspensionDamping, 0f, 3f);
