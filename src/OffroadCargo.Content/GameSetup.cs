@@ -22,6 +22,7 @@ public static class GameSetup
         GamePlayScene.Register(context);
         Scenes.MainMenuScene.Register(context);
         Scenes.Showroom.Register(context);
+        Scenes.TestTrack.Register(context);
         // Last: stand-ins only where the real ones are not registered.
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());

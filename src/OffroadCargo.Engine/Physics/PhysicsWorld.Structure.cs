@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(PhysicsBody body)
     {
+        if (disposed) return;
         if (body.Id == 0) body.Id = nextId++;
         if (!bodies.Contains(body)) bodies.Add(body);
         structureDirty = true;
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(PhysicsBody body)
     {
+        if (disposed) return;
         bodies.Remove(body);
         if (body.Rigid != null)
         {
@@ -49,6 +51,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider collider)
     {
+        if (disposed) return;
         if (collider.Id == 0) collider.Id = nextId++;
         if (collider.InWorld) return;
         collider.InWorld = true;
@@ -59,6 +62,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider collider)
     {
+        if (disposed) return;
         if (!collider.InWorld) return;
         collider.InWorld = false;
         solids.Remove(collider);
@@ -132,7 +136,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings the simulation in line with the registered components. Start of a step and before queries.</summary>
     private void Resolve()
     {
-        if (!structureDirty || inSimulation) return;
+        if (!structureDirty || inSimulation || disposed) return;
         structureDirty = false;
 
         for (int i = 0; i < bodies.Count; i++)

@@ -175,7 +175,9 @@ public sealed partial class VehicleController : Component, ISubstepHandler
         CurrentInputs = inputs;
         float dt = Context.Time.DeltaTime;
         var forward = Transform.Forward;
-        float speed = Vector3.Dot(body.Velocity, forward);
+        // Frozen (kinematic) or out of the world, the vehicle stands still whatever velocity its body keeps.
+        bool simulated = body.Rigid != null && body.MotionType == MotionType.Dynamic;
+        float speed = simulated ? Vector3.Dot(body.Velocity, forward) : 0f;
         SpeedKmh = speed * 3.6f;
 
         float target = inputs.Steer;
