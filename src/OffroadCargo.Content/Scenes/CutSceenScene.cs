@@ -24,7 +24,7 @@ public static class CutSceenScene
     {
         var root = scene.CreateObject(Name);
         var handler = root.AddComponent<CutSceenHandeler>();
-        MainMenuBackdrop.BuildEnvironment(root);
+        MainMenuBackdrop.BuildEnvironment(root, withParkedTruck: false);
 
         var canvas = root.CreateChild("CutSceenCanvas");
         canvas.AddComponent<Canvas>();

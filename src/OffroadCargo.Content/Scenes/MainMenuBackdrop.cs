@@ -30,18 +30,24 @@ public static class MainMenuBackdrop
         float hills = 6f * MathF.Sin(x * 0.031f) * MathF.Cos(z * 0.027f) + 3.5f * MathF.Sin(x * 0.071f + z * 0.053f);
         float rim = MathF.Max(0f, MathF.Sqrt(x * x + z * z) - 120f);
         float valley = MathF.Min(1f, MathF.Max(0f, (fromRoad - 10f) / 40f));
-        return (hills + 4f) * valley + rim * rim * 0.012f;
+        float ground = (hills + 4f) * valley + rim * rim * 0.012f;
+        // The river's channel runs the length of the valley.
+        float channel = MathF.Max(0f, 1f - MathF.Abs(x - RiverX) / 26f) * MathF.Max(0f, 1f - rim / 25f);
+        return ground - channel * channel * (ground + 2.5f);
     }
+
+    public const float RiverX = -70f;
 
     /// <summary>The road's centre line across the valley.</summary>
     public static float RoadX(float z) => 18f * MathF.Sin(z * 0.018f);
 
-    public static SceneObject BuildEnvironment(SceneObject parent)
+    /// <summary>The valley; the cut scenes leave out the truck parked at the depot, since they drive their own.</summary>
+    public static SceneObject BuildEnvironment(SceneObject parent, bool withParkedTruck = true)
     {
         var env = parent.CreateChild("MainmenuEnviroment");
         MainMenuShapes.Place(env, "Terrain", BuildTerrain(), Vector3.Zero);
         MainMenuShapes.Place(env, "Road", BuildRoad(), Vector3.Zero);
-        MainMenuShapes.Place(env, "River", MainMenuShapes.Box("river", new Vector3(30f, 0.2f, TerrainSize), Water), new Vector3(-70f, 0.6f, 0f), alpha: 0.85f);
+        MainMenuShapes.Place(env, "River", MainMenuShapes.Box("river", new Vector3(30f, 0.2f, TerrainSize), Water), new Vector3(RiverX, -0.6f, 0f), alpha: 0.85f);
         var random = new Random(7);
         var tree = BuildTree();
         var rock = BuildRock();
@@ -49,12 +55,12 @@ public static class MainMenuBackdrop
         {
             float x = (float)(random.NextDouble() - 0.5) * TerrainSize * 0.9f;
             float z = (float)(random.NextDouble() - 0.5) * TerrainSize * 0.9f;
-            if (MathF.Abs(x - RoadX(z)) < 14f || MathF.Abs(x + 70f) < 20f) continue;
+            if (MathF.Abs(x - RoadX(z)) < 14f || MathF.Abs(x - RiverX) < 24f) continue;
             bool isRock = i % 4 == 0;
             var o = MainMenuShapes.Place(env, isRock ? "Rock" : "Tree", isRock ? rock : tree, new Vector3(x, Height(x, z) - 0.3f, z), new Vector3(0, i * 37f % 360f, 0));
             o.Transform.LocalScale = new Vector3(0.8f + (float)random.NextDouble() * 0.8f);
         }
-        BuildDepot(env);
+        BuildDepot(env, withParkedTruck);
         return env;
     }
 
@@ -70,16 +76,20 @@ public static class MainMenuBackdrop
             var bb = new Vector3(x1, Height(x1, z0), z0);
             var c = new Vector3(x1, Height(x1, z1), z1);
             var d = new Vector3(x0, Height(x0, z1), z1);
-            b.AddTriangle(a, d, c, ColourFor((a.Y + c.Y + d.Y) / 3f, (i + j) % 2 == 0));
-            b.AddTriangle(a, c, bb, ColourFor((a.Y + bb.Y + c.Y) / 3f, (i + j) % 2 == 1));
+            b.AddTriangle(a, d, c, ColourFor((a.Y + c.Y + d.Y) / 3f, Speckle(i, j, 0)));
+            b.AddTriangle(a, c, bb, ColourFor((a.Y + bb.Y + c.Y) / 3f, Speckle(i, j, 1)));
         }
         return b.Build("menu-terrain");
     }
+
+    // A scattered choice of shade per triangle: patches of lighter and darker grass, never stripes.
+    private static bool Speckle(int i, int j, int half) => ((i * 73856093) ^ (j * 19349663) ^ (half * 83492791)) % 5 < 2;
 
     private static Color ColourFor(float height, bool alternate)
     {
         if (height > 55f) return Snow;
         if (height > 26f) return alternate ? Rock : MainMenuShapes.Shade(Rock, 0.92f);
+        if (height < -0.5f) return Color.FromHex("#8C7A5B");
         return alternate ? Grass : GrassDark;
     }
 
@@ -112,7 +122,7 @@ public static class MainMenuBackdrop
         return b.Build("menu-rock");
     }
 
-    private static void BuildDepot(SceneObject env)
+    private static void BuildDepot(SceneObject env, bool withParkedTruck)
     {
         float x = RoadX(20f) + 16f, z = 20f, y = Height(x, z);
         var b = new MainMenuShapes.Builder();
@@ -122,6 +132,7 @@ public static class MainMenuBackdrop
         b.AddBox(new Vector3(0, 0.1f, 0), new Vector3(26f, 0.2f, 18f), Color.FromHex("#9AA0A6"));
         for (int i = 0; i < 4; i++) b.AddBox(new Vector3(4f + (i % 2) * 1.3f, 0.75f + (i / 2) * 1.3f, 6.5f), new Vector3(1.2f, 1.2f, 1.2f), Color.FromHex("#B9834A"));
         MainMenuShapes.Place(env, "Depot", b.Build("menu-depot"), new Vector3(x + 6f, y, z), new Vector3(0, -90f, 0));
+        if (!withParkedTruck) return;
         var truck = MainMenuGarage.Model(env, "ParkedTruck", 0);
         truck.Transform.LocalPosition = new Vector3(RoadX(14f) + 5f, Height(RoadX(14f) + 5f, 14f), 14f);
         truck.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);

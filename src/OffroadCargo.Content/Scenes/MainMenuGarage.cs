@@ -87,7 +87,7 @@ public static class MainMenuGarage
         for (int i = 0; i < count; i++) selection.vehicleNames[i] = catalog?[i]?.Title.ToUpperInvariant() ?? "";
 
         // Top bar: back, the vehicle's name, the balance with a way to the store.
-        RoundButton(panel, "GarageBack", "<", 28f, 24f, 72f, NavyLight, "Back", selection.Back, 40f);
+        IconButton(panel, "GarageBack", "arrowLeft", 28f, 24f, 72f, NavyLight, "Back", selection.Back);
         Label(panel, "GarageTitle", "GARAGE", 340f, 18f, 600f, 34f, 24f, TextMuted, bold: true);
         selection.nameText = Label(panel, "VehicleName", "", 340f, 48f, 600f, 60f, 48f, TextLight, bold: true, outline: true);
         var coins = CoinPill(panel, "GarageCoins", 1000f, 30f, 190f);
@@ -95,8 +95,8 @@ public static class MainMenuGarage
         RoundButton(panel, "GarageStore", "+", 1200f, 30f, 52f, Green, "OpenStore", selection.OpenStore, 36f);
 
         // Browse arrows either side of the stand.
-        selection.prevButton = RoundButton(panel, "PrevVehicle", "<", 40f, 300f, 96f, Shade, "Previous", selection.Previous, 56f).SceneObject;
-        selection.nextButton = RoundButton(panel, "NextVehicle", ">", 1144f, 300f, 96f, Shade, "Next", selection.Next, 56f).SceneObject;
+        selection.prevButton = IconButton(panel, "PrevVehicle", "arrowLeft", 40f, 300f, 96f, Shade, "Previous", selection.Previous).SceneObject;
+        selection.nextButton = IconButton(panel, "NextVehicle", "arrowRight", 1144f, 300f, 96f, Shade, "Next", selection.Next).SceneObject;
 
         // Ratings card.
         var stats = Panel(panel, "Ratings", 40f, 500f, 420f, 190f, Shade).SceneObject;
@@ -109,8 +109,9 @@ public static class MainMenuGarage
         selection.selectButton = Button(panel, "Continue", "CONTINUE  >", 880f, 590f, 360f, 100f, Green, "Continue", selection.Continue, 38f).SceneObject;
         var buy = Button(panel, "BuyButton", "", 880f, 590f, 360f, 100f, Orange, "BuyVehicle", selection.BuyVehicle);
         selection.priceText = Label(buy.SceneObject, "Price", "", 0f, 0f, 360f, 96f, 38f, TextLight, bold: true);
-        var lockBadge = Panel(buy.SceneObject, "LockBadge", -18f, -18f, 48f, 48f, Navy, 24f);
-        Label(lockBadge.SceneObject, "Glyph", "$", 0, 0, 48f, 48f, 28f, Gold, bold: true);
+        var lockBadge = Panel(buy.SceneObject, "LockBadge", -18f, -18f, 52f, 52f, Navy, 26f);
+        Icon(lockBadge.SceneObject, "Lock", "lock", 10f, 10f, 32f, Gold);
+        Icon(buy.SceneObject, "Coin", "coin", 34f, 30f, 40f);
         selection.buyButton = buy.SceneObject;
 
         selection.notEnoughCashPanel = BuildNotEnoughCash(panel, selection);

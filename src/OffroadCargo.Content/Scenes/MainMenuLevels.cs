@@ -33,7 +33,7 @@ public static class MainMenuLevels
         selection.locked = MainMenuSprites.LevelLocked;
 
         Panel(panel, "TopBand", 0f, 0f, 1280f, 128f, NavyLight, 0f);
-        RoundButton(panel, "LevelsBack", "<", 28f, 28f, 72f, Card, "Back", selection.Back, 40f);
+        IconButton(panel, "LevelsBack", "arrowLeft", 28f, 28f, 72f, Card, "Back", selection.Back);
         Label(panel, "LevelsTitle", "SELECT LEVEL", 340f, 20f, 600f, 60f, 48f, TextLight, bold: true);
         var modeName = Label(panel, "ModeName", "", 340f, 80f, 600f, 34f, 24f, Gold, bold: true);
         modeName.AddComponent<ModeLabel>().label = modeName;
@@ -64,16 +64,17 @@ public static class MainMenuLevels
         face.CornerRadius = 14f;
         var button = obj.AddComponent<UiButton>();
         button.SetRect(x, y, ButtonWidth, ButtonHeight);
+        // The locked face already says "locked"; dimming it as well would make its red texts unreadable.
+        button.DisabledColor = new Color(0.9f, 0.9f, 0.9f);
         int chosen = level;
         button.OnClick("SelectLevel" + level.ToString(CultureInfo.InvariantCulture), () => selection.SelectLevel(chosen));
 
         // Children in the order level selection relies on: status, lock, caption, highlight.
         Label(obj, "Status", level == 0 ? "PLAY" : "LOCKED", 0f, 76f, ButtonWidth, 30f, 17f, TextLight, bold: true);
-        var lockMark = Panel(obj, "Lock", 34f, 10f, 36f, 36f, Shade, 8f);
-        Panel(lockMark.SceneObject, "Shackle", 9f, -10f, 18f, 16f, TextMuted, 8f);
-        Panel(lockMark.SceneObject, "Keyhole", 15f, 12f, 6f, 12f, Navy, 3f);
+        var lockMark = Panel(obj, "Lock", ButtonWidth - 34f, 6f, 28f, 28f, Shade, 14f);
+        Icon(lockMark.SceneObject, "Icon", "lock", 5f, 5f, 18f, TextMuted);
         lockMark.SceneObject.SetActive(level != 0);
-        Label(obj, "Caption", number, 0f, 26f, ButtonWidth, 56f, 44f, TextLight, bold: true, outline: true);
+        Label(obj, "Caption", number, 0f, 20f, ButtonWidth, 56f, 44f, TextLight, bold: true);
         var highlight = Group(obj, "Highlight", -6f, -6f, ButtonWidth + 12f, ButtonHeight + 12f);
         Panel(highlight, "Top", 0f, 0f, ButtonWidth + 12f, 5f, Gold, 2f);
         Panel(highlight, "Bottom", 0f, ButtonHeight + 7f, ButtonWidth + 12f, 5f, Gold, 2f);

@@ -21,11 +21,11 @@ public static class MainMenuOverlays
         var pack = Panel(window, "FreeCoinPack", 60f, 170f, 600f, 190f, Card).SceneObject;
         var shine = Panel(pack, "Shine", 40f, 35f, 120f, 120f, Gold.WithAlpha(0.25f), 20f).SceneObject;
         shine.AddComponent<RotatingUI>().rotationSpeed = 0.6f;
-        Panel(pack, "Coin", 60f, 55f, 80f, 80f, Gold, 40f);
-        Label(pack, "CoinMark", "$", 60f, 55f, 80f, 80f, 48f, Darken(Gold, 0.55f), bold: true);
+        Icon(pack, "Coin", "coin", 50f, 45f, 100f);
         Label(pack, "Amount", "1000 COINS", 180f, 30f, 400f, 60f, 44f, Gold, TextAlignment.Left, bold: true);
         Label(pack, "HowTo", "Watch a short video to collect them.", 180f, 90f, 400f, 40f, 24f, TextMuted, TextAlignment.Left);
-        var free = Button(pack, "WatchForCoins", "FREE  >", 180f, 128f, 220f, 52f, Green, "RewardCoinPack1", store.RewardCoinPack1, 28f);
+        var free = Button(pack, "WatchForCoins", "   FREE", 180f, 128f, 220f, 52f, Green, "RewardCoinPack1", store.RewardCoinPack1, 28f);
+        Icon(free.SceneObject, "Video", "playVideo", 40f, 8f, 36f);
         var pulse = free.AddComponent<PulseAnimator>();
         var attention = free.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;
@@ -90,11 +90,9 @@ public static class MainMenuOverlays
         for (int i = 0; i < 5; i++)
         {
             int n = i + 1;
-            var slot = Button(window, "Star" + n, "", 90f + i * 110f, 150f, 90f, 90f, Track, "StarClicked" + n, () => rate.StarClicked(n));
-            slot.GetComponent<UiImage>()!.CornerRadius = 45f;
-            Label(slot.SceneObject, "Empty", "*", 0f, 4f, 90f, 90f, 72f, TextMuted, bold: true);
-            var filled = Panel(slot.SceneObject, "Filled", 0f, 0f, 90f, 90f, Gold, 45f).SceneObject;
-            Label(filled, "Mark", "*", 0f, 4f, 90f, 90f, 72f, TextLight, bold: true, outline: true);
+            var slot = Button(window, "Star" + n, "", 90f + i * 110f, 150f, 90f, 90f, Color.Clear, "StarClicked" + n, () => rate.StarClicked(n));
+            Icon(slot.SceneObject, "Empty", "starEmpty", 0f, 0f, 90f, TextMuted);
+            var filled = Icon(slot.SceneObject, "Filled", "star", 0f, 0f, 90f).SceneObject;
             rate.stars[i] = filled;
         }
         rate.rateUsButton = Button(window, "RateUsConfirm", "RATE", 380f, 300f, 240f, 80f, Green, "RateUsButtonClicked", rate.RateUsButtonClicked, 32f).SceneObject;
@@ -125,11 +123,16 @@ public static class MainMenuOverlays
             var card = Panel(window, "Day" + (i + 1), x, 144f, 128f, 208f, Card);
             Label(card.SceneObject, "DayName", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 0f, 10f, 128f, 34f, 24f, TextLight, bold: true);
             bool coinsDay = DailyRewardCalendar.CoinAmounts[i] > 0 && i != 6;
-            Panel(card.SceneObject, "Icon", 34f, 56f, 60f, 60f, coinsDay ? Gold : Sky, 30f);
-            Label(card.SceneObject, "IconMark", coinsDay ? "$" : i == 5 ? "30" : "+", 34f, 56f, 60f, 60f, 34f, Navy, bold: true);
+            if (coinsDay) Icon(card.SceneObject, "Icon", "coin", 29f, 50f, 70f);
+            else
+            {
+                Panel(card.SceneObject, "Icon", 34f, 55f, 60f, 60f, Sky, 30f);
+                if (i == 5) Label(card.SceneObject, "IconMark", "30", 34f, 55f, 60f, 60f, 30f, Navy, bold: true);
+                else Icon(card.SceneObject, "IconMark", "next", 46f, 67f, 36f, Navy);
+            }
             Label(card.SceneObject, "Reward", rewards[i], 4f, 126f, 120f, 60f, 21f, Gold, bold: true);
             var claimed = Panel(card.SceneObject, "Claimed", 0f, 0f, 128f, 208f, Shade, Radius).SceneObject;
-            Label(claimed, "Tick", "OK", 0f, 70f, 128f, 60f, 40f, Green, bold: true, outline: true);
+            Icon(claimed, "Tick", "check", 29f, 64f, 70f, Green);
             claimed.SetActive(false);
             highlight.SetActive(false);
             panel.days[i] = new DailyRewardPanel.DayCard { highlight = highlight, claimedMark = claimed, background = card };

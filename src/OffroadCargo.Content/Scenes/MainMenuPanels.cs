@@ -19,10 +19,15 @@ public static class MainMenuPanels
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
         background.Color = Navy;
-        Panel(panel, "Glow", 240f, 150f, 800f, 260f, NavyLight, 130f);
+        Panel(panel, "Glow", 200f, 160f, 880f, 240f, NavyLight, 120f);
         Label(panel, "Title", "OFFROAD CARGO", 0f, 190f, 1280f, 110f, 96f, TextLight, bold: true, outline: true);
         Label(panel, "Tagline", "Mud. Water. Deadlines. Deliver the cargo.", 0f, 300f, 1280f, 50f, 32f, Gold, bold: true);
-        Button(panel, "StartButton", "START", 490f, 470f, 300f, 104f, Green, "StartPanel", menu.StartPanel, 44f);
+        var start = Button(panel, "StartButton", "START", 490f, 470f, 300f, 104f, Green, "StartPanel", menu.StartPanel, 44f);
+        var pulse = start.AddComponent<PulseAnimator>();
+        var attention = start.AddComponent<WaitAndAnimate>();
+        attention._animator = pulse;
+        attention.waitTime = 1f;
+        attention.repeateTime = 2.5f;
         var fade = panel.AddComponent<PanelFadeAnimator>();
         fade.Enabled = false;
         menu.Panelanimation = fade;
@@ -68,17 +73,17 @@ public static class MainMenuPanels
 
         // Small round actions along the bottom left.
         float x = 60f;
-        foreach (var (name, glyph, action, colour, callback) in new (string, string, string, Color, Action)[]
+        foreach (var (name, icon, caption, action, colour, callback) in new (string, string, string, string, Color, Action)[]
         {
-            ("SettingsButton", "SET", "OpenSettings", NavyLight, menu.OpenSettings),
-            ("RateButton", "RATE", "OpenRateUs", Gold, openRateUs),
-            ("MoreGamesButton", "MORE", "MoreGame", Card, menu.MoreGame),
-            ("PolicyButton", "INFO", "OpenPrivacyPolicy", Card, menu.OpenPrivacyPolicy),
-            ("QuitButton", "EXIT", "Quit", Red, menu.Quit),
+            ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
+            ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
+            ("MoreGamesButton", "playVideo", "MORE", "MoreGame", Card, menu.MoreGame),
+            ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", Card, menu.OpenPrivacyPolicy),
+            ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
         {
-            RoundButton(panel, name, glyph, x, 600f, 88f, colour, action, callback, 20f);
-            x += 104f;
+            IconButton(panel, name, icon, x, 596f, 92f, colour, action, callback, caption);
+            x += 108f;
         }
         return panel;
     }

@@ -100,10 +100,30 @@ public static class MainMenuUi
         var button = obj.AddComponent<UiButton>();
         button.SetRect(x, y, w, h);
         button.OnClick(actionName, action);
-        // A darker lip along the bottom gives the button its raised, pressable look.
-        var lip = Panel(obj, "Lip", 0, h - 6f, w, 6f, Darken(color, 0.7f), 3f);
-        lip.RaycastTarget = false;
+        // A darker lip along the bottom, inside the rounded corners, gives the button its raised look.
+        float corner = Math.Min(Radius, h / 2f);
+        if (w > h * 1.2f) Panel(obj, "Lip", corner * 0.7f, h - 6f, w - corner * 1.4f, 6f, Darken(color, 0.72f), 3f);
         if (label.Length > 0) Label(obj, "Label", label, 0, 0, w, h - 4f, fontSize, TextLight, TextAlignment.Center, bold: true);
+        return button;
+    }
+
+    /// <summary>An icon of the shared set, tinted (the coin and the filled star keep their own colours with white).</summary>
+    public static UiImage Icon(SceneObject parent, string name, string icon, float x, float y, float size, Color? tint = null)
+    {
+        var image = Panel(parent, name, x, y, size, size, tint ?? Color.White, 0f);
+        image.Sprite = Icons.Get(icon);
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>A round button showing an icon, with a small caption under it when given.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, string icon, float x, float y, float size,
+        Color color, string actionName, Action action, string caption = "")
+    {
+        var button = RoundButton(parent, name, "", x, y, size, color, actionName, action);
+        float inset = size * 0.22f;
+        Icon(button.SceneObject, "Icon", icon, inset, inset - (caption.Length > 0 ? size * 0.08f : 0f), size - 2f * inset);
+        if (caption.Length > 0) Label(button.SceneObject, "Caption", caption, 0f, size * 0.66f, size, size * 0.3f, size * 0.17f, TextLight, bold: true);
         return button;
     }
 
@@ -132,8 +152,7 @@ public static class MainMenuUi
     public static UiText CoinPill(SceneObject parent, string name, float x, float y, float w)
     {
         var pill = Panel(parent, name, x, y, w, 52f, Shade, 26f);
-        var coin = Panel(pill.SceneObject, "Coin", 6f, 6f, 40f, 40f, Gold, 20f);
-        Label(coin.SceneObject, "Mark", "$", 0, 0, 40f, 40f, 26f, Darken(Gold, 0.55f), TextAlignment.Center, bold: true);
+        Icon(pill.SceneObject, "Coin", "coin", 4f, 4f, 44f);
         return Label(pill.SceneObject, "Balance", "0", 54f, 0, w - 66f, 52f, 30f, Gold, TextAlignment.Right, bold: true);
     }
 
