@@ -25,7 +25,7 @@ public static class GameSetup
         Scenes.TestTrack.Register(context);
         // Last: stand-ins only where the real ones are not registered.
         FallbackEnvironments.Register(context);
-        if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator());
+        if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator(Environments.Terrains.ForEnvironment));
     }
 
     /// <summary>Opens the run: the first scene's long-lived components, then <paramref name="sceneName"/> if given, else on to the menu.</summary>

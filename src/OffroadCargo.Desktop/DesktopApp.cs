@@ -28,15 +28,17 @@ public static class DesktopApp
             Offline = cl.Offline,
         };
         using var host = new GameHost(options, GameSetup.Register);
-        if (cl.Autoplay) return Autoplay.Run(host, stdout, cl.Scene);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
-        if (cl.Scene != null && !host.Context.Scenes.IsRegistered(cl.Scene))
+        string? scene = cl.Scene;
+        if (scene != null && !host.Context.Scenes.IsRegistered(scene))
         {
-            stderr.WriteLine($"no scene named '{cl.Scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
+            stderr.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
             return 2;
         }
-        GameSetup.Start(host.Context, cl.Scene);
+        if (cl.Autoplay) return Autoplay.Run(host, window, cl, stdout);
+        // The first scene's long-lived components come first, whichever scene was asked for.
+        GameSetup.Start(host.Context, scene);
         host.StepFrame();
         if (cl.Script != null)
         {

@@ -26,6 +26,8 @@ public static class Showroom
     {
         context.Graphics.FogStart = 90f;
         context.Graphics.FogEnd = 260f;
+        // A lower afternoon sun, so the shadows read.
+        context.Graphics.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.62f, 0.62f));
         BuildTerrain(scene);
         BuildWater(scene);
         BuildProps(scene);
@@ -38,6 +40,7 @@ public static class Showroom
         orbit.Radius = 30f;
         orbit.Height = 11f;
         orbit.AngleDegrees = 75f;
+        orbit.StartDelaySeconds = 3f;
 
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = context.Audio.GetClip("music1");

@@ -17,6 +17,11 @@ public sealed partial class M_CarController
 
     private static WaitSeconds Second => StaticObjects.waitOneSecond;
 
+    private int tyreChanges;
+
+    /// <summary>True while a tyre change runs: the driver should pull over.</summary>
+    public bool IsChangingTyre => tyreChanges > 0;
+
     private PhysicsBody? Body => SceneObject.GetComponent<PhysicsBody>();
 
     private IEnumerator Splash()
@@ -95,6 +100,19 @@ public sealed partial class M_CarController
     }
 
     private IEnumerator TyreChange()
+    {
+        tyreChanges++;
+        try
+        {
+            yield return TyreChangeSteps();
+        }
+        finally
+        {
+            tyreChanges--;
+        }
+    }
+
+    private IEnumerator TyreChangeSteps()
     {
         var manager = Manager;
         var panel = manager.tyrechangepanel;

@@ -43,7 +43,7 @@ public class BodyTests
     {
         // v(t) = v0 / (1 + drag dt)^(t/dt); for drag 1 over 1 s that is close to v0 * e^-1 whatever the step.
         SceneObject box = null!;
-        var host = new OffroadCargo.Engine.Hosting.GameHost(new EngineOptions { LogToStderr = false }, ctx => ctx.Scenes.Register("Drag", scene =>
+        var host = new Engine.Hosting.GameHost(new EngineOptions { LogToStderr = false }, ctx => ctx.Scenes.Register("Drag", scene =>
         {
             box = PhysicsScenes.Box(scene, "Box", Vector3.Zero, Vector3.One, 1f);
             var body = box.GetComponent<PhysicsBody>()!;

@@ -7,10 +7,20 @@ namespace OffroadCargo.Game.Tests.EndToEnd;
 /// <summary>Whole missions played headless by the autopilot, the way a player plays them.</summary>
 public sealed class AutoplayTests
 {
-    private static string PlayToTheEnd(MissionHost game, float maxGameSeconds = 400f)
+    /// <summary>Lets the autopilot play; <paramref name="seen"/> collects the banners and screens that showed on the way.</summary>
+    private static string PlayToTheEnd(MissionHost game, HashSet<string>? seen = null, float maxGameSeconds = 400f)
     {
         var driver = game.Context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
-        Assert.True(game.Host.RunUntil(() => driver.Result != null || game.Context.Time.Time > maxGameSeconds, 60 * 600), "the mission never ended");
+        bool ended = game.Host.RunUntil(() =>
+        {
+            if (seen != null && GameManager.instance is { } m)
+            {
+                foreach (var shown in new[] { m.mudpanel, m.waterpanel, m.dengerouspanel, m.tyreimage, m.screenshortpanel, m.CoinPickUp_Particle, m.secondPickUpPanel! })
+                    if (shown.ActiveSelf) seen.Add(shown.Name);
+            }
+            return driver.Result != null || game.Context.Time.Time > maxGameSeconds;
+        }, 60 * 600);
+        Assert.True(ended, "the mission never ended");
         return driver.Result ?? throw new InvalidOperationException("no result: " + string.Join(" | ", game.LogLines));
     }
 
@@ -34,12 +44,15 @@ public sealed class AutoplayTests
     }
 
     [Theory]
-    [InlineData(1, "complete level=1 reward=800")]
-    [InlineData(2, "complete level=2 reward=1000")]
-    public void The_other_shipped_levels_are_completed_through_their_hazards(int level, string expected)
+    [InlineData(0, "complete level=0 reward=500", "MudPanel,WaterPanel,CoinPickUpParticle")]
+    [InlineData(1, "complete level=1 reward=800", "DangerousPanel,TyreImage,ScreenshotPanel,CoinPickUpParticle")]
+    [InlineData(2, "complete level=2 reward=1000", "MudPanel,SecondPickUpPanel,CoinPickUpParticle")]
+    public void Each_shipped_level_is_completed_through_its_hazards(int level, string expected, string hazards)
     {
         using var game = new MissionHost(level);
-        Assert.Contains(expected, PlayToTheEnd(game));
+        var seen = new HashSet<string>();
+        Assert.Contains(expected, PlayToTheEnd(game, seen));
+        foreach (var hazard in hazards.Split(',')) Assert.Contains(hazard, seen);
     }
 
     [Fact]

@@ -32,17 +32,25 @@ public sealed class CamerasAndGuidanceTests
     }
 
     [Fact]
-    public void Later_flights_without_a_path_of_their_own_end_at_once_and_do_not_restart_the_intro()
+    public void Later_flights_without_a_path_of_their_own_fly_back_to_the_last_end_and_do_not_restart_the_intro()
     {
         using var game = new MissionHost().UntilDriving();
         var fly = game.Manager.cameraFly;
+        var lastEnd = game.Manager.levelInfo.cameraAnimPositions[^1].endPos!.Transform.Position;
         game.Manager.levelInfo.parkingPoint!.SetActive(false);
+        game.Manager.chaseCamera.Enabled = false;
+        fly.Enabled = true;
+        Assert.True(game.Host.RunUntil(() => !fly.Enabled, 60 * 20));
+        Assert.Equal(2, fly.counter);
+        Assert.True(System.Numerics.Vector3.Distance(lastEnd, fly.Transform.Position) < 1e-3f);
+        game.Seconds(3f);
+        Assert.False(game.Manager.levelInfo.parkingPoint.ActiveSelf);
+
+        // Already there: the next activation ends in its first frame.
         fly.Enabled = true;
         game.Host.StepFrame();
         Assert.False(fly.Enabled);
-        Assert.Equal(2, fly.counter);
-        game.Seconds(3f);
-        Assert.False(game.Manager.levelInfo.parkingPoint.ActiveSelf);
+        Assert.Equal(3, fly.counter);
     }
 
     [Fact]
@@ -56,10 +64,10 @@ public sealed class CamerasAndGuidanceTests
     public void The_minimap_camera_hovers_twenty_units_over_the_vehicle()
     {
         using var game = new MissionHost().UntilStarted();
-        game.Manager.vehicleObj!.Transform.Position = new Vector3(5f, 1f, 30f);
-        game.Host.StepFrame();
+        game.Host.StepFrames(30);
+        var vehicle = game.Manager.vehicleObj!.Transform.Position;
         var map = game.Find("MiniMapCamera").Transform.Position;
-        Assert.Equal(new Vector3(5f, 21f, 30f), map);
+        Assert.Equal(vehicle + new Vector3(0f, 20f, 0f), map);
     }
 
     [Fact]

@@ -71,7 +71,10 @@ internal static class LitShaderSource
                 float depth = texture(texture1, p.xy + vec2(x, y) * shadowTexel).r;
                 lit += (p.z - bias > depth) ? 0.0 : 1.0;
             }
-            return lit / 9.0;
+            // Fade out towards the edges of the sun's box, so its border never shows.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
+            return mix(1.0, lit / 9.0, fade);
         }
 
         void main()
