@@ -16,6 +16,7 @@ public static class GameSetup
         Scenes.EmptyScenes.Register(context);
         Audio.GameClips.Register(context);
         Vehicles.VehicleTemplates.Register(context);
+        Vehicles.VehicleGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);

@@ -33,7 +33,7 @@ public static class DesktopApp
         string? scene = cl.Scene;
         if (scene != null && !host.Context.Scenes.IsRegistered(scene))
         {
-            stderr.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
+            stderr.WriteLine($"no scene named '{cl.Scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
             return 2;
         }
         if (cl.Autoplay) return Autoplay.Run(host, window, cl, stdout);
