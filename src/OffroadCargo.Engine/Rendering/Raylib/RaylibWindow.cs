@@ -12,9 +12,10 @@ public sealed class RaylibWindow : IDisposable
     public const int DefaultHeight = 720;
     private int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
 
-    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight, bool antiAliasing = false)
+    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight, bool antiAliasing = false, bool vsync = true)
     {
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (vsync) flags |= Rl.ConfigFlags.VSyncHint;
         if (antiAliasing) flags |= Rl.ConfigFlags.Msaa4xHint;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(flags);
