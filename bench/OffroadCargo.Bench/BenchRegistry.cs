@@ -7,6 +7,7 @@ public static class BenchRegistry
     {
         ["engine"] = EngineBench.Run,
         ["render"] = RenderBench.Run,
+        ["game-state"] = GameStateBench.Run,
     };
 
     public static int Run(string name, string[] args)

@@ -50,7 +50,10 @@ public sealed class Scene
     {
         if (IsActivated) return;
         IsActivated = true;
-        for (int i = 0; i < roots.Count; i++) Context.Lifecycle.RefreshHierarchy(roots[i]);
+        // A snapshot: an object kept across scenes leaves this list while it is being activated.
+        var snapshot = roots.ToArray();
+        foreach (var root in snapshot)
+            if (root.Scene == this) Context.Lifecycle.RefreshHierarchy(root);
     }
 
     /// <summary>Destroys every object of the scene at once.</summary>

@@ -1,0 +1,90 @@
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+
+namespace OffroadCargo.Game.Ads;
+
+/// <summary>The two black overlays: a bar behind the banners and a full black screen around app-open ads.</summary>
+public sealed partial class ShowAdsController
+{
+    /// <summary>Name under which the delayed hide of the app-open screen is scheduled.</summary>
+    public const string HideBlackAppOpenCanvasCallName = "HideBlackAppOpenCanvas";
+
+    /// <summary>Template path of the bar behind banners; empty uses a plain black bar. Scene data.</summary>
+    public string canvasBlackBarTemplate = "";
+
+    /// <summary>Template path of the black app-open screen; empty uses a plain black screen. Scene data.</summary>
+    public string canvasBlackAppOpenTemplate = "";
+
+    public SceneObject? canvasBlackBarInstanceObject;
+    public SceneObject? canvasBlackAppOpenInstanceObject;
+
+    private Action? hideBlackAppOpenCanvas;
+
+    public void ShowBlackBarBannerCanvas() => ShowCanvas(ref canvasBlackBarInstanceObject, canvasBlackBarTemplate, fullScreen: false);
+
+    public void HideBlackBarBannerCanvas() => HideCanvas(canvasBlackBarInstanceObject);
+
+    public void DestroyBlackBarBannerCanvas() => DestroyCanvas(ref canvasBlackBarInstanceObject);
+
+    public void ShowBlackAppOpenCanvas() => ShowCanvas(ref canvasBlackAppOpenInstanceObject, canvasBlackAppOpenTemplate, fullScreen: true);
+
+    public void HideBlackAppOpenCanvas() => HideCanvas(canvasBlackAppOpenInstanceObject);
+
+    public void DestroyBlackAppOpenCanvas() => DestroyCanvas(ref canvasBlackAppOpenInstanceObject);
+
+    /// <summary>Hides the black app-open screen after <paramref name="delaySeconds"/> of game time; a new request replaces a pending one.</summary>
+    public void HideBlackAppOpenCanvasAfter(float delaySeconds)
+    {
+        hideBlackAppOpenCanvas ??= HideBlackAppOpenCanvas;
+        CancelScheduledCall(HideBlackAppOpenCanvasCallName);
+        ScheduleCall(HideBlackAppOpenCanvasCallName, delaySeconds, hideBlackAppOpenCanvas);
+    }
+
+    private void ShowCanvas(ref SceneObject? live, string templatePath, bool fullScreen)
+    {
+        if (live == null || live.IsGone)
+        {
+            live = CreateCanvas(templatePath, fullScreen);
+            if (live.Parent != null) live.SetParent(null);
+            live.KeepAcrossScenes();
+        }
+        live.SetActive(true);
+    }
+
+    private static void HideCanvas(SceneObject? live)
+    {
+        if (live != null && !live.IsGone) live.SetActive(false);
+    }
+
+    private static void DestroyCanvas(ref SceneObject? live)
+    {
+        if (live != null && !live.IsGone) live.Destroy();
+        live = null;
+    }
+
+    /// <summary>Copies the template, or builds a plain black overlay when none is set or it cannot be made.</summary>
+    private SceneObject CreateCanvas(string templatePath, bool fullScreen)
+    {
+        if (!string.IsNullOrEmpty(templatePath))
+        {
+            var copy = Context.Templates.Instantiate(templatePath);
+            if (copy != null) return copy;
+        }
+        var root = Context.Scenes.ActiveScene.CreateObject(fullScreen ? "CanvasBlackAppOpen" : "CanvasBlackBar");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = fullScreen ? 900 : 800;
+        var black = root.CreateChild("Black").AddComponent<UiImage>();
+        black.Color = Color.Black;
+        black.RaycastTarget = fullScreen;
+        if (fullScreen) black.Stretch();
+        else
+        {
+            black.AnchorMin = new System.Numerics.Vector2(0f, 0f);
+            black.AnchorMax = new System.Numerics.Vector2(1f, 0f);
+            black.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+            black.AnchoredPosition = System.Numerics.Vector2.Zero;
+            black.Size = new System.Numerics.Vector2(0f, 100f);
+        }
+        return root;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using OffroadCargo.Engine;
+using OffroadCargo.Game.Common;
+
+namespace OffroadCargo.Game.Analytics;
+
+/// <summary>
+/// Turns game facts into analytics events with fixed texts. The mission managers report the start,
+/// failure and completion of every mission here.
+/// </summary>
+public sealed class GameAnalyticsController : IDFAConsentStatusController
+{
+    private static GameAnalyticsController? instance;
+
+    /// <summary>The live controller, searched for in the loaded scenes when none is kept; may be null.</summary>
+    public static new GameAnalyticsController? Instance
+    {
+        get
+        {
+            var current = instance;
+            if (current != null && current.IsAlive && current.Context == EngineContext.Current) return current;
+            instance = EngineContext.Current?.Scenes.FindFirstActive<GameAnalyticsController>();
+            return instance;
+        }
+    }
+
+    public void LevelStartEvent(int levelNo) => Service.NewProgressionEvent(ProgressionStatus.Start, LevelText(levelNo));
+
+    public void LevelCompleteEvent(int levelNo) => Service.NewProgressionEvent(ProgressionStatus.Complete, LevelText(levelNo));
+
+    public void LevelFailEvent(int levelNo) => Service.NewProgressionEvent(ProgressionStatus.Fail, LevelText(levelNo));
+
+    public void LevelStartEvent(int modeNo, int environmentNo, int levelNo) => SendThree(ProgressionStatus.Start, modeNo, environmentNo, levelNo);
+
+    public void LevelCompleteEvent(int modeNo, int environmentNo, int levelNo) => SendThree(ProgressionStatus.Complete, modeNo, environmentNo, levelNo);
+
+    public void LevelFailEvent(int modeNo, int environmentNo, int levelNo) => SendThree(ProgressionStatus.Fail, modeNo, environmentNo, levelNo);
+
+    /// <summary>A purchase after <paramref name="completedLevelCount"/> levels with <paramref name="currentCoins"/> coins; failures are logged, never thrown.</summary>
+    public void UnlockOneWeaponOrVehicleOrPlayer(int completedLevelCount, int currentCoins, int playerNo)
+    {
+        try
+        {
+            Service.NewDesignEvent("playerpurchaselevel:" + Number(completedLevelCount) + ":coins:" + Number(currentCoins), playerNo);
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+        }
+    }
+
+    public void ShowCustomEvent() => Service.NewDesignEvent("world1:kill:robot:laser", 0f);
+
+    private void SendThree(ProgressionStatus status, int modeNo, int environmentNo, int levelNo) =>
+        Service.NewProgressionEvent(status, "ModeNo" + Number(modeNo), "EnvironmentNo" + Number(environmentNo), LevelText(levelNo));
+
+    private static string LevelText(int levelNo) => "LevelNo" + Number(levelNo);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!IsDestroyed && (instance == null || !instance.IsAlive)) instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+}

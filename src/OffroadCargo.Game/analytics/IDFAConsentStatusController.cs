@@ -1,0 +1,45 @@
+using OffroadCargo.Engine;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.Analytics;
+
+/// <summary>
+/// Starts the analytics service when it starts. On iOS the service would wait for the tracking
+/// answer; on the desktop there is no such request and the service starts at once.
+/// </summary>
+public class IDFAConsentStatusController : Singleton<IDFAConsentStatusController>
+{
+    private IAnalyticsService? service;
+
+    /// <summary>The run's analytics service: shared through the engine context, made on first use.</summary>
+    public IAnalyticsService Service
+    {
+        get
+        {
+            if (service != null) return service;
+            service = Context.GetService<IAnalyticsService>();
+            if (service == null)
+            {
+                service = new JsonLinesAnalyticsService(Context.Options.DataDirectory, Context.Log);
+                Context.AddService(service);
+            }
+            return service;
+        }
+        set => service = value;
+    }
+
+    /// <summary>Before the first frame: starts the service.</summary>
+    protected override void OnStart()
+    {
+        if (IsDestroyed) return;
+        Service.Start();
+    }
+
+    public void GameAnalyticsATTListenerNotDetermined() => Service.Start();
+
+    public void GameAnalyticsATTListenerRestricted() => Service.Start();
+
+    public void GameAnalyticsATTListenerDenied() => Service.Start();
+
+    public void GameAnalyticsATTListenerAuthorized() => Service.Start();
+}

@@ -1,0 +1,7 @@
+namespace OffroadCargo.Game.Common;
+
+public static class MaskExtentions
+{
+    /// <summary>True when bit <paramref name="layer"/> (its low five bits) of <paramref name="mask"/> is set.</summary>
+    public static bool LayerInMask(this int mask, int layer) => (mask & (1 << (layer & 31))) != 0;
+}

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.Analytics;
+
+namespace OffroadCargo.Game.Tests.Analytics;
+
+public class AnalyticsTests
+{
+    private static TestGame WithAnalytics(string? dataDirectory) =>
+        new(scene => scene.CreateObject("Analytics").AddComponent<GameAnalyticsController>(), dataDirectory);
+
+    private static List<JsonElement> Events(string directory)
+    {
+        var path = Path.Combine(directory, "analytics.jsonl");
+        var result = new List<JsonElement>();
+        if (!File.Exists(path)) return result;
+        foreach (var line in File.ReadAllLines(path))
+            using (var doc = JsonDocument.Parse(line)) result.Add(doc.RootElement.Clone());
+        return result;
+    }
+
+    private static string[] Progression(JsonElement e) => e.GetProperty("progression").EnumerateArray().Select(p => p.GetString()!).ToArray();
+
+    public static TheoryData<string, Action<GameAnalyticsController>, string, string[]> ProgressionCases => new()
+    {
+        { "start", a => a.LevelStartEvent(0), "Start", new[] { "LevelNo0" } },
+        { "fail", a => a.LevelFailEvent(7), "Fail", new[] { "LevelNo7" } },
+        { "complete", a => a.LevelCompleteEvent(29), "Complete", new[] { "LevelNo29" } },
+        { "negative", a => a.LevelStartEvent(-1), "Start", new[] { "LevelNo-1" } },
+        { "three texts", a => a.LevelCompleteEvent(2, 1, 15), "Complete", new[] { "ModeNo2", "EnvironmentNo1", "LevelNo15" } },
+        { "three start", a => a.LevelStartEvent(0, 3, 1000), "Start", new[] { "ModeNo0", "EnvironmentNo3", "LevelNo1000" } },
+        { "three fail", a => a.LevelFailEvent(1, 2, 3), "Fail", new[] { "ModeNo1", "EnvironmentNo2", "LevelNo3" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProgressionCases))]
+    public void Progression_events_are_written_with_the_fixed_texts(string what, Action<GameAnalyticsController> send, string status, string[] texts)
+    {
+        using var data = new TempDirectory();
+        using var game = WithAnalytics(data.Path);
+        send(GameAnalyticsController.Instance!);
+
+        var e = Assert.Single(Events(data.Path));
+        Assert.Equal("progression", e.GetProperty("category").GetString());
+        Assert.Equal(status, e.GetProperty("status").GetString());
+        Assert.Equal(texts, Progression(e));
+        Assert.True(e.TryGetProperty("time", out _), what);
+    }
+
+    [Theory]
+    [InlineData(12, 3500, 4, "playerpurchaselevel:12:coins:3500", 4f)]
+    [InlineData(0, -20, 0, "playerpurchaselevel:0:coins:-20", 0f)]
+    public void Purchase_design_event(int levels, int coins, int player, string id, float value)
+    {
+        using var data = new TempDirectory();
+        using var game = WithAnalytics(data.Path);
+        GameAnalyticsController.Instance!.UnlockOneWeaponOrVehicleOrPlayer(levels, coins, player);
+        var e = Assert.Single(Events(data.Path));
+        Assert.Equal("design", e.GetProperty("category").GetString());
+        Assert.Equal(id, e.GetProperty("eventId").GetString());
+        Assert.Equal(value, e.GetProperty("value").GetSingle());
+    }
+
+    [Fact]
+    public void Custom_event_and_events_in_order_one_line_each()
+    {
+        using var data = new TempDirectory();
+        using var game = WithAnalytics(data.Path);
+        var analytics = GameAnalyticsController.Instance!;
+        analytics.LevelStartEvent(3);
+        analytics.ShowCustomEvent();
+        analytics.LevelCompleteEvent(3);
+        var events = Events(data.Path);
+        Assert.Equal(3, events.Count);
+        Assert.Equal("world1:kill:robot:laser", events[1].GetProperty("eventId").GetString());
+        Assert.Equal(0f, events[1].GetProperty("value").GetSingle());
+        Assert.Equal("Complete", events[2].GetProperty("status").GetString());
+    }
+
+    [Fact]
+    public void Events_sent_before_the_service_starts_are_written_when_it_starts()
+    {
+        using var data = new TempDirectory();
+        using var log = new OffroadCargo.Engine.Logging.Log(null, writeToStderr: false);
+        var service = new JsonLinesAnalyticsService(data.Path, log);
+        service.NewProgressionEvent(ProgressionStatus.Start, "LevelNo1");
+        Assert.Empty(Events(data.Path));
+        service.Start();
+        service.Start();
+        Assert.Equal(new[] { "LevelNo1" }, Progression(Assert.Single(Events(data.Path))));
+    }
+
+    [Fact]
+    public void The_controller_starts_the_service_before_the_first_frame()
+    {
+        using var game = WithAnalytics(null);
+        Assert.True(GameAnalyticsController.Instance!.Service.IsStarted);
+    }
+
+    [Fact]
+    public void Without_a_data_directory_nothing_is_written_and_nothing_fails()
+    {
+        using var game = WithAnalytics(null);
+        GameAnalyticsController.Instance!.LevelStartEvent(1);
+        Assert.Null(((JsonLinesAnalyticsService)GameAnalyticsController.Instance.Service).FilePath);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_and_play_goes_on()
+    {
+        using var data = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(data.Path, "analytics.jsonl")); // a folder where the file should be
+        using var game = WithAnalytics(data.Path);
+        GameAnalyticsController.Instance!.LevelStartEvent(1);
+        GameAnalyticsController.Instance.LevelFailEvent(1);
+        Assert.Single(game.LogLines, l => l.StartsWith("[error] analytics events cannot be written"));
+    }
+
+    [Fact]
+    public void Instance_is_found_in_the_loaded_scenes_and_is_null_without_one()
+    {
+        using (var none = new TestGame(_ => { })) Assert.Null(GameAnalyticsController.Instance);
+        using var game = WithAnalytics(null);
+        Assert.Same(game.Find("Analytics").GetComponent<GameAnalyticsController>(), GameAnalyticsController.Instance);
+    }
+}

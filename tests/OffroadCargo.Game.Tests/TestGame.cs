@@ -1,0 +1,41 @@
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.Tests;
+
+/// <summary>
+/// A headless run with one scene, "Test", built by the test, its log captured. The process-wide
+/// routing id is reset so tests do not leak into one another.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public const string SceneName = "Test";
+
+    public TestGame(Action<Scene> build, string? dataDirectory = null, Action<EngineContext>? setup = null)
+    {
+        Data_Container.currentRewardedAdId = 0;
+        Host = new GameHost(new EngineOptions { LogToStderr = false, DataDirectory = dataDirectory }, context =>
+        {
+            context.Log.Capture = true;
+            context.Scenes.Register(SceneName, build);
+            setup?.Invoke(context);
+        });
+        Host.LoadScene(SceneName);
+    }
+
+    public GameHost Host { get; }
+
+    public EngineContext Context => Host.Context;
+
+    public IReadOnlyList<string> LogLines => Context.Log.CapturedLines;
+
+    public SceneObject Find(string name) => Context.Scenes.FindObject(name) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Data_Container.currentRewardedAdId = 0;
+    }
+}
