@@ -235,4 +235,32 @@ public class BodyTests
         Assert.True(body.AngularVelocity.Y < -0.1f, $"spin {body.AngularVelocity}");
         Assert.True(body.Velocity.Z > 0.1f);
     }
+
+    [Fact]
+    public void A_hidden_body_leaves_the_world_and_comes_back_at_rest_unless_given_its_velocity_again()
+    {
+        SceneObject box = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            box = PhysicsScenes.Box(scene, "Box", new Vector3(0f, 5f, 0f), Vector3.One, 2f);
+            box.GetComponent<PhysicsBody>()!.UseGravity = false;
+        });
+        var body = box.GetComponent<PhysicsBody>()!;
+        body.Velocity = new Vector3(4f, 0f, 0f);
+        host.StepGameSeconds(0.5f);
+        var saved = body.Velocity;
+        box.SetActive(false);
+        var hiddenAt = box.Transform.Position;
+        Assert.False(host.Context.Physics.Raycast(hiddenAt + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out _));
+        host.StepGameSeconds(1f);
+        Assert.Equal(hiddenAt, box.Transform.Position);
+
+        box.SetActive(true);
+        host.StepGameSeconds(0.5f);
+        Assert.Equal(hiddenAt, box.Transform.Position);
+        body.Velocity = saved;
+        host.StepGameSeconds(1f);
+        Assert.Equal(hiddenAt.X + 4f, box.Transform.Position.X, 1);
+    }
 }
+
