@@ -243,6 +243,7 @@ public sealed partial class PhysicsWorld
         rb.Position = position;
         rb.Orientation = rotation;
         rb.AffectedByGravity = body.UseGravity;
+        rb.EnableCcd = body.ContinuousCollision;
         rb.BeginCollide += beginCollide;
         rb.EndCollide += endCollide;
         body.Rigid = rb;
@@ -269,6 +270,8 @@ public sealed partial class PhysicsWorld
         rb.Orientation = c.Transform.Rotation;
         rb.Friction = c.Friction;
         rb.Restitution = c.Restitution;
+        rb.BeginCollide += beginCollide;
+        rb.EndCollide += endCollide;
         c.StaticBody = rb;
         c.SeenTransformVersion = c.Transform.Version;
         shapeScratch.Clear();

@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Input;
 using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Tests.Physics;
 
@@ -170,4 +171,30 @@ public class VehicleControlsTests
         Assert.Equal(VehicleSettings.Truck().EngineForce, s.EngineForce);
         Assert.Equal(4, s.Wheels.Length);
     }
+
+    [Fact]
+    public void Settings_given_to_the_controller_rule_the_body_and_without_them_the_body_s_own_mass_is_kept()
+    {
+        VehicleController given = null!, plain = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            given = PhysicsScenes.Vehicle(scene, VehicleSettings.Truck(), new Vector3(0f, 0.6f, 0f), name: "Given");
+            var root = scene.CreateObject("Plain");
+            root.Transform.Position = new Vector3(10f, 0.6f, 0f);
+            var body = root.AddComponent<PhysicsBody>();
+            body.Mass = 3000f;
+            body.Drag = 0.05f;
+            PhysicsScenes.AddChassis(root, VehicleSettings.Jeep());
+            plain = root.AddComponent<VehicleController>();
+        });
+        Assert.Equal(VehicleSettings.Truck().Mass, given.Body!.Mass);
+        Assert.Equal(3000f, plain.Body!.Mass);
+        Assert.Equal(3000f, plain.Settings.Mass);
+        Assert.Equal(0.05f, plain.Body.Drag);
+        host.StepGameSeconds(2f);
+        // Springs made for 3,000 kg hold it up off the bump stops.
+        Assert.All(plain.Wheels, w => Assert.InRange(w.Compression, 0.02f, 0.2f));
+    }
 }
+
