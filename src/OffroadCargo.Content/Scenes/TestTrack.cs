@@ -75,7 +75,10 @@ public static class TestTrack
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = Start + new Vector3(0f, 4f, -9f);
         cameraObject.AddComponent<Camera>().FarClip = 600f;
-        cameraObject.AddComponent<ChaseCamera>().Target = controller.SceneObject;
+        var chase = cameraObject.AddComponent<ChaseCamera>();
+        chase.Target = controller.SceneObject;
+        // Just over the cab roof: the hood view of a tall truck.
+        chase.HoodOffset = new Vector3(0f, 3.15f, 2.3f);
     }
 
     /// <summary>Up at 15 degrees to a plateau 4 m high, then down the other side, all solid boxes so it is solid from every side.</summary>
