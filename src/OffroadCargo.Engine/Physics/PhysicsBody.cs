@@ -147,6 +147,12 @@ public sealed partial class PhysicsBody : Component
     /// <summary>False while the body rests asleep; any force, impulse or velocity wakes it.</summary>
     public bool IsAwake => Rigid?.IsActive ?? false;
 
+    /// <summary>Wakes a body that has fallen asleep at rest (forces, impulses and velocities wake it by themselves).</summary>
+    public void WakeUp()
+    {
+        if (Rigid != null && motionType == MotionType.Dynamic) Rigid.SetActivationState(true);
+    }
+
     /// <summary>Adds a force in newtons for the next step.</summary>
     public void AddForce(Vector3 force)
     {

@@ -68,6 +68,22 @@ public class VehicleControlsTests
     }
 
     [Fact]
+    public void A_parked_vehicle_falls_asleep_in_place_and_the_throttle_wakes_it()
+    {
+        var (host, vehicle) = Parked();
+        using (host)
+        {
+            Assert.True(host.RunUntil(() => !vehicle.Body!.IsAwake, 600), "never settled");
+            var parked = vehicle.Transform.Position;
+            host.StepGameSeconds(2f);
+            Assert.Equal(parked, vehicle.Transform.Position);
+            host.PressKey(Key.W);
+            host.StepGameSeconds(1.5f);
+            Assert.True(vehicle.SpeedKmh > 3f);
+        }
+    }
+
+    [Fact]
     public void With_controls_disabled_the_player_is_ignored_and_the_vehicle_holds_still()
     {
         var (host, vehicle) = Parked();

@@ -207,8 +207,9 @@ public sealed partial class VehicleController : Component, ISubstepHandler
             wheels[i].SteerAngle = wheels[i].Settings.Steers ? steerInput * lockAngle : 0f;
 
         PlanDrive(inputs, speed);
-        if (body.Rigid != null && !body.IsAwake && (Throttle > 0f || MathF.Abs(steerInput) > 0.01f || inputs.Brake > 0f))
-            body.Velocity = body.Velocity; // wakes it
+        // A parked vehicle falls asleep; the first touch of the controls wakes it.
+        bool touched = Throttle > 0f || MathF.Abs(steerInput) > 0.01f || inputs.Brake > 0f || inputs.Handbrake;
+        if (touched && !body.IsAwake) body.WakeUp();
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
