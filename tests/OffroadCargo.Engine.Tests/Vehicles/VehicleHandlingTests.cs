@@ -215,4 +215,28 @@ public class VehicleHandlingTests
             Assert.Equal(4, vehicle.GroundedWheels);
         }
     }
+
+    [Fact]
+    public void The_handbrake_in_a_bend_swings_the_tail_round_and_scrubs_speed()
+    {
+        float Turn(bool handbrake, out float speedAfter)
+        {
+            var (host, vehicle) = OnFlat("jeep");
+            using (host)
+            {
+                vehicle.InputOverride = new VehicleInputs(1f, 0f, 0f);
+                host.RunUntil(() => vehicle.SpeedKmh >= 50f, 1500);
+                var start = vehicle.Transform.Forward;
+                PhysicsScenes.Drive(host, vehicle, new VehicleInputs(0f, 0f, 1f, handbrake), 1.2f);
+                speedAfter = vehicle.SpeedKmh;
+                return MathF.Acos(Math.Clamp(Vector3.Dot(start, vehicle.Transform.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
+            }
+        }
+        float plain = Turn(false, out float plainSpeed);
+        float pulled = Turn(true, out float pulledSpeed);
+        output.WriteLine($"turned {plain:F0} degrees at {plainSpeed:F0} km/h; with the handbrake {pulled:F0} degrees at {pulledSpeed:F0} km/h");
+        Assert.True(pulled > plain + 10f);
+        Assert.True(pulledSpeed < plainSpeed - 5f);
+    }
 }
+
