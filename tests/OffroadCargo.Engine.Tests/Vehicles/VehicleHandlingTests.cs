@@ -88,6 +88,9 @@ public class VehicleHandlingTests
             Assert.True(MathF.Abs(Quaternion.Dot(heading, vehicle.Transform.Rotation)) > 0.99999f);
             Assert.True(vehicle.IsGrounded);
             Assert.Equal(4, vehicle.GroundedWheels);
+            // The springs sit where the settings say a standing vehicle's do.
+            float average = vehicle.Wheels.Average(w => w.Compression);
+            Assert.Equal(vehicle.Settings.RestCompression, average, 2);
         }
     }
 
