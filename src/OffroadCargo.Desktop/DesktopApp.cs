@@ -29,11 +29,16 @@ public static class DesktopApp
         };
         using var host = new GameHost(options, GameSetup.Register);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
+        if (!cl.Headless && window == null)
+        {
+            stderr.WriteLine(DesktopWindow.NoWindowMessage);
+            return 1;
+        }
         if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
         string? scene = cl.Scene;
         if (scene != null && !host.Context.Scenes.IsRegistered(scene))
         {
-            stderr.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
+            stderr.WriteLine($"no scene named '{cl.Scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
             return 2;
         }
         if (cl.Autoplay) return Autoplay.Run(host, window, cl, stdout);

@@ -56,6 +56,26 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll"));
+        string data = Path.Combine(Path.GetTempPath(), "oc-nodisplay-" + Guid.NewGuid().ToString("N"));
+        foreach (var a in new[] { "--data-dir", data, "--scene", "Showroom", "--exit-after", "5" }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("cannot open a window", await stderr);
+        await stdout;
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    }
+
     private static (string Program, string[] Prefix)? FindRunner()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ("dotnet", Array.Empty<string>());

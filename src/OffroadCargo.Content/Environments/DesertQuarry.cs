@@ -9,15 +9,15 @@ internal static class DesertQuarry
 {
     private static readonly ScatterItem[] Desert =
     {
-        new("rock", 1.2f, 5f, 5f), new("cactus", 3f, 5.5f, 3f), new("bush", 1.5f, 3f, 3f),
+        new("rock", 1.5f, 7f, 4f, "#B27650"), new("rock", 1f, 4f, 2f, "#9C8F7E"), new("cactus", 4f, 7f, 4f), new("bush", 1.5f, 3.5f, 3f),
     };
 
     public static void Dress(SceneObject root, DesertQuarryTerrain shape, KitContext kit)
     {
         WaterBody.Add(root, shape, kit.Materials, Color.FromHex("#3AA6B9").WithAlpha(0.8f));
         var noise = new Noise(303);
-        EnvironmentBuilder.Scatter(root, "Scrub", shape, kit.Materials, Desert, 12f,
-            (x, z) => 0.12f + 0.4f * Noise.SmoothStep(0f, 0.5f, noise.Fractal(x / 90f, z / 90f, 3)), seed: 23);
+        EnvironmentBuilder.Scatter(root, "Scrub", shape, kit.Materials, Desert, 10f,
+            (x, z) => 0.15f + 0.55f * Noise.SmoothStep(0f, 0.4f, noise.Fractal(x / 80f, z / 80f, 3)), seed: 23);
 
         // The crusher yard on the quarry's east rim: the crusher tower, conveyor, sheds, fuel tanks.
         EnvironmentBuilder.Piece(kit, root, """{"kind":"building","building":"tower","position":[112,0,48],"size":[6,14,6],"wall":"#C9A33A","roof":"#5C5F64"}""");

@@ -56,7 +56,7 @@ public sealed class DesertQuarryTerrain : TerrainShape
         {
             float depth = (1f - q) * 4f;
             float step = MathF.Floor(depth);
-            float bevel = Noise.SmoothStep(0.75f, 1f, depth - step);
+            float bevel = Noise.SmoothStep(0.82f, 1f, depth - step);
             float terraced = 6f - (step + bevel) * QuarryStep;
             h = q < 1f ? MathF.Min(h, terraced) : h + (6f - h) * Noise.SmoothStep(1.1f, 1f, q);
         }
@@ -105,7 +105,7 @@ public sealed class DesertQuarryTerrain : TerrainShape
         float patch = Noise.Value(x / 30f, z / 45f);
         var c = patch > 0.3f ? SandLight : patch < -0.3f ? SandDark : Sand;
         bool inQuarry = Vector2.Distance(new Vector2(x, z), QuarryCenter) < QuarryRadius;
-        if (inQuarry) c = Color.Lerp(c, QuarryFloor, 0.75f);
+        if (inQuarry) c = Color.Lerp(c, ((int)MathF.Floor((height + 40f) / QuarryStep) % 2 == 0) ? QuarryFloor : Color.FromHex("#B9AE98"), 0.8f);
         if (height < 0.5f) c = Color.Lerp(WetSand, c, Noise.SmoothStep(-1.5f, 0.5f, height));
         if (slope > 0.22f)
         {

@@ -76,7 +76,7 @@ public static class EnvironmentBuilder
             var at = new Vector3(x, h - 0.15f, z);
             b.At(at, yaw);
             int itemSeed = gx * 131 + gz * 7 + seed;
-            if (rock) PropMeshes.Rock(b, size, itemSeed, item.Kind == "snow_rock" ? Color.FromHex("#8E939B") : null, snowCap: item.Kind == "snow_rock");
+            if (rock) PropMeshes.Rock(b, size, itemSeed, item.Tint != null ? Color.FromHex(item.Tint) : item.Kind == "snow_rock" ? Color.FromHex("#8E939B") : null, snowCap: item.Kind == "snow_rock");
             else PropPieces.AppendTree(b, item.Kind, size, itemSeed);
             placed.Add(at);
             if (item.Kind == "bush") continue;

@@ -86,12 +86,12 @@ public static class EnvironmentScenes
 
     private static void SnowyHarbourLook(EnvironmentLook look, EnvironmentPreviewCamera preview)
     {
-        look.SunDirection = new(-0.3f, -0.8f, 0.5f);
-        look.SunColor = Engine.Ui.Color.FromHex("#F2F5FF");
-        look.AmbientColor = Engine.Ui.Color.FromHex("#8795AB");
-        look.FogColor = Engine.Ui.Color.FromHex("#DCE5EE");
-        look.FogStart = 140f;
-        look.FogEnd = 470f;
+        look.SunDirection = new(-0.55f, -0.6f, 0.55f);
+        look.SunColor = Engine.Ui.Color.FromHex("#FFF1DE");
+        look.AmbientColor = Engine.Ui.Color.FromHex("#7384A0");
+        look.FogColor = Engine.Ui.Color.FromHex("#D5DFEA");
+        look.FogStart = 170f;
+        look.FogEnd = 520f;
         look.SkyTopColor = Engine.Ui.Color.FromHex("#86AED8");
         look.SkyHorizonColor = Engine.Ui.Color.FromHex("#E4ECF4");
         preview.Focus = new(0f, 5f, -40f);

@@ -10,7 +10,7 @@ namespace OffroadCargo.Content.Environments;
 public sealed class GreenHillsTerrain : TerrainShape
 {
     public const float RiverHalfWidth = 9f;
-    public const float BankWidth = 10f;
+    public const float BankWidth = 15f;
 
     private static readonly Color Grass = Color.FromHex("#74AD4A");
     private static readonly Color GrassLight = Color.FromHex("#93C45A");
@@ -91,7 +91,8 @@ public sealed class GreenHillsTerrain : TerrainShape
         var c = patch > 0.25f ? GrassLight : patch < -0.3f ? GrassDark : Grass;
         if (height < 1.2f) c = Color.Lerp(Sand, RiverBed, Noise.SmoothStep(0.5f, -1.5f, height));
         else if (height < 2.6f) c = Color.Lerp(Sand, c, Noise.SmoothStep(1.2f, 2.6f, height));
-        if (slope > 0.28f) c = Color.Lerp(c, Cliff, Noise.SmoothStep(0.28f, 0.45f, slope));
+        // River banks are earthy and sandy; only high slopes show bare rock.
+        if (slope > 0.28f) c = Color.Lerp(c, height < 5f ? Color.FromHex("#9C8460") : Cliff, Noise.SmoothStep(0.28f, 0.45f, slope));
         if (roadDistance < 8f) c = Color.Lerp(Path, c, Noise.SmoothStep(4f, 8f, roadDistance));
         if (height > 34f) c = Color.Lerp(c, Color.FromHex("#A6B08C"), Noise.SmoothStep(34f, 45f, height));
         return OffroadCargo.Content.LevelKit.LowPolyBuilder.Shade(c, 0.94f + 0.1f * jitter);

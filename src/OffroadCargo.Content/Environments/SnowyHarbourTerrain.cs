@@ -17,9 +17,9 @@ public sealed class SnowyHarbourTerrain : TerrainShape
     public const float PierDeck = 1.6f;
 
     private static readonly Color Snow = Color.FromHex("#F1F4F8");
-    private static readonly Color SnowShade = Color.FromHex("#DDE4EC");
-    private static readonly Color Rock = Color.FromHex("#7F8894");
-    private static readonly Color Beach = Color.FromHex("#A9A69C");
+    private static readonly Color SnowShade = Color.FromHex("#D3DCE8");
+    private static readonly Color Rock = Color.FromHex("#6E7784");
+    private static readonly Color Beach = Color.FromHex("#8F8C84");
     private static readonly Color SeaBed = Color.FromHex("#5E6A70");
     private static readonly Color Slush = Color.FromHex("#C6CCD3");
 
@@ -75,7 +75,7 @@ public sealed class SnowyHarbourTerrain : TerrainShape
         var c = Noise.Value(x / 35f, z / 35f) > 0.2f ? SnowShade : Snow;
         if (height < 1.2f) c = Color.Lerp(SeaBed, Beach, Noise.SmoothStep(-3f, 0.8f, height));
         else if (height < 2.5f) c = Color.Lerp(Beach, c, Noise.SmoothStep(1.2f, 2.5f, height));
-        if (slope > 0.3f) c = Color.Lerp(c, Rock, Noise.SmoothStep(0.3f, 0.48f, slope));
+        if (slope > 0.22f) c = Color.Lerp(c, Rock, Noise.SmoothStep(0.22f, 0.4f, slope));
         if (roadDistance < 9f && height > 1.5f) c = Color.Lerp(Slush, c, Noise.SmoothStep(5f, 9f, roadDistance));
         return LowPolyBuilder.Shade(c, 0.95f + 0.07f * jitter);
     }

@@ -17,7 +17,7 @@ public sealed class KitMaterials
     public Material GlowTransparent { get; } = new("kit-glow-transparent", new Color(1f, 1f, 1f, 0.55f)) { Unlit = true, Emission = 1f, Transparent = true };
 
     /// <summary>Water surfaces; the mission manager scrolls their "_MainTex" offset every frame.</summary>
-    public Material Water { get; } = new("kit-water", Color.White) { Transparent = true, Emission = 0.1f };
+    public Material Water { get; } = new("kit-water", Color.White) { Transparent = true, Emission = 0.1f, Texture = Art.WaterTexture.Ripples, TextureScale = new System.Numerics.Vector2(1f, 1f) };
 
     /// <summary>Every water material made by this set, for the mission manager's scrolling list.</summary>
     public IReadOnlyList<Material> WaterMaterials => waterMaterials;

@@ -58,7 +58,7 @@ public static class TestTrack
         var ground = scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
-        Show(ground.CreateChild("Grass"), new Vector3(0f, 0.5f, 0f), TestTrackMeshes.Box("grass", new Vector3(400f, 0.02f, 400f), new Color(0.36f, 0.55f, 0.25f)));
+        Show(ground.CreateChild("Grass"), new Vector3(0f, 0.5f, 0f), Primitives.Box(new Vector3(400f, 0.02f, 400f), new Color(0.36f, 0.55f, 0.25f), "grass"));
 
         var road = scene.CreateObject("Road");
         Show(road, Vector3.Zero, TestTrackMeshes.Strip("road", LoopRoute(), RoadWidth, 0.03f, new Color(0.42f, 0.38f, 0.33f), closed: true));
@@ -75,7 +75,10 @@ public static class TestTrack
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = Start + new Vector3(0f, 4f, -9f);
         cameraObject.AddComponent<Camera>().FarClip = 600f;
-        cameraObject.AddComponent<ChaseCamera>().Target = controller.SceneObject;
+        var chase = cameraObject.AddComponent<ChaseCamera>();
+        chase.Target = controller.SceneObject;
+        // Just over the cab roof: the hood view of a tall truck.
+        chase.HoodOffset = new Vector3(0f, 3.15f, 2.3f);
     }
 
     /// <summary>Up at 15 degrees to a plateau 4 m high, then down the other side, all solid boxes so it is solid from every side.</summary>
@@ -91,7 +94,7 @@ public static class TestTrack
         var top = ramp.CreateChild("Plateau");
         top.Transform.Position = new Vector3(0f, height - 1.5f, 0f);
         top.AddComponent<BoxCollider>().Size = new Vector3(width, 3f, plateau);
-        Show(top, Vector3.Zero, TestTrackMeshes.Box("plateau", new Vector3(width, 3f, plateau), color));
+        Show(top, Vector3.Zero, Primitives.Box(new Vector3(width, 3f, plateau), color, "plateau"));
 
         foreach (int side in new[] { -1, 1 })
         {
@@ -103,7 +106,7 @@ public static class TestTrack
             s.Transform.SetPositionAndRotation(mid + down, rotation);
             var size = new Vector3(width, thickness, length + 0.4f);
             s.AddComponent<BoxCollider>().Size = size;
-            Show(s, Vector3.Zero, TestTrackMeshes.Box("slope", size, color));
+            Show(s, Vector3.Zero, Primitives.Box(size, color, "slope"));
         }
     }
 
@@ -116,7 +119,7 @@ public static class TestTrack
         volume.IsTrigger = true;
         volume.Size = new Vector3(RoadWidth + 2f, 2f, 24f);
         mud.AddComponent<TestTrackMud>();
-        Show(mud.CreateChild("Puddle"), new Vector3(0f, -0.95f, 0f), TestTrackMeshes.Box("mud", new Vector3(RoadWidth + 2f, 0.02f, 24f), new Color(0.33f, 0.23f, 0.13f)));
+        Show(mud.CreateChild("Puddle"), new Vector3(0f, -0.95f, 0f), Primitives.Box(new Vector3(RoadWidth + 2f, 0.02f, 24f), new Color(0.33f, 0.23f, 0.13f), "mud"));
     }
 
     private static void BuildBumps(Scene scene)
@@ -145,7 +148,7 @@ public static class TestTrack
             crate.Transform.Position = new Vector3(-42f + (i % 3) * 1.1f, 0.5f + (i / 3) * 1.02f, 30f);
             crate.AddComponent<BoxCollider>().Size = Vector3.One;
             crate.AddComponent<PhysicsBody>().Mass = 60f;
-            Show(crate, Vector3.Zero, TestTrackMeshes.Box("crate", Vector3.One, crateColor));
+            Show(crate, Vector3.Zero, Primitives.Box(Vector3.One, crateColor, "crate"));
         }
         for (int i = 0; i < 6; i++)
         {
@@ -168,7 +171,7 @@ public static class TestTrack
             rock.Transform.SetPositionAndRotation(new Vector3(MathF.Cos(a) * 95f, 0.8f, MathF.Sin(a) * 120f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 3f));
             var size = new Vector3(2f + (float)rng.NextDouble() * 3f, 1.6f + (float)rng.NextDouble() * 2f, 2f + (float)rng.NextDouble() * 3f);
             rock.AddComponent<BoxCollider>().Size = size;
-            Show(rock, Vector3.Zero, TestTrackMeshes.Box("rock", size, rockColor));
+            Show(rock, Vector3.Zero, Primitives.Box(size, rockColor, "rock"));
         }
     }
 

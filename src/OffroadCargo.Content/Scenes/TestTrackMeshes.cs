@@ -4,28 +4,13 @@ using OffroadCargo.Engine.Ui;
 
 namespace OffroadCargo.Content.Scenes;
 
-/// <summary>Flat-shaded meshes for the test track, built by code: boxes, wheels and ground strips.</summary>
+/// <summary>The test track's own meshes on top of <see cref="Primitives"/>: wheels that show their turning, and road ribbons.</summary>
 public static class TestTrackMeshes
 {
-    /// <summary>A box of <paramref name="size"/> centred on its origin, one colour, one normal per face.</summary>
-    public static Mesh Box(string name, Vector3 size, Color color)
-    {
-        var h = size * 0.5f;
-        var b = new Builder();
-        // +X, -X, +Y, -Y, +Z, -Z faces, corners counter-clockwise seen from outside.
-        b.Quad(new(h.X, -h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(h.X, h.Y, h.Z), new(h.X, -h.Y, h.Z), color);
-        b.Quad(new(-h.X, -h.Y, h.Z), new(-h.X, h.Y, h.Z), new(-h.X, h.Y, -h.Z), new(-h.X, -h.Y, -h.Z), color);
-        b.Quad(new(-h.X, h.Y, -h.Z), new(-h.X, h.Y, h.Z), new(h.X, h.Y, h.Z), new(h.X, h.Y, -h.Z), color);
-        b.Quad(new(-h.X, -h.Y, h.Z), new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(h.X, -h.Y, h.Z), color);
-        b.Quad(new(h.X, -h.Y, h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z), new(-h.X, -h.Y, h.Z), color);
-        b.Quad(new(-h.X, -h.Y, -h.Z), new(-h.X, h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(h.X, -h.Y, -h.Z), color);
-        return b.Build(name);
-    }
-
     /// <summary>A cylinder lying along X (a wheel, a log), with a lighter stripe so turning shows.</summary>
     public static Mesh Cylinder(string name, float radius, float width, Color color, int segments = 14)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         float hw = width * 0.5f;
         var stripe = Color.Lerp(color, Color.White, 0.35f);
         for (int i = 0; i < segments; i++)
@@ -34,17 +19,17 @@ public static class TestTrackMeshes
             var p0 = new Vector3(0f, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
             var p1 = new Vector3(0f, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
             var c = i == 0 ? stripe : color;
-            b.Quad(p0 + new Vector3(hw, 0f, 0f), p0 - new Vector3(hw, 0f, 0f), p1 - new Vector3(hw, 0f, 0f), p1 + new Vector3(hw, 0f, 0f), c);
-            b.Triangle(new Vector3(hw, 0f, 0f), p0 + new Vector3(hw, 0f, 0f), p1 + new Vector3(hw, 0f, 0f), stripe);
-            b.Triangle(new Vector3(-hw, 0f, 0f), p1 - new Vector3(hw, 0f, 0f), p0 - new Vector3(hw, 0f, 0f), stripe);
+            b.AddQuad(p0 + new Vector3(hw, 0f, 0f), p0 - new Vector3(hw, 0f, 0f), p1 - new Vector3(hw, 0f, 0f), p1 + new Vector3(hw, 0f, 0f), c);
+            b.AddTriangle(new Vector3(hw, 0f, 0f), p0 + new Vector3(hw, 0f, 0f), p1 + new Vector3(hw, 0f, 0f), stripe);
+            b.AddTriangle(new Vector3(-hw, 0f, 0f), p1 - new Vector3(hw, 0f, 0f), p0 - new Vector3(hw, 0f, 0f), stripe);
         }
-        return b.Build(name);
+        return b.ToMesh(name);
     }
 
     /// <summary>A flat ribbon of <paramref name="width"/> along a closed or open line of points, at height <paramref name="y"/>.</summary>
     public static Mesh Strip(string name, IReadOnlyList<Vector3> line, float width, float y, Color color, bool closed)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         int n = line.Count;
         int count = closed ? n : n - 1;
         for (int i = 0; i < count; i++)
@@ -58,41 +43,8 @@ public static class TestTrackMeshes
             var lift = new Vector3(0f, y, 0f);
             // Slightly longer than the segment so bends have no gaps.
             var ext = Vector3.Normalize(dir) * 0.6f;
-            b.Quad(a - ext + side + lift, a - ext - side + lift, c + ext - side + lift, c + ext + side + lift, color);
+            b.AddQuad(a - ext + side + lift, a - ext - side + lift, c + ext - side + lift, c + ext + side + lift, color);
         }
-        return b.Build(name);
-    }
-
-    private sealed class Builder
-    {
-        private readonly List<Vector3> positions = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Color> colors = new();
-        private readonly List<int> indices = new();
-
-        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
-        {
-            var n = Vector3.Cross(b - a, c - a);
-            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-            int start = positions.Count;
-            positions.Add(a);
-            positions.Add(b);
-            positions.Add(c);
-            for (int i = 0; i < 3; i++)
-            {
-                normals.Add(n);
-                colors.Add(color);
-                indices.Add(start + i);
-            }
-        }
-
-        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
-        {
-            Triangle(a, b, c, color);
-            Triangle(a, c, d, color);
-        }
-
-        public Mesh Build(string name) =>
-            new(name, positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], colors.ToArray(), indices.ToArray());
+        return b.ToMesh(name);
     }
 }

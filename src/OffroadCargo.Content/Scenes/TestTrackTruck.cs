@@ -45,24 +45,24 @@ public static class TestTrackTruck
         var chassis = root.CreateChild("Chassis");
         chassis.Transform.LocalPosition = new Vector3(0f, 1.05f, 0.2f);
         chassis.AddComponent<BoxCollider>().Size = new Vector3(2.3f, 0.8f, 5.8f);
-        Show(chassis, TestTrackMeshes.Box("chassis", new Vector3(2.2f, 0.5f, 5.8f), Color.White), dark);
+        Show(chassis, Primitives.Box(new Vector3(2.2f, 0.5f, 5.8f), Color.White, "chassis"), dark);
 
         var cab = root.CreateChild("Cab");
         cab.Transform.LocalPosition = new Vector3(0f, 2.05f, 2.1f);
         cab.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 1.5f, 1.7f);
-        Show(cab, TestTrackMeshes.Box("cab", new Vector3(2.2f, 1.5f, 1.7f), Color.White), paint);
+        Show(cab, Primitives.Box(new Vector3(2.2f, 1.5f, 1.7f), Color.White, "cab"), paint);
         var windscreen = cab.CreateChild("Windscreen");
         windscreen.Transform.LocalPosition = new Vector3(0f, 0.25f, 0.86f);
-        Show(windscreen, TestTrackMeshes.Box("windscreen", new Vector3(1.9f, 0.7f, 0.02f), Color.White), glass);
+        Show(windscreen, Primitives.Box(new Vector3(1.9f, 0.7f, 0.02f), Color.White, "windscreen"), glass);
 
         var bed = root.CreateChild("Bed");
         bed.Transform.LocalPosition = new Vector3(0f, 1.55f, -1.0f);
-        Show(bed, TestTrackMeshes.Box("bed", new Vector3(2.3f, 0.2f, 3.6f), Color.White), paint);
+        Show(bed, Primitives.Box(new Vector3(2.3f, 0.2f, 3.6f), Color.White, "bed"), paint);
         foreach (float x in new[] { -1.1f, 1.1f })
         {
             var rail = bed.CreateChild("Rail");
             rail.Transform.LocalPosition = new Vector3(x, 0.35f, 0f);
-            Show(rail, TestTrackMeshes.Box("rail", new Vector3(0.1f, 0.5f, 3.6f), Color.White), paint);
+            Show(rail, Primitives.Box(new Vector3(0.1f, 0.5f, 3.6f), Color.White, "rail"), paint);
         }
 
         foreach (var wheel in settings.Wheels)
@@ -79,7 +79,7 @@ public static class TestTrackTruck
         {
             var crate = crates.CreateChild("Crate");
             crate.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0.45f, i < 2 ? -0.8f : 0.8f);
-            Show(crate, TestTrackMeshes.Box("crate", new Vector3(0.9f), new Color(0.62f, 0.45f, 0.25f)), null);
+            Show(crate, Primitives.Box(new Vector3(0.9f), new Color(0.62f, 0.45f, 0.25f), "crate"), null);
         }
         var barrels = cargo.CreateChild("Wooden_Barrel");
         for (int i = 0; i < 3; i++)

@@ -197,18 +197,28 @@ public static class VehicleBodyMesh
         b.Cylinder(new Vector3(-d.Width * 0.22f, l.FrameTop + 0.5f, l.CabBack + l.CabLength * 0.85f), 0.18f, 0.05f, 8, P.Rubber, axis: 2);
     }
 
-    /// <summary>Mudguards over every wheel, so wheels read clearly from the chase camera.</summary>
+    /// <summary>
+    /// Mudguards: jeeps have arches over every wheel; trucks carry their bed over the wheels, so they
+    /// get a mud flap behind each rear wheel, kept under the bed.
+    /// </summary>
     private static void Fenders(LowPolyBuilder b, VehicleData d, VehicleLayout l)
     {
         float r = d.WheelRadius;
-        var c = d.IsJeep ? d.TrimColor : LowPolyBuilder.Shade(d.TrimColor, 1.2f);
         float[] axles = float.IsNaN(l.MiddleAxleZ) ? new[] { l.FrontAxleZ, l.RearAxleZ } : new[] { l.FrontAxleZ, l.MiddleAxleZ, l.RearAxleZ };
         foreach (float z in axles)
         foreach (float s in new[] { -1f, 1f })
         {
             float x = s * (d.Track * 0.5f);
-            b.Box(new Vector3(x, r * 2f + 0.08f, z), new Vector3(d.WheelWidth + 0.14f, 0.08f, r * 2.1f), c);
-            b.Box(new Vector3(x, r * 1.7f, z + s * 0f - r * 1.05f), new Vector3(d.WheelWidth + 0.14f, r * 0.6f, 0.06f), c);
+            if (d.IsJeep)
+            {
+                b.Box(new Vector3(x, r * 2f + 0.08f, z), new Vector3(d.WheelWidth + 0.14f, 0.08f, r * 2.1f), d.TrimColor);
+                b.Box(new Vector3(x, r * 1.7f, z - r * 1.05f), new Vector3(d.WheelWidth + 0.14f, r * 0.6f, 0.06f), d.TrimColor);
+            }
+            else if (z < l.FrontAxleZ && z == axles[^1])
+            {
+                float top = Math.Min(r * 1.6f, l.BedFloor - 0.25f);
+                b.Box(new Vector3(x, (0.25f + top) * 0.5f, z - r - 0.12f), new Vector3(d.WheelWidth + 0.1f, top - 0.25f, 0.05f), P.Rubber);
+            }
         }
     }
 }

@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
         world.PreSubStep += OnPreSubStep;
         rayPreFilter = RayPre;
         InitContacts();
+        InitStructure();
     }
 
     public Vector3 Gravity
