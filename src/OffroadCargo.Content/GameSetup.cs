@@ -15,15 +15,16 @@ public static class GameSetup
     {
         Scenes.EmptyScenes.Register(context);
         Audio.GameClips.Register(context);
-        Scenes.Showroom.Register(context);
         Vehicles.VehicleTemplates.Register(context);
         Vehicles.VehicleGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
-        // Last: stand-ins only where the real scenes are not registered.
-        PlaceholderMainMenuScene.Register(context);
+        Scenes.MainMenuScene.Register(context);
+        Scenes.Showroom.Register(context);
+        Scenes.TestTrack.Register(context);
+        // Last: stand-ins only where the real ones are not registered.
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator(Environments.Terrains.ForEnvironment));
     }

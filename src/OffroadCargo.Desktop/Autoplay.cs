@@ -11,21 +11,28 @@ public static class Autoplay
     public const float MaxGameSeconds = 1200f;
 
     /// <summary>Plays until the mission ends; 0 when completed, 1 when failed, 3 when it never ended.</summary>
-    public static int Run(GameHost host, TextWriter stdout, string? sceneName)
+    public static int Run(GameHost host, DesktopWindow? window, CommandLine cl, TextWriter stdout)
     {
-        GameSetup.Start(host.Context, sceneName ?? GameManager.GamePlayScene);
-        var keeper = host.Context.Scenes.KeptScene.CreateObject("Autoplay");
-        var driver = keeper.AddComponent<AutoplayDriver>();
-        while (driver.Result == null && host.Context.Time.Time < MaxGameSeconds && !host.Context.App.QuitRequested)
+        var context = host.Context;
+        GameSetup.Start(context, cl.Scene ?? GameManager.GamePlayScene);
+        var driver = context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
+        driver.Finished += _ => context.App.Quit();
+        if (window != null)
         {
-            double before = host.Context.Time.Time;
-            host.StepFrame();
-            // A stopped clock (a pause screen nobody closes) must not hang the run.
-            if (host.Context.Time.Time == before && host.Context.Time.FrameCount > 600 && host.Context.Time.TimeScale == 0f) break;
+            window.Run(cl);
+        }
+        else
+        {
+            while (!context.App.QuitRequested && context.Time.Time < MaxGameSeconds)
+            {
+                host.StepFrame();
+                // A stopped clock (a pause screen nobody closes) must not hang the run.
+                if (context.Time.TimeScale == 0f && context.Time.FrameCount > 600) break;
+            }
         }
         if (driver.Result == null)
         {
-            stdout.WriteLine($"result: failed level={host.Context.Settings.GetInt("CurrentLevel")} reason=no result game_seconds={host.Context.Time.Time:0.0}");
+            stdout.WriteLine($"result: failed level={context.Settings.GetInt("CurrentLevel")} reason=no result game_seconds={context.Time.Time:0.0}");
             return 3;
         }
         stdout.WriteLine(driver.Result);

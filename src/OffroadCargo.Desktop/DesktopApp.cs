@@ -28,15 +28,22 @@ public static class DesktopApp
             Offline = cl.Offline,
         };
         using var host = new GameHost(options, GameSetup.Register);
-        if (cl.Autoplay) return Autoplay.Run(host, stdout, cl.Scene);
-        if (cl.Scene != null && !host.Context.Scenes.IsRegistered(cl.Scene))
+        using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
+        if (!cl.Headless && window == null)
+        {
+            stderr.WriteLine(DesktopWindow.NoWindowMessage);
+            return 1;
+        }
+        if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
+        string? scene = cl.Scene;
+        if (scene != null && !host.Context.Scenes.IsRegistered(scene))
         {
             stderr.WriteLine($"no scene named '{cl.Scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
             return 2;
         }
-        using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
-        if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
-        GameSetup.Start(host.Context, cl.Scene);
+        if (cl.Autoplay) return Autoplay.Run(host, window, cl, stdout);
+        // The first scene's long-lived components come first, whichever scene was asked for.
+        GameSetup.Start(host.Context, scene);
         host.StepFrame();
         if (cl.Script != null)
         {

@@ -64,6 +64,12 @@ public sealed class LevelCatalogue
         }
     }
 
+    /// <summary>Forgets every level from index <paramref name="count"/> on, so levels added next take those places (tests).</summary>
+    public void KeepFirst(int count)
+    {
+        if (count >= 0 && count < names.Count) names.RemoveRange(count, names.Count - count);
+    }
+
     /// <summary>Appends a level at the next index and registers its template (levels made in code, tests).</summary>
     public void Add(EngineContext context, LevelDefinition definition)
     {

@@ -40,6 +40,7 @@ public static class Showroom
         orbit.Radius = 30f;
         orbit.Height = 11f;
         orbit.AngleDegrees = 75f;
+        orbit.StartDelaySeconds = 3f;
 
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = context.Audio.GetClip("music1");

@@ -13,10 +13,14 @@ public sealed class OrbitCamera : Component
     public float DegreesPerSecond { get; set; } = 6f;
     public float AngleDegrees { get; set; }
 
+    /// <summary>The camera holds still this long first, so the opening shot settles.</summary>
+    public float StartDelaySeconds { get; set; }
+
     protected override void OnStart() => Place();
 
     protected override void OnUpdate()
     {
+        if (Context.Time.Time < StartDelaySeconds) return;
         AngleDegrees += DegreesPerSecond * Context.Time.DeltaTime;
         Place();
     }
@@ -33,7 +37,7 @@ public sealed class OrbitCamera : Component
 public sealed class TextureScroller : Component
 {
     public Material? Material { get; set; }
-    public Vector2 Speed { get; set; } = new(0.03f, 0.05f);
+    public Vector2 Speed { get; set; } = new(0.04f, 0.1f);
 
     protected override void OnUpdate()
     {

@@ -15,10 +15,16 @@ public sealed class SystemUrlOpener : IUrlOpener
 {
     public void Open(Uri url)
     {
+        using var process = Process.Start(StartInfoFor(url));
+    }
+
+    /// <summary>The opener's command: no shell, the address as its one argument.</summary>
+    public static ProcessStartInfo StartInfoFor(Uri url)
+    {
         string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(url.AbsoluteUri);
-        using var process = Process.Start(start);
+        return start;
     }
 }
 

@@ -43,7 +43,7 @@ public readonly struct ContentObject
     {
         try
         {
-            var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(displayName, "(top)", "a JSON object");
             return new ContentObject(displayName, "", doc.RootElement.Clone());
         }
@@ -111,7 +111,7 @@ public readonly struct ContentObject
         int i = 0;
         foreach (var n in v.EnumerateArray())
         {
-            if (n.ValueKind != JsonValueKind.Number) throw new ContentException(File, FieldPath(name), "an array of 3 numbers");
+            if (n.ValueKind != JsonValueKind.Number || !float.IsFinite(n.GetSingle())) throw new ContentException(File, FieldPath(name), "an array of 3 numbers");
             xyz[i++] = n.GetSingle();
         }
         return new System.Numerics.Vector3(xyz[0], xyz[1], xyz[2]);
@@ -149,7 +149,7 @@ public readonly struct ContentObject
             string path = $"{FieldPath(name)}[{i}]";
             if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 3) throw new ContentException(File, path, "an array of 3 numbers");
             var e = item.EnumerateArray().Select(n => n.ValueKind == JsonValueKind.Number ? n.GetSingle() : float.NaN).ToArray();
-            if (e.Any(float.IsNaN)) throw new ContentException(File, path, "an array of 3 numbers");
+            if (!e.All(float.IsFinite)) throw new ContentException(File, path, "an array of 3 numbers");
             list.Add(new Vector3(e[0], e[1], e[2]));
             i++;
         }

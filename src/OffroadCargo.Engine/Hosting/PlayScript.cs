@@ -62,12 +62,7 @@ public sealed class PlayScript
                 host.StepFrames(ParseInt(rest));
                 return null;
             case "wait":
-            {
-                float seconds = ParseFloat(rest);
-                float scale = ctx.Time.TimeScale;
-                int limit = scale <= 0f ? 600 : (int)(seconds / (GameHost.DefaultFrameDelta * scale)) + 600;
-                return host.StepGameSeconds(seconds, limit) ? null : $"game time stood still (time scale {scale}) while waiting {seconds} s";
-            }
+                return WaitGameSeconds(ParseFloat(rest));
             case "key":
                 host.TapKey(ParseKey(rest));
                 return null;
@@ -75,11 +70,12 @@ public sealed class PlayScript
             {
                 var (keyName, secondsText) = Split(rest);
                 var key = ParseKey(keyName);
+                float seconds = ParseFloat(secondsText);
                 host.PressKey(key);
-                host.StepGameSeconds(ParseFloat(secondsText), 1_000_000);
+                var failure = WaitGameSeconds(seconds);
                 host.ReleaseKey(key);
                 host.StepFrame();
-                return null;
+                return failure;
             }
             case "click":
                 host.Click(rest);
@@ -88,8 +84,9 @@ public sealed class PlayScript
             case "set-setting":
             {
                 var (key, value) = Split(rest);
+                if (key.Length == 0) return "set-setting needs a key and a value";
                 if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) ctx.Settings.SetInt(key, i);
-                else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) ctx.Settings.SetFloat(key, f);
+                else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)) ctx.Settings.SetFloat(key, f);
                 else ctx.Settings.SetString(key, value);
                 return null;
             }
@@ -134,6 +131,15 @@ public sealed class PlayScript
         }
     }
 
+    /// <summary>Steps frames until the game time has passed; a clock standing still fails instead of hanging.</summary>
+    private string? WaitGameSeconds(float seconds)
+    {
+        float scale = host.Context.Time.TimeScale;
+        float frameDelta = host.Clock is Time.FixedFrameClock fixedClock ? fixedClock.DeltaSeconds : GameHost.DefaultFrameDelta;
+        int limit = scale <= 0f || frameDelta <= 0f ? 600 : (int)Math.Min(seconds / (frameDelta * scale) + 600, 10_000_000);
+        return host.StepGameSeconds(seconds, limit) ? null : $"game time stood still (time scale {scale.ToString(CultureInfo.InvariantCulture)}) while waiting {seconds.ToString(CultureInfo.InvariantCulture)} s";
+    }
+
     private static string DescribeSetting(EngineContext ctx, string key)
     {
         const int missing = int.MinValue + 7;
@@ -167,7 +173,8 @@ public sealed class PlayScript
     private static Key ParseKey(string s)
     {
         if (s.Length == 1 && char.IsDigit(s[0])) s = "D" + s;
-        return Enum.TryParse<Key>(s, ignoreCase: true, out var key) && key != Key.None && key != Key.Count
+        // Names only: Enum.TryParse also takes numbers, and "key 200" must not index past the keyboard.
+        return s.Length > 0 && char.IsLetter(s[0]) && Enum.TryParse<Key>(s, ignoreCase: true, out var key) && key != Key.None && key != Key.Count
             ? key
             : throw new FormatException($"'{s}' is not a key name");
     }

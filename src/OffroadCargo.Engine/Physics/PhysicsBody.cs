@@ -21,6 +21,7 @@ public sealed partial class PhysicsBody : Component
     private float drag;
     private float angularDrag = 0.05f;
     private bool useGravity = true;
+    private bool continuousCollision;
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 centerOfMass;
@@ -72,6 +73,20 @@ public sealed partial class PhysicsBody : Component
         {
             useGravity = value;
             if (Rigid != null) Rigid.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body between steps so that it cannot pass through thin ground when small and fast
+    /// (a falling coin or rock). Costs several times a normal body's step; off by default.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Rigid != null) Rigid.EnableCcd = value;
         }
     }
 
@@ -131,6 +146,12 @@ public sealed partial class PhysicsBody : Component
 
     /// <summary>False while the body rests asleep; any force, impulse or velocity wakes it.</summary>
     public bool IsAwake => Rigid?.IsActive ?? false;
+
+    /// <summary>Wakes a body that has fallen asleep at rest (forces, impulses and velocities wake it by themselves).</summary>
+    public void WakeUp()
+    {
+        if (Rigid != null && motionType == MotionType.Dynamic) Rigid.SetActivationState(true);
+    }
 
     /// <summary>Adds a force in newtons for the next step.</summary>
     public void AddForce(Vector3 force)

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         float length = direction.Length();
-        if (!(length > 1e-9f) || !(maxDistance > 0f) || !PhysicsBody.IsFiniteVector(origin)) return false;
+        if (!(length > 1e-9f) || !(maxDistance > 0f) || !PhysicsBody.IsFiniteVector(origin) || disposed) return false;
         Resolve();
         var dir = direction / length;
         rayMask = layerMask;
@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
 
     private int Overlap(RigidBodyShape probe, Vector3 center, Quaternion rotation, int layerMask, List<Collider> results, bool includeTriggers)
     {
+        if (disposed) return 0;
         Resolve();
         int before = results.Count;
         JVector position = center;

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(PhysicsBody body)
     {
+        if (disposed) return;
         if (body.Id == 0) body.Id = nextId++;
         if (!bodies.Contains(body)) bodies.Add(body);
         structureDirty = true;
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(PhysicsBody body)
     {
+        if (disposed) return;
         bodies.Remove(body);
         if (body.Rigid != null)
         {
@@ -49,6 +51,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider collider)
     {
+        if (disposed) return;
         if (collider.Id == 0) collider.Id = nextId++;
         if (collider.InWorld) return;
         collider.InWorld = true;
@@ -59,6 +62,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider collider)
     {
+        if (disposed) return;
         if (!collider.InWorld) return;
         collider.InWorld = false;
         solids.Remove(collider);
@@ -132,24 +136,36 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings the simulation in line with the registered components. Start of a step and before queries.</summary>
     private void Resolve()
     {
-        if (!structureDirty || inSimulation) return;
+        if (!structureDirty || inSimulation || disposed) return;
         structureDirty = false;
 
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].Rigid == null) Guarded(bodies[i], CreateRigid);
+            if (bodies[i].Rigid == null) Guarded(bodies[i], createRigid);
 
-        for (int i = 0; i < solids.Count; i++) Guarded(solids[i], SettleSolid);
+        for (int i = 0; i < solids.Count; i++) Guarded(solids[i], settleSolid);
 
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
-            if (c.Trigger == null || c.NeedsRebuild) Guarded(c, static t => t.Trigger = TriggerVolume.Create(t));
+            if (c.Trigger == null || c.NeedsRebuild) Guarded(c, createTrigger);
             c.NeedsRebuild = false;
             c.SeenTransformVersion = -1;
         }
 
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].NeedsRebuild) Guarded(bodies[i], RebuildShapes);
+            if (bodies[i].NeedsRebuild) Guarded(bodies[i], rebuildShapes);
+    }
+
+    private Action<PhysicsBody> createRigid = null!, rebuildShapes = null!;
+    private Action<Collider> settleSolid = null!, createTrigger = null!;
+
+    /// <summary>The steps of <see cref="Resolve"/> as delegates made once, so settling allocates only what it builds.</summary>
+    private void InitStructure()
+    {
+        createRigid = CreateRigid;
+        rebuildShapes = RebuildShapes;
+        settleSolid = SettleSolid;
+        createTrigger = static t => t.Trigger = TriggerVolume.Create(t);
     }
 
     private void SettleSolid(Collider c)
@@ -227,6 +243,7 @@ public sealed partial class PhysicsWorld
         rb.Position = position;
         rb.Orientation = rotation;
         rb.AffectedByGravity = body.UseGravity;
+        rb.EnableCcd = body.ContinuousCollision;
         rb.BeginCollide += beginCollide;
         rb.EndCollide += endCollide;
         body.Rigid = rb;
@@ -253,6 +270,8 @@ public sealed partial class PhysicsWorld
         rb.Orientation = c.Transform.Rotation;
         rb.Friction = c.Friction;
         rb.Restitution = c.Restitution;
+        rb.BeginCollide += beginCollide;
+        rb.EndCollide += endCollide;
         c.StaticBody = rb;
         c.SeenTransformVersion = c.Transform.Version;
         shapeScratch.Clear();

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private bool structureDirty;
     private bool inSimulation;
+    private bool disposed;
     private int nextId = 1;
     private float stepDt = 0.02f;
 
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld
         world.PreSubStep += OnPreSubStep;
         rayPreFilter = RayPre;
         InitContacts();
+        InitStructure();
     }
 
     public Vector3 Gravity
@@ -69,7 +71,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds and reports triggers and contacts. Physics phase.</summary>
     internal void Step(float dt)
     {
-        if (!(dt > 0f)) return;
+        if (!(dt > 0f) || disposed) return;
         stepDt = dt;
         Resolve();
         BeforeStep(dt);
@@ -86,6 +88,15 @@ public sealed partial class PhysicsWorld
         UpdateTriggers();
         DispatchTriggerEvents();
         DispatchContactEvents();
+    }
+
+    /// <summary>Frees the simulation's memory. When the run ends.</summary>
+    internal void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        substepHandlers.Clear();
+        world.Dispose();
     }
 
     internal void AddSubstepHandler(ISubstepHandler handler)

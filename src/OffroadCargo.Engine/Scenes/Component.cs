@@ -62,6 +62,9 @@ public abstract class Component
     /// <summary>True once destroyed or marked for destruction; such a component is as good as gone.</summary>
     public bool IsDestroyed => DestroyRequested || IsDestroyedInternal;
 
+    /// <summary>The component or its object is destroyed or marked for it: it gets no more notifications but the last two.</summary>
+    internal bool IsGoing => DestroyRequested || IsDestroyedInternal || SceneObject.IsGone;
+
     /// <summary>Not destroyed: the check to make before using a stored reference to a component.</summary>
     public bool IsAlive => !IsDestroyed && !SceneObject.IsDestroyed;
 

@@ -20,19 +20,20 @@ internal sealed class ComponentTypeInfo
             if (cache.TryGetValue(type, out var info)) return info;
             info = new ComponentTypeInfo
             {
-                HasUpdate = Overrides(type, "OnUpdate"),
-                HasLateUpdate = Overrides(type, "OnLateUpdate"),
-                HasPhysicsStep = Overrides(type, "OnPhysicsStep"),
-                HasAppPaused = Overrides(type, "OnAppPaused"),
+                HasUpdate = Overrides(type, "OnUpdate", Type.EmptyTypes),
+                HasLateUpdate = Overrides(type, "OnLateUpdate", Type.EmptyTypes),
+                HasPhysicsStep = Overrides(type, "OnPhysicsStep", Type.EmptyTypes),
+                HasAppPaused = Overrides(type, "OnAppPaused", [typeof(bool)]),
             };
             cache[type] = info;
             return info;
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    // By signature: a component may have its own overloads of these names without confusing the lookup.
+    private static bool Overrides(Type type, string method, Type[] parameters)
     {
-        var found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        var found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return found != null && found.GetBaseDefinition().DeclaringType == typeof(Component) && found.DeclaringType != typeof(Component);
     }
 }

@@ -61,13 +61,14 @@ public sealed class Lifecycle
     internal void Refresh(Component c)
     {
         var obj = c.SceneObject;
-        bool objectActive = obj.ActiveInHierarchy && !c.IsDestroyedInternal;
+        bool objectActive = obj.ActiveInHierarchy && !c.IsDestroyedInternal && !obj.DestroyRequested;
         if (objectActive && !c.IsCreated && !c.DestroyRequested)
         {
             c.IsCreated = true;
             Guard(c, "OnCreated", static x => x.CallCreated());
         }
-        bool shouldBeActive = objectActive && c.Enabled && !c.DestroyRequested && obj.ActiveInHierarchy;
+        // OnCreated may have hidden or destroyed the object; look again.
+        bool shouldBeActive = c.Enabled && !c.IsGoing && obj.ActiveInHierarchy;
         if (shouldBeActive == c.IsActiveNotified) return;
         if (shouldBeActive)
         {
@@ -171,7 +172,7 @@ public sealed class Lifecycle
             {
                 var c = startRunning[i];
                 c.StartQueued = false;
-                if (c.IsStarted || !c.IsActiveNotified) continue;
+                if (c.IsStarted || !c.IsActiveNotified || c.IsGoing) continue;
                 c.IsStarted = true;
                 Guard(c, "OnStart", static x => x.CallStart());
             }
@@ -188,7 +189,7 @@ public sealed class Lifecycle
         for (int i = 0; i < updates.Count; i++)
         {
             var c = updates[i];
-            if (!c.UpdateSlot.Wanted || !c.IsStarted) continue;
+            if (!c.UpdateSlot.Wanted || !c.IsStarted || c.IsGoing) continue;
             Guard(c, "OnUpdate", static x => x.CallUpdate());
         }
         updates.End();
@@ -203,7 +204,7 @@ public sealed class Lifecycle
         for (int i = 0; i < lateUpdates.Count; i++)
         {
             var c = lateUpdates[i];
-            if (!c.LateUpdateSlot.Wanted || !c.IsStarted) continue;
+            if (!c.LateUpdateSlot.Wanted || !c.IsStarted || c.IsGoing) continue;
             Guard(c, "OnLateUpdate", static x => x.CallLateUpdate());
         }
         lateUpdates.End();
@@ -218,7 +219,7 @@ public sealed class Lifecycle
         for (int i = 0; i < physicsSteps.Count; i++)
         {
             var c = physicsSteps[i];
-            if (!c.PhysicsSlot.Wanted || !c.IsStarted) continue;
+            if (!c.PhysicsSlot.Wanted || !c.IsStarted || c.IsGoing) continue;
             Guard(c, "OnPhysicsStep", static x => x.CallPhysicsStep());
         }
         physicsSteps.End();
@@ -231,7 +232,7 @@ public sealed class Lifecycle
         for (int i = 0; i < pausables.Count; i++)
         {
             var c = pausables[i];
-            if (c.IsDestroyed) continue;
+            if (c.IsGoing || !c.IsActiveNotified) continue;
             try { c.CallAppPaused(paused); }
             catch (Exception e) { context.Log.Error($"{c}: OnAppPaused failed: {e}"); }
         }

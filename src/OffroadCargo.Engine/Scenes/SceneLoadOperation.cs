@@ -30,6 +30,12 @@ public sealed class SceneLoadOperation
     /// <summary>True when no scene of that name is registered; such a load never finishes.</summary>
     public bool IsUnknownScene { get; internal set; }
 
+    /// <summary>
+    /// True when the load will never finish: the scene is unknown, or its builder failed and the half-built
+    /// scene was thrown away. A loading screen checks this beside <see cref="IsDone"/>.
+    /// </summary>
+    public bool IsFailed { get; internal set; }
+
     internal IEnumerator<float>? Steps;
     internal bool BuildFinished;
     internal bool BuildAllAtOnce;

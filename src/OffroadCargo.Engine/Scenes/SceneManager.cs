@@ -72,7 +72,9 @@ public sealed class SceneManager
         if (!builders.ContainsKey(name))
         {
             op.IsUnknownScene = true;
+            op.IsFailed = true;
             context.Log.Error($"scene '{name}' cannot be loaded: no scene of that name exists");
+            return op; // never queued: nothing is loading, and the loaded scenes stay
         }
         operations.Add(op);
         return op;
@@ -115,8 +117,13 @@ public sealed class SceneManager
         for (int i = 0; i < operations.Count; i++)
         {
             var op = operations[i];
-            if (op.IsUnknownScene) continue;
             Advance(op);
+            if (op.IsFailed)
+            {
+                operations.RemoveAt(i);
+                i--;
+                continue;
+            }
             if (op.BuildFinished && (op.AllowSceneActivation || op.BuildAllAtOnce))
             {
                 Activate(op);
@@ -129,22 +136,26 @@ public sealed class SceneManager
     private void Advance(SceneLoadOperation op)
     {
         if (op.BuildFinished) return;
-        if (op.Scene == null)
-        {
-            op.Scene = new Scene(context, op.SceneName);
-            op.Steps = builders[op.SceneName](op.Scene).GetEnumerator();
-        }
         do
         {
             bool more;
             try
             {
+                if (op.Scene == null)
+                {
+                    op.Scene = new Scene(context, op.SceneName);
+                    op.Steps = builders[op.SceneName](op.Scene).GetEnumerator();
+                }
                 more = op.Steps!.MoveNext();
             }
             catch (Exception e)
             {
-                context.Log.Error($"building scene '{op.SceneName}' failed: {e}");
-                more = false;
+                // A half-built scene is never shown: the scenes loaded now stay as they are.
+                context.Log.Error($"building scene '{op.SceneName}' failed, the scene is not loaded: {e}");
+                op.Steps?.Dispose();
+                op.IsFailed = true;
+                op.Scene!.DestroyAll();
+                return;
             }
             if (!more)
             {
@@ -203,6 +214,34 @@ public sealed class SceneManager
         for (int i = 0; i < children.Count; i++)
         {
             var found = FindActive<T>(children[i]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this tag in the loaded scenes, kept objects first; null when none.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in AllScenes())
+        {
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var found = FindTagged(roots[i], tag);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindTagged(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsGone) return null;
+        if (obj.CompareTag(tag)) return obj;
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindTagged(children[i], tag);
             if (found != null) return found;
         }
         return null;

@@ -12,6 +12,7 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
     private SceneObject? parent;
 
     internal SceneObject(Scene scene, string name)
@@ -26,7 +27,11 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Layer number 0 to 31, for ray casts, overlap queries and cameras.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"'{Name}': a layer is a number from 0 to 31");
+    }
 
     public Transform Transform { get; }
 

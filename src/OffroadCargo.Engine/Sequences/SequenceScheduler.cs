@@ -90,8 +90,20 @@ public sealed class SequenceScheduler
             for (int i = 0; i < count; i++)
             {
                 var r = active[i];
-                if (!r.InUse || !IsDue(r, phase, frame, now, realNow)) continue;
-                Step(r);
+                if (!r.InUse) continue;
+                bool due;
+                try
+                {
+                    due = IsDue(r, phase, frame, now, realNow);
+                }
+                catch (Exception e)
+                {
+                    // A condition that throws ends its own sequence, not the frame.
+                    context.Log.Error($"wait condition of a sequence of {r.Owner} failed: {e}");
+                    Stop(r);
+                    continue;
+                }
+                if (due) Step(r);
             }
         }
         finally

@@ -19,6 +19,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private bool dirty;
+    private bool lastSaveFailed;
 
     /// <summary>An in-memory store when <paramref name="filePath"/> is null.</summary>
     public SettingsStore(string? filePath, Log log)
@@ -44,7 +45,16 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => Set(key, new Value(ValueType.Int, value, 0, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Value(ValueType.Float, 0, value, null));
+    /// <summary>Stores a finite number; NaN and infinities cannot be written to the file and are refused with an error line.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Error($"setting '{key}' not changed: {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a storable number");
+            return;
+        }
+        Set(key, new Value(ValueType.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value) => Set(key, new Value(ValueType.String, 0, 0, value ?? ""));
 
@@ -80,11 +90,15 @@ public sealed class SettingsStore
         try
         {
             WriteAtomically(FilePath, Serialize());
+            if (lastSaveFailed) log.Info($"settings saved to {FilePath} again");
+            lastSaveFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Kept in memory and tried again next frame; said once, not every frame.
             dirty = true;
-            log.Error($"settings could not be saved to {FilePath}: {e.Message}");
+            if (!lastSaveFailed) log.Error($"settings could not be saved to {FilePath}: {e.Message}");
+            lastSaveFailed = true;
         }
     }
 
@@ -102,7 +116,7 @@ public sealed class SettingsStore
                 switch (v.Type)
                 {
                     case ValueType.Int: w.WriteNumber("int", v.Int); break;
-                    case ValueType.Float: w.WriteNumber("float", v.Float); break;
+                    case ValueType.Float: w.WriteNumber("float", (float)v.Float); break; // shortest form that reads back the same float
                     default: w.WriteString("string", v.Text); break;
                 }
                 w.WriteEndObject();
@@ -137,20 +151,29 @@ public sealed class SettingsStore
             foreach (var entry in valuesElement.EnumerateObject())
             {
                 var value = entry.Value;
-                if (value.TryGetProperty("int", out var i)) values[entry.Name] = new Value(ValueType.Int, i.GetInt64(), 0, null);
+                if (value.TryGetProperty("int", out var i)) values[entry.Name] = new Value(ValueType.Int, i.GetInt32(), 0, null);
                 else if (value.TryGetProperty("float", out var f)) values[entry.Name] = new Value(ValueType.Float, 0, f.GetDouble(), null);
                 else if (value.TryGetProperty("string", out var s)) values[entry.Name] = new Value(ValueType.String, 0, 0, s.GetString() ?? "");
                 else throw new FormatException($"key '{entry.Name}' has no int, float or string value");
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
+            var aside = AsideName(path);
+            try { File.Move(path, aside); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
             log.Error($"settings file {path} could not be read ({e.Message}); kept aside as {aside}, starting from defaults");
         }
+    }
+
+    /// <summary>A name next to the file that no earlier kept-aside file has, so none is overwritten.</summary>
+    private static string AsideName(string path)
+    {
+        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stem;
+        for (int n = 2; File.Exists(name); n++) name = stem + "-" + n;
+        return name;
     }
 
     public override string ToString()

@@ -9,17 +9,17 @@ namespace OffroadCargo.Game.Missions;
 
 /// <summary>
 /// Plays the mission as a player would: taps the objective's start control, waits for the fly-through,
-/// then drives the level's road to the parking point through the vehicle's input override, taps the
+/// then has the vehicle package's <see cref="Autopilot"/> drive the level's road to the parking point, taps the
 /// second pick-up's control when it shows, and resets the vehicle when it is stuck. Reports one result line.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
-    public const float CruiseKmh = 30f;
-    public const float ArrivalKmh = 10f;
-    public const float LookAheadMetres = 9f;
+    public const float CruiseKmh = 35f;
     public const float StuckSeconds = 5f;
 
     private readonly List<Vector3> road = new();
+    private readonly List<Vector3> plan = new();
+    private bool planned;
     private GameManager? watched;
     private RouteNavigator? navigator;
     private float stuckFor;
@@ -46,8 +46,7 @@ public sealed class AutoplayDriver : Component
         bool pullOver = vehicle.GetComponent<M_CarController>()?.IsChangingTyre ?? false;
         if (pullOver || !controller.ControlsEnabled || manager.levelInfo.parkingPoint is not { ActiveSelf: true } parking)
         {
-            // The handbrake, not the brake: held at a standstill the brake pedal backs the vehicle up.
-            controller.InputOverride = new VehicleInputs(0f, 0f, 0f, handbrake: true);
+            Hold(vehicle, controller);
             return;
         }
         Drive(manager, controller, vehicle, parking);
@@ -58,6 +57,7 @@ public sealed class AutoplayDriver : Component
         watched = manager;
         road.Clear();
         navigator = null;
+        planned = false;
         manager.MissionEnded += completed => Report(manager, completed);
     }
 
@@ -69,47 +69,41 @@ public sealed class AutoplayDriver : Component
             road.Add(parking.Transform.Position);
             navigator = new RouteNavigator(road);
         }
-        var t = vehicle.Transform;
-        var position = t.Position;
-        var goal = parking.Transform.Position;
-        float toGoal = Vector3.Distance(Flat(position), Flat(goal));
-        var target = toGoal < LookAheadMetres ? goal : AheadOnRoad(position);
-
-        var local = t.InverseTransformDirection(target - position);
-        float steer = Math.Clamp(MathF.Atan2(local.X, local.Z) * 1.6f, -1f, 1f);
-        float wanted = toGoal < 25f ? ArrivalKmh : CruiseKmh;
-        float speed = controller.SpeedKmh;
-        float throttle = speed < wanted ? Math.Clamp((wanted - speed) / 8f, 0.25f, 1f) : 0f;
-        bool arrived = toGoal < 3f;
-        float brake = !arrived && speed > wanted + 6f ? 1f : 0f;
-        controller.InputOverride = arrived ? new VehicleInputs(0f, 0f, steer, handbrake: true) : new VehicleInputs(throttle, brake, steer);
+        var pilot = vehicle.GetComponent<Autopilot>() ?? vehicle.AddComponent<Autopilot>();
+        pilot.CruiseSpeedKmh = CruiseKmh;
+        if (!pilot.Enabled || !planned)
+        {
+            PlanFrom(pilot, vehicle.Transform.Position);
+            pilot.Enabled = true;
+        }
 
         bool frozen = manager.VehicleBody?.IsKinematic ?? true;
-        stuckFor = !frozen && toGoal > 3f && MathF.Abs(speed) < 2f ? stuckFor + Context.Time.FrameDeltaTime : 0f;
+        stuckFor = !frozen && !pilot.HasArrived && MathF.Abs(controller.SpeedKmh) < 2f ? stuckFor + Context.Time.FrameDeltaTime : 0f;
         if (stuckFor > StuckSeconds)
         {
             stuckFor = 0f;
             manager.ResetCar();
+            planned = false;
         }
     }
 
-    // The point a little further along the road than the nearest one: steering at it keeps the truck on the road.
-    private Vector3 AheadOnRoad(Vector3 position)
+    // The rest of the road from the nearest place on it: after a tyre change or a reset the vehicle is somewhere else.
+    private void PlanFrom(Autopilot pilot, Vector3 position)
     {
         var (segment, point) = navigator!.Nearest(position);
-        float left = LookAheadMetres;
-        var from = point;
-        for (int i = segment + 1; i < road.Count; i++)
-        {
-            float length = Vector3.Distance(from, road[i]);
-            if (length >= left) return from + (road[i] - from) * (left / length);
-            left -= length;
-            from = road[i];
-        }
-        return road[^1];
+        plan.Clear();
+        plan.Add(point);
+        for (int i = segment + 1; i < road.Count; i++) plan.Add(road[i]);
+        pilot.SetRoute(plan);
+        planned = true;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    private void Hold(SceneObject vehicle, VehicleController controller)
+    {
+        if (vehicle.GetComponent<Autopilot>() is { Enabled: true } pilot) pilot.Enabled = false;
+        // The handbrake, not the brake: held at a standstill the brake pedal backs the vehicle up.
+        controller.InputOverride = new VehicleInputs(0f, 0f, 0f, handbrake: true);
+    }
 
     private static void Tap(SceneObject control) => control.GetComponent<UiButton>()?.Click();
 

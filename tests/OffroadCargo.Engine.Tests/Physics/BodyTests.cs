@@ -43,7 +43,7 @@ public class BodyTests
     {
         // v(t) = v0 / (1 + drag dt)^(t/dt); for drag 1 over 1 s that is close to v0 * e^-1 whatever the step.
         SceneObject box = null!;
-        var host = new Hosting.GameHost(new EngineOptions { LogToStderr = false }, ctx => ctx.Scenes.Register("Drag", scene =>
+        var host = new Engine.Hosting.GameHost(new EngineOptions { LogToStderr = false }, ctx => ctx.Scenes.Register("Drag", scene =>
         {
             box = PhysicsScenes.Box(scene, "Box", Vector3.Zero, Vector3.One, 1f);
             var body = box.GetComponent<PhysicsBody>()!;
@@ -178,4 +178,89 @@ public class BodyTests
         host.StepGameSeconds(1f);
         Assert.Equal(1f, box.Transform.Position.Y, 1);
     }
+
+    public static TheoryData<string> Pushes => new() { "force for a second", "impulse once", "force at the centre of mass" };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void Forces_and_impulses_change_velocity_by_newtons_law(string push)
+    {
+        SceneObject box = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            box = PhysicsScenes.Box(scene, "Box", Vector3.Zero, Vector3.One, 4f);
+            box.GetComponent<PhysicsBody>()!.UseGravity = false;
+        });
+        var body = box.GetComponent<PhysicsBody>()!;
+        host.StepFrame();
+        switch (push)
+        {
+            case "force for a second":
+                for (int i = 0; i < 50; i++)
+                {
+                    body.AddForce(new Vector3(8f, 0f, 0f));
+                    host.StepFrame();
+                }
+                break;
+            case "impulse once":
+                body.AddImpulse(new Vector3(8f, 0f, 0f));
+                break;
+            default:
+                for (int i = 0; i < 50; i++)
+                {
+                    body.AddForceAtPosition(new Vector3(8f, 0f, 0f), body.WorldCenterOfMass);
+                    host.StepFrame();
+                }
+                break;
+        }
+        // 8 N for 1 s, or 8 N s at once, on 4 kg: 2 m/s, and no spin.
+        Assert.Equal(2f, body.Velocity.X, 2);
+        Assert.True(body.AngularVelocity.Length() < 1e-3f);
+    }
+
+    [Fact]
+    public void A_force_off_the_centre_of_mass_also_turns_the_body()
+    {
+        SceneObject box = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            box = PhysicsScenes.Box(scene, "Box", Vector3.Zero, Vector3.One, 4f);
+            box.GetComponent<PhysicsBody>()!.UseGravity = false;
+        });
+        var body = box.GetComponent<PhysicsBody>()!;
+        host.StepFrame();
+        body.AddForceAtPosition(new Vector3(0f, 0f, 50f), new Vector3(0.5f, 0f, 0f));
+        host.StepFrame();
+        // Pushing the right side forward turns the box to the left: negative yaw, as positive yaw turns right.
+        Assert.True(body.AngularVelocity.Y < -0.1f, $"spin {body.AngularVelocity}");
+        Assert.True(body.Velocity.Z > 0.1f);
+    }
+
+    [Fact]
+    public void A_hidden_body_leaves_the_world_and_comes_back_at_rest_unless_given_its_velocity_again()
+    {
+        SceneObject box = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            box = PhysicsScenes.Box(scene, "Box", new Vector3(0f, 5f, 0f), Vector3.One, 2f);
+            box.GetComponent<PhysicsBody>()!.UseGravity = false;
+        });
+        var body = box.GetComponent<PhysicsBody>()!;
+        body.Velocity = new Vector3(4f, 0f, 0f);
+        host.StepGameSeconds(0.5f);
+        var saved = body.Velocity;
+        box.SetActive(false);
+        var hiddenAt = box.Transform.Position;
+        Assert.False(host.Context.Physics.Raycast(hiddenAt + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out _));
+        host.StepGameSeconds(1f);
+        Assert.Equal(hiddenAt, box.Transform.Position);
+
+        box.SetActive(true);
+        host.StepGameSeconds(0.5f);
+        Assert.Equal(hiddenAt, box.Transform.Position);
+        body.Velocity = saved;
+        host.StepGameSeconds(1f);
+        Assert.Equal(hiddenAt.X + 4f, box.Transform.Position.X, 1);
+    }
 }
+

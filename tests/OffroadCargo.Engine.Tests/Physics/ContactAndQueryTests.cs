@@ -31,6 +31,25 @@ public class ContactAndQueryTests
         Assert.True(prop.Transform.Position.Z > 26f, "the prop was pushed");
     }
 
+    [Fact]
+    public void A_crate_landing_on_static_ground_reports_one_contact_to_each_side_even_as_it_settles_and_sleeps()
+    {
+        SceneObject ground = null!, crate = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            ground = PhysicsScenes.Ground(scene);
+            crate = PhysicsScenes.Box(scene, "Crate", new Vector3(0f, 3f, 0f), Vector3.One, 30f);
+        });
+        var onGround = ground.AddComponent<Recorder>();
+        var onCrate = crate.AddComponent<Recorder>();
+        host.StepGameSeconds(5f);
+        Assert.Equal(new[] { "contact:Ground" }, onCrate.Events);
+        Assert.Equal(new[] { "contact:Crate" }, onGround.Events);
+        var landing = onCrate.Contacts[0];
+        Assert.True(landing.Normal.Y > 0.9f, $"the crate is pushed up, not {landing.Normal}");
+        Assert.InRange(landing.RelativeSpeed, 5f, 9f);
+    }
+
     [Theory]
     [InlineData(PhysicsWorld.AllLayers, "Near")]
     [InlineData(1 << 3, "Far")]

@@ -7,7 +7,7 @@ namespace OffroadCargo.Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    private static (Hosting.GameHost Host, VehicleController Vehicle, Recorder OnVehicle, List<Recorder> OnVolumes) DriveThrough(params float[] volumeZ)
+    private static (Engine.Hosting.GameHost Host, VehicleController Vehicle, Recorder OnVehicle, List<Recorder> OnVolumes) DriveThrough(params float[] volumeZ)
     {
         VehicleController vehicle = null!;
         var volumes = new List<Recorder>();

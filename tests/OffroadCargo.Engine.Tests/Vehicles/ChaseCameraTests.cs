@@ -8,7 +8,7 @@ namespace OffroadCargo.Engine.Tests.Vehicles;
 
 public class ChaseCameraTests
 {
-    private static (Hosting.GameHost Host, VehicleController Vehicle, ChaseCamera Camera) Scene(Action<Scene>? more = null)
+    private static (Engine.Hosting.GameHost Host, VehicleController Vehicle, ChaseCamera Camera) Scene(Action<Scene>? more = null)
     {
         VehicleController vehicle = null!;
         ChaseCamera camera = null!;

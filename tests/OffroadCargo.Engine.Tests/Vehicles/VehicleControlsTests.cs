@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Input;
 using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Tests.Physics;
 
@@ -63,6 +64,22 @@ public class VehicleControlsTests
             Assert.Equal(speedSign, MathF.Sign(vehicle.SpeedKmh));
             Assert.True(MathF.Abs(vehicle.SpeedKmh) > 3f);
             Assert.Equal(steerSign, MathF.Sign(vehicle.Steer));
+        }
+    }
+
+    [Fact]
+    public void A_parked_vehicle_falls_asleep_in_place_and_the_throttle_wakes_it()
+    {
+        var (host, vehicle) = Parked();
+        using (host)
+        {
+            Assert.True(host.RunUntil(() => !vehicle.Body!.IsAwake, 600), "never settled");
+            var parked = vehicle.Transform.Position;
+            host.StepGameSeconds(2f);
+            Assert.Equal(parked, vehicle.Transform.Position);
+            host.PressKey(Key.W);
+            host.StepGameSeconds(1.5f);
+            Assert.True(vehicle.SpeedKmh > 3f);
         }
     }
 
@@ -170,4 +187,30 @@ public class VehicleControlsTests
         Assert.Equal(VehicleSettings.Truck().EngineForce, s.EngineForce);
         Assert.Equal(4, s.Wheels.Length);
     }
+
+    [Fact]
+    public void Settings_given_to_the_controller_rule_the_body_and_without_them_the_body_s_own_mass_is_kept()
+    {
+        VehicleController given = null!, plain = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            given = PhysicsScenes.Vehicle(scene, VehicleSettings.Truck(), new Vector3(0f, 0.6f, 0f), name: "Given");
+            var root = scene.CreateObject("Plain");
+            root.Transform.Position = new Vector3(10f, 0.6f, 0f);
+            var body = root.AddComponent<PhysicsBody>();
+            body.Mass = 3000f;
+            body.Drag = 0.05f;
+            PhysicsScenes.AddChassis(root, VehicleSettings.Jeep());
+            plain = root.AddComponent<VehicleController>();
+        });
+        Assert.Equal(VehicleSettings.Truck().Mass, given.Body!.Mass);
+        Assert.Equal(3000f, plain.Body!.Mass);
+        Assert.Equal(3000f, plain.Settings.Mass);
+        Assert.Equal(0.05f, plain.Body.Drag);
+        host.StepGameSeconds(2f);
+        // Springs made for 3,000 kg hold it up off the bump stops.
+        Assert.All(plain.Wheels, w => Assert.InRange(w.Compression, 0.02f, 0.2f));
+    }
 }
+

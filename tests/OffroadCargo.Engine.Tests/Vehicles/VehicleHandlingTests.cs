@@ -88,6 +88,9 @@ public class VehicleHandlingTests
             Assert.True(MathF.Abs(Quaternion.Dot(heading, vehicle.Transform.Rotation)) > 0.99999f);
             Assert.True(vehicle.IsGrounded);
             Assert.Equal(4, vehicle.GroundedWheels);
+            // The springs sit where the settings say a standing vehicle's do.
+            float average = vehicle.Wheels.Average(w => w.Compression);
+            Assert.Equal(vehicle.Settings.RestCompression, average, 2);
         }
     }
 
@@ -215,4 +218,28 @@ public class VehicleHandlingTests
             Assert.Equal(4, vehicle.GroundedWheels);
         }
     }
+
+    [Fact]
+    public void The_handbrake_in_a_bend_swings_the_tail_round_and_scrubs_speed()
+    {
+        float Turn(bool handbrake, out float speedAfter)
+        {
+            var (host, vehicle) = OnFlat("jeep");
+            using (host)
+            {
+                vehicle.InputOverride = new VehicleInputs(1f, 0f, 0f);
+                host.RunUntil(() => vehicle.SpeedKmh >= 50f, 1500);
+                var start = vehicle.Transform.Forward;
+                PhysicsScenes.Drive(host, vehicle, new VehicleInputs(0f, 0f, 1f, handbrake), 1.2f);
+                speedAfter = vehicle.SpeedKmh;
+                return MathF.Acos(Math.Clamp(Vector3.Dot(start, vehicle.Transform.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
+            }
+        }
+        float plain = Turn(false, out float plainSpeed);
+        float pulled = Turn(true, out float pulledSpeed);
+        output.WriteLine($"turned {plain:F0} degrees at {plainSpeed:F0} km/h; with the handbrake {pulled:F0} degrees at {pulledSpeed:F0} km/h");
+        Assert.True(pulled > plain + 10f);
+        Assert.True(pulledSpeed < plainSpeed - 5f);
+    }
 }
+

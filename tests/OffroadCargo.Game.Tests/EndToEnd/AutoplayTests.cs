@@ -80,7 +80,14 @@ public sealed class AutoplayTests
     {
         using var game = new MissionHost(startScene: "Startup");
         Assert.True(game.Host.RunUntil(() => game.Context.Scenes.IsLoaded("MainMenu"), 60 * 8));
-        game.Host.Click("Play");
+        // A first launch: the policy, the introduction (skipped), the garage, level 1's button, its cut scene (skipped).
+        foreach (var control in new[] { "AcceptPolicy", "StartPanel", "SkipIntroduction", "Play", "Continue", "SelectLevel0" })
+        {
+            game.Host.Click(control);
+            game.Host.StepFrames(2);
+        }
+        Assert.True(game.Host.RunUntil(() => game.Context.Scenes.IsLoaded("CutSceen"), 60 * 8));
+        game.Host.Click("Skip");
         Assert.True(game.Host.RunUntil(() => GameManager.instance?.MissionStarted == true, 60 * 12));
         Assert.Equal(0, game.Context.Settings.GetInt(StoredKeys.CurrentLevel));
         Assert.NotNull(SoundManager.instance);

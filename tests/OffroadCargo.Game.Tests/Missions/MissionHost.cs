@@ -26,6 +26,7 @@ public sealed class MissionHost : IDisposable
             context.Log.Capture = true;
             GameSetup.Register(context);
             var catalogue = context.GetService<LevelCatalogue>()!;
+            if (extraLevels != null) catalogue.KeepFirst(3);
             foreach (var json in extraLevels ?? Array.Empty<string>())
                 catalogue.Add(context, LevelFileReader.Read(ContentObject.Parse(json, "test level")));
         });

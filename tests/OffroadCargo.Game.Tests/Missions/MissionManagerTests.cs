@@ -171,8 +171,8 @@ public sealed class MissionManagerTests
     [Fact]
     public void A_stored_level_without_a_template_says_so_and_goes_back_to_the_menu()
     {
-        using var game = new MissionHost(level: 12);
-        Assert.Contains(game.LogLines, l => l.Contains("level 12 has no template"));
+        using var game = new MissionHost(level: 40);
+        Assert.Contains(game.LogLines, l => l.Contains("level 40 has no template"));
         Assert.Equal("MainMenu", game.Manager.RequestedScene);
         game.Host.StepGameSeconds(4f);
         Assert.True(game.Context.Scenes.IsLoaded("MainMenu"));

@@ -9,7 +9,7 @@ namespace OffroadCargo.Content.Scenes.GamePlay;
 /// <summary>The driving HUD: level caption, countdown, parking bar, pause, reset and control-scheme buttons, and the minimap frame.</summary>
 public static class GamePlayHud
 {
-    public static void Build(SceneObject canvas, GameManager manager)
+    public static void Build(SceneObject canvas, GameManager manager, Engine.Rendering.RenderTexture miniMap)
     {
         var panel = Screen(canvas, "GameplayPanel", Color.Clear);
         manager.gameplayPanel = panel;
@@ -23,15 +23,15 @@ public static class GamePlayHud
         Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", 0f, 6f, 260f, 24f, 18f, bold: true, color: Accent);
         manager.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", 0f, 26f, 260f, 62f, 52f, bold: true);
 
-        // Top right: pause, reset and the control scheme.
-        Round(panel, "PauseButton", "II", 1180f, 20f, Neutral, "Pause", manager.Pause);
-        Round(panel, "ResetButton", "R", 1090f, 20f, Neutral, "ResetCar", manager.ResetCar);
-        var steering = Round(panel, "ChangeSteeringButton", "", 1000f, 20f, Neutral, "ChangeControls", manager.ChangeControls);
-        var icon = steering.SceneObject.CreateChild("Icon").AddComponent<UiImage>();
-        icon.Stretch(14f);
-        icon.PreserveAspect = true;
-        icon.Color = Color.White;
+        // Top right: pause, reset and the control scheme, which shows the scheme in use.
+        IconButton(panel, "PauseButton", "pause", 1180f, 20f, 76f, Neutral, "Pause", manager.Pause);
+        IconButton(panel, "ResetButton", "restart", 1090f, 20f, 76f, Neutral, "ResetCar", manager.ResetCar);
+        manager.Arrows = Icons.TryGet("arrowRight");
+        manager.Steering = Icons.TryGet("steeringWheel");
+        manager.Tilt = Icons.TryGet("tilt");
+        var steering = IconButton(panel, "ChangeSteeringButton", "arrowRight", 1000f, 20f, 76f, Neutral, "ChangeControls", manager.ChangeControls);
         manager.ChangeSteeringButton = steering.SceneObject;
+        steering.SceneObject.AddComponent<ControlSchemeIcon>().manager = manager;
 
         // Parking progress, shown while parking: the bar is the fill itself, so hiding it hides it all.
         var bar = BoxAt(panel, "ParkingBar", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(420f, 40f), Go, 20f);
@@ -41,11 +41,16 @@ public static class GamePlayHud
         manager.parkingFillBar = bar;
         bar.SceneObject.SetActive(false);
 
-        // Bottom left: the minimap frame the minimap camera is shown in.
-        var map = Box(panel, "MiniMap", 24f, 470f, 200f, 200f, Plate, 16f);
-        Label(map.SceneObject, "MiniMapCaption", "MAP", 0f, 204f, 200f, 22f, 16f, bold: true, color: TextDim);
-    }
+        // Top left, under the caption: the minimap camera's picture in a frame.
+        var frame = Box(panel, "MiniMapFrame", 24f, 96f, 180f, 180f, Plate, 18f);
+        var map = frame.SceneObject.CreateChild("MiniMap").AddComponent<UiImage>();
+        map.Stretch(6f);
+        map.RenderTexture = miniMap;
+        map.CornerRadius = 14f;
+        var you = BoxAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f), Accent, 7f);
+        you.Sprite = Icons.TryGet("softCircle");
 
-    private static UiButton Round(SceneObject parent, string name, string caption, float x, float y, Color color, string action, Action call) =>
-        Button(parent, name, caption, x, y, 76f, 76f, color, action, call, 34f);
+        // The on-screen pedals and steering of the chosen scheme.
+        DrivingControlsPanel.Build(panel);
+    }
 }

@@ -47,13 +47,14 @@ public static class GamePlayScene
         mapCamera.IsMain = false;
         mapCamera.Orthographic = true;
         mapCamera.OrthographicSize = 60f;
-        mapCamera.TargetTexture = new RenderTexture("MiniMap", 256, 256);
+        var miniMap = new RenderTexture("MiniMap", 256, 256);
+        mapCamera.TargetTexture = miniMap;
         minimap.AddComponent<MiniMapCam>();
 
         var canvasObject = scene.CreateObject("MissionCanvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
         GamePlayEffects.BuildUnderHud(canvasObject, manager);
-        GamePlayHud.Build(canvasObject, manager);
+        GamePlayHud.Build(canvasObject, manager, miniMap);
         GamePlayEffects.BuildOverHud(canvasObject, manager);
         GamePlayPanels.Build(canvasObject, manager);
 

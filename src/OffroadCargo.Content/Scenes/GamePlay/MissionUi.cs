@@ -95,6 +95,43 @@ public static class MissionUi
         return label;
     }
 
+    /// <summary>A round button showing one of the game's icons.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, string icon, float x, float y, float size, Color color, string actionName, Action action)
+    {
+        var button = Button(parent, name, "", x, y, size, size, color, actionName, action);
+        var image = button.SceneObject.CreateChild("Icon").AddComponent<UiImage>();
+        image.Stretch(size * 0.2f);
+        image.Sprite = Icons.TryGet(icon);
+        image.PreserveAspect = true;
+        return button;
+    }
+
+    /// <summary>A coin icon at a fixed place.</summary>
+    public static UiImage Coin(SceneObject parent, string name, float x, float y, float size)
+    {
+        var image = Box(parent, name, x, y, size, size, Color.White);
+        image.Sprite = Icons.TryGet("coin");
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>Puts an icon at the left of a wide button's caption.</summary>
+    public static UiButton WithIcon(this UiButton button, string icon)
+    {
+        float h = button.Size.Y;
+        var image = button.SceneObject.CreateChild("Icon").AddComponent<UiImage>();
+        image.SetRect(h * 0.3f, h * 0.18f, h * 0.64f, h * 0.64f);
+        image.Sprite = Icons.TryGet(icon);
+        image.PreserveAspect = true;
+        // The caption moves over to share the button with the icon.
+        if (button.SceneObject.Find("Caption")?.GetComponent<UiText>() is { } caption)
+        {
+            caption.SetRect(h * 0.9f, 0f, button.Size.X - h * 1.05f, h);
+            caption.Text = caption.Text.Trim();
+        }
+        return button;
+    }
+
     /// <summary>A rounded button with a caption, at a fixed place in its parent, calling <paramref name="actionName"/>.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, Color color,
         string actionName, Action action, float fontSize = 30f)

@@ -92,17 +92,24 @@ public sealed partial class VehicleController
         if (b.UseGravity) velocity += Context.Physics.Gravity * dt;
         SolveTyres(velocity, spin, inverseMass, inverseInertia);
 
+        // All wheels together, straight on the body's motion: Jitter's impulse calls would restart the
+        // body's sleep timer every substep, and a parked vehicle would never rest.
+        var linear = Vector3.Zero;
+        var angular = Vector3.Zero;
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
             if (!w.IsGrounded) continue;
             var impulse = up * (w.Load * dt) + w.Forward * (w.DriveImpulse + w.BrakeImpulse) + w.Side * w.SideImpulse;
-            JVector j = impulse;
-            JVector at = center + w.Arm;
-            rb.ApplyImpulse(j, at, true);
+            linear += impulse;
+            angular += Vector3.Cross(w.Arm, impulse);
             var ground = w.GroundBody;
             if (ground != null && ground.MotionType == MotionType.Dynamic) ground.AddImpulseAtPosition(-impulse, w.ContactPoint);
         }
+        ref var data = ref rb.Data;
+        data.Velocity += (JVector)(linear * inverseMass);
+        JVector turn = angular;
+        data.AngularVelocity += JVector.Transform(turn, inverseInertia);
     }
 
     private void PrepareTyres(float dt, Quaternion rotation, Vector3 center, Vector3 up, float inverseMass, in JSymmetricMatrix inverseInertia, int grounded)

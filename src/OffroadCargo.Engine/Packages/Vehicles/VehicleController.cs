@@ -21,6 +21,7 @@ public sealed partial class VehicleController : Component, ISubstepHandler
     private PhysicsBody? body;
     private float steerInput;
     private bool settingsApplied;
+    private bool settingsGiven;
 
     /// <summary>When false the vehicle ignores the player (cut scenes, parking, set pieces).</summary>
     public bool ControlsEnabled { get; set; } = true;
@@ -35,6 +36,7 @@ public sealed partial class VehicleController : Component, ISubstepHandler
         set
         {
             settings = value ?? VehicleSettings.Jeep();
+            settingsGiven = value != null;
             if (settingsApplied) ApplySettings();
         }
     }
@@ -106,11 +108,24 @@ public sealed partial class VehicleController : Component, ISubstepHandler
         }
     }
 
-    /// <summary>Rebuilds the wheels from <see cref="Settings"/> and gives the body its mass, centre of mass and drag.</summary>
+    /// <summary>
+    /// Rebuilds the wheels from <see cref="Settings"/> and gives the body its mass, centre of mass and
+    /// drag. With no settings given, the default ones take those figures from the body instead, so the
+    /// springs suit the mass the template chose.
+    /// </summary>
     public void ApplySettings()
     {
         settingsApplied = true;
-        body ??= GetComponent<PhysicsBody>() ?? AddComponent<PhysicsBody>();
+        var existing = body ?? GetComponent<PhysicsBody>();
+        body = existing ?? AddComponent<PhysicsBody>();
+        if (!settingsGiven && existing != null)
+        {
+            settings = settings.Clone();
+            settings.Mass = existing.Mass;
+            settings.CenterOfMass = existing.CenterOfMass;
+            settings.Drag = existing.Drag;
+            settings.AngularDrag = existing.AngularDrag;
+        }
         body.Mass = settings.Mass;
         body.CenterOfMass = settings.CenterOfMass;
         body.Drag = settings.Drag;
@@ -175,7 +190,9 @@ public sealed partial class VehicleController : Component, ISubstepHandler
         CurrentInputs = inputs;
         float dt = Context.Time.DeltaTime;
         var forward = Transform.Forward;
-        float speed = Vector3.Dot(body.Velocity, forward);
+        // Frozen (kinematic) or out of the world, the vehicle stands still whatever velocity its body keeps.
+        bool simulated = body.Rigid != null && body.MotionType == MotionType.Dynamic;
+        float speed = simulated ? Vector3.Dot(body.Velocity, forward) : 0f;
         SpeedKmh = speed * 3.6f;
 
         float target = inputs.Steer;
@@ -190,8 +207,9 @@ public sealed partial class VehicleController : Component, ISubstepHandler
             wheels[i].SteerAngle = wheels[i].Settings.Steers ? steerInput * lockAngle : 0f;
 
         PlanDrive(inputs, speed);
-        if (body.Rigid != null && !body.IsAwake && (Throttle > 0f || MathF.Abs(steerInput) > 0.01f || inputs.Brake > 0f))
-            body.Velocity = body.Velocity; // wakes it
+        // A parked vehicle falls asleep; the first touch of the controls wakes it.
+        bool touched = Throttle > 0f || MathF.Abs(steerInput) > 0.01f || inputs.Brake > 0f || inputs.Handbrake;
+        if (touched && !body.IsAwake) body.WakeUp();
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];

@@ -69,6 +69,19 @@ public sealed class VehicleSettings
 
     public float TopSpeed => TopSpeedKmh / 3.6f;
 
+    /// <summary>
+    /// How far the springs sit pushed in with the vehicle standing level, metres: the wheels' rest
+    /// positions are their <see cref="WheelSettings.Position"/> raised by this much.
+    /// </summary>
+    public float RestCompression
+    {
+        get
+        {
+            float omega = 2f * MathF.PI * SuspensionFrequency;
+            return Math.Min(9.81f / (omega * omega), SuspensionTravel);
+        }
+    }
+
     /// <summary>Engine push factor at a forward speed, from the torque curve.</summary>
     public float TorqueAt(float speed)
     {

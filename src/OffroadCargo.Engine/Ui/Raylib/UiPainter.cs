@@ -103,6 +103,14 @@ internal sealed class UiPainter
             DrawPanel(dest, color, image.CornerRadius * mapping.Scale);
             return;
         }
+        if (image.RotationDegrees != 0f && !image.Filled)
+        {
+            var src = new Rl.Rectangle(0, 0, texture.Width, flipY ? -texture.Height : texture.Height);
+            var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
+            var at = new Rl.Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+            Rl.Raylib.DrawTexturePro(texture, src, at, half, image.RotationDegrees, RaylibConvert.ToRaylib(color));
+            return;
+        }
         var source = new Rl.Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         if (flipY) source = new Rl.Rectangle(source.X, texture.Height - source.Y, source.Width, -source.Height);
         Rl.Raylib.DrawTexturePro(texture, source, new Rl.Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RaylibConvert.ToRaylib(color));

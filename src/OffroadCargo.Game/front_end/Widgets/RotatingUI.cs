@@ -1,0 +1,13 @@
+using System.Numerics;
+using OffroadCargo.Engine.Scenes;
+
+namespace OffroadCargo.Game.FrontEnd;
+
+/// <summary>Spins its object about its local z axis by a fixed angle every frame (a shine behind a coin pack).</summary>
+public sealed class RotatingUI : Component
+{
+    /// <summary>Degrees per frame, not scaled by time.</summary>
+    public float rotationSpeed = 0.1f;
+
+    protected override void OnUpdate() => Transform.Rotate(new Vector3(0f, 0f, rotationSpeed));
+}
