@@ -7,6 +7,7 @@ public static class BenchRegistry
     {
         ["engine"] = EngineBench.Run,
         ["game-state"] = GameStateBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Run(string name, string[] args)

@@ -23,12 +23,20 @@ public static class DesktopApp
         var options = new EngineOptions
         {
             DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
-            Headless = true,
+            Headless = cl.Headless,
             Dev = cl.Dev,
             Offline = cl.Offline,
         };
         using var host = new GameHost(options, GameSetup.Register);
-        if (cl.Scene != null) host.LoadScene(cl.Scene);
+        using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
+        if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
+        string scene = cl.Scene ?? GameSetup.StartScene;
+        if (!host.Context.Scenes.IsRegistered(scene))
+        {
+            stderr.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
+            return 2;
+        }
+        host.LoadScene(scene);
         if (cl.Script != null)
         {
             string[] lines;
@@ -40,6 +48,7 @@ public static class DesktopApp
             }
             return new PlayScript(host, stdout).Run(lines) ? 0 : 1;
         }
+        if (window != null) return window.Run(cl);
         long frames = cl.ExitAfterFrames ?? 60;
         for (long f = 0; f < frames && !host.Context.App.QuitRequested; f++) host.StepFrame();
         return 0;

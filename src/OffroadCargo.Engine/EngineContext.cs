@@ -40,6 +40,7 @@ public sealed class EngineContext : IDisposable
         App = new AppServices(Settings, Log);
         Network = new NetworkReachability(options.Offline);
         Random = new GameRandom(options.RandomSeed);
+        Ui = new Ui.UiSystem(this);
         Scenes.CreateInitialScene();
         Current = this;
     }
@@ -65,6 +66,9 @@ public sealed class EngineContext : IDisposable
     public NetworkReachability Network { get; }
     public GameRandom Random { get; }
 
+    /// <summary>The pointer's side of the UI: canvas mapping, hit-testing, clicks and drags.</summary>
+    public Ui.UiSystem Ui { get; }
+
     /// <summary>Draws frames; <see cref="NullRenderer"/> unless a window is open.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
 
@@ -78,6 +82,7 @@ public sealed class EngineContext : IDisposable
     public void Dispose()
     {
         Settings.Flush();
+        Physics.Dispose();
         Log.Dispose();
         if (Current == this) Current = null;
     }

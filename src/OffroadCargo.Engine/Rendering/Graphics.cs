@@ -28,6 +28,9 @@ public sealed class Graphics
         set => qualityLevel = Math.Clamp(value, 0, MaxQualityLevel);
     }
 
+    /// <summary>What the current quality level turns on and off.</summary>
+    public QualityPreset Quality => QualityPreset.For(qualityLevel);
+
     public static readonly string[] QualityNames = { "Lowest", "Low", "Medium", "High" };
 
     /// <summary>Frames per second the window aims at; 0 or less: no cap.</summary>

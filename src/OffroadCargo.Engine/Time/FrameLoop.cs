@@ -38,6 +38,7 @@ public sealed class FrameLoop
 
         Phase("input");
         context.Input.Read();
+        context.Ui.Update();
 
         Phase("physics");
         RunPhysics(time);

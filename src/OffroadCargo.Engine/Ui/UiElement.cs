@@ -53,6 +53,9 @@ public class UiElement : Component
         return this;
     }
 
+    /// <summary>The rectangle found when the UI was last walked (drawn or hit-tested); null before that.</summary>
+    internal UiRect? LastRect { get; set; }
+
     /// <summary>The element's rectangle on the reference canvas.</summary>
     public UiRect Rect => ComputeRect(ParentRect());
 

@@ -12,6 +12,9 @@ public sealed class UiImage : UiElement
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>A camera's picture (a minimap, a garage preview) shown instead of the sprite.</summary>
+    public Rendering.RenderTexture? RenderTexture { get; set; }
+
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>When false the whole image shows whatever the fill amount.</summary>
@@ -25,6 +28,9 @@ public sealed class UiImage : UiElement
 
     /// <summary>Keeps the sprite's aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Radial fills start at the top and run clockwise; false runs them anticlockwise.</summary>
+    public bool FillClockwise { get; set; } = true;
 
     /// <summary>Corner radius in reference pixels for plain-colour panels.</summary>
     public float CornerRadius { get; set; }

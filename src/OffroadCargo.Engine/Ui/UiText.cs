@@ -5,6 +5,12 @@ public enum TextAlignment { TopLeft, Top, TopRight, Left, Center, Right, BottomL
 /// <summary>A text in its element's rectangle: size in reference pixels, colour, alignment, wrapping.</summary>
 public sealed class UiText : UiElement, ITextSource
 {
+    private readonly List<TextLine> lines = new();
+    private string? laidOutText;
+    private float laidOutSize, laidOutWidth;
+    private bool laidOutWrap, laidOutBold;
+    private IFontMetrics? laidOutMetrics;
+
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 28f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
@@ -13,4 +19,27 @@ public sealed class UiText : UiElement, ITextSource
 
     /// <summary>A dark outline behind the letters, for text over the 3D view.</summary>
     public bool Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.75f);
+
+    /// <summary>
+    /// The lines of <see cref="Text"/> for a rectangle <paramref name="width"/> wide; laid out again
+    /// only when the text, size, width or font change, so drawing every frame costs nothing.
+    /// </summary>
+    public IReadOnlyList<TextLine> GetLines(float width, IFontMetrics metrics)
+    {
+        string text = Text ?? "";
+        if (!ReferenceEquals(text, laidOutText) || laidOutSize != FontSize || laidOutWidth != width
+            || laidOutWrap != Wrap || laidOutBold != Bold || !ReferenceEquals(metrics, laidOutMetrics))
+        {
+            TextLayout.Layout(text, FontSize, Bold, width, Wrap, metrics, lines);
+            laidOutText = text;
+            laidOutSize = FontSize;
+            laidOutWidth = width;
+            laidOutWrap = Wrap;
+            laidOutBold = Bold;
+            laidOutMetrics = metrics;
+        }
+        return lines;
+    }
 }

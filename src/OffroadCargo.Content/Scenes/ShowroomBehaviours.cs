@@ -1,0 +1,60 @@
+using System.Numerics;
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Scenes;
+
+namespace OffroadCargo.Content.Scenes;
+
+/// <summary>Circles its object round a point at a height, always looking at the point.</summary>
+public sealed class OrbitCamera : Component
+{
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 30f;
+    public float Height { get; set; } = 12f;
+    public float DegreesPerSecond { get; set; } = 6f;
+    public float AngleDegrees { get; set; }
+
+    protected override void OnStart() => Place();
+
+    protected override void OnUpdate()
+    {
+        AngleDegrees += DegreesPerSecond * Context.Time.DeltaTime;
+        Place();
+    }
+
+    private void Place()
+    {
+        float a = AngleDegrees * MathF.PI / 180f;
+        Transform.Position = Center + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
+        Transform.LookAt(Center + new Vector3(0f, 1.5f, 0f));
+    }
+}
+
+/// <summary>Moves a material's texture offset every frame, the way the game's water flows.</summary>
+public sealed class TextureScroller : Component
+{
+    public Material? Material { get; set; }
+    public Vector2 Speed { get; set; } = new(0.03f, 0.05f);
+
+    protected override void OnUpdate()
+    {
+        if (Material == null) return;
+        var offset = Material.GetTextureOffset(Material.MainTexture) + Speed * Context.Time.DeltaTime;
+        // Keep the offset small so precision does not drift over a long session.
+        offset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+        Material.SetTextureOffset(Material.MainTexture, offset);
+    }
+}
+
+/// <summary>Sweeps the showroom's fill images so bar and radial fills can be seen moving.</summary>
+public sealed class FillSweeper : Component
+{
+    public Engine.Ui.UiImage? Bar { get; set; }
+    public Engine.Ui.UiImage? Radial { get; set; }
+
+    protected override void OnUpdate()
+    {
+        float t = (float)Context.Time.Time;
+        if (Bar != null) Bar.FillAmount = 0.5f + 0.5f * MathF.Sin(t * 0.9f);
+        if (Radial != null) Radial.FillAmount = t * 0.25f % 1f;
+    }
+}

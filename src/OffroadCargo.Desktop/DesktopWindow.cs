@@ -1,0 +1,78 @@
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Audio;
+using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Rendering.Raylib;
+using OffroadCargo.Engine.Time;
+
+namespace OffroadCargo.Desktop;
+
+/// <summary>
+/// A windowed run: the native window, its renderer, input and sound wired into the host, a real
+/// frame clock (a play script keeps the fixed one, so it repeats exactly), F11 for full screen,
+/// screenshots at given frames, and the loop until the window closes or the game quits.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Offroad Cargo";
+
+    private readonly GameHost host;
+    private readonly RaylibWindow window;
+    private readonly RaylibRenderer renderer;
+    private readonly IAudioBackend audio;
+
+    private DesktopWindow(GameHost host, bool scripted)
+    {
+        this.host = host;
+        var context = host.Context;
+        window = new RaylibWindow(Title, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, context.Graphics.Quality.AntiAliasing);
+        renderer = new RaylibRenderer(context);
+        context.Renderer = renderer;
+        host.ScreenshotHandler = renderer.RequestScreenshot;
+        audio = RaylibAudioBackend.Create(context.Log);
+        context.Audio.Backend = audio;
+        if (!scripted)
+        {
+            context.Input.Backend = new RaylibInputBackend();
+            host.Clock = new StopwatchFrameClock();
+        }
+    }
+
+    /// <summary>Opens the window before the first scene loads, so that scene's first frame is drawn.</summary>
+    public static DesktopWindow Open(GameHost host, CommandLine cl) => new(host, cl.Script != null);
+
+    /// <summary>Runs frames until the window closes, the game quits, or <c>--exit-after</c> frames have run.</summary>
+    public int Run(CommandLine cl)
+    {
+        var context = host.Context;
+        long frame = 0;
+        while (!window.CloseRequested && !context.App.QuitRequested)
+        {
+            frame++;
+            foreach (var (at, path) in cl.Screenshots)
+                if (at == frame) renderer.RequestScreenshot(path);
+            StepFrame();
+            if (context.Input.WentDown(Key.F11)) window.ToggleFullScreen();
+            if (cl.ExitAfterFrames is long last && frame >= last) break;
+        }
+        return 0;
+    }
+
+    /// <summary>One frame, then the sound device's upkeep.</summary>
+    public void StepFrame()
+    {
+        host.StepFrame();
+        audio.Update();
+    }
+
+    public void Dispose()
+    {
+        host.Context.Renderer = new Engine.Rendering.NullRenderer();
+        host.ScreenshotHandler = null;
+        host.Context.Audio.Backend = new SilentAudioBackend();
+        renderer.Dispose();
+        (audio as IDisposable)?.Dispose();
+        host.Context.Settings.Flush();
+        window.Dispose();
+    }
+}

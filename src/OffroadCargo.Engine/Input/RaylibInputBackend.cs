@@ -1,0 +1,85 @@
+using Rl = Raylib_cs;
+
+namespace OffroadCargo.Engine.Input;
+
+/// <summary>
+/// Reads the window's keyboard, mouse (as the pointer) and first gamepad into an <see cref="InputFrame"/>.
+/// The key table is built once; polling allocates nothing.
+/// </summary>
+public sealed class RaylibInputBackend : IInputBackend
+{
+    private const float StickDeadZone = 0.15f;
+    private static readonly Rl.KeyboardKey[] keyMap = BuildKeyMap();
+    private static readonly (GamepadButton Button, Rl.GamepadButton Raylib)[] buttonMap =
+    {
+        (GamepadButton.South, Rl.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Rl.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Rl.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Rl.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Rl.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Rl.GamepadButton.RightTrigger1),
+        (GamepadButton.Start, Rl.GamepadButton.MiddleRight),
+        (GamepadButton.Select, Rl.GamepadButton.MiddleLeft),
+        (GamepadButton.DpadUp, Rl.GamepadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, Rl.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Rl.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, Rl.GamepadButton.LeftFaceRight),
+    };
+    private static readonly (GamepadAxis Axis, Rl.GamepadAxis Raylib)[] axisMap =
+    {
+        (GamepadAxis.LeftX, Rl.GamepadAxis.LeftX),
+        (GamepadAxis.LeftY, Rl.GamepadAxis.LeftY),
+        (GamepadAxis.RightX, Rl.GamepadAxis.RightX),
+        (GamepadAxis.RightY, Rl.GamepadAxis.RightY),
+        (GamepadAxis.LeftTrigger, Rl.GamepadAxis.LeftTrigger),
+        (GamepadAxis.RightTrigger, Rl.GamepadAxis.RightTrigger),
+    };
+
+    private static Rl.KeyboardKey[] BuildKeyMap()
+    {
+        var map = new Rl.KeyboardKey[(int)Key.Count];
+        for (int i = 0; i < 26; i++) map[(int)Key.A + i] = Rl.KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.D0 + i] = Rl.KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = Rl.KeyboardKey.F1 + i;
+        map[(int)Key.Up] = Rl.KeyboardKey.Up;
+        map[(int)Key.Down] = Rl.KeyboardKey.Down;
+        map[(int)Key.Left] = Rl.KeyboardKey.Left;
+        map[(int)Key.Right] = Rl.KeyboardKey.Right;
+        map[(int)Key.Space] = Rl.KeyboardKey.Space;
+        map[(int)Key.Enter] = Rl.KeyboardKey.Enter;
+        map[(int)Key.Escape] = Rl.KeyboardKey.Escape;
+        map[(int)Key.Tab] = Rl.KeyboardKey.Tab;
+        map[(int)Key.Backspace] = Rl.KeyboardKey.Backspace;
+        map[(int)Key.LeftShift] = Rl.KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = Rl.KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = Rl.KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = Rl.KeyboardKey.RightControl;
+        return map;
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        for (int i = 1; i < keyMap.Length; i++) frame.Keys[i] = keyMap[i] != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(keyMap[i]);
+        frame.PointerPosition = Rl.Raylib.GetMousePosition();
+        frame.PointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        frame.Scroll = Rl.Raylib.GetMouseWheelMove();
+        bool pad = Rl.Raylib.IsGamepadAvailable(0);
+        frame.GamepadConnected = pad;
+        for (int i = 0; i < buttonMap.Length; i++)
+            frame.GamepadButtons[(int)buttonMap[i].Button] = pad && Rl.Raylib.IsGamepadButtonDown(0, buttonMap[i].Raylib);
+        for (int i = 0; i < axisMap.Length; i++)
+        {
+            var axis = axisMap[i].Axis;
+            if (!pad)
+            {
+                frame.GamepadAxes[(int)axis] = 0f;
+                continue;
+            }
+            float v = Rl.Raylib.GetGamepadAxisMovement(0, axisMap[i].Raylib);
+            // Triggers rest at -1 and go to 1; the game reads them from 0 to 1.
+            if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger) v = Math.Clamp((v + 1f) / 2f, 0f, 1f);
+            else v = MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+            frame.GamepadAxes[(int)axis] = v;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using OffroadCargo.Engine.Ui;
+using Rl = Raylib_cs;
+
+namespace OffroadCargo.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Puts meshes, sprites and render textures on the GPU the first time they are drawn and again
+/// when a mesh's version moves; the handles live on the engine objects, so a lookup is a field read.
+/// Meshes are expanded to unindexed triangles, which suits flat shading and has no 65,535-vertex limit.
+/// </summary>
+internal sealed class GpuCache : IDisposable
+{
+    private readonly List<GpuMesh> meshes = new();
+    private readonly List<Rl.Texture2D> textures = new();
+    private readonly List<Rl.RenderTexture2D> targets = new();
+
+    internal sealed class GpuMesh
+    {
+        public Rl.Mesh Mesh;
+        public int Version;
+        public Vector3 Center;
+        public float Radius;
+    }
+
+    internal sealed class GpuTexture
+    {
+        public Rl.Texture2D Texture;
+    }
+
+    internal sealed class GpuTarget
+    {
+        public Rl.RenderTexture2D Target;
+    }
+
+    public GpuMesh Get(Mesh mesh)
+    {
+        if (mesh.GpuHandle is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.GpuHandle is GpuMesh stale)
+        {
+            Rl.Raylib.UnloadMesh(stale.Mesh);
+            meshes.Remove(stale);
+        }
+        gpu = Upload(mesh);
+        mesh.GpuHandle = gpu;
+        meshes.Add(gpu);
+        return gpu;
+    }
+
+    private static unsafe GpuMesh Upload(Mesh mesh)
+    {
+        int count = mesh.Indices.Length;
+        var rm = new Rl.Mesh(Math.Max(count, 3), Math.Max(count / 3, 1));
+        rm.AllocVertices();
+        rm.AllocNormals();
+        rm.AllocTexCoords();
+        rm.AllocColors();
+        var positions = rm.VerticesAs<Vector3>();
+        var normals = rm.NormalsAs<Vector3>();
+        var uvs = rm.TexCoordsAs<Vector2>();
+        var colors = rm.ColorsAs<Rl.Color>();
+        for (int i = 0; i < count; i++)
+        {
+            int v = mesh.Indices[i];
+            positions[i] = mesh.Positions[v];
+            normals[i] = mesh.Normals[v];
+            uvs[i] = mesh.Uvs[v];
+            colors[i] = RaylibConvert.ToRaylib(mesh.Colors[v]);
+        }
+        for (int i = count; i < rm.VertexCount; i++) positions[i] = Vector3.Zero;
+        Rl.Raylib.UploadMesh(ref rm, false);
+        var center = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
+        return new GpuMesh { Mesh = rm, Version = mesh.Version, Center = center, Radius = Vector3.Distance(mesh.BoundsMax, center) };
+    }
+
+    public unsafe Rl.Texture2D Get(Sprite sprite)
+    {
+        if (sprite.GpuHandle is GpuTexture t) return t.Texture;
+        Rl.Texture2D texture;
+        fixed (byte* pixels = sprite.Pixels)
+        {
+            var image = new Rl.Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Rl.Raylib.LoadTextureFromImage(image);
+        }
+        Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
+        sprite.GpuHandle = new GpuTexture { Texture = texture };
+        textures.Add(texture);
+        return texture;
+    }
+
+    public Rl.RenderTexture2D Get(RenderTexture renderTexture)
+    {
+        if (renderTexture.GpuHandle is GpuTarget t) return t.Target;
+        var target = Rl.Raylib.LoadRenderTexture(renderTexture.Width, renderTexture.Height);
+        Rl.Raylib.SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);
+        renderTexture.GpuHandle = new GpuTarget { Target = target };
+        targets.Add(target);
+        return target;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes) Rl.Raylib.UnloadMesh(m.Mesh);
+        foreach (var t in textures) Rl.Raylib.UnloadTexture(t);
+        foreach (var t in targets) Rl.Raylib.UnloadRenderTexture(t);
+        meshes.Clear();
+        textures.Clear();
+        targets.Clear();
+    }
+}

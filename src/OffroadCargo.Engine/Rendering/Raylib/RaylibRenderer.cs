@@ -1,0 +1,146 @@
+using System.Numerics;
+using OffroadCargo.Engine.Ui.Raylib;
+using Rl = Raylib_cs;
+
+namespace OffroadCargo.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws each frame into the open raylib window: cameras with target textures first, then the
+/// main camera (at the quality level's render scale), then the UI; takes screenshots that were
+/// asked for before the frame is shown. Needs a window opened by <see cref="RaylibWindow"/>.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly GpuCache gpu = new();
+    private readonly SceneCollector scene = new();
+    private readonly WorldRenderer world;
+    private readonly RaylibFonts fonts;
+    private readonly UiPainter ui;
+    private readonly Queue<string> screenshots = new();
+    private Rl.RenderTexture2D scaledTarget;
+    private int scaledWidth, scaledHeight;
+    private int appliedFrameRate = int.MinValue;
+
+    public RaylibRenderer(EngineContext context)
+    {
+        world = new WorldRenderer(gpu, scene);
+        fonts = new RaylibFonts(context.Log);
+        ui = new UiPainter(gpu, fonts);
+        context.Ui.Fonts = fonts;
+        Log = context.Log;
+    }
+
+    private Logging.Log Log { get; }
+
+    /// <summary>Meshes the main camera drew in the last frame.</summary>
+    public int DrawnMeshes => world.DrawnMeshes;
+
+    /// <summary>Saves the next frame, as it will be shown, to a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshots.Enqueue(path);
+
+    public void RenderFrame(EngineContext context)
+    {
+        var graphics = context.Graphics;
+        if (graphics.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = graphics.TargetFrameRate;
+            Rl.Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+        }
+        int width = Rl.Raylib.GetScreenWidth(), height = Rl.Raylib.GetScreenHeight();
+        graphics.ScreenWidth = width;
+        graphics.ScreenHeight = height;
+
+        scene.Collect(context);
+        var main = scene.MainCamera();
+        world.RenderShadows(main, graphics);
+        RenderTargetCameras(graphics);
+
+        bool scaled = main != null && RenderScaled(main, width, height, graphics);
+
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(graphics.SkyHorizonColor));
+        if (scaled)
+            Rl.Raylib.DrawTexturePro(scaledTarget.Texture, new Rl.Rectangle(0, 0, scaledWidth, -scaledHeight), new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0f, Rl.Color.White);
+        else if (main != null)
+            world.Render(main, width, height, graphics);
+        ui.Draw(context, width, height);
+        TakeScreenshots();
+        Rl.Raylib.EndDrawing();
+    }
+
+    private void RenderTargetCameras(Graphics graphics)
+    {
+        var cameras = scene.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.TargetTexture == null) continue;
+            var target = gpu.Get(cam.TargetTexture);
+            Rl.Raylib.BeginTextureMode(target);
+            Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(graphics.SkyHorizonColor));
+            world.Render(cam, cam.TargetTexture.Width, cam.TargetTexture.Height, graphics);
+            Rl.Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Below full render scale the world is drawn into a smaller texture first, before the window's frame begins.</summary>
+    private bool RenderScaled(Camera main, int width, int height, Graphics graphics)
+    {
+        int rw = graphics.RenderWidth > 0 ? graphics.RenderWidth : width;
+        int rh = graphics.RenderHeight > 0 ? graphics.RenderHeight : height;
+        float scale = graphics.Quality.RenderScale;
+        rw = Math.Max(1, (int)(rw * scale));
+        rh = Math.Max(1, (int)(rh * scale));
+        if (rw == width && rh == height) return false;
+        if (rw != scaledWidth || rh != scaledHeight)
+        {
+            if (scaledWidth > 0) Rl.Raylib.UnloadRenderTexture(scaledTarget);
+            scaledTarget = Rl.Raylib.LoadRenderTexture(rw, rh);
+            Rl.Raylib.SetTextureFilter(scaledTarget.Texture, Rl.TextureFilter.Bilinear);
+            scaledWidth = rw;
+            scaledHeight = rh;
+        }
+        Rl.Raylib.BeginTextureMode(scaledTarget);
+        Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(graphics.SkyHorizonColor));
+        world.Render(main, rw, rh, graphics);
+        Rl.Raylib.EndTextureMode();
+        return true;
+    }
+
+    private void TakeScreenshots()
+    {
+        if (screenshots.Count == 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            while (screenshots.Count > 0)
+            {
+                string path = screenshots.Dequeue();
+                try
+                {
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    if (Rl.Raylib.ExportImage(image, path)) Log.Info($"screenshot saved to {path}");
+                    else Log.Error($"screenshot could not be saved to {path}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Log.Error($"screenshot could not be saved to {path}: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (scaledWidth > 0) Rl.Raylib.UnloadRenderTexture(scaledTarget);
+        world.Dispose();
+        fonts.Dispose();
+        gpu.Dispose();
+    }
+}

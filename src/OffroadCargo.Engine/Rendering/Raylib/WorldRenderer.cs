@@ -1,0 +1,232 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace OffroadCargo.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws the 3D world for a camera: sky gradient, shadow pass from the sun, solid meshes, then
+/// transparent meshes back to front, then lines. The engine's world shows +X to the right of a
+/// camera looking along +Z, so the view mirrors raylib's right-handed one.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private readonly GpuCache gpu;
+    private readonly SceneCollector scene;
+    private readonly Rl.Shader lit;
+    private readonly Rl.Shader depth;
+    private Rl.Material litMaterial;
+    private Rl.Material depthMaterial;
+    private readonly Rl.Texture2D white;
+    private readonly ShadowMap shadows = new();
+    private readonly int locUvOffset, locUvScale, locUnlit, locEmission, locSun, locSunColor, locAmbient, locFogColor, locFogRange, locView, locLightVP, locShadowsOn, locShadowTexel;
+    private TransparentItem[] transparent = new TransparentItem[64];
+    private int transparentCount;
+    private readonly TransparentItemComparer farFirst = new();
+
+    private struct TransparentItem
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+    }
+
+    private sealed class TransparentItemComparer : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    public WorldRenderer(GpuCache gpu, SceneCollector scene)
+    {
+        this.gpu = gpu;
+        this.scene = scene;
+        lit = Rl.Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        depth = Rl.Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
+        litMaterial = Rl.Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        depthMaterial = Rl.Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+        white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        int Loc(string name) => Rl.Raylib.GetShaderLocation(lit, name);
+        locUvOffset = Loc("uvOffset");
+        locUvScale = Loc("uvScale");
+        locUnlit = Loc("unlit");
+        locEmission = Loc("emission");
+        locSun = Loc("sunDirection");
+        locSunColor = Loc("sunColor");
+        locAmbient = Loc("ambientColor");
+        locFogColor = Loc("fogColor");
+        locFogRange = Loc("fogRange");
+        locView = Loc("viewPosition");
+        locLightVP = Loc("lightVP");
+        locShadowsOn = Loc("shadowsOn");
+        locShadowTexel = Loc("shadowTexel");
+    }
+
+    /// <summary>Meshes drawn in the last call, for the benchmark and the developer overlay.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    /// <summary>Renders the sun's depth around the main camera, when the quality level has shadows.</summary>
+    public void RenderShadows(Camera? main, Graphics graphics)
+    {
+        var quality = graphics.Quality;
+        shadows.EnsureSize(quality.ShadowMapSize);
+        if (!shadows.Ready || main == null) return;
+        var eye = main.Transform.Position;
+        shadows.Aim(eye + main.Transform.Forward * (ShadowMap.HalfExtent * 0.6f), graphics.SunDirection);
+        Rl.Raylib.BeginTextureMode(shadows.Target);
+        Rl.Raylib.ClearBackground(Rl.Color.White);
+        BeginView(shadows.LightView, shadows.LightProjection);
+        Rl.Rlgl.DisableBackfaceCulling();
+        var meshes = scene.Meshes;
+        float reach = ShadowMap.HalfExtent * 1.8f;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.CastShadows || r.Material!.Transparent || r.Material.Unlit) continue;
+            var g = gpu.Get(r.Mesh!);
+            var world = r.Transform.WorldMatrix;
+            var center = Vector3.Transform(g.Center, world);
+            if (Vector3.Distance(center, eye) - g.Radius * MaxScale(world) > reach) continue;
+            Rl.Raylib.DrawMesh(g.Mesh, depthMaterial, RaylibConvert.ToRaylib(world));
+        }
+        Rl.Raylib.EndMode3D();
+        Rl.Raylib.EndTextureMode();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the world as <paramref name="camera"/> sees it into the current target of <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public void Render(Camera camera, int width, int height, Graphics graphics)
+    {
+        var quality = graphics.Quality;
+        DrawSky(width, height, graphics);
+
+        var t = camera.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        float far = Math.Min(camera.FarClip, quality.DrawDistance);
+        float aspect = (float)width / Math.Max(1, height);
+        var view = Rl.Raymath.MatrixMultiply(Rl.Raymath.MatrixLookAt(eye, eye + forward, t.Up), Rl.Raymath.MatrixScale(-1f, 1f, 1f));
+        var projection = camera.Orthographic
+            ? Rl.Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, far)
+            : Rl.Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.NearClip, far);
+
+        SetFrameUniforms(eye, graphics, quality);
+        BeginView(view, projection);
+        Rl.Rlgl.DisableBackfaceCulling();
+
+        DrawnMeshes = 0;
+        transparentCount = 0;
+        var meshes = scene.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if ((camera.CullingMask & (1 << (r.Layer & 31))) == 0) continue;
+            var g = gpu.Get(r.Mesh!);
+            var world = r.Transform.WorldMatrix;
+            var center = Vector3.Transform(g.Center, world);
+            float radius = g.Radius * MaxScale(world);
+            var toCenter = center - eye;
+            float distance = toCenter.Length();
+            if (distance - radius > far) continue;
+            if (!camera.Orthographic && Vector3.Dot(toCenter, forward) < -radius) continue;
+            if (r.Material!.Transparent)
+            {
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                transparent[transparentCount++] = new TransparentItem { Renderer = r, Distance = distance };
+                continue;
+            }
+            Draw(r, g, world);
+        }
+
+        if (transparentCount > 0)
+        {
+            Array.Sort(transparent, 0, transparentCount, farFirst);
+            Rl.Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentCount; i++)
+            {
+                var r = transparent[i].Renderer;
+                Draw(r, gpu.Get(r.Mesh!), r.Transform.WorldMatrix);
+                transparent[i].Renderer = null!;
+            }
+            Rl.Rlgl.EnableDepthMask();
+        }
+
+        LineDrawer.Draw(scene.Lines);
+        Rl.Raylib.EndMode3D();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Draw(MeshRenderer r, GpuCache.GpuMesh g, Matrix4x4 world)
+    {
+        var m = r.Material!;
+        litMaterial.Maps[0].Texture = m.Texture != null ? gpu.Get(m.Texture) : white;
+        litMaterial.Maps[0].Color = RaylibConvert.ToRaylib(m.Color);
+        var offset = m.GetTextureOffset(Material.MainTexture);
+        Rl.Raylib.SetShaderValue(lit, locUvOffset, offset, Rl.ShaderUniformDataType.Vec2);
+        Rl.Raylib.SetShaderValue(lit, locUvScale, m.TextureScale, Rl.ShaderUniformDataType.Vec2);
+        Rl.Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1f : 0f, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(lit, locEmission, m.Emission, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.DrawMesh(g.Mesh, litMaterial, RaylibConvert.ToRaylib(world));
+        DrawnMeshes++;
+    }
+
+    private void SetFrameUniforms(Vector3 eye, Graphics graphics, QualityPreset quality)
+    {
+        Rl.Raylib.SetShaderValue(lit, locSun, Vector3.Normalize(graphics.SunDirection), Rl.ShaderUniformDataType.Vec3);
+        Rl.Raylib.SetShaderValue(lit, locSunColor, RaylibConvert.ToVector3(graphics.SunColor), Rl.ShaderUniformDataType.Vec3);
+        Rl.Raylib.SetShaderValue(lit, locAmbient, RaylibConvert.ToVector3(graphics.AmbientColor), Rl.ShaderUniformDataType.Vec3);
+        Rl.Raylib.SetShaderValue(lit, locFogColor, RaylibConvert.ToVector3(graphics.FogColor), Rl.ShaderUniformDataType.Vec3);
+        var fog = quality.Fog ? new Vector2(graphics.FogStart, graphics.FogEnd) : new Vector2(1e6f, 2e6f);
+        Rl.Raylib.SetShaderValue(lit, locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
+        Rl.Raylib.SetShaderValue(lit, locView, eye, Rl.ShaderUniformDataType.Vec3);
+        bool shadowsOn = shadows.Ready && quality.ShadowMapSize > 0;
+        Rl.Raylib.SetShaderValue(lit, locShadowsOn, shadowsOn ? 1 : 0, Rl.ShaderUniformDataType.Int);
+        if (shadowsOn)
+        {
+            Rl.Raylib.SetShaderValueMatrix(lit, locLightVP, shadows.LightViewProjection);
+            Rl.Raylib.SetShaderValue(lit, locShadowTexel, 1f / shadows.Size, Rl.ShaderUniformDataType.Float);
+            litMaterial.Maps[1].Texture = shadows.DepthTexture;
+        }
+        else
+        {
+            litMaterial.Maps[1].Texture = default;
+        }
+    }
+
+    private static void DrawSky(int width, int height, Graphics graphics)
+    {
+        var top = RaylibConvert.ToRaylib(graphics.SkyTopColor);
+        var horizon = RaylibConvert.ToRaylib(graphics.SkyHorizonColor);
+        Rl.Raylib.DrawRectangleGradientV(0, 0, width, height * 3 / 5, top, horizon);
+        Rl.Raylib.DrawRectangle(0, height * 3 / 5, width, height - height * 3 / 5, horizon);
+        Rl.Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Like BeginMode3D, with our own matrices; EndMode3D closes it.</summary>
+    private static void BeginView(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.LoadIdentity();
+        Rl.Rlgl.MultMatrixf(projection);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        Rl.Rlgl.MultMatrixf(view);
+        Rl.Rlgl.EnableDepthTest();
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
+    public void Dispose()
+    {
+        shadows.Dispose();
+        Rl.Raylib.UnloadShader(lit);
+        Rl.Raylib.UnloadShader(depth);
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Rendering.Raylib;
+using OffroadCargo.Engine.Scenes;
+using Rl = Raylib_cs;
+
+namespace OffroadCargo.Engine.Ui.Raylib;
+
+/// <summary>
+/// Draws the canvases over the 3D view, back to front: images (sprites, camera pictures, plain and
+/// rounded panels, bar and radial fills), texts, buttons and sliders. A button tints everything
+/// on its object and below it with its current look (hover, pressed, disabled).
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int FanSteps = 64;
+    private readonly GpuCache gpu;
+    private readonly RaylibFonts fonts;
+    private readonly List<Canvas> canvases = new();
+    private UiScreenMapping mapping;
+
+    public UiPainter(GpuCache gpu, RaylibFonts fonts)
+    {
+        this.gpu = gpu;
+        this.fonts = fonts;
+    }
+
+    public void Draw(EngineContext context, int width, int height)
+    {
+        mapping = UiScreenMapping.ForWindow(width, height);
+        context.Ui.CollectCanvases(canvases);
+        var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        for (int i = 0; i < canvases.Count; i++) Draw(canvases[i].SceneObject, full, Color.White);
+        canvases.Clear();
+    }
+
+    private void Draw(SceneObject obj, UiRect parentRect, Color tint)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.ComponentList;
+        bool hasImage = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiImage { IsActiveAndEnabled: true }) hasImage = true;
+            if (components[i] is UiButton { IsActiveAndEnabled: true } button) tint = Multiply(tint, button.CurrentTint);
+        }
+        var rect = parentRect;
+        bool first = true;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
+            var own = e.ComputeRect(parentRect);
+            e.LastRect = own;
+            if (first) rect = own;
+            first = false;
+            switch (e)
+            {
+                case UiImage image: DrawImage(image, own, tint); break;
+                case UiText text: DrawText(text, own, tint); break;
+                case UiButton button when !hasImage: DrawPanel(mapping.ToWindow(own), Multiply(button.Color, tint), Math.Min(16f, own.Height / 2f)); break;
+                case UiSlider slider: DrawSlider(slider, own, tint); break;
+            }
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) Draw(children[i], rect, tint);
+    }
+
+    private void DrawImage(UiImage image, UiRect rect, Color tint)
+    {
+        var color = Multiply(image.Color, tint);
+        if (color.A <= 0.002f) return;
+        Rl.Texture2D texture = default;
+        bool hasTexture = false, flipY = false;
+        float aspect = 1f;
+        if (image.RenderTexture != null)
+        {
+            texture = gpu.Get(image.RenderTexture).Texture;
+            hasTexture = flipY = true;
+            aspect = (float)image.RenderTexture.Width / image.RenderTexture.Height;
+        }
+        else if (image.Sprite != null)
+        {
+            texture = gpu.Get(image.Sprite);
+            hasTexture = true;
+            aspect = image.Sprite.Aspect;
+        }
+        if (hasTexture && image.PreserveAspect) rect = Fit(rect, aspect);
+
+        if (image.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(rect, image.FillAmount, image.FillClockwise, hasTexture ? texture.Id : Rl.Rlgl.GetTextureIdDefault(), flipY, color);
+            return;
+        }
+        var uv = new UiRect(0f, 0f, 1f, 1f);
+        if (image.Filled)
+        {
+            (rect, uv) = FillGeometry.Bar(rect, image.FillMethod, image.FillAmount);
+            if (rect.Width <= 0f || rect.Height <= 0f) return;
+        }
+        var dest = mapping.ToWindow(rect);
+        if (!hasTexture)
+        {
+            DrawPanel(dest, color, image.CornerRadius * mapping.Scale);
+            return;
+        }
+        var source = new Rl.Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        if (flipY) source = new Rl.Rectangle(source.X, texture.Height - source.Y, source.Width, -source.Height);
+        Rl.Raylib.DrawTexturePro(texture, source, new Rl.Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RaylibConvert.ToRaylib(color));
+    }
+
+    private static UiRect Fit(UiRect rect, float aspect)
+    {
+        if (rect.Width / Math.Max(rect.Height, 1e-3f) > aspect)
+        {
+            float w = rect.Height * aspect;
+            return new UiRect(rect.X + (rect.Width - w) / 2f, rect.Y, w, rect.Height);
+        }
+        float h = rect.Width / aspect;
+        return new UiRect(rect.X, rect.Y + (rect.Height - h) / 2f, rect.Width, h);
+    }
+
+    private void DrawRadial(UiRect rect, float amount, bool clockwise, uint textureId, bool flipY, Color color)
+    {
+        if (amount <= 0f) return;
+        int steps = Math.Max(1, (int)MathF.Ceiling(FanSteps * amount));
+        var c = RaylibConvert.ToRaylib(color);
+        var center = rect.Center;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.CheckRenderBatchLimit(steps * 3);
+        // After Begin: changing the draw mode resets the batch's texture.
+        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.SetTexture(textureId);
+        Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float sign = clockwise ? 1f : -1f;
+        var previous = FillGeometry.EdgePoint(rect, 0f);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = FillGeometry.EdgePoint(rect, sign * 360f * amount * i / steps);
+            FanVertex(rect, center, flipY);
+            FanVertex(rect, previous, flipY);
+            FanVertex(rect, next, flipY);
+            previous = next;
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void FanVertex(UiRect rect, Vector2 canvasPoint, bool flipY)
+    {
+        float u = (canvasPoint.X - rect.X) / Math.Max(rect.Width, 1e-3f);
+        float v = (canvasPoint.Y - rect.Y) / Math.Max(rect.Height, 1e-3f);
+        var w = mapping.CanvasToWindow(canvasPoint);
+        Rl.Rlgl.TexCoord2f(u, flipY ? 1f - v : v);
+        Rl.Rlgl.Vertex2f(w.X, w.Y);
+    }
+
+    private static void DrawPanel(UiRect dest, Color color, float radius)
+    {
+        if (color.A <= 0.002f || dest.Width <= 0f || dest.Height <= 0f) return;
+        var c = RaylibConvert.ToRaylib(color);
+        var r = new Rl.Rectangle(dest.X, dest.Y, dest.Width, dest.Height);
+        if (radius <= 0.5f)
+        {
+            Rl.Raylib.DrawRectangleRec(r, c);
+            return;
+        }
+        float roundness = Math.Min(1f, 2f * radius / Math.Min(dest.Width, dest.Height));
+        Rl.Raylib.DrawRectangleRounded(r, roundness, 12, c);
+    }
+
+    private void DrawText(UiText text, UiRect rect, Color tint)
+    {
+        var color = Multiply(text.Color, tint);
+        if (color.A <= 0.002f || string.IsNullOrEmpty(text.Text)) return;
+        var lines = text.GetLines(rect.Width, fonts);
+        float size = text.FontSize;
+        float lineHeight = fonts.LineHeight(size);
+        float total = lines.Count * lineHeight;
+        float y = VerticalStart(text.Alignment, rect, total);
+        var fill = RaylibConvert.ToRaylib(color);
+        var outline = RaylibConvert.ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A));
+        float scale = mapping.Scale;
+        float px = size * scale;
+        float outlineWidth = Math.Max(1f, px * 0.07f);
+        string s = text.Text;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x = HorizontalStart(text.Alignment, rect, line.Width);
+            var pen = mapping.CanvasToWindow(new Vector2(x, y + (lineHeight - size) / 2f));
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char ch = s[i];
+                if (ch != ' ')
+                {
+                    if (text.Outline)
+                    {
+                        for (int k = 0; k < 8; k++)
+                        {
+                            float a = k * MathF.PI / 4f;
+                            fonts.DrawGlyph(ch, text.Bold, pen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, px, outline);
+                        }
+                    }
+                    fonts.DrawGlyph(ch, text.Bold, pen, px, fill);
+                }
+                pen.X += fonts.Advance(ch, text.Bold, size) * scale;
+            }
+            y += lineHeight;
+        }
+    }
+
+    private static float VerticalStart(TextAlignment a, UiRect rect, float total) => a switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Y,
+        TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Bottom - total,
+        _ => rect.Y + (rect.Height - total) / 2f,
+    };
+
+    private static float HorizontalStart(TextAlignment a, UiRect rect, float width) => a switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right - width,
+        _ => rect.X + (rect.Width - width) / 2f,
+    };
+
+    private void DrawSlider(UiSlider slider, UiRect rect, Color tint)
+    {
+        var dim = slider.Interactable ? Color.White : new Color(0.6f, 0.6f, 0.6f, 0.7f);
+        tint = Multiply(tint, dim);
+        var (left, right) = UiSlider.TrackOf(rect);
+        float trackHeight = rect.Height * 0.36f;
+        var track = new UiRect(left, rect.Center.Y - trackHeight / 2f, right - left, trackHeight);
+        float handleX = left + (right - left) * slider.Value;
+        DrawPanel(mapping.ToWindow(track), Multiply(new Color(0f, 0f, 0f, 0.35f), tint), trackHeight / 2f * mapping.Scale);
+        var filled = new UiRect(left, track.Y, handleX - left, trackHeight);
+        DrawPanel(mapping.ToWindow(filled), Multiply(slider.FillColor, tint), trackHeight / 2f * mapping.Scale);
+        var center = mapping.CanvasToWindow(new Vector2(handleX, rect.Center.Y));
+        float radius = rect.Height / 2f * mapping.Scale;
+        Rl.Raylib.DrawCircleV(center + new Vector2(0f, radius * 0.12f), radius, RaylibConvert.ToRaylib(Multiply(new Color(0f, 0f, 0f, 0.3f), tint)));
+        Rl.Raylib.DrawCircleV(center, radius, RaylibConvert.ToRaylib(Multiply(slider.HandleColor, tint)));
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using OffroadCargo.Engine.Scenes;
+
+namespace OffroadCargo.Engine.Ui;
+
+/// <summary>
+/// The pointer's side of the UI: maps window pixels to the reference canvas, finds the topmost
+/// control under the pointer, keeps buttons' hover and pressed looks, fires a click when the
+/// pointer is released over the button it went down on, and drags sliders. Runs right after input
+/// is read, so every component sees the same UI state during a frame.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly EngineContext context;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<UiElement> drawOrder = new();
+    private UiButton? hoveredButton;
+    private UiButton? pressedButton;
+    private UiSlider? draggedSlider;
+
+    public UiSystem(EngineContext context) => this.context = context;
+
+    /// <summary>Measures text; the window puts its font's metrics here.</summary>
+    public IFontMetrics Fonts { get; set; } = new ApproximateFontMetrics();
+
+    public UiScreenMapping Mapping { get; private set; } = UiScreenMapping.ForWindow((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
+
+    /// <summary>The pointer on the reference canvas.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The topmost element that takes the pointer, under it now (null over the 3D view).</summary>
+    public UiElement? HoveredElement { get; private set; }
+
+    /// <summary>The element the held pointer went down on; null while the pointer is up.</summary>
+    public UiElement? PressedElement { get; private set; }
+
+    /// <summary>True when the pointer is over UI that takes it, so the 3D view should ignore it.</summary>
+    public bool PointerOverUi => HoveredElement != null;
+
+    /// <summary>Input phase, after the devices are read.</summary>
+    internal void Update()
+    {
+        var graphics = context.Graphics;
+        Mapping = UiScreenMapping.ForWindow(graphics.ScreenWidth, graphics.ScreenHeight);
+        var input = context.Input;
+        PointerPosition = Mapping.WindowToCanvas(input.PointerPosition);
+        HoveredElement = HitTest(PointerPosition);
+
+        if (pressedButton != null && !pressedButton.IsAlive) pressedButton = null;
+        if (draggedSlider != null && !draggedSlider.IsAlive) draggedSlider = null;
+
+        if (input.PointerWentDown)
+        {
+            PressedElement = HoveredElement;
+            pressedButton = HoveredElement as UiButton;
+            if (pressedButton != null && !pressedButton.CanBeClicked) pressedButton = null;
+            draggedSlider = HoveredElement as UiSlider;
+        }
+
+        if (draggedSlider != null && input.PointerHeld && draggedSlider.IsActiveAndEnabled && draggedSlider.Interactable)
+        {
+            var (left, right) = UiSlider.TrackOf(RectOf(draggedSlider));
+            draggedSlider.Value = UiSlider.ValueAt(PointerPosition.X, left, right);
+        }
+
+        SetHovered(HoveredElement as UiButton);
+        if (pressedButton != null) pressedButton.IsPressed = input.PointerHeld && HoveredElement == pressedButton;
+
+        if (input.PointerWentUp)
+        {
+            var released = pressedButton;
+            if (released != null)
+            {
+                released.IsPressed = false;
+                pressedButton = null;
+                if (HoveredElement == released && released.CanBeClicked) released.Click();
+            }
+            draggedSlider = null;
+            PressedElement = null;
+        }
+        else if (!input.PointerHeld)
+        {
+            PressedElement = null;
+        }
+    }
+
+    private void SetHovered(UiButton? button)
+    {
+        if (hoveredButton == button) return;
+        if (hoveredButton != null) hoveredButton.IsHovered = false;
+        hoveredButton = button;
+        if (button != null) button.IsHovered = true;
+    }
+
+    /// <summary>The topmost active element that takes the pointer at a canvas point, or null.</summary>
+    public UiElement? HitTest(Vector2 canvasPoint)
+    {
+        CollectDrawOrder(drawOrder);
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var e = drawOrder[i];
+            if (e.RaycastTarget && RectOf(e).Contains(canvasPoint)) return e;
+        }
+        return null;
+    }
+
+    /// <summary>The canvases shown now, in drawing order (sort order, then the order they were found).</summary>
+    public void CollectCanvases(List<Canvas> results)
+    {
+        results.Clear();
+        var scenes = context.Scenes;
+        CollectCanvases(scenes.KeptScene, results);
+        var loaded = scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++) CollectCanvases(loaded[i], results);
+        // Insertion sort: stable and allocation-free, and canvases are few.
+        for (int i = 1; i < results.Count; i++)
+        {
+            var c = results[i];
+            int j = i - 1;
+            while (j >= 0 && results[j].SortOrder > c.SortOrder)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = c;
+        }
+    }
+
+    private static void CollectCanvases(Scene scene, List<Canvas> results)
+    {
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++) CollectCanvases(roots[i], results);
+    }
+
+    private static void CollectCanvases(SceneObject obj, List<Canvas> results)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas != null && canvas.IsActiveAndEnabled)
+        {
+            results.Add(canvas);
+            return;
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectCanvases(children[i], results);
+    }
+
+    /// <summary>Every shown element, back to front, with its rectangle cached for this frame.</summary>
+    public void CollectDrawOrder(List<UiElement> results)
+    {
+        results.Clear();
+        CollectCanvases(canvases);
+        var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].SceneObject, full, results);
+    }
+
+    private static void Collect(SceneObject obj, UiRect parentRect, List<UiElement> results)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = parentRect;
+        bool first = true;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
+            // Elements sharing an object (a face image and its button) share the first one's rectangle for children.
+            var own = e.ComputeRect(parentRect);
+            if (first) rect = own;
+            first = false;
+            e.LastRect = own;
+            results.Add(e);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], rect, results);
+    }
+
+    private static UiRect RectOf(UiElement e) => e.LastRect ?? e.Rect;
+}
