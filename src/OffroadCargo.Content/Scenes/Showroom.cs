@@ -42,6 +42,8 @@ public static class Showroom
         orbit.AngleDegrees = 75f;
         orbit.StartDelaySeconds = 3f;
 
+        cameraObject.AddComponent<QualityKeys>();
+
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = context.Audio.GetClip("music1");
         music.Loop = true;
