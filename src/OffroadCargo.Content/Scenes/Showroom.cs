@@ -156,5 +156,6 @@ public static class Showroom
         line.Width = 0.9f;
         line.Color = Color.FromHex("#FFD23F");
         line.SetPositions(points);
+        line.SceneObject.AddComponent<RouteFlow>().Line = line;
     }
 }

@@ -77,3 +77,17 @@ public sealed class QualityKeys : Component
         }
     }
 }
+
+/// <summary>Moves a line's dashes along it, the way the game's route arrows flow towards the goal.</summary>
+public sealed class RouteFlow : Component
+{
+    public LineRenderer? Line { get; set; }
+    public float DashesPerSecond { get; set; } = -1.5f;
+
+    protected override void OnUpdate()
+    {
+        if (Line == null) return;
+        float offset = Line.TextureOffset + DashesPerSecond * Context.Time.DeltaTime;
+        Line.TextureOffset = offset - MathF.Floor(offset / 2f) * 2f;
+    }
+}
