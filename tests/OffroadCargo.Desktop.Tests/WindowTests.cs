@@ -155,7 +155,10 @@ public class WindowTests(ITestOutputHelper output)
         return seen.Count;
     }
 
-    /// <summary>Pixels of the 3D view (right of the panel, below the coin counter) that changed, and how many of those are water.</summary>
+    /// <summary>
+    /// Pixels of the 3D view (right of the panel, below the coin counter) that changed, leaving out
+    /// the yellow route line (its dashes flow too), and how many of those are water.
+    /// </summary>
     private static (int Changed, int Water) Changes(ImageResult a, ImageResult b)
     {
         int changed = 0, water = 0;
@@ -164,12 +167,14 @@ public class WindowTests(ITestOutputHelper output)
         {
             int i = (y * a.Width + x) * 3;
             int diff = Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]);
-            if (diff < 6) continue;
+            if (diff < 6 || IsRoute(a.Data, i) || IsRoute(b.Data, i)) continue;
             changed++;
             if (IsWater(a.Data, i) || IsWater(b.Data, i)) water++;
         }
         return (changed, water);
     }
+
+    private static bool IsRoute(byte[] d, int i) => d[i] > 150 && d[i + 1] > 110 && d[i + 2] < d[i + 1] - 40;
 
     private static bool IsWater(byte[] d, int i) => d[i + 2] > d[i] + 50 && d[i + 2] >= d[i + 1];
 }
