@@ -8,6 +8,7 @@ public static class BenchRegistry
         ["engine"] = EngineBench.Run,
         ["render"] = RenderBench.Run,
         ["game-state"] = GameStateBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Run(string name, string[] args)

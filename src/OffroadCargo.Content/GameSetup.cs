@@ -13,5 +13,6 @@ public static class GameSetup
         Scenes.EmptyScenes.Register(context);
         Audio.GameClips.Register(context);
         Scenes.Showroom.Register(context);
+        Scenes.TestTrack.Register(context);
     }
 }

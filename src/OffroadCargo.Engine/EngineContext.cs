@@ -82,6 +82,7 @@ public sealed class EngineContext : IDisposable
     public void Dispose()
     {
         Settings.Flush();
+        Physics.Dispose();
         Log.Dispose();
         if (Current == this) Current = null;
     }

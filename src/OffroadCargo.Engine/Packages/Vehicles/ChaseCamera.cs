@@ -1,9 +1,118 @@
+using System.Numerics;
+using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 
 namespace OffroadCargo.Engine.Packages.Vehicles;
 
-/// <summary>Follows a target from behind and above, smoothly, without dipping into the ground. On its camera's object.</summary>
+/// <summary>
+/// Follows a target from behind and above, smoothly, without dipping into the ground. On its camera's
+/// object; switched on and off with <see cref="Component.Enabled"/>. The player cycles the views (near,
+/// far, hood) with <see cref="ViewKey"/>. The camera snaps into place when it starts, when the target
+/// changes and when the target jumps (a reset or a check point).
+/// </summary>
 public sealed partial class ChaseCamera : Component
 {
-    public SceneObject? Target { get; set; }
+    public enum ViewMode { Near, Far, Hood }
+
+    private SceneObject? target;
+    private bool snap = true;
+    private Vector3 lastTargetPosition;
+    private Vector3 heading = Vector3.UnitZ;
+
+    public SceneObject? Target
+    {
+        get => target;
+        set
+        {
+            if (target == value) return;
+            target = value;
+            snap = true;
+        }
+    }
+
+    public ViewMode View { get; set; } = ViewMode.Near;
+
+    public Key ViewKey { get; set; } = Key.C;
+
+    public float Distance { get; set; } = 8.5f;
+    public float Height { get; set; } = 3.4f;
+    public float FarDistance { get; set; } = 15f;
+    public float FarHeight { get; set; } = 6.5f;
+
+    /// <summary>Where the camera looks: this far above the target's origin.</summary>
+    public float LookHeight { get; set; } = 1.4f;
+
+    /// <summary>The hood view's seat, local to the target.</summary>
+    public Vector3 HoodOffset { get; set; } = new(0f, 2.1f, 0.8f);
+
+    /// <summary>How quickly the camera catches up, per second; higher is tighter.</summary>
+    public float FollowSharpness { get; set; } = 5f;
+
+    /// <summary>The camera keeps at least this far above the ground and away from walls.</summary>
+    public float Clearance { get; set; } = 0.5f;
+
+    /// <summary>Layers the camera keeps out of.</summary>
+    public int ObstacleLayers { get; set; } = PhysicsWorld.AllLayers;
+
+    /// <summary>A jump of the target farther than this (metres) in one frame snaps the camera.</summary>
+    public float SnapDistance { get; set; } = 25f;
+
+    /// <summary>Puts the camera in place at once on the next frame instead of gliding there.</summary>
+    public void SnapNextFrame() => snap = true;
+
+    protected override void OnActivated() => snap = true;
+
+    /// <summary>Late phase of every frame, after the vehicle has moved.</summary>
+    protected override void OnLateUpdate()
+    {
+        var t = target;
+        if (t == null || t.IsGone) return;
+        if (Context.Input.WentDown(ViewKey)) View = (ViewMode)(((int)View + 1) % 3);
+
+        var targetTransform = t.Transform;
+        var targetPosition = targetTransform.Position;
+        if ((targetPosition - lastTargetPosition).LengthSquared() > SnapDistance * SnapDistance) snap = true;
+        lastTargetPosition = targetPosition;
+
+        var forward = targetTransform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        // Nose up or down: keep the last heading rather than spin.
+        if (flat.LengthSquared() > 0.04f) heading = Vector3.Normalize(flat);
+
+        float dt = Context.Time.UnscaledDeltaTime;
+        float follow = snap ? 1f : 1f - MathF.Exp(-FollowSharpness * dt);
+        if (View == ViewMode.Hood)
+        {
+            var seat = targetTransform.TransformPoint(HoodOffset);
+            Transform.Position = seat;
+            Transform.Rotation = snap ? targetTransform.Rotation : Quaternion.Slerp(Transform.Rotation, targetTransform.Rotation, Math.Min(1f, follow * 3f));
+            snap = false;
+            return;
+        }
+
+        bool far = View == ViewMode.Far;
+        var look = targetPosition + Vector3.UnitY * LookHeight;
+        var wanted = targetPosition - heading * (far ? FarDistance : Distance) + Vector3.UnitY * (far ? FarHeight : Height);
+        var position = snap ? wanted : Vector3.Lerp(Transform.Position, wanted, follow);
+        position = KeepClear(look, position, t.GetComponentInParent<PhysicsBody>());
+        Transform.Position = position;
+        var direction = look - position;
+        if (direction.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        snap = false;
+    }
+
+    /// <summary>Pulls the camera in front of anything between it and the target, and lifts it above the ground.</summary>
+    private Vector3 KeepClear(Vector3 look, Vector3 position, PhysicsBody? targetBody)
+    {
+        var physics = Context.Physics;
+        var toCamera = position - look;
+        float distance = toCamera.Length();
+        if (distance > 1e-3f && physics.Raycast(look, toCamera, distance + Clearance, ObstacleLayers, out var hit, targetBody))
+            position = look + toCamera / distance * Math.Max(hit.Distance - Clearance, 0.5f);
+        var above = position + Vector3.UnitY * 3f;
+        if (physics.Raycast(above, -Vector3.UnitY, 3f + Clearance, ObstacleLayers, out var ground, targetBody))
+            position.Y = Math.Max(position.Y, ground.Point.Y + Clearance);
+        return position;
+    }
 }

@@ -1,0 +1,230 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using OffroadCargo.Engine.Scenes;
+
+namespace OffroadCargo.Engine.Physics;
+
+/// <summary>
+/// Trigger volumes: each step every volume is tested against every moving body's shapes (bounding
+/// boxes first, then an exact overlap). A pair (volume, body) enters once and leaves once. A pair
+/// where either side is hidden or disabled is frozen: it reports nothing and keeps "inside", so a
+/// vehicle hidden inside a volume and shown again in place neither leaves nor enters. Destroying
+/// either side forgets the pair without a report.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private sealed class TriggerPair
+    {
+        public Collider Trigger = null!;
+        public PhysicsBody Body = null!;
+        public Collider? Via;
+        public int Stamp;
+        public long Key;
+    }
+
+    private readonly struct TriggerEvent
+    {
+        public TriggerEvent(Collider trigger, PhysicsBody body, Collider? via, bool entered)
+        {
+            Trigger = trigger;
+            Body = body;
+            Via = via;
+            Entered = entered;
+        }
+
+        public Collider Trigger { get; }
+        public PhysicsBody Body { get; }
+        public Collider? Via { get; }
+        public bool Entered { get; }
+    }
+
+    private readonly Dictionary<long, TriggerPair> pairs = new();
+    private readonly Stack<TriggerPair> pairPool = new();
+    private readonly List<TriggerPair> leaving = new();
+    private readonly List<TriggerEvent> triggerEvents = new();
+    private readonly List<TriggerEvent> dispatching = new();
+    private JBoundingBox[] bodyBoxes = new JBoundingBox[64];
+    private int stamp;
+
+    /// <summary>True while <paramref name="body"/> counts as inside the trigger <paramref name="trigger"/>.</summary>
+    public bool IsInside(Collider trigger, PhysicsBody body) => pairs.ContainsKey(PairKey(trigger, body));
+
+    private static long PairKey(Collider trigger, PhysicsBody body) => ((long)trigger.Id << 32) | (uint)body.Id;
+
+    private void UpdateTriggers()
+    {
+        if (triggers.Count == 0 && pairs.Count == 0) return;
+        stamp++;
+        if (bodyBoxes.Length < bodies.Count) bodyBoxes = new JBoundingBox[Math.Max(bodies.Count, bodyBoxes.Length * 2)];
+        for (int b = 0; b < bodies.Count; b++) bodyBoxes[b] = BodyBox(bodies[b]);
+
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var volume = trigger.Trigger;
+            if (volume == null) continue;
+            var t = trigger.Transform;
+            if (t.Version != trigger.SeenTransformVersion)
+            {
+                volume.Place(trigger);
+                trigger.SeenTransformVersion = t.Version;
+            }
+            for (int b = 0; b < bodies.Count; b++)
+            {
+                var body = bodies[b];
+                var rb = body.Rigid;
+                if (rb == null || body.MotionType == MotionType.Static || body.OwnShapes.Count == 0) continue;
+                if (JBoundingBox.Disjoint(volume.Box, bodyBoxes[b])) continue;
+                var via = Overlapping(volume, body);
+                if (via == null) continue;
+                if (IsOwnBody(trigger, body)) continue;
+                long key = PairKey(trigger, body);
+                if (pairs.TryGetValue(key, out var pair))
+                {
+                    pair.Stamp = stamp;
+                    continue;
+                }
+                pair = pairPool.Count > 0 ? pairPool.Pop() : new TriggerPair();
+                pair.Trigger = trigger;
+                pair.Body = body;
+                pair.Via = via;
+                pair.Stamp = stamp;
+                pair.Key = key;
+                pairs.Add(key, pair);
+                triggerEvents.Add(new TriggerEvent(trigger, body, via, true));
+            }
+        }
+
+        leaving.Clear();
+        foreach (var pair in pairs.Values)
+        {
+            if (pair.Stamp == stamp) continue;
+            // Hidden or disabled on either side: the pair waits, still inside.
+            if (!pair.Trigger.InWorld || pair.Trigger.Trigger == null || pair.Body.Rigid == null) continue;
+            leaving.Add(pair);
+        }
+        for (int i = 0; i < leaving.Count; i++)
+        {
+            var pair = leaving[i];
+            pairs.Remove(pair.Key);
+            // Leaves go before the entries found this step, so moving from one volume into the next reads in order.
+            triggerEvents.Insert(0, new TriggerEvent(pair.Trigger, pair.Body, pair.Via, false));
+            Recycle(pair);
+        }
+        leaving.Clear();
+    }
+
+    private static bool IsOwnBody(Collider trigger, PhysicsBody body)
+    {
+        for (var o = trigger.SceneObject; o != null; o = o.Parent)
+            if (o == body.SceneObject) return true;
+        return false;
+    }
+
+    private static JBoundingBox BodyBox(PhysicsBody body)
+    {
+        var shapes = body.OwnShapes;
+        if (shapes.Count == 0) return new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MaxValue));
+        var box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            var other = shapes[i].WorldBoundingBox;
+            JBoundingBox.CreateMerged(box, other, out box);
+        }
+        return box;
+    }
+
+    private static Collider? Overlapping(TriggerVolume volume, PhysicsBody body)
+    {
+        var rb = body.Rigid!;
+        var position = rb.Position;
+        var orientation = rb.Orientation;
+        var shapes = body.OwnShapes;
+        var triggerShape = volume.Shape;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var box = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(volume.Box, box)) continue;
+            if (NarrowPhase.Overlap(triggerShape, shape, volume.Orientation, orientation, volume.Position, position))
+                return OwnerOf(body, shape);
+        }
+        return null;
+    }
+
+    private static Collider? OwnerOf(PhysicsBody body, RigidBodyShape shape)
+    {
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var list = colliders[i].Shapes;
+            for (int s = 0; s < list.Count; s++)
+                if (list[s] == shape) return colliders[i];
+        }
+        return null;
+    }
+
+    private void Recycle(TriggerPair pair)
+    {
+        pair.Trigger = null!;
+        pair.Body = null!;
+        pair.Via = null;
+        pairPool.Push(pair);
+    }
+
+    /// <summary>Forgets every pair of a destroyed trigger or body, silently.</summary>
+    private void DropPairs(Collider? trigger, PhysicsBody? body)
+    {
+        leaving.Clear();
+        foreach (var pair in pairs.Values)
+            if (pair.Trigger == trigger || pair.Body == body) leaving.Add(pair);
+        for (int i = 0; i < leaving.Count; i++)
+        {
+            pairs.Remove(leaving[i].Key);
+            Recycle(leaving[i]);
+        }
+        leaving.Clear();
+        for (int i = triggerEvents.Count - 1; i >= 0; i--)
+            if (triggerEvents[i].Trigger == trigger || triggerEvents[i].Body == body) triggerEvents.RemoveAt(i);
+    }
+
+    private void DispatchTriggerEvents()
+    {
+        if (triggerEvents.Count == 0) return;
+        dispatching.Clear();
+        dispatching.AddRange(triggerEvents);
+        triggerEvents.Clear();
+        for (int i = 0; i < dispatching.Count; i++)
+        {
+            var e = dispatching[i];
+            var trigger = e.Trigger;
+            var body = e.Body;
+            if (trigger.IsDestroyed || body.IsDestroyed) continue;
+            var toTrigger = new TriggerContact(body.SceneObject, e.Via, body);
+            var toBody = new TriggerContact(trigger.SceneObject, trigger, trigger.Owner ?? FindOwner(trigger));
+            Notify(trigger.SceneObject, toTrigger, e.Entered);
+            Notify(body.SceneObject, toBody, e.Entered);
+        }
+        dispatching.Clear();
+    }
+
+    private void Notify(SceneObject target, in TriggerContact contact, bool entered)
+    {
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (entered) c.CallTriggerEntered(contact);
+                else c.CallTriggerLeft(contact);
+            }
+            catch (Exception ex)
+            {
+                context.Log.Error($"{c}: {(entered ? "OnTriggerEntered" : "OnTriggerLeft")} failed: {ex}");
+            }
+        }
+    }
+}
