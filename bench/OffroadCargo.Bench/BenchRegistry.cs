@@ -11,6 +11,7 @@ public static class BenchRegistry
         ["physics"] = PhysicsBench.Run,
         ["world"] = WorldBench.Run,
         ["menu"] = MenuBench.Run,
+        ["mission"] = MissionBench.Run,
     };
 
     public static int Run(string name, string[] args)

@@ -165,7 +165,7 @@ public sealed class LevelTemplateBuilder
     {
         var route = root.CreateChild("RoutePath");
         var line = route.AddComponent<LineRenderer>();
-        line.Color = new Engine.Ui.Color(1f, 0.84f, 0.2f, 0.85f);
+        line.Color = new Engine.Ui.Color(1f, 0.86f, 0.3f, 0.55f);
         line.Width = RoutePathDraw.LineWidth;
         route.AddComponent<RoutePathDraw>();
     }

@@ -26,7 +26,7 @@ public static class GamePlayEffects
     {
         manager.waterpanel = Banner(canvas, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
         manager.mudpanel = Banner(canvas, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
-        manager.dengerouspanel = Banner(canvas, "DangerousPanel", "\u26A0 DANGER ZONE \u26A0", Danger);
+        manager.dengerouspanel = Banner(canvas, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
         manager.tyrechangepanel = Banner(canvas, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
 
         var tyre = Screen(canvas, "TyreImage", Color.Clear);
@@ -43,7 +43,8 @@ public static class GamePlayEffects
         Label(manager.BlackPanel, "Caption", "LOADING CARGO...", 0f, 320f, 1280f, 80f, 44f, bold: true);
 
         var coins = Screen(canvas, "CoinPickUpParticle", Color.Clear);
-        var burst = BoxAt(coins, "Coin", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(80f, 80f), Gold, 40f);
+        var burst = BoxAt(coins, "Coin", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(80f, 80f), Color.White);
+        burst.Sprite = Icons.TryGet("coin");
         burst.SceneObject.AddComponent<UiRise>();
         Label(coins, "Amount", "+" + M_CarController.CoinValue, 560f, 130f, 160f, 60f, 48f, bold: true, color: Gold, outline: true);
         manager.CoinPickUp_Particle = coins;

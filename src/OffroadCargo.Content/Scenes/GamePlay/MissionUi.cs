@@ -123,6 +123,12 @@ public static class MissionUi
         image.SetRect(h * 0.3f, h * 0.18f, h * 0.64f, h * 0.64f);
         image.Sprite = Icons.TryGet(icon);
         image.PreserveAspect = true;
+        // The caption moves over to share the button with the icon.
+        if (button.SceneObject.Find("Caption")?.GetComponent<UiText>() is { } caption)
+        {
+            caption.SetRect(h * 0.9f, 0f, button.Size.X - h * 1.05f, h);
+            caption.Text = caption.Text.Trim();
+        }
         return button;
     }
 
