@@ -10,7 +10,7 @@ using Rl = Raylib_cs;
 namespace OffroadCargo.Bench;
 
 /// <summary>
-/// 2,000 meshes drawn by the engine's frame (scene walk, culling, lit shader, UI pass), against the
+/// 2,000 meshes and a small HUD drawn by the engine's frame (scene walk, culling, lit shader, UI), against the
 /// same GPU meshes drawn by a bare raylib loop with the same shader, frames alternating so both
 /// see the same machine state. Needs a window: run it under xvfb-run on a server.
 /// </summary>
@@ -89,6 +89,29 @@ public static class RenderBench
             r.Material = material;
             renderers.Add(r);
         }
+        // A small HUD, so the UI pass is measured (and proved allocation-free) too.
+        var canvas = scene.CreateObject("Hud");
+        canvas.AddComponent<Canvas>();
+        var panel = canvas.CreateChild("Panel").AddComponent<UiImage>();
+        panel.SetRect(20, 20, 300, 90);
+        panel.Color = new Color(0f, 0f, 0f, 0.5f);
+        panel.CornerRadius = 16f;
+        var coin = canvas.CreateChild("Coin").AddComponent<UiImage>();
+        coin.SetRect(32, 36, 56, 56);
+        coin.Sprite = Icons.Get("coin");
+        var timer = canvas.CreateChild("Timer").AddComponent<UiImage>();
+        timer.SetRect(240, 30, 70, 70);
+        timer.Sprite = Icons.Get("ring");
+        timer.Filled = true;
+        timer.FillMethod = FillMethod.Radial360;
+        timer.FillAmount = 0.7f;
+        var label = canvas.CreateChild("Coins").AddComponent<UiText>();
+        label.SetRect(96, 36, 140, 56);
+        label.Text = "12,345";
+        label.FontSize = 36f;
+        label.Bold = true;
+        label.Outline = true;
+
         var camera = scene.CreateObject("Camera");
         camera.Transform.Position = new Vector3(0f, 70f, -95f);
         camera.Transform.LookAt(new Vector3(0f, 0f, -5f));

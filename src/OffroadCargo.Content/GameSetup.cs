@@ -17,6 +17,7 @@ public static class GameSetup
         Audio.GameClips.Register(context);
         Vehicles.VehicleTemplates.Register(context);
         Vehicles.VehicleGallery.Register(context);
+        LevelKit.KitGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         StartupScene.Register(context);

@@ -72,13 +72,13 @@ public static class MarkerPieces
     internal static void AddBay(KitContext kit, SceneObject obj, Vector3 size, Color glow)
     {
         var lines = new LowPolyBuilder();
-        VolumePieces.Outline(lines, size, 0.1f, 0.2f, glow);
+        VolumePieces.Outline(lines, size, 0.1f, VolumePieces.DecalLift + 0.06f, glow);
         for (int i = 0; i < 3; i++)
-            lines.Box(new Vector3(0, 0.2f, -size.Z * 0.5f + 0.7f + i * 0.6f), new Vector3(size.X * 0.6f, 0.1f, 0.2f), glow);
+            lines.Box(new Vector3(0, VolumePieces.DecalLift + 0.06f, -size.Z * 0.5f + 0.7f + i * 0.6f), new Vector3(size.X * 0.6f, 0.1f, 0.2f), glow);
         KitContext.AddVisual(obj, "Lines", lines.ToMesh("bay-lines"), kit.Materials.Glow, castShadows: false);
         var floor = new LowPolyBuilder();
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
-        floor.Quad(new Vector3(-hx, 0.15f, -hz), new Vector3(-hx, 0.15f, hz), new Vector3(hx, 0.15f, hz), new Vector3(hx, 0.15f, -hz), glow.WithAlpha(0.35f));
+        floor.Quad(new Vector3(-hx, VolumePieces.DecalLift, -hz), new Vector3(-hx, VolumePieces.DecalLift, hz), new Vector3(hx, VolumePieces.DecalLift, hz), new Vector3(hx, VolumePieces.DecalLift, -hz), glow.WithAlpha(0.35f));
         foreach (float side in new[] { -1f, 1f })
             floor.Quad(new Vector3(side * hx, 0.1f, -hz), new Vector3(side * hx, 0.1f, hz), new Vector3(side * hx, 2.2f, hz), new Vector3(side * hx, 2.2f, -hz), glow.WithAlpha(0.3f));
         foreach (float side in new[] { -1f, 1f })

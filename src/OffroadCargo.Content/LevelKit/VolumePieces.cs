@@ -14,6 +14,9 @@ public static class VolumePieces
 {
     private static readonly Vector3 DefaultPatch = new(8f, 4f, 10f);
 
+    /// <summary>How high ground decals (mud, gravel, stripes) float over the ground: above the road surface, which is drawn 0.16 m up.</summary>
+    public const float DecalLift = 0.24f;
+
     /// <summary>Dark churned mud with wet puddles; slows the vehicle ("mudpanel").</summary>
     public static SceneObject Mud(KitContext kit, SceneObject parent, ContentObject piece)
     {
@@ -21,13 +24,13 @@ public static class VolumePieces
         var size = LevelPieces.SizeOf(piece, DefaultPatch);
         LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.Mudpanel));
         var b = new LowPolyBuilder();
-        GroundPatch(kit, obj, b, size, P.Mud, 0.18f, 0.9f, seed: (int)(obj.Transform.Position.X * 13 + obj.Transform.Position.Z));
+        GroundPatch(kit, obj, b, size, P.Mud, DecalLift + 0.08f, 0.9f, seed: (int)(obj.Transform.Position.X * 13 + obj.Transform.Position.Z));
         var rng = new Random(size.GetHashCode());
         for (int i = 0; i < (int)(size.X * size.Z / 10f); i++)
         {
             float x = ((float)rng.NextDouble() - 0.5f) * size.X * 0.85f, z = ((float)rng.NextDouble() - 0.5f) * size.Z * 0.85f;
             b.Reset();
-            b.Blob(new Vector3(x, 0.15f, z), new Vector3(0.5f + (float)rng.NextDouble(), 0.12f, 0.5f + (float)rng.NextDouble()), i % 3 == 0 ? P.MudWet : LowPolyBuilder.Shade(P.Mud, 1.15f), i, 0.3f);
+            b.Blob(new Vector3(x, DecalLift + 0.1f, z), new Vector3(0.5f + (float)rng.NextDouble(), 0.12f, 0.5f + (float)rng.NextDouble()), i % 3 == 0 ? P.MudWet : LowPolyBuilder.Shade(P.Mud, 1.15f), i, 0.3f);
         }
         KitContext.AddVisual(obj, "Visual", b.ToMesh("mud"), kit.Materials.Solid, castShadows: false);
         return obj;
@@ -45,7 +48,7 @@ public static class VolumePieces
         LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, deep ? VolumeTags.Fail : VolumeTags.Water2panel));
         var b = new LowPolyBuilder();
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
-        float y = deep ? 0.05f : 0.25f;
+        float y = deep ? DecalLift + 0.1f : DecalLift + 0.15f;
         var tone = deep ? P.WaterDeep : P.Water;
         int nx = Math.Max(1, (int)(size.X / 3f)), nz = Math.Max(1, (int)(size.Z / 3f));
         for (int i = 0; i < nx; i++)
@@ -60,7 +63,7 @@ public static class VolumePieces
         if (!deep)
         {
             var bed = new LowPolyBuilder();
-            GroundPatch(kit, obj, bed, size * new Vector3(1.1f, 1f, 1.1f), P.Gravel, 0.06f, 0.5f, seed: 5);
+            GroundPatch(kit, obj, bed, size * new Vector3(1.1f, 1f, 1.1f), P.Gravel, DecalLift, 0.5f, seed: 5);
             KitContext.AddVisual(obj, "Bed", bed.ToMesh("water-bed"), kit.Materials.Solid, castShadows: false);
         }
         return obj;
@@ -118,13 +121,13 @@ public static class VolumePieces
         var size = LevelPieces.SizeOf(piece, DefaultPatch);
         LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.SpeedSlower));
         var b = new LowPolyBuilder();
-        GroundPatch(kit, obj, b, size, P.Gravel, 0.16f, 0.8f, seed: 17);
+        GroundPatch(kit, obj, b, size, P.Gravel, DecalLift + 0.06f, 0.8f, seed: 17);
         var rng = new Random(31);
         for (int i = 0; i < (int)(size.X * size.Z / 6f); i++)
         {
             b.Reset();
             float x = ((float)rng.NextDouble() - 0.5f) * size.X * 0.9f, z = ((float)rng.NextDouble() - 0.5f) * size.Z * 0.9f;
-            b.Blob(new Vector3(x, 0.12f, z), new Vector3(0.18f + 0.2f * (float)rng.NextDouble()), LowPolyBuilder.Shade(P.Rock, 0.8f + 0.3f * (float)rng.NextDouble()), i);
+            b.Blob(new Vector3(x, DecalLift + 0.05f, z), new Vector3(0.18f + 0.2f * (float)rng.NextDouble()), LowPolyBuilder.Shade(P.Rock, 0.8f + 0.3f * (float)rng.NextDouble()), i);
         }
         KitContext.AddVisual(obj, "Visual", b.ToMesh("gravel"), kit.Materials.Solid, castShadows: false);
         return obj;
@@ -246,10 +249,10 @@ public static class VolumePieces
             {
                 var q0 = Vector2.Lerp(p0, p1, i / (float)n);
                 var q1 = Vector2.Lerp(p0, p1, (i + 1) / (float)n);
-                var v0 = new Vector3(q0.X, LocalGround(kit, origin, rot, q0) + 0.12f, q0.Y);
-                var v1 = new Vector3(q1.X, LocalGround(kit, origin, rot, q1) + 0.12f, q1.Y);
-                var w0 = new Vector3(q0.X + inward.X, LocalGround(kit, origin, rot, q0 + inward) + 0.12f, q0.Y + inward.Y);
-                var w1 = new Vector3(q1.X + inward.X, LocalGround(kit, origin, rot, q1 + inward) + 0.12f, q1.Y + inward.Y);
+                var v0 = new Vector3(q0.X, LocalGround(kit, origin, rot, q0) + DecalLift, q0.Y);
+                var v1 = new Vector3(q1.X, LocalGround(kit, origin, rot, q1) + DecalLift, q1.Y);
+                var w0 = new Vector3(q0.X + inward.X, LocalGround(kit, origin, rot, q0 + inward) + DecalLift, q0.Y + inward.Y);
+                var w1 = new Vector3(q1.X + inward.X, LocalGround(kit, origin, rot, q1 + inward) + DecalLift, q1.Y + inward.Y);
                 var col = i % 2 == 0 ? a : c;
                 b.Triangle(v0, w0, w1, col);
                 b.Triangle(v0, w1, v1, col);

@@ -43,9 +43,12 @@ public static class VehicleTuning
             SteerSpeed = data.IsJeep ? 3.5f : 2.5f,
             Wheels = new WheelSettings[wheels.Count],
         };
+        // The controller measures spring compression from the wheel position: lower it by the rest compression so a standing vehicle sits where the model draws it.
+        float rest = settings.RestCompression;
         for (int i = 0; i < wheels.Count; i++)
         {
             var (name, position) = wheels[i];
+            position.Y -= rest;
             bool front = i < 2;
             settings.Wheels[i] = new WheelSettings { ObjectName = name, Position = position, Steers = front, Drives = true, Handbrake = !front };
         }

@@ -102,6 +102,31 @@ public class PrimitivesTests
     }
 
     [Fact]
+    public void A_mirrored_part_still_winds_round_its_outward_normals()
+    {
+        var wedge = Primitives.Wedge(new Vector3(2f, 1f, 2f), Color.White);
+        var mirrored = Primitives.Composite("mirrored", new MeshPart(wedge, Matrix4x4.CreateScale(-1f, 1f, 1f), Color.White));
+        Assert.True(mirrored.BackFaceCulling);
+        for (int t = 0; t < mirrored.Indices.Length; t += 3)
+        {
+            var a = mirrored.Positions[t];
+            var b = mirrored.Positions[t + 1];
+            var c = mirrored.Positions[t + 2];
+            var winding = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            Assert.True(Vector3.Dot(winding, mirrored.Normals[t]) > 0.99f, $"triangle {t / 3} winds against its normal");
+        }
+    }
+
+    [Fact]
+    public void Meshes_made_outside_the_builder_are_drawn_from_both_sides()
+    {
+        var mesh = new Mesh("loose", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ }, new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
+            new Vector2[3], new[] { Color.White, Color.White, Color.White }, new[] { 0, 1, 2 });
+        Assert.False(mesh.BackFaceCulling);
+        Assert.True(Primitives.Box(Vector3.One, Color.White).BackFaceCulling);
+    }
+
+    [Fact]
     public void Matrices_go_to_raylib_as_raymath_builds_them()
     {
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);

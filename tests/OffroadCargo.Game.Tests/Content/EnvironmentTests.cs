@@ -102,4 +102,37 @@ public class EnvironmentTests
         Assert.Equal(scene, LevelInfo.EnvironmentSceneName(number));
         Assert.Same(Terrains.ForEnvironment(number), Terrains.ForEnvironment(Array.IndexOf(EnvironmentScenes.Names, scene) + 1));
     }
+
+    [Fact]
+    public void Loaded_on_its_own_an_environment_shows_itself_through_a_preview_camera_and_keeps_its_water_moving()
+    {
+        using var host = KitHost.Create(EnvironmentScenes.Register);
+        host.LoadScene("Environment1");
+        host.StepFrames(30);
+
+        var camera = host.Context.Scenes.FindFirstActive<Camera>();
+        Assert.NotNull(camera);
+        var water = host.Context.Scenes.GetScene("Environment1")!.Find("Environment1")!.Find("Water")!.Find("Surface")!.GetComponent<MeshRenderer>()!.Material!;
+        var before = water.GetTextureOffset(Material.MainTexture);
+        host.StepFrames(30);
+        Assert.NotEqual(before, water.GetTextureOffset(Material.MainTexture));
+    }
+
+    [Fact]
+    public void An_environment_loaded_under_another_camera_adds_none_of_its_own()
+    {
+        using var host = KitHost.Create(ctx =>
+        {
+            EnvironmentScenes.Register(ctx);
+            ctx.Scenes.Register("WithCamera", scene => scene.CreateObject("Main Camera").AddComponent<Camera>());
+        });
+        host.LoadScene("WithCamera");
+        host.Context.Scenes.LoadSceneAsync("Environment2", OffroadCargo.Engine.Scenes.LoadSceneMode.Additive);
+        host.StepFrames(20);
+
+        Assert.True(host.Context.Scenes.IsLoaded("Environment2"));
+        var cameras = new List<Camera>();
+        host.Context.Scenes.FindAllActive(cameras);
+        Assert.Single(cameras);
+    }
 }

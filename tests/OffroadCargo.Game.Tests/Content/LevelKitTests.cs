@@ -139,4 +139,24 @@ public class LevelKitTests
         Assert.Equal("pieces[0]." + field, e.Field);
         Assert.Contains(expected, e.Expected);
     }
+
+    [Theory]
+    [InlineData(KitGallery.Name)]
+    [InlineData(OffroadCargo.Content.Vehicles.VehicleGallery.Name)]
+    public void The_look_check_scenes_build_with_a_camera(string scene)
+    {
+        using var host = KitHost.Create(ctx =>
+        {
+            OffroadCargo.Content.Vehicles.VehicleTemplates.Register(ctx);
+            OffroadCargo.Content.Vehicles.VehicleGallery.Register(ctx);
+            KitGallery.Register(ctx);
+        });
+        host.LoadScene(scene);
+        host.StepFrames(3);
+
+        Assert.NotNull(host.Context.Scenes.FindFirstActive<Camera>());
+        var renderers = new List<MeshRenderer>();
+        host.Context.Scenes.FindAllActive(renderers);
+        Assert.True(renderers.Count > 20);
+    }
 }

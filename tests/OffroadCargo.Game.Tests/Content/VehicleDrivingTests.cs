@@ -39,6 +39,20 @@ public class VehicleDrivingTests
         Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.8f, "rolled over in a full-lock turn");
     }
 
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void A_standing_vehicle_rests_on_its_wheels_where_the_model_draws_them(int index)
+    {
+        using var host = FlatGroundHost();
+        var vehicle = Spawn(host, index, new Vector3(0f, 0.3f, 0f));
+        host.StepGameSeconds(3f);
+
+        // The model's origin is on the ground under the vehicle: tyres neither sunk in nor floating.
+        Assert.InRange(vehicle.Transform.Position.Y, -0.06f, 0.06f);
+        Assert.True(vehicle.IsGrounded);
+        Assert.True(vehicle.Body!.Velocity.Length() < 0.05f);
+    }
+
     [Fact]
     public void Jeeps_are_quicker_than_trucks_and_mud_drag_slows_both()
     {

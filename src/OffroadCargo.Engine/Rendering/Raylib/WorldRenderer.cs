@@ -25,6 +25,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // What the shader holds now; a uniform is sent only when a draw needs a different value.
     private Vector2 sentOffset, sentScale;
+    private bool culling;
+    private const int CullFront = 0, CullBack = 1;
     private float sentUnlit, sentEmission;
 
     private struct TransparentItem
@@ -115,7 +117,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         SetFrameUniforms(eye, graphics, quality);
         BeginView(view, projection);
+        // The mirrored view turns outward faces clockwise on screen: cull the other side.
+        Rl.Rlgl.SetCullFace(CullFront);
         Rl.Rlgl.DisableBackfaceCulling();
+        culling = false;
 
         DrawnMeshes = 0;
         transparentCount = 0;
@@ -154,14 +159,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rl.Rlgl.EnableDepthMask();
         }
 
+        Rl.Rlgl.DisableBackfaceCulling();
         LineDrawer.Draw(scene.Lines);
         Rl.Raylib.EndMode3D();
+        Rl.Rlgl.SetCullFace(CullBack);
         Rl.Rlgl.EnableBackfaceCulling();
     }
 
     private void Draw(MeshRenderer r, GpuCache.GpuMesh g, Matrix4x4 world)
     {
         var m = r.Material!;
+        // A mirrored object turns its winding round: draw it from both sides.
+        bool cull = r.Mesh!.BackFaceCulling && !m.Transparent && world.GetDeterminant() > 0f;
+        if (cull != culling)
+        {
+            if (cull) Rl.Rlgl.EnableBackfaceCulling();
+            else Rl.Rlgl.DisableBackfaceCulling();
+            culling = cull;
+        }
         litMaterial.Maps[0].Texture = m.Texture != null ? gpu.Get(m.Texture) : white;
         litMaterial.Maps[0].Color = RaylibConvert.ToRaylib(m.Color);
         var offset = m.GetTextureOffset(Material.MainTexture);
