@@ -10,6 +10,8 @@ public static class BenchRegistry
         ["game-state"] = GameStateBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["world"] = WorldBench.Run,
+        ["menu"] = MenuBench.Run,
+        ["mission"] = MissionBench.Run,
     };
 
     public static int Run(string name, string[] args)

@@ -57,6 +57,43 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Sound_plays_through_a_device_without_trouble()
+    {
+        var runner = FindRunner();
+        if (runner == null)
+        {
+            output.WriteLine("skipped: no display and no xvfb-run on this machine");
+            return;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "oc-sound-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // ALSA's null device: a real sound device to the game, silence to the machine.
+            string alsa = Path.Combine(dir, "asound.conf");
+            File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+            string script = Path.Combine(dir, "clicks.txt");
+            File.WriteAllLines(script, new[] { "frames 10", "click Play", "click Play", "frames 5", "click Play", "frames 60", "expect-text ClickCount Clicked 3 times" });
+            var args = new List<string>(runner.Value.Prefix)
+            {
+                Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll"), "--data-dir", Path.Combine(dir, "data"), "--scene", "Showroom", "--script", script,
+            };
+            var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90), ("ALSA_CONFIG_PATH", alsa));
+            output.WriteLine(log);
+            if (log.Contains("no sound device", StringComparison.Ordinal))
+            {
+                output.WriteLine("skipped: ALSA's null device is not available here");
+                return;
+            }
+            Assert.True(code == 0, $"the game exited with {code}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -88,9 +125,10 @@ public class WindowTests(ITestOutputHelper output)
         return null;
     }
 
-    private static (int Code, string Log) Run(string program, List<string> args, TimeSpan timeout)
+    private static (int Code, string Log) Run(string program, List<string> args, TimeSpan timeout, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -117,7 +155,10 @@ public class WindowTests(ITestOutputHelper output)
         return seen.Count;
     }
 
-    /// <summary>Pixels of the 3D view (right of the panel, below the coin counter) that changed, and how many of those are water.</summary>
+    /// <summary>
+    /// Pixels of the 3D view (right of the panel, below the coin counter) that changed, leaving out
+    /// the yellow route line (its dashes flow too), and how many of those are water.
+    /// </summary>
     private static (int Changed, int Water) Changes(ImageResult a, ImageResult b)
     {
         int changed = 0, water = 0;
@@ -126,12 +167,14 @@ public class WindowTests(ITestOutputHelper output)
         {
             int i = (y * a.Width + x) * 3;
             int diff = Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]);
-            if (diff < 6) continue;
+            if (diff < 6 || IsRoute(a.Data, i) || IsRoute(b.Data, i)) continue;
             changed++;
             if (IsWater(a.Data, i) || IsWater(b.Data, i)) water++;
         }
         return (changed, water);
     }
+
+    private static bool IsRoute(byte[] d, int i) => d[i] > 150 && d[i + 1] > 110 && d[i + 2] < d[i + 1] - 40;
 
     private static bool IsWater(byte[] d, int i) => d[i + 2] > d[i] + 50 && d[i + 2] >= d[i + 1];
 }

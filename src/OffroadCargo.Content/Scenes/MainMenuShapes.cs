@@ -53,30 +53,14 @@ public static class MainMenuShapes
         return b.Build(name);
     }
 
-    /// <summary>Collects faces, then makes one mesh; vehicles and props are built from several parts.</summary>
+    /// <summary>The engine's mesh builder with the shapes the menus need: shaded boxes, cylinders and cones, wheels.</summary>
     public sealed class Builder
     {
-        private readonly List<Vector3> positions = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Color> colors = new();
-        private readonly List<int> indices = new();
+        private readonly MeshBuilder mesh = new();
 
-        public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
-        {
-            var n = Vector3.Cross(b - a, c - a);
-            n = n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
-            int start = positions.Count;
-            positions.Add(a); positions.Add(b); positions.Add(c);
-            normals.Add(n); normals.Add(n); normals.Add(n);
-            colors.Add(color); colors.Add(color); colors.Add(color);
-            indices.Add(start); indices.Add(start + 1); indices.Add(start + 2);
-        }
+        public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color) => mesh.AddTriangle(a, b, c, color);
 
-        public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
-        {
-            AddTriangle(a, b, c, color);
-            AddTriangle(a, c, d, color);
-        }
+        public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) => mesh.AddQuad(a, b, c, d, color);
 
         public void AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, color, Matrix4x4.Identity);
 
@@ -123,20 +107,7 @@ public static class MainMenuShapes
             }
         }
 
-        /// <summary>A wheel: a short cylinder lying along X with a lighter hub.</summary>
-        public void AddWheel(Vector3 center, float radius, float width, Color tyre, Color hub)
-        {
-            var lay = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(center + new Vector3(width / 2f, 0, 0));
-            AddCylinder(Vector3.Zero, radius, radius, width, 10, tyre, lay);
-            var hubLay = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(center + new Vector3(width / 2f + 0.01f, 0, 0));
-            AddCylinder(Vector3.Zero, radius * 0.5f, radius * 0.5f, width + 0.02f, 8, hub, hubLay);
-        }
-
-        public Mesh Build(string name)
-        {
-            var uvs = new Vector2[positions.Count];
-            return new Mesh(name, positions.ToArray(), normals.ToArray(), uvs, colors.ToArray(), indices.ToArray());
-        }
+        public Mesh Build(string name) => mesh.ToMesh(name);
     }
 
     public static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);

@@ -42,6 +42,8 @@ public static class Showroom
         orbit.AngleDegrees = 75f;
         orbit.StartDelaySeconds = 3f;
 
+        cameraObject.AddComponent<QualityKeys>();
+
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = context.Audio.GetClip("music1");
         music.Loop = true;
@@ -154,5 +156,6 @@ public static class Showroom
         line.Width = 0.9f;
         line.Color = Color.FromHex("#FFD23F");
         line.SetPositions(points);
+        line.SceneObject.AddComponent<RouteFlow>().Line = line;
     }
 }

@@ -62,3 +62,32 @@ public sealed class FillSweeper : Component
         if (Radial != null) Radial.FillAmount = t * 0.25f % 1f;
     }
 }
+
+/// <summary>Keys 1 to 4 pick the quality level, so each can be looked at in the showroom.</summary>
+public sealed class QualityKeys : Component
+{
+    protected override void OnUpdate()
+    {
+        var input = Context.Input;
+        for (int level = 0; level <= Graphics.MaxQualityLevel; level++)
+        {
+            if (!input.WentDown(Engine.Input.Key.D1 + level)) continue;
+            Context.Graphics.QualityLevel = level;
+            Context.Log.Info($"quality: {Graphics.QualityNames[level]}");
+        }
+    }
+}
+
+/// <summary>Moves a line's dashes along it, the way the game's route arrows flow towards the goal.</summary>
+public sealed class RouteFlow : Component
+{
+    public LineRenderer? Line { get; set; }
+    public float DashesPerSecond { get; set; } = -1.5f;
+
+    protected override void OnUpdate()
+    {
+        if (Line == null) return;
+        float offset = Line.TextureOffset + DashesPerSecond * Context.Time.DeltaTime;
+        Line.TextureOffset = offset - MathF.Floor(offset / 2f) * 2f;
+    }
+}

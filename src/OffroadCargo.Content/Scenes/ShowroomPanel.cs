@@ -50,11 +50,14 @@ internal static class ShowroomPanel
         sweeper.Bar = bar;
         sweeper.Radial = radial;
 
+        var speaker = p.AddComponent<Engine.Audio.AudioSource>();
+        var clickSound = context.Audio.GetClip("click");
         int clicks = 0;
         var counter = Text(p, "ClickCount", "Not clicked yet", 24, 372, 352, 26, 19, Palette.UiMuted, TextAlignment.Left);
         Button(p, "PlayButton", "PLAY", "play", 24, 304, 170, 60, Palette.UiGreen, "Play", () =>
         {
             clicks++;
+            speaker.PlayOneShot(clickSound);
             counter.Text = "Clicked " + clicks.ToString(CultureInfo.InvariantCulture) + (clicks == 1 ? " time" : " times");
         });
         var locked = Button(p, "LockedButton", "LOCKED", "lock", 206, 304, 170, 60, Palette.UiBlue, "Unlock", () => { });

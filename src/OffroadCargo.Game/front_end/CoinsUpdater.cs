@@ -17,7 +17,6 @@ public sealed class CoinsUpdater : Component
     public string rightExtensionText = "";
 
     private Data_Container? subscribedWallet;
-    private int shownCoins = int.MinValue;
 
     /// <summary>Redraws the label from the wallet; a missing label or wallet is skipped.</summary>
     public void UpdateCoins()
@@ -26,11 +25,7 @@ public sealed class CoinsUpdater : Component
         {
             var wallet = Data_Container.Instance;
             if (coinsText == null || wallet == null) return;
-            int coins = wallet.Coins;
-            // The text is rebuilt only when the balance changed, not on every notice.
-            if (coins == shownCoins && coinsText.Text.Length > 0) return;
-            shownCoins = coins;
-            coinsText.Text = leftExtensionText + coins.ToString(CultureInfo.InvariantCulture) + rightExtensionText;
+            coinsText.Text = leftExtensionText + wallet.Coins.ToString(CultureInfo.InvariantCulture) + rightExtensionText;
         }
         catch (Exception e)
         {
@@ -40,7 +35,6 @@ public sealed class CoinsUpdater : Component
 
     protected override void OnActivated()
     {
-        shownCoins = int.MinValue;
         UpdateCoins();
         try
         {

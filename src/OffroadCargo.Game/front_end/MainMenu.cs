@@ -3,7 +3,6 @@ using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.GameState;
-using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Game.FrontEnd;
 
@@ -81,7 +80,7 @@ public sealed class MainMenu : Component
         if (!settings.HasKey(StoredKeys.QualityLevel)) settings.SetInt(StoredKeys.QualityLevel, 0);
         Context.Audio.MasterVolume = settings.GetFloat(StoredKeys.Sound, 1f);
         if (QualitySteps.PlatformLevelFor(settings.GetInt(StoredKeys.QualityLevel)) is int level) Context.Graphics.QualityLevel = level;
-        if (mainPanel is { ActiveSelf: true }) StartMusic();
+        if (mainPanel is { ActiveSelf: true }) MenuSounds.StartMusic();
     }
 
     protected override void OnDestroyed()
@@ -109,7 +108,7 @@ public sealed class MainMenu : Component
         Timelineanimation?.SetActive(true);
         yield return TwelveSeconds;
         Helicoptor?.SetActive(false);
-        StartMusic();
+        MenuSounds.StartMusic();
         yield return FifteenSeconds;
         EndIntroduction();
     }
@@ -123,7 +122,7 @@ public sealed class MainMenu : Component
         FirstPanel?.SetActive(false);
         MainmenuEnviroment?.SetActive(true);
         Helicoptor?.SetActive(false);
-        StartMusic();
+        MenuSounds.StartMusic();
         EndIntroduction();
     }
 
@@ -134,16 +133,6 @@ public sealed class MainMenu : Component
         mainPanel?.SetActive(true);
         skipIntroButton?.SetActive(false);
         IntroductionPlaying = false;
-    }
-
-    private static void StartMusic()
-    {
-        var sound = SoundManager.instance;
-        if (sound?.bgAudioSource == null) return;
-        var music = sound.bgAudioSource;
-        if (music.Clip == null && sound.BgMusics.Count > 0) music.Clip = sound.BgMusics[0];
-        music.Enabled = true;
-        if (!music.IsPlaying) music.Play();
     }
 
     /// <summary>Opens the garage from the main panel.</summary>

@@ -12,6 +12,17 @@ public static class MenuSounds
         sound?.PlayOneShotClip(sound.buttonClickClip);
     }
 
+    /// <summary>Switches the music source on and starts it (the first track when it has none) unless it already plays.</summary>
+    public static void StartMusic()
+    {
+        var sound = SoundManager.instance;
+        if (sound?.bgAudioSource == null) return;
+        var music = sound.bgAudioSource;
+        if (music.Clip == null && sound.BgMusics.Count > 0) music.Clip = sound.BgMusics[0];
+        music.Enabled = true;
+        if (!music.IsPlaying) music.Play();
+    }
+
     /// <summary>A vehicle was bought.</summary>
     public static void Purchase()
     {

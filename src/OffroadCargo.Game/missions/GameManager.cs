@@ -172,14 +172,11 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         levelInfo.SceneObject.SetActive(true);
 
         var start = levelInfo.truckStartPos;
-        string vehiclePath = VehicleTemplatePrefix + (currentVehicle >= 0 && currentVehicle < truckNames.Count ? truckNames[currentVehicle] : truckNames[0]);
-        vehicleObj = Context.Templates.Instantiate(vehiclePath, start?.Transform.Position ?? Vector3.Zero, start?.Transform.Rotation ?? Quaternion.Identity, scene: SceneObject.Scene);
-        if (vehicleObj != null)
-        {
-            if (vehicleObj.GetComponent<M_CarController>() == null) vehicleObj.AddComponent<M_CarController>();
-            chaseCamera.Target = vehicleObj;
-            SetVehicleControls(false);
-        }
+        vehicleObj = CreateVehicle(start);
+        if (vehicleObj == null) return;
+        if (vehicleObj.GetComponent<M_CarController>() == null) vehicleObj.AddComponent<M_CarController>();
+        chaseCamera.Target = vehicleObj;
+        SetVehicleControls(false);
 
         timeLeft = levelInfo.levelTime;
         countdownHandle = StartSequence(Countdown());
@@ -190,6 +187,32 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         GameAnalyticsController.Instance?.LevelStartEvent(currentLevel);
         musicHandle = StartSequence(MusicRotation());
         if (showObjectiveOnArrival) objectivesenbable();
+    }
+
+    // A stored vehicle the garage does not have is a bad setting: say so and drive the first one.
+    // A vehicle that cannot be made ends the mission with a message rather than leaving it without one.
+    private SceneObject? CreateVehicle(SceneObject? start)
+    {
+        if (truckNames.Count == 0)
+        {
+            Context.Log.Error("the mission has no vehicles to choose from; back to the menu");
+            isGameOver = true;
+            LoadThroughPanel(MainMenuScene);
+            return null;
+        }
+        int index = currentVehicle;
+        if (index < 0 || index >= truckNames.Count)
+        {
+            Context.Log.Warning($"stored vehicle {currentVehicle} is not in the garage of {truckNames.Count}; driving vehicle 0");
+            index = 0;
+        }
+        var vehicle = Context.Templates.Instantiate(VehicleTemplatePrefix + truckNames[index], start?.Transform.Position ?? Vector3.Zero,
+            start?.Transform.Rotation ?? Quaternion.Identity, scene: SceneObject.Scene);
+        if (vehicle != null) return vehicle;
+        Context.Log.Error($"vehicle '{truckNames[index]}' could not be made; back to the menu");
+        isGameOver = true;
+        LoadThroughPanel(MainMenuScene);
+        return null;
     }
 
     private IEnumerator Countdown()

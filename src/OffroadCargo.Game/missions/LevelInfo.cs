@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Engine;
 using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
@@ -12,8 +13,10 @@ namespace OffroadCargo.Game.Missions;
 /// </summary>
 public sealed class LevelInfo : Component
 {
-    /// <summary>The most recently created level.</summary>
-    public static LevelInfo? instance;
+    private static LevelInfo? latest;
+
+    /// <summary>The most recently created level of the current run, while it exists.</summary>
+    public static LevelInfo? instance => latest != null && latest.IsAlive && latest.Context == EngineContext.Current ? latest : null;
 
     /// <summary>Start value of the countdown, in seconds.</summary>
     public int levelTime;
@@ -53,7 +56,7 @@ public sealed class LevelInfo : Component
     public const string HasCamera = ": has a camera component";
     public const string HasTruck = ": has a truck";
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => latest = this;
 
     /// <summary>The environment scene to load with a level of <paramref name="environmentNumber"/>.</summary>
     public static string EnvironmentSceneName(int environmentNumber) => environmentNumber switch

@@ -88,7 +88,7 @@ public sealed class CutSceenHandeler : Component
 
     private IEnumerator DialogueScene()
     {
-        StartMusic();
+        MenuSounds.StartMusic();
         yield return FifteenSeconds;
         Caller_2?.SetActive(true);
         Caller_1?.SetActive(true);
@@ -123,16 +123,6 @@ public sealed class CutSceenHandeler : Component
             if (caller_text != null) caller_text.Text = typedPrefixes[i];
             yield return TwoFrames;
         }
-    }
-
-    private static void StartMusic()
-    {
-        var sound = SoundManager.instance;
-        if (sound?.bgAudioSource == null) return;
-        var music = sound.bgAudioSource;
-        if (music.Clip == null && sound.BgMusics.Count > 0) music.Clip = sound.BgMusics[0];
-        music.Enabled = true;
-        if (!music.IsPlaying) music.Play();
     }
 
     private void LoadGamePlay()

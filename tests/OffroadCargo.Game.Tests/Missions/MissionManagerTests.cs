@@ -179,6 +179,15 @@ public sealed class MissionManagerTests
     }
 
     [Fact]
+    public void A_stored_vehicle_the_garage_does_not_have_is_reported_and_the_first_one_driven()
+    {
+        using var game = new MissionHost(settings: s => s.Int(StoredKeys.CurrentVehicle, 99)).UntilStarted();
+        Assert.Contains(game.LogLines, l => l.Contains("stored vehicle 99"));
+        Assert.Equal(game.Manager.truckNames[0], game.Manager.vehicleObj!.Name);
+        Assert.False(game.Manager.isGameOver);
+    }
+
+    [Fact]
     public void Developer_keys_act_only_with_the_dev_switch()
     {
         foreach (bool dev in new[] { false, true })

@@ -27,8 +27,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         fonts = new RaylibFonts(context.Log);
         ui = new UiPainter(gpu, fonts);
         context.Ui.Fonts = fonts;
+        uiSystem = context.Ui;
         Log = context.Log;
     }
+
+    private readonly Ui.UiSystem uiSystem;
 
     private Logging.Log Log { get; }
 
@@ -138,6 +141,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        // Layout code may still measure text after the window has gone.
+        if (ReferenceEquals(uiSystem.Fonts, fonts)) uiSystem.Fonts = new Ui.ApproximateFontMetrics();
         if (scaledWidth > 0) Rl.Raylib.UnloadRenderTexture(scaledTarget);
         world.Dispose();
         fonts.Dispose();
