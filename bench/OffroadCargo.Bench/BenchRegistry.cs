@@ -6,6 +6,7 @@ public static class BenchRegistry
     private static readonly Dictionary<string, Func<string[], int>> benches = new()
     {
         ["engine"] = EngineBench.Run,
+        ["render"] = RenderBench.Run,
         ["game-state"] = GameStateBench.Run,
         ["physics"] = PhysicsBench.Run,
     };

@@ -29,6 +29,11 @@ public static class DesktopApp
         };
         using var host = new GameHost(options, GameSetup.Register);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
+        if (!cl.Headless && window == null)
+        {
+            stderr.WriteLine(DesktopWindow.NoWindowMessage);
+            return 1;
+        }
         if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
         string scene = cl.Scene ?? GameSetup.StartScene;
         if (!host.Context.Scenes.IsRegistered(scene))

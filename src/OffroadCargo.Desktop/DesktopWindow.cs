@@ -21,11 +21,13 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly IAudioBackend audio;
 
-    private DesktopWindow(GameHost host, bool scripted)
+    public const string NoWindowMessage = "cannot open a window (no display?): run with --headless, or under xvfb-run";
+
+    private DesktopWindow(GameHost host, RaylibWindow window, bool scripted)
     {
         this.host = host;
+        this.window = window;
         var context = host.Context;
-        window = new RaylibWindow(Title, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, context.Graphics.Quality.AntiAliasing);
         renderer = new RaylibRenderer(context);
         context.Renderer = renderer;
         host.ScreenshotHandler = renderer.RequestScreenshot;
@@ -38,8 +40,13 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>Opens the window before the first scene loads, so that scene's first frame is drawn.</summary>
-    public static DesktopWindow Open(GameHost host, CommandLine cl) => new(host, cl.Script != null);
+    /// <summary>Opens the window before the first scene loads, so that scene's first frame is drawn; null when no window can be opened.</summary>
+    public static DesktopWindow? Open(GameHost host, CommandLine cl)
+    {
+        var window = new RaylibWindow(Title, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, host.Context.Graphics.Quality.AntiAliasing);
+        if (!window.IsOpen) return null;
+        return new DesktopWindow(host, window, cl.Script != null);
+    }
 
     /// <summary>Runs frames until the window closes, the game quits, or <c>--exit-after</c> frames have run.</summary>
     public int Run(CommandLine cl)

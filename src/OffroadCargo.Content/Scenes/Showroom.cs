@@ -40,6 +40,9 @@ public static class Showroom
         orbit.Radius = 30f;
         orbit.Height = 11f;
         orbit.AngleDegrees = 75f;
+        orbit.StartDelaySeconds = 3f;
+
+        cameraObject.AddComponent<QualityKeys>();
 
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = context.Audio.GetClip("music1");
@@ -153,5 +156,6 @@ public static class Showroom
         line.Width = 0.9f;
         line.Color = Color.FromHex("#FFD23F");
         line.SetPositions(points);
+        line.SceneObject.AddComponent<RouteFlow>().Line = line;
     }
 }

@@ -13,10 +13,14 @@ public sealed class OrbitCamera : Component
     public float DegreesPerSecond { get; set; } = 6f;
     public float AngleDegrees { get; set; }
 
+    /// <summary>The camera holds still this long first, so the opening shot settles.</summary>
+    public float StartDelaySeconds { get; set; }
+
     protected override void OnStart() => Place();
 
     protected override void OnUpdate()
     {
+        if (Context.Time.Time < StartDelaySeconds) return;
         AngleDegrees += DegreesPerSecond * Context.Time.DeltaTime;
         Place();
     }
@@ -33,7 +37,7 @@ public sealed class OrbitCamera : Component
 public sealed class TextureScroller : Component
 {
     public Material? Material { get; set; }
-    public Vector2 Speed { get; set; } = new(0.03f, 0.05f);
+    public Vector2 Speed { get; set; } = new(0.04f, 0.1f);
 
     protected override void OnUpdate()
     {
@@ -56,5 +60,34 @@ public sealed class FillSweeper : Component
         float t = (float)Context.Time.Time;
         if (Bar != null) Bar.FillAmount = 0.5f + 0.5f * MathF.Sin(t * 0.9f);
         if (Radial != null) Radial.FillAmount = t * 0.25f % 1f;
+    }
+}
+
+/// <summary>Keys 1 to 4 pick the quality level, so each can be looked at in the showroom.</summary>
+public sealed class QualityKeys : Component
+{
+    protected override void OnUpdate()
+    {
+        var input = Context.Input;
+        for (int level = 0; level <= Graphics.MaxQualityLevel; level++)
+        {
+            if (!input.WentDown(Engine.Input.Key.D1 + level)) continue;
+            Context.Graphics.QualityLevel = level;
+            Context.Log.Info($"quality: {Graphics.QualityNames[level]}");
+        }
+    }
+}
+
+/// <summary>Moves a line's dashes along it, the way the game's route arrows flow towards the goal.</summary>
+public sealed class RouteFlow : Component
+{
+    public LineRenderer? Line { get; set; }
+    public float DashesPerSecond { get; set; } = -1.5f;
+
+    protected override void OnUpdate()
+    {
+        if (Line == null) return;
+        float offset = Line.TextureOffset + DashesPerSecond * Context.Time.DeltaTime;
+        Line.TextureOffset = offset - MathF.Floor(offset / 2f) * 2f;
     }
 }

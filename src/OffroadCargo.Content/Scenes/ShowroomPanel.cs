@@ -50,11 +50,14 @@ internal static class ShowroomPanel
         sweeper.Bar = bar;
         sweeper.Radial = radial;
 
+        var speaker = p.AddComponent<Engine.Audio.AudioSource>();
+        var clickSound = context.Audio.GetClip("click");
         int clicks = 0;
         var counter = Text(p, "ClickCount", "Not clicked yet", 24, 372, 352, 26, 19, Palette.UiMuted, TextAlignment.Left);
         Button(p, "PlayButton", "PLAY", "play", 24, 304, 170, 60, Palette.UiGreen, "Play", () =>
         {
             clicks++;
+            speaker.PlayOneShot(clickSound);
             counter.Text = "Clicked " + clicks.ToString(CultureInfo.InvariantCulture) + (clicks == 1 ? " time" : " times");
         });
         var locked = Button(p, "LockedButton", "LOCKED", "lock", 206, 304, 170, 60, Palette.UiBlue, "Unlock", () => { });
@@ -74,9 +77,9 @@ internal static class ShowroomPanel
         };
 
         Text(p, "Wrapped", "Long texts wrap inside their box and keep their alignment, whatever the window's size.", 24, 498, 352, 80, 22, Palette.UiText, TextAlignment.TopLeft);
-        var home = Button(p, "HomeButton", "", "home", 24, 572, 52, 52, Palette.UiBlue, "Home", () => { });
+        var home = Button(p, "HomeButton", "", "home", 24, 584, 52, 52, Palette.UiBlue, "Home", () => { });
         home.SceneObject.GetComponent<UiImage>()!.CornerRadius = 26f;
-        var restart = Button(p, "RestartButton", "", "restart", 86, 572, 52, 52, Palette.UiBlue, "Restart", () => { });
+        var restart = Button(p, "RestartButton", "", "restart", 86, 584, 52, 52, Palette.UiBlue, "Restart", () => { });
         restart.SceneObject.GetComponent<UiImage>()!.CornerRadius = 26f;
 
         var coins = Image(canvas, "CoinCounter", 1060, 24, 196, 56, new Color(0f, 0f, 0f, 0.45f));

@@ -55,7 +55,11 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (!IsActiveAndEnabled || clip == null) return;
-        oneShots.RemoveAll(v => !Backend.IsPlaying(v));
+        // Forget finished one-shots in place (no delegate per call: the typing sound plays per letter).
+        var backend = Backend;
+        int kept = 0;
+        for (int i = 0; i < oneShots.Count; i++) if (backend.IsPlaying(oneShots[i])) oneShots[kept++] = oneShots[i];
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
         oneShots.Add(Backend.Play(clip, EffectiveVolume(volume * Math.Clamp(volumeScale, 0f, 1f)), 1f, false));
     }
 

@@ -9,7 +9,8 @@ namespace OffroadCargo.Engine.Input;
 public sealed class RaylibInputBackend : IInputBackend
 {
     private const float StickDeadZone = 0.15f;
-    private static readonly Rl.KeyboardKey[] keyMap = BuildKeyMap();
+    /// <summary>The raylib key for each of our keys, by <see cref="Key"/> value.</summary>
+    internal static readonly Rl.KeyboardKey[] keyMap = BuildKeyMap();
     private static readonly (GamepadButton Button, Rl.GamepadButton Raylib)[] buttonMap =
     {
         (GamepadButton.South, Rl.GamepadButton.RightFaceDown),

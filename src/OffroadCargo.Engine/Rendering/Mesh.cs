@@ -34,6 +34,13 @@ public sealed class Mesh
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
 
+    /// <summary>
+    /// True when every triangle winds counter-clockwise round its outward normal (right-hand rule),
+    /// so the renderer may skip faces turned away from the camera. Meshes from <see cref="MeshBuilder"/>
+    /// are built that way; others are drawn from both sides.
+    /// </summary>
+    public bool BackFaceCulling { get; set; }
+
     /// <summary>Grows each time the data changes, so the renderer uploads it again.</summary>
     public int Version { get; private set; }
 

@@ -37,18 +37,23 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d, color, color, color, Vector2.Zero, Vector2.One, Vector2.UnitY);
     }
 
-    /// <summary>Appends another mesh's triangles moved by <paramref name="transform"/> and tinted.</summary>
+    /// <summary>Appends another mesh's triangles moved by <paramref name="transform"/> and tinted; a mirroring transform keeps the winding outward.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 transform, Color tint)
     {
         bool keepNormalsExact = Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = transform.GetDeterminant() < 0f;
         var idx = mesh.Indices;
-        for (int i = 0; i < idx.Length; i++)
+        for (int t = 0; t + 2 < idx.Length; t += 3)
         {
-            int v = idx[i];
-            var n = keepNormalsExact ? Vector3.TransformNormal(mesh.Normals[v], normalMatrix) : mesh.Normals[v];
-            float len = n.Length();
-            Add(Vector3.Transform(mesh.Positions[v], transform), len > 1e-12f ? n / len : Vector3.UnitY, mesh.Uvs[v], Multiply(mesh.Colors[v], tint));
+            for (int k = 0; k < 3; k++)
+            {
+                // A mirror turns the winding round; take the corners the other way so it still matches the normal.
+                int v = idx[t + (mirrored ? 2 - k : k)];
+                var n = keepNormalsExact ? Vector3.TransformNormal(mesh.Normals[v], normalMatrix) : mesh.Normals[v];
+                float len = n.Length();
+                Add(Vector3.Transform(mesh.Positions[v], transform), len > 1e-12f ? n / len : Vector3.UnitY, mesh.Uvs[v], Multiply(mesh.Colors[v], tint));
+            }
         }
     }
 
@@ -56,7 +61,8 @@ public sealed class MeshBuilder
     {
         var indices = new int[positions.Count];
         for (int i = 0; i < indices.Length; i++) indices[i] = i;
-        return new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices);
+        // Normals come from the winding here, so the two always agree.
+        return new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices) { BackFaceCulling = true };
     }
 
     private void Add(Vector3 p, Vector3 n, Vector2 uv, Color c)

@@ -9,8 +9,8 @@ public readonly record struct QualityPreset(int ShadowMapSize, bool Fog, float D
 {
     private static readonly QualityPreset[] presets =
     {
-        new(0, false, 180f, 0.6f, false),
-        new(0, true, 300f, 0.8f, false),
+        new(0, false, 180f, 0.7f, false),
+        new(0, true, 300f, 1f, false),
         new(1024, true, 450f, 1f, false),
         new(2048, true, 700f, 1f, true),
     };

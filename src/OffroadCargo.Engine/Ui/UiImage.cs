@@ -26,6 +26,9 @@ public sealed class UiImage : UiElement
         set => fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
+    /// <summary>Turns the picture about its centre, clockwise in degrees (a steering wheel); fills ignore it.</summary>
+    public float RotationDegrees { get; set; }
+
     /// <summary>Keeps the sprite's aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 

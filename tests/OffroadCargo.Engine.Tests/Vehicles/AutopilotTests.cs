@@ -63,7 +63,7 @@ public class AutopilotTests
         Assert.NotNull(vehicle.InputOverride);
         pilot.Enabled = false;
         Assert.Null(vehicle.InputOverride);
-        host.PressKey(Input.Key.S);
+        host.PressKey(global::OffroadCargo.Engine.Input.Key.S);
         host.StepGameSeconds(4f);
         Assert.True(vehicle.SpeedKmh < 1f, "the player's brake took over");
     }

@@ -1,12 +1,19 @@
 using System.Numerics;
+using OffroadCargo.Engine.Ui;
 using Rl = Raylib_cs;
 
 namespace OffroadCargo.Engine.Rendering.Raylib;
 
-/// <summary>Draws line renderers as flat ribbons facing up, through raylib's batch, inside a 3D view.</summary>
+/// <summary>
+/// Draws line renderers as flat ribbons facing up, through raylib's batch, inside a 3D view. The
+/// ribbon is banded in dashes along its length, shifted by <see cref="LineRenderer.TextureOffset"/>,
+/// so a route can be seen to flow.
+/// </summary>
 internal static class LineDrawer
 {
     private const float Lift = 0.05f;
+    public const float DashLength = 1.2f;
+    private const float MaxPiece = DashLength / 2f;
 
     public static void Draw(List<LineRenderer> lines)
     {
@@ -16,24 +23,36 @@ internal static class LineDrawer
     private static void Draw(LineRenderer line)
     {
         var points = line.Points;
-        var color = RaylibConvert.ToRaylib(line.Color);
+        var dark = RaylibConvert.ToRaylib(line.Color);
+        var light = RaylibConvert.ToRaylib(Color.Lerp(line.Color, Color.White, 0.35f).WithAlpha(line.Color.A));
         float half = line.Width / 2f;
         var lift = new Vector3(0f, Lift, 0f);
-        Rl.Rlgl.CheckRenderBatchLimit(Math.Min(6 * points.Count, 4096));
-        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
-        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float travelled = line.TextureOffset * DashLength;
         for (int i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i] + lift;
             var b = points[i + 1] + lift;
-            var dir = b - a;
-            dir.Y = 0f;
-            if (dir.LengthSquared() < 1e-8f) continue;
-            var side = Vector3.Normalize(new Vector3(dir.Z, 0f, -dir.X)) * half;
-            Vertex(a - side); Vertex(b - side); Vertex(b + side);
-            Vertex(a - side); Vertex(b + side); Vertex(a + side);
+            var flat = b - a;
+            flat.Y = 0f;
+            float length = (b - a).Length();
+            if (flat.LengthSquared() < 1e-8f || length < 1e-5f) continue;
+            var side = Vector3.Normalize(new Vector3(flat.Z, 0f, -flat.X)) * half;
+            int pieces = Math.Max(1, (int)MathF.Ceiling(length / MaxPiece));
+            Rl.Rlgl.CheckRenderBatchLimit(6 * pieces);
+            Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+            for (int k = 0; k < pieces; k++)
+            {
+                var p0 = Vector3.Lerp(a, b, (float)k / pieces);
+                var p1 = Vector3.Lerp(a, b, (float)(k + 1) / pieces);
+                float along = travelled + length * (k + 0.5f) / pieces;
+                var c = ((int)MathF.Floor(along / DashLength) & 1) == 0 ? dark : light;
+                Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p0 - side); Vertex(p1 - side); Vertex(p1 + side);
+                Vertex(p0 - side); Vertex(p1 + side); Vertex(p0 + side);
+            }
+            Rl.Rlgl.End();
+            travelled += length;
         }
-        Rl.Rlgl.End();
     }
 
     private static void Vertex(Vector3 p) => Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);

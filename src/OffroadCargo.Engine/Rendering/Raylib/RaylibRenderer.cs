@@ -27,8 +27,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         fonts = new RaylibFonts(context.Log);
         ui = new UiPainter(gpu, fonts);
         context.Ui.Fonts = fonts;
+        uiSystem = context.Ui;
         Log = context.Log;
     }
+
+    private readonly Ui.UiSystem uiSystem;
 
     private Logging.Log Log { get; }
 
@@ -50,6 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         graphics.ScreenWidth = width;
         graphics.ScreenHeight = height;
 
+        gpu.BeginFrame();
         scene.Collect(context);
         var main = scene.MainCamera();
         world.RenderShadows(main, graphics);
@@ -138,6 +142,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        // Layout code may still measure text after the window has gone.
+        if (ReferenceEquals(uiSystem.Fonts, fonts)) uiSystem.Fonts = new Ui.ApproximateFontMetrics();
         if (scaledWidth > 0) Rl.Raylib.UnloadRenderTexture(scaledTarget);
         world.Dispose();
         fonts.Dispose();

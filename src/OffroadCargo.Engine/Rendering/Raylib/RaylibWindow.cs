@@ -12,19 +12,30 @@ public sealed class RaylibWindow : IDisposable
     public const int DefaultHeight = 720;
     private int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
 
-    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight, bool antiAliasing = false)
+    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight, bool antiAliasing = false, bool vsync = true)
     {
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        // raylib crashes when it cannot reach a display, so ask first.
+        if (!DisplayAvailable()) return;
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (vsync) flags |= Rl.ConfigFlags.VSyncHint;
         if (antiAliasing) flags |= Rl.ConfigFlags.Msaa4xHint;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(width, height, title);
+        IsOpen = Rl.Raylib.IsWindowReady();
+        // Without a window raylib's other calls touch a null handle.
+        if (!IsOpen) return;
         Rl.Raylib.SetWindowMinSize(480, 270);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-        IsOpen = Rl.Raylib.IsWindowReady();
     }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>False on Linux when neither an X nor a Wayland display is named in the environment.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Rl.Raylib.WindowShouldClose();

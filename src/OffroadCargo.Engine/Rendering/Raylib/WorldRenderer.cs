@@ -23,6 +23,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int transparentCount;
     private readonly TransparentItemComparer farFirst = new();
 
+    // What the shader holds now; a uniform is sent only when a draw needs a different value.
+    private Vector2 sentOffset, sentScale;
+    private bool culling;
+    private const int CullFront = 0, CullBack = 1;
+    private float sentUnlit, sentEmission;
+
     private struct TransparentItem
     {
         public MeshRenderer Renderer;
@@ -97,7 +103,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Render(Camera camera, int width, int height, Graphics graphics)
     {
         var quality = graphics.Quality;
-        DrawSky(width, height, graphics);
+        DrawSky(camera, width, height, graphics);
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -111,7 +117,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         SetFrameUniforms(eye, graphics, quality);
         BeginView(view, projection);
+        // The mirrored view turns outward faces clockwise on screen: cull the other side.
+        Rl.Rlgl.SetCullFace(CullFront);
         Rl.Rlgl.DisableBackfaceCulling();
+        culling = false;
 
         DrawnMeshes = 0;
         transparentCount = 0;
@@ -150,27 +159,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rl.Rlgl.EnableDepthMask();
         }
 
+        Rl.Rlgl.DisableBackfaceCulling();
         LineDrawer.Draw(scene.Lines);
         Rl.Raylib.EndMode3D();
+        Rl.Rlgl.SetCullFace(CullBack);
         Rl.Rlgl.EnableBackfaceCulling();
     }
 
     private void Draw(MeshRenderer r, GpuCache.GpuMesh g, Matrix4x4 world)
     {
         var m = r.Material!;
+        // A mirrored object turns its winding round: draw it from both sides.
+        bool cull = r.Mesh!.BackFaceCulling && !m.Transparent && world.GetDeterminant() > 0f;
+        if (cull != culling)
+        {
+            if (cull) Rl.Rlgl.EnableBackfaceCulling();
+            else Rl.Rlgl.DisableBackfaceCulling();
+            culling = cull;
+        }
         litMaterial.Maps[0].Texture = m.Texture != null ? gpu.Get(m.Texture) : white;
         litMaterial.Maps[0].Color = RaylibConvert.ToRaylib(m.Color);
         var offset = m.GetTextureOffset(Material.MainTexture);
-        Rl.Raylib.SetShaderValue(lit, locUvOffset, offset, Rl.ShaderUniformDataType.Vec2);
-        Rl.Raylib.SetShaderValue(lit, locUvScale, m.TextureScale, Rl.ShaderUniformDataType.Vec2);
-        Rl.Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1f : 0f, Rl.ShaderUniformDataType.Float);
-        Rl.Raylib.SetShaderValue(lit, locEmission, m.Emission, Rl.ShaderUniformDataType.Float);
+        if (offset != sentOffset) Rl.Raylib.SetShaderValue(lit, locUvOffset, sentOffset = offset, Rl.ShaderUniformDataType.Vec2);
+        if (m.TextureScale != sentScale) Rl.Raylib.SetShaderValue(lit, locUvScale, sentScale = m.TextureScale, Rl.ShaderUniformDataType.Vec2);
+        float unlit = m.Unlit ? 1f : 0f;
+        if (unlit != sentUnlit) Rl.Raylib.SetShaderValue(lit, locUnlit, sentUnlit = unlit, Rl.ShaderUniformDataType.Float);
+        if (m.Emission != sentEmission) Rl.Raylib.SetShaderValue(lit, locEmission, sentEmission = m.Emission, Rl.ShaderUniformDataType.Float);
         Rl.Raylib.DrawMesh(g.Mesh, litMaterial, RaylibConvert.ToRaylib(world));
         DrawnMeshes++;
     }
 
     private void SetFrameUniforms(Vector3 eye, Graphics graphics, QualityPreset quality)
     {
+        sentOffset = sentScale = new Vector2(float.NaN);
+        sentUnlit = sentEmission = float.NaN;
         Rl.Raylib.SetShaderValue(lit, locSun, Vector3.Normalize(graphics.SunDirection), Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(lit, locSunColor, RaylibConvert.ToVector3(graphics.SunColor), Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(lit, locAmbient, RaylibConvert.ToVector3(graphics.AmbientColor), Rl.ShaderUniformDataType.Vec3);
@@ -192,12 +214,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private static void DrawSky(int width, int height, Graphics graphics)
+    /// <summary>
+    /// The sky: the target is already cleared to the horizon colour; above the horizon's line on
+    /// screen (which moves with the camera's pitch) a band fades up into the top colour. Looking
+    /// down steeply the horizon is off screen and nothing is drawn.
+    /// </summary>
+    private static void DrawSky(Camera camera, int width, int height, Graphics graphics)
     {
-        var top = RaylibConvert.ToRaylib(graphics.SkyTopColor);
-        var horizon = RaylibConvert.ToRaylib(graphics.SkyHorizonColor);
-        Rl.Raylib.DrawRectangleGradientV(0, 0, width, height * 3 / 5, top, horizon);
-        Rl.Raylib.DrawRectangle(0, height * 3 / 5, width, height - height * 3 / 5, horizon);
+        if (camera.Orthographic) return;
+        var forward = camera.Transform.Forward;
+        float pitchDown = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float halfFov = camera.FieldOfView * MathF.PI / 360f;
+        float horizon = height / 2f - height / 2f * MathF.Tan(pitchDown) / MathF.Tan(halfFov);
+        if (horizon <= 0f) return;
+        int band = height * 3 / 5;
+        int top = (int)horizon - band;
+        var topColor = RaylibConvert.ToRaylib(graphics.SkyTopColor);
+        if (top > 0) Rl.Raylib.DrawRectangle(0, 0, width, top, topColor);
+        Rl.Raylib.DrawRectangleGradientV(0, top, width, band, topColor, RaylibConvert.ToRaylib(graphics.SkyHorizonColor));
         Rl.Rlgl.DrawRenderBatchActive();
     }
 

@@ -14,6 +14,7 @@ namespace OffroadCargo.Engine.Ui.Raylib;
 internal sealed class UiPainter
 {
     private const int FanSteps = 64;
+    private const float PressDepth = 3f;
     private readonly GpuCache gpu;
     private readonly RaylibFonts fonts;
     private readonly List<Canvas> canvases = new();
@@ -42,7 +43,12 @@ internal sealed class UiPainter
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is UiImage { IsActiveAndEnabled: true }) hasImage = true;
-            if (components[i] is UiButton { IsActiveAndEnabled: true } button) tint = Multiply(tint, button.CurrentTint);
+            if (components[i] is UiButton { IsActiveAndEnabled: true } button)
+            {
+                tint = Multiply(tint, button.CurrentTint);
+                // A held button sinks a little, with everything on it.
+                if (button.IsPressed && button.Interactable) parentRect = parentRect with { Y = parentRect.Y + PressDepth };
+            }
         }
         var rect = parentRect;
         bool first = true;
@@ -101,6 +107,14 @@ internal sealed class UiPainter
         if (!hasTexture)
         {
             DrawPanel(dest, color, image.CornerRadius * mapping.Scale);
+            return;
+        }
+        if (image.RotationDegrees != 0f && !image.Filled)
+        {
+            var src = new Rl.Rectangle(0, 0, texture.Width, flipY ? -texture.Height : texture.Height);
+            var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
+            var at = new Rl.Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+            Rl.Raylib.DrawTexturePro(texture, src, at, half, image.RotationDegrees, RaylibConvert.ToRaylib(color));
             return;
         }
         var source = new Rl.Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
