@@ -23,6 +23,7 @@ public static class MainMenuPanels
         Label(panel, "Title", "OFFROAD CARGO", 0f, 190f, 1280f, 110f, 96f, TextLight, bold: true, outline: true);
         Label(panel, "Tagline", "Mud. Water. Deadlines. Deliver the cargo.", 0f, 300f, 1280f, 50f, 32f, Gold, bold: true);
         var start = Button(panel, "StartButton", "START", 490f, 470f, 300f, 104f, Green, "StartPanel", menu.StartPanel, 44f);
+        PivotAtCentre(start.SceneObject);
         var pulse = start.AddComponent<PulseAnimator>();
         var attention = start.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;
@@ -63,6 +64,7 @@ public static class MainMenuPanels
 
         // The big actions on the right.
         var play = Button(panel, "Play", "PLAY", 860f, 300f, 360f, 120f, Green, "Play", menu.Play, 56f);
+        PivotAtCentre(play.SceneObject);
         var pulse = play.AddComponent<PulseAnimator>();
         var attention = play.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;
