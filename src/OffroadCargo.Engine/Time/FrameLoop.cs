@@ -3,8 +3,8 @@ using OffroadCargo.Engine.Scenes;
 namespace OffroadCargo.Engine.Time;
 
 /// <summary>
-/// Runs one frame of a run, in this order: drain the main-thread dispatcher; read input; physics
-/// steps at a fixed 0.02 s of scaled time (component steps, the simulation with its trigger and
+/// Runs one frame of a run, in this order: drain the main-thread dispatcher; read input (and the UI's
+/// pointer: hover, press, clicks, drags); physics steps at a fixed 0.02 s of scaled time (component steps, the simulation with its trigger and
 /// contact notifications, then sequences waiting for a physics step); starts; every-frame
 /// notifications; due sequences and scheduled calls; late notifications; scene loading; render;
 /// sequences waiting for the end of the frame; settings written.

@@ -37,6 +37,10 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over UI that takes it, so the 3D view should ignore it.</summary>
     public bool PointerOverUi => HoveredElement != null;
 
+    /// <summary>Width of the widest line and height of all lines of a text laid out in <paramref name="maxWidth"/>, in reference pixels, with the font drawn now.</summary>
+    public Vector2 MeasureText(string text, float size, bool bold = false, float maxWidth = float.MaxValue) =>
+        TextLayout.MeasureBlock(text, size, bold, maxWidth, maxWidth < float.MaxValue, Fonts);
+
     /// <summary>Input phase, after the devices are read.</summary>
     internal void Update()
     {

@@ -60,6 +60,16 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void The_ui_measures_with_the_font_in_use()
+    {
+        using var host = new global::OffroadCargo.Engine.Hosting.GameHost(new EngineOptions { LogToStderr = false });
+        var ui = host.Context.Ui;
+        ui.Fonts = Mono;
+        Assert.Equal(new System.Numerics.Vector2(110f, 20f), ui.MeasureText("hello world", 20f));
+        Assert.Equal(new System.Numerics.Vector2(50f, 40f), ui.MeasureText("hello world", 20f, maxWidth: 80f));
+    }
+
+    [Fact]
     public void The_headless_measurer_gives_wide_capitals_and_narrow_letters()
     {
         var m = new ApproximateFontMetrics();

@@ -14,6 +14,7 @@ namespace OffroadCargo.Engine.Ui.Raylib;
 internal sealed class UiPainter
 {
     private const int FanSteps = 64;
+    private const float PressDepth = 3f;
     private readonly GpuCache gpu;
     private readonly RaylibFonts fonts;
     private readonly List<Canvas> canvases = new();
@@ -42,7 +43,12 @@ internal sealed class UiPainter
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is UiImage { IsActiveAndEnabled: true }) hasImage = true;
-            if (components[i] is UiButton { IsActiveAndEnabled: true } button) tint = Multiply(tint, button.CurrentTint);
+            if (components[i] is UiButton { IsActiveAndEnabled: true } button)
+            {
+                tint = Multiply(tint, button.CurrentTint);
+                // A held button sinks a little, with everything on it.
+                if (button.IsPressed && button.Interactable) parentRect = parentRect with { Y = parentRect.Y + PressDepth };
+            }
         }
         var rect = parentRect;
         bool first = true;
