@@ -56,6 +56,21 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void Pausing_inside_the_guarded_rim_road_does_not_fail_the_mission()
+    {
+        using var game = new MissionHost(1);
+        var driver = game.Context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
+        var rim = game.Context.Scenes.ActiveScene.Find("RimRoad") ?? throw new InvalidOperationException("no guarded area");
+        Assert.True(game.Host.RunUntil(() => GameManager.instance?.vehicleObj?.Transform.Position.X < -90f, 60 * 200), "never reached the rim road");
+        game.Host.Click("Pause");
+        game.Host.StepFrames(300);
+        game.Host.Click("Resume");
+        Assert.True(game.Host.RunUntil(() => driver.Result != null, 60 * 200));
+        Assert.StartsWith("result: complete level=1", driver.Result);
+        Assert.NotNull(rim.GetComponent<ItemScript>());
+    }
+
+    [Fact]
     public void A_level_whose_time_runs_out_fails_with_times_up()
     {
         using var game = new MissionHost(3, new[] { MissionHost.TestLevel("Test3", levelTime: 4) });
