@@ -46,6 +46,8 @@ public static class EnvironmentBuilder
         var placed = new List<Vector3>();
         float total = 0f;
         foreach (var item in items) total += item.Weight;
+        float roadClear = 0f;
+        foreach (var road in shape.Roads) roadClear = MathF.Max(roadClear, road.Width * 0.5f);
         int n = (int)(TerrainShape.Size / spacing);
         for (int gz = 0; gz < n; gz++)
         for (int gx = 0; gx < n; gx++)
@@ -67,8 +69,6 @@ public static class EnvironmentBuilder
             float h = shape.HeightAt(x, z);
             if (shape.WaterLevel is { } water && h < water + 1.2f && shape.HoldsWater(x, z)) continue;
             if (shape.SlopeAt(x, z) > (rock ? 0.5f : 0.28f)) continue;
-            float roadClear = 0f;
-            foreach (var road in shape.Roads) roadClear = MathF.Max(roadClear, road.Width * 0.5f);
             if (shape.DistanceToRoad(x, z) < roadClear + 5f) continue;
             if (shape.InClearing(x, z, 4f)) continue;
             float size = item.MinSize + (item.MaxSize - item.MinSize) * sizeT;

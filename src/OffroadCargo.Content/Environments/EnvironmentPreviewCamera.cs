@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Engine.Input;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Missions;
@@ -7,7 +8,8 @@ namespace OffroadCargo.Content.Environments;
 
 /// <summary>
 /// When an environment scene is loaded on its own (no mission manager, no other camera), a camera
-/// circles slowly over it so the landscape can be looked at; in a mission it does nothing.
+/// circles slowly over it so the landscape can be looked at; W, A, S, D (or the arrows) move over the
+/// ground, Q and E turn, R and F rise and sink, the mouse wheel comes closer. In a mission it does nothing.
 /// </summary>
 public sealed class EnvironmentPreviewCamera : Component
 {
@@ -35,7 +37,20 @@ public sealed class EnvironmentPreviewCamera : Component
     protected override void OnLateUpdate()
     {
         if (camera == null) return;
-        angle += DegreesPerSecond * MathUtil.Deg2Rad * Context.Time.DeltaTime;
+        var input = Context.Input;
+        float dt = Context.Time.UnscaledDeltaTime;
+        float turn = (input.IsHeld(Key.E) ? 1f : 0f) - (input.IsHeld(Key.Q) ? 1f : 0f);
+        float forward = (input.IsHeld(Key.W) || input.IsHeld(Key.Up) ? 1f : 0f) - (input.IsHeld(Key.S) || input.IsHeld(Key.Down) ? 1f : 0f);
+        float side = (input.IsHeld(Key.D) || input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.A) || input.IsHeld(Key.Left) ? 1f : 0f);
+        float lift = (input.IsHeld(Key.R) ? 1f : 0f) - (input.IsHeld(Key.F) ? 1f : 0f);
+        bool steered = turn != 0f || forward != 0f || side != 0f || lift != 0f;
+        angle += (steered ? turn * 40f : DegreesPerSecond) * MathUtil.Deg2Rad * dt;
+        // Forward is from the camera towards the focus, on the ground plane.
+        var ahead = new Vector3(-MathF.Sin(angle), 0f, -MathF.Cos(angle));
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        Focus += (ahead * forward + right * side) * (60f * dt);
+        Height = Math.Clamp(Height + lift * 30f * dt, 5f, 300f);
+        Radius = Math.Clamp(Radius - input.Scroll * 10f, 20f, 500f);
         Place();
     }
 
