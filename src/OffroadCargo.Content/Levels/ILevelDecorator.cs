@@ -19,6 +19,9 @@ public interface ILevelDecorator
     /// <summary>Gives a level object of <paramref name="kind"/> (one of <see cref="LevelMarkerKinds"/>) its look, as children.</summary>
     void DecorateMarker(string kind, SceneObject marker, int environment);
 
+    /// <summary>Called once the level is built, for what the level needs as a whole (its water scrolling with the mission's).</summary>
+    void FinishLevel(SceneObject levelRoot, int environment);
+
     /// <summary>Builds one scenery piece of the level file ("kind" names it) under <paramref name="levelRoot"/>; a bad piece throws a <see cref="ContentException"/>.</summary>
     void BuildPiece(ContentObject piece, SceneObject levelRoot, int environment);
 }
@@ -46,4 +49,6 @@ public sealed class BareLevelDecorator : ILevelDecorator
     public void DecorateMarker(string kind, SceneObject marker, int environment) { }
 
     public void BuildPiece(ContentObject piece, SceneObject levelRoot, int environment) => piece.String("kind");
+
+    public void FinishLevel(SceneObject levelRoot, int environment) { }
 }

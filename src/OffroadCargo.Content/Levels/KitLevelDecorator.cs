@@ -1,4 +1,5 @@
 using System.Globalization;
+using OffroadCargo.Content.Environments;
 using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Scenes;
@@ -33,6 +34,10 @@ public sealed class KitLevelDecorator : ILevelDecorator
     public void BuildPiece(ContentObject piece, SceneObject levelRoot, int environment) => LevelPieces.Build(Kit(environment), levelRoot, piece);
 
     public void DecorateVolume(LevelVolume volume, SceneObject volumeObject, int environment) { }
+
+    // The level's own fords and ponds scroll with the environment's water, through the mission manager.
+    public void FinishLevel(SceneObject levelRoot, int environment) =>
+        levelRoot.AddComponent<WaterScroller>().Add(Kit(environment).Materials.WaterMaterials);
 
     public void DecorateMarker(string kind, SceneObject marker, int environment)
     {

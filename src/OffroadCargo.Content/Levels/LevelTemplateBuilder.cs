@@ -72,6 +72,7 @@ public sealed class LevelTemplateBuilder
 
         foreach (var p in level.Route) info.routePoints.Add(OnGround(p));
         RouteLine(root);
+        decorator.FinishLevel(root, Environment);
     }
 
     /// <summary>A level position (x, height above ground, z) in the world.</summary>

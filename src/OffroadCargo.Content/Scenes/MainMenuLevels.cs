@@ -68,6 +68,7 @@ public static class MainMenuLevels
         button.DisabledColor = new Color(0.9f, 0.9f, 0.9f);
         int chosen = level;
         button.OnClick("SelectLevel" + level.ToString(CultureInfo.InvariantCulture), () => selection.SelectLevel(chosen));
+        PivotAtCentre(obj);
 
         // Children in the order level selection relies on: status, lock, caption, highlight.
         Label(obj, "Status", level == 0 ? "PLAY" : "LOCKED", 0f, 76f, ButtonWidth, 30f, 17f, TextLight, bold: true);

@@ -19,13 +19,15 @@ public static class MainMenuOverlays
         coins.AddComponent<CoinsUpdater>().coinsText = coins;
 
         var pack = Panel(window, "FreeCoinPack", 60f, 170f, 600f, 190f, Card).SceneObject;
-        var shine = Panel(pack, "Shine", 40f, 35f, 120f, 120f, Gold.WithAlpha(0.25f), 20f).SceneObject;
+        // A slowly turning star burst behind the coin catches the eye.
+        var shine = Icon(pack, "Shine", "starEmpty", 20f, 15f, 160f, Gold.WithAlpha(0.55f)).SceneObject;
         shine.AddComponent<RotatingUI>().rotationSpeed = 0.6f;
         Icon(pack, "Coin", "coin", 50f, 45f, 100f);
         Label(pack, "Amount", "1000 COINS", 180f, 30f, 400f, 60f, 44f, Gold, TextAlignment.Left, bold: true);
         Label(pack, "HowTo", "Watch a short video to collect them.", 180f, 90f, 400f, 40f, 24f, TextMuted, TextAlignment.Left);
         var free = Button(pack, "WatchForCoins", "   FREE", 180f, 128f, 220f, 52f, Green, "RewardCoinPack1", store.RewardCoinPack1, 28f);
         Icon(free.SceneObject, "Video", "playVideo", 40f, 8f, 36f);
+        PivotAtCentre(free.SceneObject);
         var pulse = free.AddComponent<PulseAnimator>();
         var attention = free.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;

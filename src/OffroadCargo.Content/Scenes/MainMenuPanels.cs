@@ -19,10 +19,17 @@ public static class MainMenuPanels
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
         background.Color = Navy;
+        // Rolling hills along the bottom, drawn as overlapping discs, and a sun behind them.
+        Panel(panel, "Sun", 930f, 380f, 200f, 200f, Gold.WithAlpha(0.85f), 100f);
+        Panel(panel, "HillFar", -400f, 500f, 1100f, 1100f, Color.FromHex("#2E6B45"), 550f);
+        Panel(panel, "HillFar2", 560f, 470f, 1100f, 1100f, Color.FromHex("#2A6140"), 550f);
+        Panel(panel, "HillNear", -150f, 600f, 900f, 900f, Color.FromHex("#3E8E55"), 450f);
+        Panel(panel, "HillNear2", 640f, 620f, 900f, 900f, Color.FromHex("#47A05F"), 450f);
         Panel(panel, "Glow", 200f, 160f, 880f, 240f, NavyLight, 120f);
         Label(panel, "Title", "OFFROAD CARGO", 0f, 190f, 1280f, 110f, 96f, TextLight, bold: true, outline: true);
         Label(panel, "Tagline", "Mud. Water. Deadlines. Deliver the cargo.", 0f, 300f, 1280f, 50f, 32f, Gold, bold: true);
         var start = Button(panel, "StartButton", "START", 490f, 470f, 300f, 104f, Green, "StartPanel", menu.StartPanel, 44f);
+        PivotAtCentre(start.SceneObject);
         var pulse = start.AddComponent<PulseAnimator>();
         var attention = start.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;
@@ -63,6 +70,7 @@ public static class MainMenuPanels
 
         // The big actions on the right.
         var play = Button(panel, "Play", "PLAY", 860f, 300f, 360f, 120f, Green, "Play", menu.Play, 56f);
+        PivotAtCentre(play.SceneObject);
         var pulse = play.AddComponent<PulseAnimator>();
         var attention = play.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;

@@ -116,6 +116,17 @@ public static class MainMenuUi
         return image;
     }
 
+    /// <summary>Moves the pivot of every element on <paramref name="obj"/> to its centre, keeping the rectangle, so scale animations grow from the middle.</summary>
+    public static void PivotAtCentre(SceneObject obj)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        foreach (var element in obj.GetComponents<UiElement>())
+        {
+            element.AnchoredPosition += element.Size * (centre - element.Pivot);
+            element.Pivot = centre;
+        }
+    }
+
     /// <summary>A round button showing an icon, with a small caption under it when given.</summary>
     public static UiButton IconButton(SceneObject parent, string name, string icon, float x, float y, float size,
         Color color, string actionName, Action action, string caption = "")

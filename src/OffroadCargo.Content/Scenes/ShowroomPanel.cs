@@ -77,9 +77,9 @@ internal static class ShowroomPanel
         };
 
         Text(p, "Wrapped", "Long texts wrap inside their box and keep their alignment, whatever the window's size.", 24, 498, 352, 80, 22, Palette.UiText, TextAlignment.TopLeft);
-        var home = Button(p, "HomeButton", "", "home", 24, 572, 52, 52, Palette.UiBlue, "Home", () => { });
+        var home = Button(p, "HomeButton", "", "home", 24, 584, 52, 52, Palette.UiBlue, "Home", () => { });
         home.SceneObject.GetComponent<UiImage>()!.CornerRadius = 26f;
-        var restart = Button(p, "RestartButton", "", "restart", 86, 572, 52, 52, Palette.UiBlue, "Restart", () => { });
+        var restart = Button(p, "RestartButton", "", "restart", 86, 584, 52, 52, Palette.UiBlue, "Restart", () => { });
         restart.SceneObject.GetComponent<UiImage>()!.CornerRadius = 26f;
 
         var coins = Image(canvas, "CoinCounter", 1060, 24, 196, 56, new Color(0f, 0f, 0f, 0.45f));

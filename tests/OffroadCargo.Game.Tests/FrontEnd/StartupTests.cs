@@ -36,6 +36,20 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void The_sound_manager_holds_every_clip_the_game_plays_and_three_music_tracks()
+    {
+        using var game = new MissionHost();
+        var sound = SoundManager.instance!;
+        var clips = new[]
+        {
+            sound.buttonClickClip, sound.coinPickClip, sound.purchaseClip, sound.levelCompleteClip, sound.coinsCounting, sound.hitClip,
+            sound.waterSplash, sound.dangerousSound, sound.tyreSound, sound.mudSound, sound.fallSound, sound.chekpoint, sound.typing, sound.driveSafe,
+        };
+        Assert.All(clips, Assert.NotNull);
+        Assert.Equal(3, sound.BgMusics.Count);
+    }
+
+    [Fact]
     public void A_second_sound_manager_removes_itself()
     {
         using var game = new MissionHost();

@@ -47,6 +47,19 @@ public class MenuToMissionTests
             "expect-scene GamePlay",
         });
         Assert.True(passed, script + Log(host));
+        // Back from the mission: the menu opens on its main panel now that a mission has been played.
+        Assert.True(host.RunUntil(() => OffroadCargo.Game.Missions.GameManager.instance?.MissionStarted == true, 60 * 20), Log(host));
+        passed = new PlayScript(host, script).Run(new[]
+        {
+            "click Pause",
+            "click Home",
+            "wait 3",
+            "expect-scene MainMenu",
+            "expect-active MainPanel true",
+            "expect-active FirstPanel false",
+            "expect-active PolicyPanel false",
+        });
+        Assert.True(passed, script + Log(host));
     }
 
     private static string Log(GameHost host) => string.Join("\n", host.Context.Log.CapturedLines);

@@ -188,6 +188,24 @@ public sealed class MissionManagerTests
     }
 
     [Fact]
+    public void The_water_of_the_level_and_its_environment_scrolls_with_game_time()
+    {
+        using var game = new MissionHost().UntilStarted();
+        var ford = game.Find("Ford").GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Material!;
+        Assert.Contains(ford, game.Manager.waterMat);
+        Assert.True(game.Manager.waterMat.Count > 1);
+        var before = ford.GetTextureOffset("_MainTex");
+        game.Seconds(2f);
+        var moved = ford.GetTextureOffset("_MainTex") - before;
+        Assert.Equal(0.06f, moved.X, 2);
+        Assert.Equal(moved.X, moved.Y);
+        game.Host.Click("Pause");
+        var paused = ford.GetTextureOffset("_MainTex");
+        game.Host.StepFrames(120);
+        Assert.Equal(paused, ford.GetTextureOffset("_MainTex"));
+    }
+
+    [Fact]
     public void Developer_keys_act_only_with_the_dev_switch()
     {
         foreach (bool dev in new[] { false, true })

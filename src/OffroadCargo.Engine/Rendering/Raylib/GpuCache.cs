@@ -8,12 +8,18 @@ namespace OffroadCargo.Engine.Rendering.Raylib;
 /// Puts meshes, sprites and render textures on the GPU the first time they are drawn and again
 /// when a mesh's version moves; the handles live on the engine objects, so a lookup is a field read.
 /// Meshes are expanded to unindexed triangles, which suits flat shading and has no 65,535-vertex limit.
+/// Meshes and sprites not drawn for <see cref="UnusedFramesBeforeRelease"/> frames (a level left
+/// behind) are released, and uploaded again if they ever come back.
 /// </summary>
 internal sealed class GpuCache : IDisposable
 {
+    public const int UnusedFramesBeforeRelease = 1800;
+    private const int ReleaseCheckInterval = 120;
+
     private readonly List<GpuMesh> meshes = new();
-    private readonly List<Rl.Texture2D> textures = new();
+    private readonly List<GpuTexture> textures = new();
     private readonly List<Rl.RenderTexture2D> targets = new();
+    private long frame;
 
     internal sealed class GpuMesh
     {
@@ -21,11 +27,40 @@ internal sealed class GpuCache : IDisposable
         public int Version;
         public Vector3 Center;
         public float Radius;
+        public Mesh Owner = null!;
+        public long LastUsedFrame;
     }
 
     internal sealed class GpuTexture
     {
         public Rl.Texture2D Texture;
+        public Sprite Owner = null!;
+        public long LastUsedFrame;
+    }
+
+    /// <summary>Once per frame, before drawing: counts frames and now and then releases what has gone unused.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % ReleaseCheckInterval != 0) return;
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            var m = meshes[i];
+            if (frame - m.LastUsedFrame < UnusedFramesBeforeRelease) continue;
+            Rl.Raylib.UnloadMesh(m.Mesh);
+            if (ReferenceEquals(m.Owner.GpuHandle, m)) m.Owner.GpuHandle = null;
+            meshes[i] = meshes[^1];
+            meshes.RemoveAt(meshes.Count - 1);
+        }
+        for (int i = textures.Count - 1; i >= 0; i--)
+        {
+            var t = textures[i];
+            if (frame - t.LastUsedFrame < UnusedFramesBeforeRelease) continue;
+            Rl.Raylib.UnloadTexture(t.Texture);
+            if (ReferenceEquals(t.Owner.GpuHandle, t)) t.Owner.GpuHandle = null;
+            textures[i] = textures[^1];
+            textures.RemoveAt(textures.Count - 1);
+        }
     }
 
     internal sealed class GpuTarget
@@ -35,13 +70,19 @@ internal sealed class GpuCache : IDisposable
 
     public GpuMesh Get(Mesh mesh)
     {
-        if (mesh.GpuHandle is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.GpuHandle is GpuMesh gpu && gpu.Version == mesh.Version)
+        {
+            gpu.LastUsedFrame = frame;
+            return gpu;
+        }
         if (mesh.GpuHandle is GpuMesh stale)
         {
             Rl.Raylib.UnloadMesh(stale.Mesh);
             meshes.Remove(stale);
         }
         gpu = Upload(mesh);
+        gpu.Owner = mesh;
+        gpu.LastUsedFrame = frame;
         mesh.GpuHandle = gpu;
         meshes.Add(gpu);
         return gpu;
@@ -75,7 +116,11 @@ internal sealed class GpuCache : IDisposable
 
     public unsafe Rl.Texture2D Get(Sprite sprite)
     {
-        if (sprite.GpuHandle is GpuTexture t) return t.Texture;
+        if (sprite.GpuHandle is GpuTexture t)
+        {
+            t.LastUsedFrame = frame;
+            return t.Texture;
+        }
         Rl.Texture2D texture;
         fixed (byte* pixels = sprite.Pixels)
         {
@@ -90,8 +135,9 @@ internal sealed class GpuCache : IDisposable
             texture = Rl.Raylib.LoadTextureFromImage(image);
         }
         Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
-        sprite.GpuHandle = new GpuTexture { Texture = texture };
-        textures.Add(texture);
+        var entry = new GpuTexture { Texture = texture, Owner = sprite, LastUsedFrame = frame };
+        sprite.GpuHandle = entry;
+        textures.Add(entry);
         return texture;
     }
 
@@ -108,7 +154,7 @@ internal sealed class GpuCache : IDisposable
     public void Dispose()
     {
         foreach (var m in meshes) Rl.Raylib.UnloadMesh(m.Mesh);
-        foreach (var t in textures) Rl.Raylib.UnloadTexture(t);
+        foreach (var t in textures) Rl.Raylib.UnloadTexture(t.Texture);
         foreach (var t in targets) Rl.Raylib.UnloadRenderTexture(t);
         meshes.Clear();
         textures.Clear();

@@ -53,6 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         graphics.ScreenWidth = width;
         graphics.ScreenHeight = height;
 
+        gpu.BeginFrame();
         scene.Collect(context);
         var main = scene.MainCamera();
         world.RenderShadows(main, graphics);

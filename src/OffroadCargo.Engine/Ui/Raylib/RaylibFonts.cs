@@ -11,7 +11,7 @@ namespace OffroadCargo.Engine.Ui.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibFonts : IFontMetrics, IDisposable
 {
-    private const int LoadSize = 64;
+    private const int LoadSize = 96;
     private const int TableSize = 512;
     private static readonly string[] RegularPaths = { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf" };
     private static readonly string[] BoldPaths = { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf" };

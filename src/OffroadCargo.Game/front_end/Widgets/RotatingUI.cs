@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
 
 namespace OffroadCargo.Game.FrontEnd;
 
@@ -9,5 +10,14 @@ public sealed class RotatingUI : Component
     /// <summary>Degrees per frame, not scaled by time.</summary>
     public float rotationSpeed = 0.1f;
 
-    protected override void OnUpdate() => Transform.Rotate(new Vector3(0f, 0f, rotationSpeed));
+    private UiImage? image;
+
+    protected override void OnCreated() => image = GetComponent<UiImage>();
+
+    protected override void OnUpdate()
+    {
+        Transform.Rotate(new Vector3(0f, 0f, rotationSpeed));
+        // The UI draws a picture's turn from the image itself; counter-clockwise about z is clockwise negative.
+        if (image != null) image.RotationDegrees = -Transform.LocalEulerAngles.Z;
+    }
 }
