@@ -9,6 +9,9 @@ public static class BenchRegistry
         ["render"] = RenderBench.Run,
         ["game-state"] = GameStateBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["world"] = WorldBench.Run,
+        ["menu"] = MenuBench.Run,
+        ["mission"] = MissionBench.Run,
     };
 
     public static int Run(string name, string[] args)

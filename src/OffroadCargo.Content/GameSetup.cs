@@ -1,3 +1,6 @@
+using OffroadCargo.Content.Levels;
+using OffroadCargo.Content.Scenes;
+using OffroadCargo.Content.Scenes.GamePlay;
 using OffroadCargo.Engine;
 
 namespace OffroadCargo.Content;
@@ -6,13 +9,27 @@ namespace OffroadCargo.Content;
 public static class GameSetup
 {
     /// <summary>The scene a run opens with when no other is asked for.</summary>
-    public const string StartScene = Scenes.Showroom.Name;
+    public const string StartScene = StartupScene.Name;
 
     public static void Register(EngineContext context)
     {
         Scenes.EmptyScenes.Register(context);
         Audio.GameClips.Register(context);
+        Vehicles.VehicleTemplates.Register(context);
+        Vehicles.VehicleGallery.Register(context);
+        LevelKit.KitGallery.Register(context);
+        Environments.EnvironmentScenes.Register(context);
+        context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
+        StartupScene.Register(context);
+        GamePlayScene.Register(context);
+        Scenes.MainMenuScene.Register(context);
         Scenes.Showroom.Register(context);
         Scenes.TestTrack.Register(context);
+        // Last: stand-ins only where the real ones are not registered.
+        FallbackEnvironments.Register(context);
+        if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator(Environments.Terrains.ForEnvironment));
     }
+
+    /// <summary>Opens the run: the first scene's long-lived components, then <paramref name="sceneName"/> if given, else on to the menu.</summary>
+    public static void Start(EngineContext context, string? sceneName = null) => StartupScene.Start(context, sceneName);
 }

@@ -35,13 +35,16 @@ public static class DesktopApp
             return 1;
         }
         if (cl.Headless && cl.Screenshots.Count > 0) stderr.WriteLine("--screenshot needs a window; ignored with --headless");
-        string scene = cl.Scene ?? GameSetup.StartScene;
-        if (!host.Context.Scenes.IsRegistered(scene))
+        string? scene = cl.Scene;
+        if (scene != null && !host.Context.Scenes.IsRegistered(scene))
         {
-            stderr.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
+            stderr.WriteLine($"no scene named '{cl.Scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
             return 2;
         }
-        host.LoadScene(scene);
+        if (cl.Autoplay) return Autoplay.Run(host, window, cl, stdout);
+        // The first scene's long-lived components come first, whichever scene was asked for.
+        GameSetup.Start(host.Context, scene);
+        host.StepFrame();
         if (cl.Script != null)
         {
             string[] lines;

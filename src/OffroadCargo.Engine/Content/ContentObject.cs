@@ -57,6 +57,9 @@ public readonly struct ContentObject
 
     public bool Has(string name) => element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
+    /// <summary>True when the field is there and holds a string (for fields that take a name or an object).</summary>
+    public bool IsString(string name) => element.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String;
+
     private JsonElement Require(string name, JsonValueKind kind, string expected)
     {
         if (!element.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)

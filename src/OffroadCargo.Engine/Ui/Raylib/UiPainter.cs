@@ -52,12 +52,17 @@ internal sealed class UiPainter
         }
         var rect = parentRect;
         bool first = true;
+        var outer = mapping;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
             var own = e.ComputeRect(parentRect);
             e.LastRect = own;
-            if (first) rect = own;
+            if (first)
+            {
+                rect = own;
+                ScaleAboutPivot(obj, e, own);
+            }
             first = false;
             switch (e)
             {
@@ -69,6 +74,22 @@ internal sealed class UiPainter
         }
         var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++) Draw(children[i], rect, tint);
+        mapping = outer;
+    }
+
+    /// <summary>
+    /// An element whose object is scaled (a pop-in, a pulse) draws itself and its children scaled
+    /// about its pivot: the mapping to the window is changed for the subtree and put back after it.
+    /// </summary>
+    private void ScaleAboutPivot(SceneObject obj, UiElement element, UiRect own)
+    {
+        float s = obj.Transform.LocalScale.X;
+        if (s == 1f || !float.IsFinite(s)) return;
+        s = Math.Max(0f, s);
+        var pivot = new Vector2(own.X + own.Width * element.Pivot.X, own.Y + own.Height * element.Pivot.Y);
+        mapping = new UiScreenMapping(mapping.Scale * s,
+            mapping.OffsetX + mapping.Scale * pivot.X * (1f - s),
+            mapping.OffsetY + mapping.Scale * pivot.Y * (1f - s));
     }
 
     private void DrawImage(UiImage image, UiRect rect, Color tint)

@@ -1,0 +1,100 @@
+using OffroadCargo.Content.LevelKit;
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Content.Environments;
+
+/// <summary>
+/// Registers the three environment scenes. Each builds in steps (ground, dressing, look) so the
+/// loading bar moves, and ends with the <see cref="EnvironmentLoadCallBack"/> that tells the mission
+/// manager the landscape has arrived.
+/// </summary>
+public static class EnvironmentScenes
+{
+    public static readonly string[] Names = { "Environment1", "Environment2", "Environment3" };
+
+    public static void Register(EngineContext context)
+    {
+        for (int i = 0; i < Names.Length; i++)
+        {
+            int number = i + 1;
+            context.Scenes.Register(Names[i], (SceneBuilder)(scene => Build(scene, number)));
+        }
+    }
+
+    private static IEnumerable<float> Build(Scene scene, int number)
+    {
+        var shape = Terrains.ForEnvironment(number);
+        yield return 0.3f;
+        var root = scene.CreateObject(Names[number - 1]);
+        var kit = new KitContext(shape);
+        EnvironmentBuilder.AddTerrain(root, shape, kit.Materials);
+        EnvironmentBuilder.AddRoads(root, shape, kit.Materials);
+        yield return 0.6f;
+        var look = root.AddComponent<EnvironmentLook>();
+        var preview = root.AddComponent<EnvironmentPreviewCamera>();
+        switch (number)
+        {
+            case 1:
+                GreenHills.Dress(root, (GreenHillsTerrain)shape, kit);
+                GreenHillsLook(look, preview);
+                break;
+            case 2:
+                DesertQuarry.Dress(root, (DesertQuarryTerrain)shape, kit);
+                DesertQuarryLook(look, preview);
+                break;
+            default:
+                SnowyHarbour.Dress(root, (SnowyHarbourTerrain)shape, kit);
+                SnowyHarbourLook(look, preview);
+                break;
+        }
+        root.AddComponent<WaterScroller>().Add(kit.Materials.WaterMaterials);
+        yield return 0.9f;
+        var arrival = scene.CreateObject("EnvironmentLoadCallBack");
+        arrival.AddComponent<EnvironmentLoadCallBack>().sceneName = Names[number - 1];
+        yield return 1f;
+    }
+
+    private static void GreenHillsLook(EnvironmentLook look, EnvironmentPreviewCamera preview)
+    {
+        look.SunDirection = new(-0.45f, -1f, -0.35f);
+        look.SunColor = Engine.Ui.Color.FromHex("#FFF3DC");
+        look.AmbientColor = Engine.Ui.Color.FromHex("#7C8CA3");
+        look.FogColor = Engine.Ui.Color.FromHex("#CFE3F1");
+        look.FogStart = 200f;
+        look.FogEnd = 560f;
+        look.SkyTopColor = Engine.Ui.Color.FromHex("#5AA2E6");
+        look.SkyHorizonColor = Engine.Ui.Color.FromHex("#D3E8F6");
+        preview.Focus = new(20f, 5f, 0f);
+        preview.StartAngleDegrees = 200f;
+    }
+
+    private static void DesertQuarryLook(EnvironmentLook look, EnvironmentPreviewCamera preview)
+    {
+        look.SunDirection = new(0.5f, -1f, -0.25f);
+        look.SunColor = Engine.Ui.Color.FromHex("#FFE4B8");
+        look.AmbientColor = Engine.Ui.Color.FromHex("#9A8A78");
+        look.FogColor = Engine.Ui.Color.FromHex("#EBD6B3");
+        look.FogStart = 170f;
+        look.FogEnd = 520f;
+        look.SkyTopColor = Engine.Ui.Color.FromHex("#6FA8DC");
+        look.SkyHorizonColor = Engine.Ui.Color.FromHex("#F3DFBF");
+        preview.Focus = new(-60f, -5f, 30f);
+        preview.StartAngleDegrees = 140f;
+    }
+
+    private static void SnowyHarbourLook(EnvironmentLook look, EnvironmentPreviewCamera preview)
+    {
+        look.SunDirection = new(-0.55f, -0.6f, 0.55f);
+        look.SunColor = Engine.Ui.Color.FromHex("#FFF1DE");
+        look.AmbientColor = Engine.Ui.Color.FromHex("#7384A0");
+        look.FogColor = Engine.Ui.Color.FromHex("#D5DFEA");
+        look.FogStart = 170f;
+        look.FogEnd = 520f;
+        look.SkyTopColor = Engine.Ui.Color.FromHex("#86AED8");
+        look.SkyHorizonColor = Engine.Ui.Color.FromHex("#E4ECF4");
+        preview.Focus = new(0f, 5f, -40f);
+        preview.StartAngleDegrees = 160f;
+    }
+}

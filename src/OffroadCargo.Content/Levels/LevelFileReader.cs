@@ -1,0 +1,103 @@
+using System.Numerics;
+using OffroadCargo.Engine.Content;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Content.Levels;
+
+/// <summary>Reads a level file into a <see cref="LevelDefinition"/>; any mistake is a <see cref="ContentException"/> naming the file and the field.</summary>
+public static class LevelFileReader
+{
+    /// <summary>Tags a level volume may carry: the vehicle's triggers react to exactly these.</summary>
+    public static readonly string[] VolumeTags =
+    {
+        "water2panel", "SecondPickUp", "tyrepanel", "SpeedSlower", "mudpanel", "screenshortpanel", "dangerouspanel",
+        "waterpanel", "AreaTrigger", "CheckPoint", "Fail", "ParkingPoint", "PickPoint", "coin",
+    };
+
+    public const int MaxLevelTimeSeconds = 3600;
+
+    public static LevelDefinition Read(ContentObject level)
+    {
+        string name = level.String("name");
+        if (name.Length == 0 || name.Contains('/') || name.Contains('\\')) throw level.Error("name", "a plain name without slashes");
+        int levelTime = level.Int("levelTime");
+        if (levelTime < 0 || levelTime > MaxLevelTimeSeconds) throw level.Error("levelTime", $"seconds from 0 to {MaxLevelTimeSeconds}, not {levelTime}");
+        int reward = level.Int("levelReward");
+        if (reward < 0) throw level.Error("levelReward", $"a reward of 0 coins or more, not {reward}");
+        string cargoName = level.String("cargo", nameof(PickupType.Empty));
+        if (!Enum.TryParse<PickupType>(cargoName, ignoreCase: false, out var cargo) || !Enum.IsDefined(cargo) || char.IsDigit(cargoName[0]))
+            throw level.Error("cargo", "one of " + string.Join(", ", Enum.GetNames<PickupType>()) + $", not '{cargoName}'");
+
+        var route = level.Vectors("route");
+        if (route.Count < 2) throw level.Error("route", "at least 2 points from the start to the parking point");
+
+        return new LevelDefinition(
+            name,
+            level.Int("environment"),
+            levelTime,
+            reward,
+            cargo,
+            level.String("objective"),
+            Pose(level.Object("truckStart")),
+            level.IsString("parkingPoint") ? PieceName(level, "parkingPoint") : AsPlace(Volume(level.Object("parkingPoint"), "ParkingPoint")),
+            level.Has("tyreChange") ? TyreChange(level.Object("tyreChange")) : null,
+            Flights(level),
+            route,
+            Volumes(level, "volumes", fixedTag: null),
+            Volumes(level, "guardedAreas", fixedTag: "Untagged"),
+            PickUps(level),
+            level.Objects("pieces", optional: true));
+    }
+
+    public static LevelPose Pose(ContentObject pose) =>
+        new(pose.Vector3("at"), pose.Float("yaw", -360f, 360f), pose.Has("pitch") ? pose.Float("pitch", -89f, 89f) : 0f);
+
+    private static LevelVolume Volume(ContentObject volume, string? fixedTag)
+    {
+        string tag = fixedTag ?? volume.OneOf("tag", VolumeTags);
+        var size = volume.Vector3("size");
+        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw volume.Error("size", "three sizes above 0 metres");
+        return new LevelVolume(tag, Pose(volume), size, volume.Has("name") ? volume.String("name") : null);
+    }
+
+    private static List<LevelVolume> Volumes(ContentObject level, string field, string? fixedTag)
+    {
+        var list = new List<LevelVolume>();
+        foreach (var v in level.Objects(field, optional: true)) list.Add(Volume(v, fixedTag));
+        return list;
+    }
+
+    private static List<CameraFlight> Flights(ContentObject level)
+    {
+        var list = new List<CameraFlight>();
+        foreach (var f in level.Objects("cameraPath", optional: true)) list.Add(new CameraFlight(Pose(f.Object("from")), Pose(f.Object("to"))));
+        return list;
+    }
+
+    private static TyreChangeSetup TyreChange(ContentObject t) =>
+        new(Pose(t.Object("vehicle")), Pose(t.Object("camera")), Place(t, "worker"));
+
+    private static LevelPlace AsPlace(LevelVolume v) => new(null, v.Pose, v.Size, v.Tag);
+
+    /// <summary>A field that names a piece of the level ("name" of a piece) or gives a pose of its own.</summary>
+    private static LevelPlace Place(ContentObject owner, string field) =>
+        owner.IsString(field) ? PieceName(owner, field) : new LevelPlace(null, Pose(owner.Object(field)));
+
+    private static LevelPlace PieceName(ContentObject owner, string field)
+    {
+        string name = owner.String(field);
+        if (name.Length == 0) throw owner.Error(field, "the name of one of the level's pieces");
+        return LevelPlace.OfPiece(name);
+    }
+
+    private static List<SecondPickUpSetup> PickUps(ContentObject level)
+    {
+        var list = new List<SecondPickUpSetup>();
+        foreach (var p in level.Objects("secondPickUps", optional: true))
+            list.Add(new SecondPickUpSetup(
+                Place(p, "truckAt"), Place(p, "cargoAt"), Place(p, "dropAt"), Place(p, "finalBeaconAt"),
+                p.Has("signBefore") ? Place(p, "signBefore") : null,
+                p.Has("signAfter") ? Place(p, "signAfter") : null));
+        return list;
+    }
+}

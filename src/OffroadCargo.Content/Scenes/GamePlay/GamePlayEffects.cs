@@ -1,0 +1,79 @@
+using System.Numerics;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Missions;
+using static OffroadCargo.Content.Scenes.GamePlay.MissionUi;
+
+namespace OffroadCargo.Content.Scenes.GamePlay;
+
+/// <summary>Hazard banners and effects over the driving view: water, mud, danger, tyre change, screenshot flash, black panels, coins, fireworks, rain and the fall text.</summary>
+public static class GamePlayEffects
+{
+    /// <summary>Effects that sit under the HUD (rain streaks) are built before it; the rest after, so they draw on top.</summary>
+    public static void BuildUnderHud(SceneObject canvas, GameManager manager)
+    {
+        var rain = Screen(canvas, "Rain", Color.Clear);
+        var random = new Random(7);
+        for (int i = 0; i < 90; i++)
+        {
+            var drop = Box(rain, "Drop" + i, random.Next(0, 1280), random.Next(0, 720), 2f, 18f + random.Next(0, 14), new Color(0.8f, 0.86f, 1f, 0.35f));
+            drop.SceneObject.AddComponent<RainDrop>().speed = 700f + random.Next(0, 300);
+        }
+        manager.rainObj = rain;
+    }
+
+    public static void BuildOverHud(SceneObject canvas, GameManager manager)
+    {
+        manager.waterpanel = Banner(canvas, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
+        manager.mudpanel = Banner(canvas, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
+        manager.dengerouspanel = Banner(canvas, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
+        manager.tyrechangepanel = Banner(canvas, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
+
+        var tyre = Screen(canvas, "TyreImage", Color.Clear);
+        var ring = BoxAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);
+        BoxAt(ring.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), new Color(0.7f, 0.72f, 0.75f), 55f);
+        Label(tyre, "TyreCaption", "CHANGING TYRE...", 340f, 520f, 600f, 60f, 40f, bold: true, outline: true);
+        manager.tyreimage = tyre;
+
+        var flash = Screen(canvas, "ScreenshotPanel", new Color(1f, 1f, 1f, 0.85f));
+        Label(flash, "Caption", "SNAP!", 0f, 300f, 1280f, 100f, 72f, bold: true, color: new Color(0.1f, 0.1f, 0.12f));
+        manager.screenshortpanel = flash;
+
+        manager.BlackPanel = Screen(canvas, "BlackPanel", Color.Black);
+        Label(manager.BlackPanel, "Caption", "LOADING CARGO...", 0f, 320f, 1280f, 80f, 44f, bold: true);
+
+        var coins = Screen(canvas, "CoinPickUpParticle", Color.Clear);
+        var burst = BoxAt(coins, "Coin", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(80f, 80f), Color.White);
+        burst.Sprite = Icons.TryGet("coin");
+        burst.SceneObject.AddComponent<UiRise>();
+        Label(coins, "Amount", "+" + M_CarController.CoinValue, 560f, 130f, 160f, 60f, 48f, bold: true, color: Gold, outline: true);
+        manager.CoinPickUp_Particle = coins;
+
+        var fell = Label(canvas, "FailText", "", 0f, 250f, 1280f, 140f, 84f, bold: true, color: Danger, outline: true);
+        fell.SceneObject.SetActive(false);
+        manager.failText = fell;
+
+        manager.blackScreen = Screen(canvas, "BlackScreen", new Color(0f, 0f, 0f, 0.8f));
+        var fireworks = Screen(canvas, "FireWorks", Color.Clear);
+        Label(fireworks, "Parked", "PARKED!", 0f, 280f, 1280f, 140f, 96f, bold: true, color: Gold, outline: true);
+        var palette = new[] { Gold, Go, Danger, Water, new Color(0.85f, 0.4f, 0.95f) };
+        for (int i = 0; i < 6; i++)
+        {
+            var centre = new Vector2(220f + i * 170f, 150f + (i % 2) * 300f);
+            fireworks.CreateChild("Burst" + i).AddComponent<FireworkBurst>().Configure(centre, palette[i % palette.Length], i * 0.35f);
+        }
+        manager.FireWorks = fireworks;
+    }
+
+    private static SceneObject Banner(SceneObject canvas, string name, string text, Color color)
+    {
+        var banner = canvas.CreateChild(name);
+        var image = banner.AddComponent<UiImage>();
+        image.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(760f, 74f));
+        image.Color = color.WithAlpha(0.92f);
+        image.CornerRadius = 20f;
+        Fill(banner, "Text", text, 34f, outline: true);
+        banner.SetActive(false);
+        return banner;
+    }
+}

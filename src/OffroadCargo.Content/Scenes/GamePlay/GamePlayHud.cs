@@ -1,0 +1,56 @@
+using System.Numerics;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Missions;
+using static OffroadCargo.Content.Scenes.GamePlay.MissionUi;
+
+namespace OffroadCargo.Content.Scenes.GamePlay;
+
+/// <summary>The driving HUD: level caption, countdown, parking bar, pause, reset and control-scheme buttons, and the minimap frame.</summary>
+public static class GamePlayHud
+{
+    public static void Build(SceneObject canvas, GameManager manager, Engine.Rendering.RenderTexture miniMap)
+    {
+        var panel = Screen(canvas, "GameplayPanel", Color.Clear);
+        manager.gameplayPanel = panel;
+
+        // Top left: the level caption on a plate.
+        var levelPlate = Box(panel, "LevelPlate", 24f, 20f, 250f, 64f, Plate, 18f);
+        manager.LevelNo = Fill(levelPlate.SceneObject, "LevelNo", "LEVEL: 1", 34f);
+
+        // Top centre: the countdown, the biggest number on screen.
+        var timerPlate = BoxAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
+        Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", 0f, 6f, 260f, 24f, 18f, bold: true, color: Accent);
+        manager.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", 0f, 26f, 260f, 62f, 52f, bold: true);
+
+        // Top right: pause, reset and the control scheme, which shows the scheme in use.
+        IconButton(panel, "PauseButton", "pause", 1180f, 20f, 76f, Neutral, "Pause", manager.Pause);
+        IconButton(panel, "ResetButton", "restart", 1090f, 20f, 76f, Neutral, "ResetCar", manager.ResetCar);
+        manager.Arrows = Icons.TryGet("arrowRight");
+        manager.Steering = Icons.TryGet("steeringWheel");
+        manager.Tilt = Icons.TryGet("tilt");
+        var steering = IconButton(panel, "ChangeSteeringButton", "arrowRight", 1000f, 20f, 76f, Neutral, "ChangeControls", manager.ChangeControls);
+        manager.ChangeSteeringButton = steering.SceneObject;
+        steering.SceneObject.AddComponent<ControlSchemeIcon>().manager = manager;
+
+        // Parking progress, shown while parking: the bar is the fill itself, so hiding it hides it all.
+        var bar = BoxAt(panel, "ParkingBar", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(420f, 40f), Go, 20f);
+        bar.Filled = true;
+        bar.FillAmount = 0f;
+        Fill(bar.SceneObject, "ParkingCaption", "PARKING", 22f, outline: true);
+        manager.parkingFillBar = bar;
+        bar.SceneObject.SetActive(false);
+
+        // Top left, under the caption: the minimap camera's picture in a frame.
+        var frame = Box(panel, "MiniMapFrame", 24f, 96f, 180f, 180f, Plate, 18f);
+        var map = frame.SceneObject.CreateChild("MiniMap").AddComponent<UiImage>();
+        map.Stretch(6f);
+        map.RenderTexture = miniMap;
+        map.CornerRadius = 14f;
+        var you = BoxAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f), Accent, 7f);
+        you.Sprite = Icons.TryGet("softCircle");
+
+        // The on-screen pedals and steering of the chosen scheme.
+        DrivingControlsPanel.Build(panel);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using OffroadCargo.Content.Vehicles;
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.FrontEnd;
+using static OffroadCargo.Content.Scenes.MainMenuUi;
+
+namespace OffroadCargo.Content.Scenes;
+
+/// <summary>
+/// The garage: a showroom beside the valley where the twelve vehicles turn on a stand under the garage
+/// camera, and its screen with browse arrows, the three rating bars, the price and buy or continue.
+/// </summary>
+public static class MainMenuGarage
+{
+    public static readonly Vector3 StandPosition = new(0f, 0f, 420f);
+
+    /// <summary>Builds the showroom and its camera; returns the vehicle models, all hidden.</summary>
+    public static SceneObject[] BuildShowroom(SceneObject parent, out SceneObject camera)
+    {
+        var room = parent.CreateChild("Garage");
+        room.Transform.LocalPosition = StandPosition;
+        var floor = new MainMenuShapes.Builder();
+        floor.AddCylinder(new Vector3(0, -0.4f, 0), 40f, 40f, 0.4f, 24, Color.FromHex("#2A3442"), Matrix4x4.Identity);
+        floor.AddBox(new Vector3(0, 8f, -16f), new Vector3(60f, 16f, 0.5f), Color.FromHex("#1C2633"));
+        floor.AddBox(new Vector3(-22f, 8f, 0f), new Vector3(0.5f, 16f, 40f), Color.FromHex("#222D3B"));
+        for (int i = -2; i <= 2; i++) floor.AddBox(new Vector3(i * 9f, 12f, -15.6f), new Vector3(5f, 0.3f, 0.2f), Color.FromHex("#FFE9A8"));
+        MainMenuShapes.Place(room, "Showroom", floor.Build("garage-room"), Vector3.Zero);
+
+        var stand = MainMenuShapes.Place(room, "Stand", BuildStand(), Vector3.Zero);
+        var turning = stand.AddComponent<RotateImages>();
+        turning.images = new[] { stand };
+        turning.y = 18f;
+
+        var models = new SceneObject[VehicleCatalog.Names.Length];
+        for (int i = 0; i < models.Length; i++)
+        {
+            models[i] = Model(stand, "Vehicle" + i, i);
+            models[i].Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            models[i].SetActive(false);
+        }
+
+        camera = room.CreateChild("VehicalCamera");
+        camera.Transform.LocalPosition = new Vector3(10.5f, 4.6f, 11.5f);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 42f;
+        cam.Depth = 2f;
+        camera.Transform.LookAt(StandPosition + new Vector3(0f, 1.8f, 0f));
+        camera.SetActive(false);
+        return models;
+    }
+
+    /// <summary>
+    /// A still model of vehicle <paramref name="index"/> as the "Players/" templates build it. A vehicle
+    /// whose file could not be read (already reported) shows as an empty stand.
+    /// </summary>
+    public static SceneObject Model(SceneObject parent, string name, int index)
+    {
+        var data = parent.Context.GetService<VehicleCatalog>()?[index];
+        return data != null ? VehicleTemplates.BuildShowcase(parent, data, name) : parent.CreateChild(name);
+    }
+
+    private static Mesh BuildStand()
+    {
+        var b = new MainMenuShapes.Builder();
+        b.AddCylinder(Vector3.Zero, 6.5f, 6.5f, 0.35f, 28, Color.FromHex("#3B4656"), Matrix4x4.Identity);
+        b.AddCylinder(new Vector3(0, 0.35f, 0), 6.2f, 6.2f, 0.12f, 28, Orange, Matrix4x4.Identity);
+        b.AddCylinder(new Vector3(0, 0.47f, 0), 5.8f, 5.8f, 0.04f, 28, Color.FromHex("#4A566A"), Matrix4x4.Identity);
+        return b.Build("garage-stand");
+    }
+
+    /// <summary>The garage screen and its <see cref="VehicleSelection"/>; the panel starts hidden.</summary>
+    public static VehicleSelection BuildPanel(SceneObject canvas, SceneObject[] models, SceneObject camera)
+    {
+        var panel = Fill(canvas, "VehicleSelectionPanel");
+        var selection = panel.AddComponent<VehicleSelection>();
+        selection.vehicles = models;
+        selection.VehicalCamera = camera;
+        var catalog = canvas.Context.GetService<VehicleCatalog>();
+        int count = models.Length;
+        selection.prices = catalog?.Prices() ?? new int[count];
+        selection.race = catalog?.RaceRatings() ?? new float[count];
+        selection.brake = catalog?.BrakeRatings() ?? new float[count];
+        selection.handling = catalog?.HandlingRatings() ?? new float[count];
+        selection.vehicleNames = new string[count];
+        for (int i = 0; i < count; i++) selection.vehicleNames[i] = catalog?[i]?.Title.ToUpperInvariant() ?? "";
+
+        // Top bar: back, the vehicle's name, the balance with a way to the store.
+        IconButton(panel, "GarageBack", "arrowLeft", 28f, 24f, 72f, NavyLight, "Back", selection.Back);
+        Label(panel, "GarageTitle", "GARAGE", 340f, 18f, 600f, 34f, 24f, TextMuted, bold: true);
+        selection.nameText = Label(panel, "VehicleName", "", 340f, 48f, 600f, 60f, 48f, TextLight, bold: true, outline: true);
+        var coins = CoinPill(panel, "GarageCoins", 1000f, 30f, 190f);
+        coins.AddComponent<CoinsUpdater>().coinsText = coins;
+        RoundButton(panel, "GarageStore", "+", 1200f, 30f, 52f, Green, "OpenStore", selection.OpenStore, 36f);
+
+        // Browse arrows either side of the stand.
+        selection.prevButton = IconButton(panel, "PrevVehicle", "arrowLeft", 40f, 300f, 96f, Shade, "Previous", selection.Previous).SceneObject;
+        selection.nextButton = IconButton(panel, "NextVehicle", "arrowRight", 1144f, 300f, 96f, Shade, "Next", selection.Next).SceneObject;
+
+        // Ratings card.
+        var stats = Panel(panel, "Ratings", 40f, 500f, 420f, 190f, Shade).SceneObject;
+        Label(stats, "RatingsTitle", "PERFORMANCE", 24f, 12f, 372f, 34f, 24f, TextMuted, TextAlignment.Left, bold: true);
+        selection.raceFillBar = StatRow(stats, "Speed", "SPEED", 56f, Sky);
+        selection.brakeFillBar = StatRow(stats, "Brakes", "BRAKES", 100f, Orange);
+        selection.handlingFillBar = StatRow(stats, "Handling", "HANDLING", 144f, Green);
+
+        // Continue for an owned vehicle, buy with its price for a locked one.
+        selection.selectButton = Button(panel, "Continue", "CONTINUE  >", 880f, 590f, 360f, 100f, Green, "Continue", selection.Continue, 38f).SceneObject;
+        var buy = Button(panel, "BuyButton", "", 880f, 590f, 360f, 100f, Orange, "BuyVehicle", selection.BuyVehicle);
+        selection.priceText = Label(buy.SceneObject, "Price", "", 0f, 0f, 360f, 96f, 38f, TextLight, bold: true);
+        var lockBadge = Panel(buy.SceneObject, "LockBadge", -18f, -18f, 52f, 52f, Navy, 26f);
+        Icon(lockBadge.SceneObject, "Lock", "lock", 10f, 10f, 32f, Gold);
+        Icon(buy.SceneObject, "Coin", "coin", 34f, 30f, 40f);
+        selection.buyButton = buy.SceneObject;
+
+        selection.notEnoughCashPanel = BuildNotEnoughCash(panel, selection);
+        panel.SetActive(false);
+        return selection;
+    }
+
+    private static UiImage StatRow(SceneObject card, string name, string label, float y, Color colour)
+    {
+        Label(card, name + "Label", label, 24f, y, 130f, 32f, 22f, TextLight, TextAlignment.Left, bold: true);
+        return Bar(card, name + "Bar", 160f, y + 6f, 236f, 20f, colour);
+    }
+
+    private static SceneObject BuildNotEnoughCash(SceneObject panel, VehicleSelection selection)
+    {
+        var overlay = Overlay(panel, "NotEnoughCashPanel");
+        var window = Window(overlay, "NotEnoughCashWindow", "NOT ENOUGH COINS", 560f, 320f);
+        Label(window, "Message", "Finish missions or visit the store\nto collect more coins.", 40f, 96f, 480f, 100f, 28f, TextMuted);
+        Button(window, "GetCoins", "GET COINS", 40f, 214f, 230f, 80f, Green, "OpenStore", selection.OpenStore, 30f);
+        Button(window, "CloseNotEnoughCash", "OK", 290f, 214f, 230f, 80f, NavyLight, "CloseNotEnoughCashPanel", selection.CloseNotEnoughCashPanel, 30f);
+        overlay.SetActive(false);
+        return overlay;
+    }
+}

@@ -1,0 +1,41 @@
+using OffroadCargo.Content;
+using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Desktop;
+
+/// <summary>--autoplay: the autopilot plays the stored level from "GamePlay" and the program prints the mission's result line.</summary>
+public static class Autoplay
+{
+    /// <summary>Game time after which a mission that has not ended counts as stuck.</summary>
+    public const float MaxGameSeconds = 1200f;
+
+    /// <summary>Plays until the mission ends; 0 when completed, 1 when failed, 3 when it never ended.</summary>
+    public static int Run(GameHost host, DesktopWindow? window, CommandLine cl, TextWriter stdout)
+    {
+        var context = host.Context;
+        GameSetup.Start(context, cl.Scene ?? GameManager.GamePlayScene);
+        var driver = context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
+        driver.Finished += _ => context.App.Quit();
+        if (window != null)
+        {
+            window.Run(cl);
+        }
+        else
+        {
+            while (!context.App.QuitRequested && context.Time.Time < MaxGameSeconds)
+            {
+                host.StepFrame();
+                // A stopped clock (a pause screen nobody closes) must not hang the run.
+                if (context.Time.TimeScale == 0f && context.Time.FrameCount > 600) break;
+            }
+        }
+        if (driver.Result == null)
+        {
+            stdout.WriteLine($"result: failed level={context.Settings.GetInt("CurrentLevel")} reason=no result game_seconds={context.Time.Time:0.0}");
+            return 3;
+        }
+        stdout.WriteLine(driver.Result);
+        return driver.Result.StartsWith("result: complete", StringComparison.Ordinal) ? 0 : 1;
+    }
+}

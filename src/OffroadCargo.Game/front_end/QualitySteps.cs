@@ -1,0 +1,15 @@
+namespace OffroadCargo.Game.FrontEnd;
+
+/// <summary>
+/// The graphics quality as the player chooses it (stored "QualityLevel": 1 low, 2 medium, 3 high;
+/// 0 before any choice) and the platform quality level each step applies.
+/// </summary>
+public static class QualitySteps
+{
+    public const int Low = 1;
+    public const int Medium = 2;
+    public const int High = 3;
+
+    /// <summary>The platform level for a stored step (1, 2, 3 give 0, 1, 2), or null to keep the current level.</summary>
+    public static int? PlatformLevelFor(int storedStep) => storedStep is >= Low and <= High ? storedStep - 1 : null;
+}

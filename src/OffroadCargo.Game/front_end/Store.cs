@@ -1,0 +1,43 @@
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.Ads;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.FrontEnd;
+
+/// <summary>
+/// The store panel: a free coin pack paid for by watching a rewarded ad. The wallet pays the coins
+/// when the ad network reports the ad watched; the store neither waits for nor checks the outcome.
+/// </summary>
+public sealed class Store : Component
+{
+    public static Store? instance;
+
+    public SceneObject? storePanel;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Marks the next rewarded-ad reward as the coin pack and asks the ad facade for an ad.</summary>
+    public void RewardCoinPack1()
+    {
+        Data_Container.currentRewardedAdId = RewardedAdIds.FreeCoins;
+        ShowAdsController.Instance?.ShowRewardedAd(false);
+        MenuSounds.Click();
+    }
+
+    public void OpenStore()
+    {
+        storePanel?.SetActive(true);
+        MenuSounds.Click();
+    }
+
+    public void CloseStore()
+    {
+        storePanel?.SetActive(false);
+        MenuSounds.Click();
+    }
+}

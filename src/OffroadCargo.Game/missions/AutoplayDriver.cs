@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.SetPieces;
+
+namespace OffroadCargo.Game.Missions;
+
+/// <summary>
+/// Plays the mission as a player would: taps the objective's start control, waits for the fly-through,
+/// then has the vehicle package's <see cref="Autopilot"/> drive the level's road to the parking point, taps the
+/// second pick-up's control when it shows, and resets the vehicle when it is stuck. Reports one result line.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    public const float CruiseKmh = 35f;
+    public const float StuckSeconds = 5f;
+
+    private readonly List<Vector3> road = new();
+    private readonly List<Vector3> plan = new();
+    private bool planned;
+    private GameManager? watched;
+    private RouteNavigator? navigator;
+    private float stuckFor;
+
+    /// <summary>The result line once the mission has ended, else null.</summary>
+    public string? Result { get; private set; }
+
+    /// <summary>Raised once, with the result line, when the mission ends.</summary>
+    public event Action<string>? Finished;
+
+    protected override void OnUpdate()
+    {
+        var manager = GameManager.instance;
+        if (manager == null || Result != null) return;
+        if (watched != manager) Watch(manager);
+        if (!manager.MissionStarted || manager.isGameOver) return;
+
+        if (manager.objectiveButton.ActiveInHierarchy) Tap(manager.objectiveButton);
+        if (manager.secondPickUpPanel is { ActiveInHierarchy: true } pickUp) TapFirstButton(pickUp);
+
+        var vehicle = manager.vehicleObj;
+        var controller = vehicle?.GetComponent<VehicleController>();
+        if (vehicle == null || controller == null) return;
+        bool pullOver = vehicle.GetComponent<M_CarController>()?.IsChangingTyre ?? false;
+        if (pullOver || !controller.ControlsEnabled || manager.levelInfo.parkingPoint is not { ActiveSelf: true } parking)
+        {
+            Hold(vehicle, controller);
+            return;
+        }
+        Drive(manager, controller, vehicle, parking);
+    }
+
+    private void Watch(GameManager manager)
+    {
+        watched = manager;
+        road.Clear();
+        navigator = null;
+        planned = false;
+        manager.MissionEnded += completed => Report(manager, completed);
+    }
+
+    private void Drive(GameManager manager, VehicleController controller, SceneObject vehicle, SceneObject parking)
+    {
+        if (navigator == null)
+        {
+            road.AddRange(manager.levelInfo.routePoints);
+            road.Add(parking.Transform.Position);
+            navigator = new RouteNavigator(road);
+        }
+        var pilot = vehicle.GetComponent<Autopilot>() ?? vehicle.AddComponent<Autopilot>();
+        pilot.CruiseSpeedKmh = CruiseKmh;
+        if (!pilot.Enabled || !planned)
+        {
+            PlanFrom(pilot, vehicle.Transform.Position);
+            pilot.Enabled = true;
+        }
+
+        bool frozen = manager.VehicleBody?.IsKinematic ?? true;
+        stuckFor = !frozen && !pilot.HasArrived && MathF.Abs(controller.SpeedKmh) < 2f ? stuckFor + Context.Time.FrameDeltaTime : 0f;
+        if (stuckFor > StuckSeconds)
+        {
+            stuckFor = 0f;
+            manager.ResetCar();
+            planned = false;
+        }
+    }
+
+    // The rest of the road from the nearest place on it: after a tyre change or a reset the vehicle is somewhere else.
+    private void PlanFrom(Autopilot pilot, Vector3 position)
+    {
+        var (segment, point) = navigator!.Nearest(position);
+        plan.Clear();
+        plan.Add(point);
+        for (int i = segment + 1; i < road.Count; i++) plan.Add(road[i]);
+        pilot.SetRoute(plan);
+        planned = true;
+    }
+
+    private void Hold(SceneObject vehicle, VehicleController controller)
+    {
+        if (vehicle.GetComponent<Autopilot>() is { Enabled: true } pilot) pilot.Enabled = false;
+        // The handbrake, not the brake: held at a standstill the brake pedal backs the vehicle up.
+        controller.InputOverride = new VehicleInputs(0f, 0f, 0f, handbrake: true);
+    }
+
+    private static void Tap(SceneObject control) => control.GetComponent<UiButton>()?.Click();
+
+    private static void TapFirstButton(SceneObject panel) => panel.GetComponentInChildren<UiButton>()?.Click();
+
+    private void Report(GameManager manager, bool completed)
+    {
+        if (Result != null) return;
+        string level = manager.currentLevel.ToString(CultureInfo.InvariantCulture);
+        string seconds = (Context.Time.Time - manager.startTime).ToString("0.0", CultureInfo.InvariantCulture);
+        Result = completed
+            ? $"result: complete level={level} reward={manager.levelReward.ToString(CultureInfo.InvariantCulture)} coins={(Data_ContainerCoins()).ToString(CultureInfo.InvariantCulture)} game_seconds={seconds}"
+            : $"result: failed level={level} reason={manager.failReasonText.Text} game_seconds={seconds}";
+        var controller = manager.vehicleObj?.GetComponent<VehicleController>();
+        if (controller != null) controller.InputOverride = null;
+        Finished?.Invoke(Result);
+    }
+
+    private static int Data_ContainerCoins() => GameState.Data_Container.Instance?.Coins ?? 0;
+}

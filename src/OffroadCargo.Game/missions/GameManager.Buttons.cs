@@ -1,0 +1,123 @@
+using System.Numerics;
+using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.Missions;
+
+public sealed partial class GameManager
+{
+    /// <summary>Seconds of game time between two vehicle resets.</summary>
+    public const float ResetCoolDownSeconds = 3f;
+
+    /// <summary>Pause control (and Esc): the pause screen, the vehicle hidden with its velocity kept, time stopped.</summary>
+    public void Pause()
+    {
+        if (IsPaused || isGameOver) return;
+        IsPaused = true;
+        pausePanel.SetActive(true);
+        gameplayPanel.SetActive(false);
+        if (VehicleBody is { } body) velocity = body.Velocity;
+        vehicleObj?.SetActive(false);
+        SoundManager.PlayClick();
+        Context.Time.TimeScale = 0f;
+    }
+
+    /// <summary>Pause screen's resume control: time runs again and the vehicle goes on at the speed it had.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Context.Time.TimeScale = 1f;
+        pausePanel.SetActive(false);
+        gameplayPanel.SetActive(true);
+        SoundManager.PlayClick();
+        vehicleObj?.SetActive(true);
+        if (VehicleBody is { } body) body.Velocity = velocity;
+    }
+
+    public void Home()
+    {
+        Context.Time.TimeScale = 1f;
+        LoadThroughPanel(MainMenuScene);
+        SoundManager.PlayClick();
+    }
+
+    /// <summary>Plays the level again, through its cut scene for the first five levels.</summary>
+    public void Restart()
+    {
+        Context.Time.TimeScale = 1f;
+        LoadThroughPanel(currentLevel >= 0 && currentLevel <= 4 ? CutSceneScene : GamePlayScene);
+        SoundManager.PlayClick();
+    }
+
+    /// <summary>Cycles the driving controls: touch buttons, steering wheel, tilt, and round again.</summary>
+    public void ChangeControls()
+    {
+        int c = controlNum;
+        controlNum++;
+        switch (c)
+        {
+            case 0: SelectControls(Arrows, 0); break;
+            case 1: SelectControls(Steering, 2); break;
+            case 2:
+                SelectControls(Tilt, 1);
+                controlNum = 0;
+                break;
+        }
+        SoundManager.PlayClick();
+    }
+
+    private void SelectControls(Engine.Ui.Sprite? icon, int mode)
+    {
+        var image = ChangeSteeringButton.GetComponent<UiImage>() ?? ChangeSteeringButton.GetComponentInChildren<UiImage>(includeInactive: true);
+        if (image != null) image.Sprite = icon;
+        Context.VirtualControls.ControlMode = mode;
+        Store.SetGenericInt(StoredKeys.Controls, mode);
+    }
+
+    /// <summary>Sets the vehicle upright where it is, at most once every three seconds of game time.</summary>
+    public void ResetCar()
+    {
+        if (!TryStartReset()) return;
+        ResetVehicle();
+    }
+
+    /// <summary>As <see cref="ResetCar"/>, and the vehicle stands still afterwards.</summary>
+    public void Resetjeep()
+    {
+        if (!TryStartReset()) return;
+        ResetVehicle();
+        if (VehicleBody is { } body) body.Velocity = Vector3.Zero;
+    }
+
+    private bool TryStartReset()
+    {
+        float now = (float)Context.Time.Time;
+        if (now < resetTime || vehicleObj == null) return false;
+        resetTime = now + ResetCoolDownSeconds;
+        return true;
+    }
+
+    /// <summary>The vehicle package's reset: upright with the heading kept, lifted two units, stopped.</summary>
+    private void ResetVehicle() => vehicleObj!.GetComponent<VehicleController>()?.ResetVehicle();
+
+    /// <summary>Every scene change of the mission goes through the loading panel.</summary>
+    private void LoadThroughPanel(string sceneName)
+    {
+        var loader = loadingPanel.GetComponent<SceneLoader>()!;
+        loader.sceneName_s = sceneName;
+        loadingPanel.SetActive(true);
+    }
+
+    /// <summary>The scene the loading panel was last asked to load ("" when none).</summary>
+    public string RequestedScene => loadingPanel.GetComponent<SceneLoader>()?.sceneName_s ?? "";
+
+    /// <summary>Used by the Esc key: pauses a running mission, resumes a paused one.</summary>
+    public void TogglePause()
+    {
+        if (IsPaused) Resume();
+        else if (missionStarted && gameplayPanel.ActiveSelf) Pause();
+    }
+}

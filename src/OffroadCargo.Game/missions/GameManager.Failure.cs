@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Globalization;
+using OffroadCargo.Game.Analytics;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.Missions;
+
+public sealed partial class GameManager
+{
+    public const string FellDownText = "Your Truck Fell Down!";
+    public const string TimesUpText = "Time's Up";
+    public const string LevelFailedText = "Level Failed";
+
+    /// <summary>The vehicle fell into water (a "Fail" volume): the banner now, the failure three seconds later.</summary>
+    public void WaterEnter()
+    {
+        failText.Text = FellDownText;
+        failText.SceneObject.SetActive(true);
+        gameplayPanel.SetActive(false);
+        var sound = SoundManager.instance;
+        sound?.PlayOneShotClip(sound.waterSplash);
+        StartSequence(DelayedFailure());
+    }
+
+    private IEnumerator DelayedFailure()
+    {
+        chaseCamera.Enabled = false;
+        yield return StaticObjects.waitOneSecond;
+        yield return StaticObjects.waitOneSecond;
+        yield return StaticObjects.waitOneSecond;
+        MissionFail(0);
+    }
+
+    /// <summary>Ends the mission as failed: reason 0 shows "Level Failed", any other "Time's Up". Does nothing once the mission has ended.</summary>
+    public void MissionFail(int reason)
+    {
+        if (isGameOver) return;
+        UpdatePlayTime();
+        coinsTextGameover.Text = Coins.ToString(CultureInfo.InvariantCulture);
+        isGameOver = true;
+        gameplayPanel.SetActive(false);
+        countdownHandle.Stop();
+        failReasonText.Text = reason != 0 ? TimesUpText : LevelFailedText;
+        StartSequence(ShowFailScreen());
+        UpdateEarnings(Coins);
+        GameAnalyticsController.Instance?.LevelFailEvent(currentLevel);
+        MissionEnded?.Invoke(false);
+    }
+
+    private IEnumerator ShowFailScreen()
+    {
+        yield return StaticObjects.waitOneSecond;
+        failText.SceneObject.SetActive(false);
+        missionFailPanel.SetActive(true);
+        vehicleObj?.SetActive(false);
+    }
+
+    /// <summary>Adds the whole time since the mission started to "GameTime" and checks the play-time achievements.</summary>
+    public void UpdatePlayTime()
+    {
+        var store = Store;
+        int total = store.GetGenericInt(StoredKeys.GameTime) + (GameClockSeconds - startTime);
+        store.SetGenericInt(StoredKeys.GameTime, total);
+        if (total >= 600 && store.GetGenericInt("Achievement1Claimed") == 0) store.SetGenericInt("Achievement1Available", 1);
+        if (total >= 1200 && store.GetGenericInt("Achievement3Claimed") == 0) store.SetGenericInt("Achievement3Available", 1);
+    }
+
+    /// <summary>Adds what this mission earned to "GameEarnings" and checks the earnings achievement.</summary>
+    public void UpdateEarnings(int balance)
+    {
+        var store = Store;
+        if (store.GetGenericInt("Achievement5Claimed") != 0) return;
+        int earnings = store.GetGenericInt(StoredKeys.GameEarnings) + balance - startCoins;
+        store.SetGenericInt(StoredKeys.GameEarnings, earnings);
+        if (earnings > 49999) store.SetGenericInt("Achievement5Available", 1);
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Game.SetPieces;
+
+/// <summary>Hovers the minimap camera over the player's vehicle, every frame; its rotation is left as set.</summary>
+public sealed class MiniMapCam : Component
+{
+    public const float Height = 20f;
+
+    protected override void OnLateUpdate()
+    {
+        var vehicle = GameManager.instance?.vehicleObj;
+        if (vehicle == null || vehicle.IsGone) return;
+        Transform.Position = vehicle.Transform.Position + new Vector3(0f, Height, 0f);
+    }
+}
