@@ -31,6 +31,7 @@ public static class EnvironmentScenes
         var kit = new KitContext(shape);
         EnvironmentBuilder.AddTerrain(root, shape, kit.Materials);
         EnvironmentBuilder.AddRoads(root, shape, kit.Materials);
+        RoadsideProps.Add(root, shape, kit.Materials);
         yield return 0.6f;
         var look = root.AddComponent<EnvironmentLook>();
         var preview = root.AddComponent<EnvironmentPreviewCamera>();

@@ -49,9 +49,9 @@ public static class GamePlayPanels
         var card = CardAt(screen, "FailCard", Vector2.Zero, new Vector2(640f, 520f), Danger);
         Label(card, "Title", "MISSION FAILED", 0f, 30f, 640f, 70f, 54f, bold: true, color: Danger);
         manager.failReasonText = Label(card, "FailReasonText", "Level Failed", 0f, 110f, 640f, 56f, 40f, bold: true);
-        var coins = Box(card, "CoinsRow", 170f, 190f, 300f, 64f, Plate, 20f);
+        var coins = Box(card, "CoinsRow", 210f, 190f, 220f, 64f, Plate, 20f);
         Coin(coins.SceneObject, "CoinIcon", 16f, 10f, 44f);
-        manager.coinsTextGameover = Label(coins.SceneObject, "CoinsTextGameover", "0", 64f, 0f, 220f, 64f, 38f, TextAlignment.Left, bold: true, color: Gold);
+        manager.coinsTextGameover = Label(coins.SceneObject, "CoinsTextGameover", "0", 64f, 0f, 140f, 64f, 38f, TextAlignment.Center, bold: true, color: Gold);
         Button(card, "RestartButton", "RETRY", 60f, 290f, 250f, 78f, Go, "Restart", manager.Restart, 32f).WithIcon("restart");
         Button(card, "HomeButton", "HOME", 330f, 290f, 250f, 78f, Neutral, "Home", manager.Home, 32f).WithIcon("home");
         Button(card, "SkipLevelButton", "SKIP LEVEL", 120f, 400f, 400f, 70f, Accent, "WatchVideoForSkipLevel", manager.WatchVideoForSkipLevel, 28f).WithIcon("playVideo");
