@@ -39,14 +39,18 @@ public static class EnvironmentScenes
         {
             case 1:
                 GreenHills.Dress(root, (GreenHillsTerrain)shape, kit);
+                HorizonRing.Add(root, kit.Materials, Engine.Ui.Color.FromHex("#6E8F6A"), Engine.Ui.Color.FromHex("#E8EEF2"), 40f, 105f, 1201);
                 GreenHillsLook(look, preview);
                 break;
             case 2:
                 DesertQuarry.Dress(root, (DesertQuarryTerrain)shape, kit);
+                HorizonRing.Add(root, kit.Materials, Engine.Ui.Color.FromHex("#C98E62"), Engine.Ui.Color.FromHex("#E7C49A"), 30f, 80f, 2201);
                 DesertQuarryLook(look, preview);
                 break;
             default:
                 SnowyHarbour.Dress(root, (SnowyHarbourTerrain)shape, kit);
+                // Open sea to the south: mountains only round the land.
+                HorizonRing.Add(root, kit.Materials, Engine.Ui.Color.FromHex("#8C98A8"), Engine.Ui.Color.FromHex("#F4F7FA"), 50f, 120f, 3301, dir => dir.Y < -0.2f);
                 SnowyHarbourLook(look, preview);
                 break;
         }

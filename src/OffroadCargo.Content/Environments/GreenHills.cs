@@ -19,7 +19,7 @@ internal static class GreenHills
             EnvironmentBuilder.Piece(kit, root, $$"""{"kind":"bridge","name":"Bridge","from":[{{F(from.X)}},{{F(from.Y)}},{{F(from.Z)}}],"to":[{{F(to.X)}},{{F(to.Y)}},{{F(to.Z)}}],"width":9,"arch":1.2}""");
         WaterBody.Add(root, shape, kit.Materials, Color.FromHex("#3D9AD1").WithAlpha(0.78f));
         var noise = new Noise(77);
-        EnvironmentBuilder.Scatter(root, "Forest", shape, kit.Materials, Forest, 8f,
+        EnvironmentBuilder.Scatter(root, "Forest", shape, kit.Materials, Forest, 8.5f,
             (x, z) => 0.05f + 0.85f * Noise.SmoothStep(0f, 0.35f, noise.Fractal(x / 90f, z / 90f, 3)), seed: 11);
 
         // The farm: a barn and a house at the yard's edge, fenced paddock, hay bales.

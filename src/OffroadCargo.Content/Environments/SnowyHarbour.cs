@@ -30,7 +30,7 @@ internal static class SnowyHarbour
             (new Vector2(300, -300), new Vector2(900, -120)),
         });
         var noise = new Noise(505);
-        EnvironmentBuilder.Scatter(root, "Pines", shape, kit.Materials, Woods, 7.5f,
+        EnvironmentBuilder.Scatter(root, "Pines", shape, kit.Materials, Woods, 8.5f,
             (x, z) => (0.08f + 0.92f * Noise.SmoothStep(60f, 140f, z)) * (0.2f + 0.8f * Noise.SmoothStep(-0.1f, 0.3f, noise.Fractal(x / 70f, z / 70f, 3))), seed: 31);
 
         foreach (float x in SnowyHarbourTerrain.PierX)

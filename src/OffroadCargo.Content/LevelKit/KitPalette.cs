@@ -21,7 +21,7 @@ public static class KitPalette
     public static readonly Color DangerRed = Color.FromHex("#E2402F");
     public static readonly Color Coin = Color.FromHex("#FFC83A");
     public static readonly Color CoinEdge = Color.FromHex("#E09A16");
-    public static readonly Color ParkingGlow = Color.FromHex("#41F58A");
+    public static readonly Color ParkingGlow = Color.FromHex("#2BB84A");
     public static readonly Color PickGlow = Color.FromHex("#3DC8FF");
     public static readonly Color CheckBlue = Color.FromHex("#2F86F0");
     public static readonly Color PostWhite = Color.FromHex("#EDEDE8");

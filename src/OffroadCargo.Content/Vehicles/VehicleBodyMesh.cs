@@ -47,7 +47,14 @@ public static class VehicleBodyMesh
             b.Box(new Vector3(s * (w * 0.5f + 0.18f), lowerTop + 0.25f, hl - 0.5f), new Vector3(0.08f, 0.42f, 0.2f), trim);
             b.Box(new Vector3(s * w * 0.36f, l.CabBottom + 0.3f, hl - 0.08f), new Vector3(0.36f, 0.22f, 0.06f), Headlight);
             b.Box(new Vector3(s * w * 0.4f, l.FrameBottom + 0.32f, -hl + 0.02f), new Vector3(0.3f, 0.16f, 0.05f), TailLight);
+            // Door: its rear seam, a handle and the step below it.
+            var seam = LowPolyBuilder.Shade(d.CabColor, 0.7f);
+            b.Box(new Vector3(s * (w * 0.5f + 0.005f), (l.CabBottom + lowerTop) * 0.5f, l.CabBack + l.CabLength * 0.3f), new Vector3(0.02f, lowerTop - l.CabBottom - 0.1f, 0.05f), seam);
+            b.Box(new Vector3(s * (w * 0.5f + 0.01f), lowerTop - 0.25f, l.CabBack + l.CabLength * 0.42f), new Vector3(0.03f, 0.05f, 0.2f), P.Metal);
+            b.Box(new Vector3(s * (w * 0.5f - 0.1f), l.CabBottom - 0.08f, l.CabBack + l.CabLength * 0.6f), new Vector3(0.3f, 0.06f, 0.5f), P.MetalDark);
         }
+        for (int i = 0; i < 3; i++)
+            b.Box(new Vector3(0, l.CabBottom + 0.4f + i * 0.14f, hl - 0.045f), new Vector3(w * 0.42f, 0.05f, 0.02f), P.Metal);
         b.Box(new Vector3(0, l.CabBottom + 0.55f, hl - 0.08f), new Vector3(w * 0.45f, 0.5f, 0.06f), LowPolyBuilder.Shade(trim, 1.2f));
         b.Box(new Vector3(0, l.CabTop + 0.08f, cabMid), new Vector3(w * 0.5f, 0.14f, 0.3f), Color.FromHex("#F39C12"));
         b.Cylinder(new Vector3(w * 0.42f, l.CabTop - 0.2f, l.CabBack - 0.12f), 0.09f, 1.9f, 6, P.Metal);

@@ -68,8 +68,20 @@ public class EnvironmentTests
         using var host = KitHost.Create(EnvironmentScenes.Register);
         host.LoadScene(EnvironmentScenes.Names[number - 1]);
         var scene = host.Context.Scenes.GetScene(EnvironmentScenes.Names[number - 1])!;
-        foreach (var solid in scene.Find(EnvironmentScenes.Names[number - 1])!.GetComponentsInChildren<SphereCollider>())
+        var root = scene.Find(EnvironmentScenes.Names[number - 1])!;
+        foreach (var solid in root.GetComponentsInChildren<SphereCollider>())
             Assert.True(shape.DistanceToRoad(solid.Transform.Position.X, solid.Transform.Position.Z) > 6f, $"a rock stands on a road at {solid.Transform.Position}");
+        var posts = root.Find("Roadside")!.Children.Where(c => c.Name == "Post").ToList();
+        Assert.NotEmpty(posts);
+        foreach (var road in shape.Roads)
+        {
+            var line = PathSampler.Sample(road.Points, 1f).Select(s => s.Point).ToList();
+            foreach (var post in posts)
+            {
+                var at = new Vector2(post.Transform.Position.X, post.Transform.Position.Z);
+                Assert.True(PathSampler.DistanceToPolyline(at, line) > road.Width * 0.5f + 2.5f, $"a roadside post stands on {road.Name} at {post.Transform.Position}");
+            }
+        }
     }
 
     [Fact]
