@@ -34,6 +34,7 @@ public sealed partial class GameManager
         parkingFillBar.FillAmount = 1f;
         parkingFillBar.SceneObject.SetActive(false);
         gameplayPanel.SetActive(false);
+        hazardBanners?.SetActive(false);
         if (VehicleBody is { } body) body.IsKinematic = true;
         var sound = SoundManager.instance;
         sound?.bgAudioSource.SceneObject.SetActive(false);

@@ -24,10 +24,14 @@ public static class GamePlayEffects
 
     public static void BuildOverHud(SceneObject canvas, GameManager manager)
     {
-        manager.waterpanel = Banner(canvas, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
-        manager.mudpanel = Banner(canvas, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
-        manager.dengerouspanel = Banner(canvas, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
-        manager.tyrechangepanel = Banner(canvas, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
+        // The banners share one holder, so the mission manager can hide them all over the pause, fail and
+        // completion screens while each banner keeps its own shown state for when driving resumes.
+        var banners = Screen(canvas, "HazardBanners", Color.Clear, shown: true);
+        manager.hazardBanners = banners;
+        manager.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
+        manager.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
+        manager.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
+        manager.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
 
         var tyre = Screen(canvas, "TyreImage", Color.Clear);
         var ring = BoxAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);
