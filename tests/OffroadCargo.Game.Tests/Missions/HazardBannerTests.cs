@@ -2,7 +2,7 @@ using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Game.Tests.Missions;
 
-/// <summary>The mud, water, danger and tyre banners belong to the driving view: the mission's screens cover them.</summary>
+/// <summary>The mud, water, danger and tyre banners and the coin effect belong to the driving view: the mission's screens cover them and the pause holds them.</summary>
 public sealed class HazardBannerTests
 {
     public static TheoryData<string> Endings => new() { "fail", "times up", "fell in", "parked" };
@@ -48,5 +48,50 @@ public sealed class HazardBannerTests
         game.Manager.Resume();
         game.Host.StepFrame();
         Assert.True(game.Manager.mudpanel.ActiveInHierarchy);
+    }
+
+    public static TheoryData<string, string, float> TimedEffects => new()
+    {
+        { "coin", "CoinPickUpParticle", 1f },
+        { "waterpanel", "WaterPanel", 4f },
+        { "dangerouspanel", "DangerousPanel", 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimedEffects))]
+    public void A_pause_in_the_middle_of_a_timed_effect_holds_it_and_it_still_ends(string tag, string effect, float seconds)
+    {
+        using var game = new MissionHost().UntilStarted();
+        var volume = game.Context.Scenes.ActiveScene.CreateObject("Volume");
+        volume.Tag = tag;
+        game.Vehicle.VolumeEntered(volume);
+        game.Seconds(0.5f);
+        var shown = game.Find(effect);
+        Assert.True(shown.ActiveSelf);
+
+        game.Manager.Pause();
+        for (int i = 0; i < 120; i++) game.Host.StepFrame();
+        game.Manager.Resume();
+        game.Host.StepFrame();
+        Assert.True(shown.ActiveSelf);
+
+        game.Seconds(seconds + 0.5f);
+        Assert.False(shown.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pause_during_the_flat_tyre_warning_takes_the_banner_down()
+    {
+        using var game = new MissionHost().UntilStarted();
+        var volume = game.Context.Scenes.ActiveScene.CreateObject("Volume");
+        volume.Tag = "tyrepanel";
+        game.Vehicle.VolumeEntered(volume);
+        game.Seconds(0.5f);
+        Assert.True(game.Manager.tyrechangepanel.ActiveSelf);
+
+        game.Manager.Pause();
+        game.Manager.Resume();
+        game.Seconds(1f);
+        Assert.False(game.Manager.tyrechangepanel.ActiveSelf);
     }
 }
