@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Missions;
@@ -15,13 +16,24 @@ public sealed class RoutePathDraw : Component
     public const float LineWidth = 5f;
     public const float RedrawSeconds = 1f;
 
-    /// <summary>Lifts the line off the road so it does not flicker into it.</summary>
-    private static readonly Vector3 Lift = new(0f, 0.3f, 0f);
+    /// <summary>Lifts the line off the ground, clear of the road's crown and mud patches, so it does not flicker into them.</summary>
+    public const float Lift = 0.45f;
+
+    /// <summary>
+    /// Road corners can be a hundred metres apart over hills: a straight line between them would cut
+    /// through the air over the truck. The line is laid on the ground at least this often.
+    /// </summary>
+    public const float GroundStep = 2f;
+
+    // The ground is looked for from this high above the straight line, down to as far below it.
+    private const float RayRise = 12f;
+    private const float RayLength = 40f;
 
     public SceneObject? target;
     public float timer;
 
     private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> onGround = new();
     private RouteNavigator? navigator;
     private Vector3 destination;
     private LineRenderer? line;
@@ -72,8 +84,40 @@ public sealed class RoutePathDraw : Component
     {
         if (navigator == null || line == null || target == null) return;
         navigator.Plan(Transform.Position, destination, corners);
-        for (int i = 0; i < corners.Count; i++) corners[i] += Lift;
-        line.SetPositions(corners);
+        LayOnGround();
+        line.SetPositions(onGround);
         RedrawCount++;
+    }
+
+    // Splits each leg into steps of at most GroundStep and drops every point onto the static ground
+    // (terrain, road, bridge decks) below it; the vehicle, its cargo and other moving bodies are not ground.
+    private void LayOnGround()
+    {
+        onGround.Clear();
+        var vehicle = GameManager.instance?.VehicleBody;
+        for (int i = 0; i < corners.Count; i++)
+        {
+            if (i == 0)
+            {
+                onGround.Add(OnGround(corners[0], vehicle));
+                continue;
+            }
+            var a = corners[i - 1];
+            var b = corners[i];
+            var flat = b - a;
+            flat.Y = 0f;
+            int steps = Math.Max(1, (int)MathF.Ceiling(flat.Length() / GroundStep));
+            for (int k = 1; k <= steps; k++) onGround.Add(OnGround(Vector3.Lerp(a, b, (float)k / steps), vehicle));
+        }
+    }
+
+    private Vector3 OnGround(Vector3 p, PhysicsBody? vehicle)
+    {
+        // A centimetre aside: a ray straight down a terrain vertex can slip between its triangles.
+        var origin = new Vector3(p.X + 0.013f, p.Y + RayRise, p.Z + 0.007f);
+        if (Context.Physics.Raycast(origin, -Vector3.UnitY, RayLength, PhysicsWorld.AllLayers, out var hit, vehicle) && hit.Body == null)
+            p.Y = hit.Point.Y;
+        p.Y += Lift;
+        return p;
     }
 }
