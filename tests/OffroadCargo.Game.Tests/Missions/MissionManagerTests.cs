@@ -232,6 +232,22 @@ public sealed class MissionManagerTests
         Assert.Equal(paused, ford.GetTextureOffset("_MainTex"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_water_piece_in_a_level_of_any_environment_scrolls(int environment)
+    {
+        string level = MissionHost.TestLevel("Wet", extra: """, "pieces": [ { "kind": "water", "name": "Puddle", "position": [6, 0, 30], "size": [6, 1, 6] } ]""")
+            .Replace("\"environment\": 1", "\"environment\": " + environment);
+        using var game = new MissionHost(3, new[] { level }).UntilStarted();
+        var water = game.Find("Puddle").GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Material!;
+        Assert.Contains(water, game.Manager.waterMat);
+        var before = water.GetTextureOffset("_MainTex");
+        game.Seconds(1f);
+        Assert.Equal(0.03f, (water.GetTextureOffset("_MainTex") - before).X, 2);
+    }
+
     [Fact]
     public void Developer_keys_act_only_with_the_dev_switch()
     {
