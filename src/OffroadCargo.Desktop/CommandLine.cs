@@ -12,7 +12,6 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
-    public string? PublisherUrl { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
     public long? ExitAfterFrames { get; private set; }
     public bool Help { get; private set; }
@@ -32,7 +31,6 @@ public sealed class CommandLine
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; needs a window)
           --exit-after FRAMES     quit after FRAMES frames
           --autoplay              the autopilot plays the stored level and prints its result
-          --publisher-url URL     use the publisher's server at URL instead of the built-in one
           --help                  show this help
         """;
 
@@ -59,7 +57,6 @@ public sealed class CommandLine
                 case "--data-dir": cl.DataDirectory = Value() ?? Fail(ref error, "--data-dir needs a directory"); break;
                 case "--scene": cl.Scene = Value() ?? Fail(ref error, "--scene needs a scene name"); break;
                 case "--script": cl.Script = Value() ?? Fail(ref error, "--script needs a file"); break;
-                case "--publisher-url": cl.PublisherUrl = Value() ?? Fail(ref error, "--publisher-url needs an address"); break;
                 case "--exit-after":
                 {
                     var v = Value();

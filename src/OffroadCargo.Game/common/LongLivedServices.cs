@@ -7,7 +7,7 @@ namespace OffroadCargo.Game.Common;
 
 /// <summary>
 /// Puts the game's long-lived components on the first scene's services object: logging gate, game
-/// store, wallet, ad facade, analytics and delayed calls, all kept across scenes. A later scene that
+/// store, wallet, ad facade, analytics, delayed calls and the developer screenshot key, all kept across scenes. A later scene that
 /// does the same keeps the first ones; its copies remove themselves.
 /// </summary>
 public static class LongLivedServices
@@ -24,6 +24,7 @@ public static class LongLivedServices
         root.AddComponent(new ShowAdsController { keepAcrossScenes = true });
         root.AddComponent(new GameAnalyticsController { keepAcrossScenes = true });
         root.AddComponent(new DelayedCallExtensions { keepAcrossScenes = true });
+        root.AddComponent(new DeveloperScreenshots());
         // Last: a duplicate store removes the whole object, with the copies above.
         root.AddComponent(new DatabaseManager());
         return root;

@@ -9,7 +9,7 @@ namespace OffroadCargo.Engine.Rendering.Raylib;
 /// main camera (at the quality level's render scale), then the UI; takes screenshots that were
 /// asked for before the frame is shown. Needs a window opened by <see cref="RaylibWindow"/>.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
 {
     private readonly GpuCache gpu = new();
     private readonly SceneCollector scene = new();
