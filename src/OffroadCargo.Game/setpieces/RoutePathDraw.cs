@@ -25,6 +25,8 @@ public sealed class RoutePathDraw : Component
     /// </summary>
     public const float GroundStep = 2f;
 
+    private const float ShortestLeg = 1f;
+
     // The ground is looked for from this high above the straight line, down to as far below it.
     private const float RayRise = 12f;
     private const float RayLength = 40f;
@@ -91,23 +93,25 @@ public sealed class RoutePathDraw : Component
 
     // Splits each leg into steps of at most GroundStep and drops every point onto the static ground
     // (terrain, road, bridge decks) below it; the vehicle, its cargo and other moving bodies are not ground.
+    // A leg shorter than ShortestLeg (the step from beside the road onto it) is folded into the next:
+    // the line is wide, so such a stub would show as a bar across the road.
     private void LayOnGround()
     {
         onGround.Clear();
+        if (corners.Count == 0) return;
         var vehicle = GameManager.instance?.VehicleBody;
-        for (int i = 0; i < corners.Count; i++)
+        var from = corners[0];
+        onGround.Add(OnGround(from, vehicle));
+        for (int i = 1; i < corners.Count; i++)
         {
-            if (i == 0)
-            {
-                onGround.Add(OnGround(corners[0], vehicle));
-                continue;
-            }
-            var a = corners[i - 1];
-            var b = corners[i];
-            var flat = b - a;
+            var to = corners[i];
+            var flat = to - from;
             flat.Y = 0f;
-            int steps = Math.Max(1, (int)MathF.Ceiling(flat.Length() / GroundStep));
-            for (int k = 1; k <= steps; k++) onGround.Add(OnGround(Vector3.Lerp(a, b, (float)k / steps), vehicle));
+            float length = flat.Length();
+            if (length < ShortestLeg && i < corners.Count - 1) continue;
+            int steps = Math.Max(1, (int)MathF.Ceiling(length / GroundStep));
+            for (int k = 1; k <= steps; k++) onGround.Add(OnGround(Vector3.Lerp(from, to, (float)k / steps), vehicle));
+            from = to;
         }
     }
 
