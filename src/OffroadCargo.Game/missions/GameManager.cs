@@ -192,8 +192,9 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         if (showObjectiveOnArrival) objectivesenbable();
     }
 
-    // A stored vehicle the garage does not have is a bad setting: say so and drive the first one.
-    // A vehicle that cannot be made ends the mission with a message rather than leaving it without one.
+    // A stored vehicle the garage does not have, or whose template is missing or fails to build (its
+    // data file was bad), is a bad setting: say so and drive the first one. Only when vehicle 0 cannot
+    // be made either does the mission end with a message rather than leave the player without a vehicle.
     private SceneObject? CreateVehicle(SceneObject? start)
     {
         if (truckNames.Count == 0)
@@ -209,14 +210,28 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
             Context.Log.Warning($"stored vehicle {currentVehicle} is not in the garage of {truckNames.Count}; driving vehicle 0");
             index = 0;
         }
-        var vehicle = Context.Templates.Instantiate(VehicleTemplatePrefix + truckNames[index], start?.Transform.Position ?? Vector3.Zero,
-            start?.Transform.Rotation ?? Quaternion.Identity, scene: SceneObject.Scene);
+        else if (index != 0 && !Context.Templates.Exists(VehicleTemplatePrefix + truckNames[index]))
+        {
+            Context.Log.Warning($"stored vehicle {currentVehicle} ('{truckNames[index]}') has no template; driving vehicle 0");
+            index = 0;
+        }
+        var vehicle = InstantiateVehicle(index, start);
+        if (vehicle == null && index != 0)
+        {
+            Context.Log.Warning($"stored vehicle {currentVehicle} ('{truckNames[index]}') could not be made; driving vehicle 0");
+            index = 0;
+            vehicle = InstantiateVehicle(index, start);
+        }
         if (vehicle != null) return vehicle;
         Context.Log.Error($"vehicle '{truckNames[index]}' could not be made; back to the menu");
         isGameOver = true;
         LoadThroughPanel(MainMenuScene);
         return null;
     }
+
+    private SceneObject? InstantiateVehicle(int index, SceneObject? start) =>
+        Context.Templates.Instantiate(VehicleTemplatePrefix + truckNames[index], start?.Transform.Position ?? Vector3.Zero,
+            start?.Transform.Rotation ?? Quaternion.Identity, scene: SceneObject.Scene);
 
     private IEnumerator Countdown()
     {

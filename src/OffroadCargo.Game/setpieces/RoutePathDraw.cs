@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Missions;
@@ -15,13 +16,26 @@ public sealed class RoutePathDraw : Component
     public const float LineWidth = 5f;
     public const float RedrawSeconds = 1f;
 
-    /// <summary>Lifts the line off the road so it does not flicker into it.</summary>
-    private static readonly Vector3 Lift = new(0f, 0.3f, 0f);
+    /// <summary>Lifts the line off the ground, clear of the road's crown and mud patches, so it does not flicker into them.</summary>
+    public const float Lift = 0.45f;
+
+    /// <summary>
+    /// Road corners can be a hundred metres apart over hills: a straight line between them would cut
+    /// through the air over the truck. The line is laid on the ground at least this often.
+    /// </summary>
+    public const float GroundStep = 2f;
+
+    private const float ShortestLeg = 1f;
+
+    // The ground is looked for from this high above the straight line, down to as far below it.
+    private const float RayRise = 12f;
+    private const float RayLength = 40f;
 
     public SceneObject? target;
     public float timer;
 
     private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> onGround = new();
     private RouteNavigator? navigator;
     private Vector3 destination;
     private LineRenderer? line;
@@ -72,8 +86,42 @@ public sealed class RoutePathDraw : Component
     {
         if (navigator == null || line == null || target == null) return;
         navigator.Plan(Transform.Position, destination, corners);
-        for (int i = 0; i < corners.Count; i++) corners[i] += Lift;
-        line.SetPositions(corners);
+        LayOnGround();
+        line.SetPositions(onGround);
         RedrawCount++;
+    }
+
+    // Splits each leg into steps of at most GroundStep and drops every point onto the static ground
+    // (terrain, road, bridge decks) below it; the vehicle, its cargo and other moving bodies are not ground.
+    // A leg shorter than ShortestLeg (the step from beside the road onto it) is folded into the next:
+    // the line is wide, so such a stub would show as a bar across the road.
+    private void LayOnGround()
+    {
+        onGround.Clear();
+        if (corners.Count == 0) return;
+        var vehicle = GameManager.instance?.VehicleBody;
+        var from = corners[0];
+        onGround.Add(OnGround(from, vehicle));
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var to = corners[i];
+            var flat = to - from;
+            flat.Y = 0f;
+            float length = flat.Length();
+            if (length < ShortestLeg && i < corners.Count - 1) continue;
+            int steps = Math.Max(1, (int)MathF.Ceiling(length / GroundStep));
+            for (int k = 1; k <= steps; k++) onGround.Add(OnGround(Vector3.Lerp(from, to, (float)k / steps), vehicle));
+            from = to;
+        }
+    }
+
+    private Vector3 OnGround(Vector3 p, PhysicsBody? vehicle)
+    {
+        // A centimetre aside: a ray straight down a terrain vertex can slip between its triangles.
+        var origin = new Vector3(p.X + 0.013f, p.Y + RayRise, p.Z + 0.007f);
+        if (Context.Physics.Raycast(origin, -Vector3.UnitY, RayLength, PhysicsWorld.AllLayers, out var hit, vehicle) && hit.Body == null)
+            p.Y = hit.Point.Y;
+        p.Y += Lift;
+        return p;
     }
 }

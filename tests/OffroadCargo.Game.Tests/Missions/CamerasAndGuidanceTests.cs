@@ -88,6 +88,28 @@ public sealed class CamerasAndGuidanceTests
         Assert.True(Vector3.Distance(new Vector3(parking.X, 0f, parking.Z), new Vector3(last.X, 0f, last.Z)) < 0.01f);
     }
 
+    [Fact]
+    public void The_route_line_lies_just_above_the_ground_all_the_way_not_across_the_air_between_corners()
+    {
+        using var game = new MissionHost().UntilDriving();
+        game.Seconds(4f);
+        var line = game.Context.Scenes.ActiveScene.Find("RoutePath")!.GetComponent<LineRenderer>()!;
+        var vehicle = game.Manager.VehicleBody;
+        Assert.True(line.PositionCount > 20, $"only {line.PositionCount} points");
+        for (int i = 0; i < line.PositionCount; i++)
+        {
+            var p = line.GetPosition(i);
+            // Probed a centimetre aside: a ray straight down a terrain vertex can slip between its triangles.
+            Assert.True(game.Context.Physics.Raycast(p + new Vector3(0.013f, 30f, 0.007f), -Vector3.UnitY, 80f, Engine.Physics.PhysicsWorld.AllLayers, out var hit, vehicle), $"no ground under point {i} of {line.PositionCount}, {p}");
+            if (hit.Body != null) continue;
+            Assert.InRange(p.Y - hit.Point.Y, 0.2f, 0.8f);
+            if (i == 0) continue;
+            var step = p - line.GetPosition(i - 1);
+            step.Y = 0f;
+            Assert.True(step.Length() <= RoutePathDraw.GroundStep + 0.01f, $"points {i - 1} and {i} are {step.Length()} m apart");
+        }
+    }
+
     public static TheoryData<Vector3, Vector3, Vector3[]> Plans => new()
     {
         // Beside the road at the start, to the end: onto the road, along every corner, to the goal.

@@ -187,6 +187,33 @@ public sealed class MissionManagerTests
         Assert.False(game.Manager.isGameOver);
     }
 
+    public enum BrokenVehicle { OutOfRange, TemplateMissing, TemplateFailsToBuild }
+
+    [Theory]
+    [InlineData(BrokenVehicle.OutOfRange, "stored vehicle 99 is not in the garage")]
+    [InlineData(BrokenVehicle.TemplateMissing, "has no template; driving vehicle 0")]
+    [InlineData(BrokenVehicle.TemplateFailsToBuild, "could not be made; driving vehicle 0")]
+    public void A_stored_vehicle_that_cannot_be_driven_falls_back_to_vehicle_0(BrokenVehicle broken, string logged)
+    {
+        int stored = broken == BrokenVehicle.OutOfRange ? 99 : 1;
+        using var game = new MissionHost(settings: s => s.Int(StoredKeys.CurrentVehicle, stored));
+        var manager = game.Manager;
+        Assert.False(manager.MissionStarted);
+        // As the garage is left when a vehicle's data file was bad: its name is listed, its template is not there or breaks.
+        if (broken == BrokenVehicle.TemplateMissing) manager.truckNames[1] = "Scrapped";
+        if (broken == BrokenVehicle.TemplateFailsToBuild)
+            game.Context.Templates.Register(GameManager.VehicleTemplatePrefix + manager.truckNames[1], _ => throw new InvalidOperationException("bad wheel data"));
+
+        game.UntilStarted();
+
+        Assert.Contains(game.LogLines, l => l.Contains(logged));
+        Assert.NotNull(manager.vehicleObj);
+        Assert.Equal(manager.truckNames[0], manager.vehicleObj!.Name);
+        Assert.NotNull(manager.VehicleBody);
+        Assert.False(manager.isGameOver);
+        Assert.False(game.Context.Scenes.IsLoaded(GameManager.MainMenuScene));
+    }
+
     [Fact]
     public void The_water_of_the_level_and_its_environment_scrolls_with_game_time()
     {
@@ -203,6 +230,22 @@ public sealed class MissionManagerTests
         var paused = ford.GetTextureOffset("_MainTex");
         game.Host.StepFrames(120);
         Assert.Equal(paused, ford.GetTextureOffset("_MainTex"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_water_piece_in_a_level_of_any_environment_scrolls(int environment)
+    {
+        string level = MissionHost.TestLevel("Wet", extra: """, "pieces": [ { "kind": "water", "name": "Puddle", "position": [6, 0, 30], "size": [6, 1, 6] } ]""")
+            .Replace("\"environment\": 1", "\"environment\": " + environment);
+        using var game = new MissionHost(3, new[] { level }).UntilStarted();
+        var water = game.Find("Puddle").GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Material!;
+        Assert.Contains(water, game.Manager.waterMat);
+        var before = water.GetTextureOffset("_MainTex");
+        game.Seconds(1f);
+        Assert.Equal(0.03f, (water.GetTextureOffset("_MainTex") - before).X, 2);
     }
 
     [Fact]

@@ -4,8 +4,8 @@ using Rl = Raylib_cs;
 namespace OffroadCargo.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Draws the 3D world for a camera: sky gradient, shadow pass from the sun, solid meshes, then
-/// transparent meshes back to front, then lines. The engine's world shows +X to the right of a
+/// Draws the 3D world for a camera: sky gradient, shadow pass from the sun, solid meshes, lines,
+/// then transparent meshes back to front. The engine's world shows +X to the right of a
 /// camera looking along +Z, so the view mirrors raylib's right-handed one.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -146,6 +146,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Draw(r, g, world);
         }
 
+        DrawLines();
+
         if (transparentCount > 0)
         {
             Array.Sort(transparent, 0, transparentCount, farFirst);
@@ -159,11 +161,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rl.Rlgl.EnableDepthMask();
         }
 
-        Rl.Rlgl.DisableBackfaceCulling();
-        LineDrawer.Draw(scene.Lines);
         Rl.Raylib.EndMode3D();
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Lines go in after the solid meshes and before water: tested and written into depth like any
+    /// mesh, so the truck and terrain hide them and water in front still covers them. The batch is
+    /// flushed here, while this view's depth state holds, not at the end of the view.
+    /// </summary>
+    private void DrawLines()
+    {
+        if (scene.Lines.Count == 0) return;
+        Rl.Rlgl.DisableBackfaceCulling();
+        culling = false;
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        LineDrawer.Draw(scene.Lines);
+        Rl.Rlgl.DrawRenderBatchActive();
     }
 
     private void Draw(MeshRenderer r, GpuCache.GpuMesh g, Matrix4x4 world)
