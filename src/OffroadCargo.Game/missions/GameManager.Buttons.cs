@@ -18,6 +18,7 @@ public sealed partial class GameManager
         IsPaused = true;
         pausePanel.SetActive(true);
         gameplayPanel.SetActive(false);
+        hazardBanners?.SetActive(false);
         if (VehicleBody is { } body) velocity = body.Velocity;
         vehicleObj?.SetActive(false);
         SoundManager.PlayClick();
@@ -32,6 +33,7 @@ public sealed partial class GameManager
         Context.Time.TimeScale = 1f;
         pausePanel.SetActive(false);
         gameplayPanel.SetActive(true);
+        hazardBanners?.SetActive(true);
         SoundManager.PlayClick();
         vehicleObj?.SetActive(true);
         if (VehicleBody is { } body) body.Velocity = velocity;

@@ -17,6 +17,7 @@ public sealed partial class GameManager
         failText.Text = FellDownText;
         failText.SceneObject.SetActive(true);
         gameplayPanel.SetActive(false);
+        hazardBanners?.SetActive(false);
         var sound = SoundManager.instance;
         sound?.PlayOneShotClip(sound.waterSplash);
         StartSequence(DelayedFailure());
@@ -39,6 +40,7 @@ public sealed partial class GameManager
         coinsTextGameover.Text = Coins.ToString(CultureInfo.InvariantCulture);
         isGameOver = true;
         gameplayPanel.SetActive(false);
+        hazardBanners?.SetActive(false);
         countdownHandle.Stop();
         failReasonText.Text = reason != 0 ? TimesUpText : LevelFailedText;
         StartSequence(ShowFailScreen());

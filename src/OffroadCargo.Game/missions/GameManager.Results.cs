@@ -24,16 +24,26 @@ public sealed partial class GameManager
 
     private IEnumerator ParkingSequence()
     {
+        if (isGameOver) yield break;
         // The two seconds before the fireworks fill the parking bar, so the player sees the truck settle in.
         parkingFillBar.SceneObject.SetActive(true);
         for (float t = 0f; t < ParkingSeconds; t += Context.Time.FrameDeltaTime)
         {
             parkingFillBar.FillAmount = t / ParkingSeconds;
             yield return null;
+            // Time ran out (or the truck fell) before the bar was full: the fail screen stands alone.
+            if (isGameOver)
+            {
+                parkingFillBar.SceneObject.SetActive(false);
+                yield break;
+            }
         }
         parkingFillBar.FillAmount = 1f;
         parkingFillBar.SceneObject.SetActive(false);
+        // Parked: the clock stops here, so it cannot run out over the fireworks and the count-ups.
+        countdownHandle.Stop();
         gameplayPanel.SetActive(false);
+        hazardBanners?.SetActive(false);
         if (VehicleBody is { } body) body.IsKinematic = true;
         var sound = SoundManager.instance;
         sound?.bgAudioSource.SceneObject.SetActive(false);

@@ -87,6 +87,9 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
     public ChaseCamera chaseCamera = null!;
     public CameraFly cameraFly = null!;
 
+    /// <summary>Holds the hazard banners (mud, water, danger, tyre change); hidden while a screen covers the driving view.</summary>
+    public SceneObject? hazardBanners;
+
     /// <summary>Shown after a second pick-up; its control calls <see cref="STartGameSecondString"/>.</summary>
     public SceneObject? secondPickUpPanel;
 

@@ -48,9 +48,11 @@ public sealed partial class M_CarController
 
     private IEnumerator DangerWarning()
     {
-        var banner = Manager.dengerouspanel;
+        var manager = Manager;
+        var banner = manager.dengerouspanel;
         for (int flash = 0; flash < 3; flash++)
         {
+            if (manager.isGameOver) yield break;
             banner.SetActive(true);
             Play(SoundManager.instance?.dangerousSound);
             yield return Second;

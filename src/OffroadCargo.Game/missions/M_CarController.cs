@@ -118,6 +118,9 @@ public sealed partial class M_CarController : Component
         if (Context.Options.Dev && Context.Input.WentDown(Engine.Input.Key.M)) GameManager.instance?.TruckParked();
     }
 
+    // A pause in the first seconds of a tyre change ends it with the vehicle hidden: take its banner down too.
+    protected override void OnDeactivated() => GameManager.instance?.tyrechangepanel.SetActive(false);
+
     protected override void OnTriggerEntered(TriggerContact other) => VolumeEntered(other.SceneObject);
 
     protected override void OnTriggerLeft(TriggerContact other) => VolumeLeft(other.SceneObject);
@@ -141,8 +144,10 @@ public sealed partial class M_CarController : Component
                 volume.SetActive(false);
                 StartSequence(ScreenshotView());
                 break;
-            case "dangerouspanel": StartSequence(DangerWarning()); break;
-            case "waterpanel": StartSequence(WaterWarning()); break;
+            // The screen's warnings and the coin run on the mission manager: the pause hides the vehicle,
+            // which would end them half way and leave them up for good; on the manager they just wait.
+            case "dangerouspanel": manager.StartSequence(DangerWarning()); break;
+            case "waterpanel": manager.StartSequence(WaterWarning()); break;
             case "AreaTrigger":
                 if (volume.ChildCount > 0) volume.GetChild(0).SetActive(true);
                 break;
@@ -160,7 +165,7 @@ public sealed partial class M_CarController : Component
                 break;
             case "coin":
                 volume.SetActive(false);
-                StartSequence(CoinEffect());
+                manager.StartSequence(CoinEffect());
                 if (Data_Container.Instance is { } wallet) wallet.Coins += CoinValue;
                 Play(SoundManager.instance?.coinPickClip);
                 break;

@@ -24,10 +24,14 @@ public static class GamePlayEffects
 
     public static void BuildOverHud(SceneObject canvas, GameManager manager)
     {
-        manager.waterpanel = Banner(canvas, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
-        manager.mudpanel = Banner(canvas, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
-        manager.dengerouspanel = Banner(canvas, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
-        manager.tyrechangepanel = Banner(canvas, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
+        // The banners share one holder, so the mission manager can hide them all over the pause, fail and
+        // completion screens while each banner keeps its own shown state for when driving resumes.
+        var banners = Screen(canvas, "HazardBanners", Color.Clear, shown: true);
+        manager.hazardBanners = banners;
+        manager.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
+        manager.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
+        manager.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
+        manager.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
 
         var tyre = Screen(canvas, "TyreImage", Color.Clear);
         var ring = BoxAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);
@@ -43,10 +47,12 @@ public static class GamePlayEffects
         Label(manager.BlackPanel, "Caption", "LOADING CARGO...", 0f, 320f, 1280f, 80f, 44f, bold: true);
 
         var coins = Screen(canvas, "CoinPickUpParticle", Color.Clear);
-        var burst = BoxAt(coins, "Coin", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(80f, 80f), Color.White);
+        // The coin and its amount rise and fade together, side by side, below the parking bar's place.
+        var burst = BoxAt(coins, "Coin", new Vector2(0.5f, 0.36f), new Vector2(-60f, 0f), new Vector2(72f, 72f), Color.White);
         burst.Sprite = Icons.TryGet("coin");
         burst.SceneObject.AddComponent<UiRise>();
-        Label(coins, "Amount", "+" + M_CarController.CoinValue, 560f, 130f, 160f, 60f, 48f, bold: true, color: Gold, outline: true);
+        var amount = Label(coins, "Amount", "+" + M_CarController.CoinValue, 624f, 239f, 180f, 60f, 48f, TextAlignment.Left, bold: true, color: Gold, outline: true);
+        amount.SceneObject.AddComponent<UiRise>();
         manager.CoinPickUp_Particle = coins;
 
         var fell = Label(canvas, "FailText", "", 0f, 250f, 1280f, 140f, 84f, bold: true, color: Danger, outline: true);

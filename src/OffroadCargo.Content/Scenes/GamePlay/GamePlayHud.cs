@@ -33,8 +33,13 @@ public static class GamePlayHud
         manager.ChangeSteeringButton = steering.SceneObject;
         steering.SceneObject.AddComponent<ControlSchemeIcon>().manager = manager;
 
-        // Parking progress, shown while parking: the bar is the fill itself, so hiding it hides it all.
+        // Parking progress, shown while parking: the mission manager shows and hides the fill, and the
+        // track behind it follows, so a part-filled bar reads as progress rather than a stray green block.
+        var track = BoxAt(panel, "ParkingTrack", new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(428f, 48f), Plate, 24f);
         var bar = BoxAt(panel, "ParkingBar", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(420f, 40f), Go, 20f);
+        var follow = track.SceneObject.AddComponent<ShownWith>();
+        follow.target = bar.SceneObject;
+        track.Enabled = false;
         bar.Filled = true;
         bar.FillAmount = 0f;
         Fill(bar.SceneObject, "ParkingCaption", "PARKING", 22f, outline: true);
