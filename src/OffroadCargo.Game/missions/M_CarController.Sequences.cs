@@ -83,6 +83,7 @@ public sealed partial class M_CarController
         if (MudMatTyreMaterial != null) MudMatTyreMaterial.Color = col;
     }
 
+    /// <summary>Runs on the mission manager, so a pause (which hides the vehicle) only holds it.</summary>
     private IEnumerator ScreenshotView()
     {
         var manager = Manager;
@@ -97,7 +98,7 @@ public sealed partial class M_CarController
         yield return Second;
         manager.chaseCamera.Enabled = true;
         SetDrag(NormalDrag);
-        manager.gameplayPanel.SetActive(true);
+        if (!manager.isGameOver) manager.gameplayPanel.SetActive(true);
         Context.Time.TimeScale = 1f;
     }
 

@@ -142,7 +142,7 @@ public sealed partial class M_CarController : Component
                 break;
             case "screenshortpanel":
                 volume.SetActive(false);
-                StartSequence(ScreenshotView());
+                manager.StartSequence(ScreenshotView());
                 break;
             // The screen's warnings and the coin run on the mission manager: the pause hides the vehicle,
             // which would end them half way and leave them up for good; on the manager they just wait.

@@ -167,6 +167,32 @@ public sealed class VehicleTriggerTests
         Assert.True(game.Manager.gameplayPanel.ActiveSelf);
     }
 
+    /// <summary>
+    /// A pause hides the vehicle; the view must still hand the camera, the drag and the screen back,
+    /// and a mission that ends inside the view must not show the driving screen over its result.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_screenshot_view_gives_everything_back_after_a_pause_or_a_failure(bool failInside)
+    {
+        using var game = Driving();
+        game.Vehicle.VolumeEntered(VolumeTagged(game, "screenshortpanel"));
+        game.Seconds(0.1f);
+        if (failInside) game.Manager.MissionFail(0);
+        else
+        {
+            game.Manager.Pause();
+            game.Host.StepFrames(30);
+            game.Manager.Resume();
+        }
+        game.Seconds(2f);
+        Assert.Equal(1f, game.Context.Time.TimeScale);
+        Assert.True(game.Manager.chaseCamera.Enabled);
+        Assert.Equal(M_CarController.NormalDrag, game.VehicleBody.Drag);
+        Assert.Equal(!failInside, game.Manager.gameplayPanel.ActiveSelf);
+    }
+
     [Fact]
     public void The_tyre_change_freezes_the_truck_for_its_scene_and_lets_it_go_after_24_seconds()
     {
