@@ -83,7 +83,6 @@ public sealed partial class M_CarController
         if (MudMatTyreMaterial != null) MudMatTyreMaterial.Color = col;
     }
 
-    /// <summary>Runs on the mission manager, so a pause (which hides the vehicle) only holds it.</summary>
     private IEnumerator ScreenshotView()
     {
         var manager = Manager;
@@ -153,7 +152,7 @@ public sealed partial class M_CarController
         SetDrag(0.6f);
         if (Body is { } freed) freed.IsKinematic = false;
         manager.chaseCamera.Enabled = true;
-        manager.gameplayPanel.SetActive(true);
+        if (!manager.isGameOver) manager.gameplayPanel.SetActive(true);
     }
 
     private IEnumerator SecondPickUp()

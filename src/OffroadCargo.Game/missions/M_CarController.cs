@@ -118,9 +118,6 @@ public sealed partial class M_CarController : Component
         if (Context.Options.Dev && Context.Input.WentDown(Engine.Input.Key.M)) GameManager.instance?.TruckParked();
     }
 
-    // A pause in the first seconds of a tyre change ends it with the vehicle hidden: take its banner down too.
-    protected override void OnDeactivated() => GameManager.instance?.tyrechangepanel.SetActive(false);
-
     protected override void OnTriggerEntered(TriggerContact other) => VolumeEntered(other.SceneObject);
 
     protected override void OnTriggerLeft(TriggerContact other) => VolumeLeft(other.SceneObject);
@@ -132,20 +129,21 @@ public sealed partial class M_CarController : Component
         if (manager == null) return;
         switch (volume.Tag)
         {
-            case "water2panel": StartSequence(Splash()); break;
-            case "SecondPickUp": StartSequence(SecondPickUp()); break;
-            case "tyrepanel": StartSequence(TyreChange()); break;
+            // Every hazard's sequence runs on the mission manager: the pause hides the vehicle, which would
+            // end a sequence half way and leave its banner up, the truck frozen or the camera parked for good;
+            // on the manager a pause only holds it.
+            case "water2panel": manager.StartSequence(Splash()); break;
+            case "SecondPickUp": manager.StartSequence(SecondPickUp()); break;
+            case "tyrepanel": manager.StartSequence(TyreChange()); break;
             case "SpeedSlower": SetDrag(0.7f); break;
             case "mudpanel":
-                StartSequence(MudOverlay(50, 0.01f));
-                StartSequence(MudEffect());
+                manager.StartSequence(MudOverlay(50, 0.01f));
+                manager.StartSequence(MudEffect());
                 break;
             case "screenshortpanel":
                 volume.SetActive(false);
                 manager.StartSequence(ScreenshotView());
                 break;
-            // The screen's warnings and the coin run on the mission manager: the pause hides the vehicle,
-            // which would end them half way and leave them up for good; on the manager they just wait.
             case "dangerouspanel": manager.StartSequence(DangerWarning()); break;
             case "waterpanel": manager.StartSequence(WaterWarning()); break;
             case "AreaTrigger":
@@ -186,7 +184,7 @@ public sealed partial class M_CarController : Component
                 if (SoundManager.instance is { } sound) sound.bgAudioSource.Volume = SoundManager.InMissionMusicVolume;
                 SetDrag(NormalDrag);
                 mudpartical?.SetActive(false);
-                StartSequence(MudOverlay(70, -0.01f));
+                manager.StartSequence(MudOverlay(70, -0.01f));
                 break;
             case "AreaTrigger":
                 if (volume.ChildCount > 0) volume.GetChild(0).SetActive(false);

@@ -193,6 +193,24 @@ public sealed class VehicleTriggerTests
         Assert.Equal(!failInside, game.Manager.gameplayPanel.ActiveSelf);
     }
 
+    /// <summary>Waiting out a tyre change is when a player pauses: the truck must still be let go.</summary>
+    [Fact]
+    public void A_pause_during_the_tyre_change_does_not_leave_the_truck_frozen()
+    {
+        using var game = new MissionHost(1).UntilStarted();
+        game.Vehicle.VolumeEntered(VolumeTagged(game, "tyrepanel"));
+        game.Seconds(9f);
+        Assert.True(game.VehicleBody.IsKinematic);
+        game.Manager.Pause();
+        game.Host.StepFrames(60);
+        game.Manager.Resume();
+        game.Seconds(20f);
+        Assert.False(game.VehicleBody.IsKinematic);
+        Assert.True(game.Manager.chaseCamera.Enabled);
+        Assert.True(game.Manager.gameplayPanel.ActiveSelf);
+        Assert.False(game.Vehicle.IsChangingTyre);
+    }
+
     [Fact]
     public void The_tyre_change_freezes_the_truck_for_its_scene_and_lets_it_go_after_24_seconds()
     {
