@@ -52,8 +52,9 @@ public static class GamePlayHud
         map.Stretch(6f);
         map.RenderTexture = miniMap;
         map.CornerRadius = 14f;
-        var you = BoxAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f), Accent, 7f);
-        you.Sprite = Icons.TryGet("softCircle");
+        // The player's dot: a dark ring under a bright disc, readable on grass, sand and snow alike.
+        BoxAt(frame.SceneObject, "YouRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f), new Color(0.05f, 0.06f, 0.09f, 0.85f), 12f);
+        BoxAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f), Accent, 8f);
 
         // The on-screen pedals and steering of the chosen scheme.
         DrivingControlsPanel.Build(panel);
