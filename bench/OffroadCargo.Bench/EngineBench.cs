@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Scenes;
@@ -47,19 +46,7 @@ public static class EngineBench
         host.LoadScene("Bench");
         host.StepFrames(120);
 
-        var times = new double[frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            host.StepFrame();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        Console.WriteLine($"engine.frame_ms_median: {times[frames / 2]:F4}");
-        Console.WriteLine($"engine.alloc_bytes_per_frame: {allocated / frames}");
+        HeadlessFrames.MeasureAndPrint(host, frames, "engine");
         return 0;
     }
 }
