@@ -15,6 +15,12 @@ public sealed class EngineOptions
     /// <summary>The game sees no network.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>
+    /// The publisher's server (ad switches, promotions, ad creatives, store pages, analytics), for
+    /// example "http://127.0.0.1:41234", without a trailing slash; null when the run has none.
+    /// </summary>
+    public string? PublisherUrl { get; init; }
+
     public int RandomSeed { get; init; } = 12345;
 
     /// <summary>Lines go to stderr as well as the log file.</summary>

@@ -1,0 +1,21 @@
+using OffroadCargo.PublisherServer;
+
+var options = ServerCommandLine.Parse(args, out string? error);
+if (error != null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(ServerCommandLine.Usage);
+    return 2;
+}
+if (options == null)
+{
+    Console.WriteLine(ServerCommandLine.Usage);
+    return 0;
+}
+await using var server = await PublisherServer.StartAsync(options);
+Console.WriteLine($"publisher server listening on {server.BaseUrl}");
+var done = new TaskCompletionSource();
+Console.CancelKeyPress += (_, e) => { e.Cancel = true; done.TrySetResult(); };
+AppDomain.CurrentDomain.ProcessExit += (_, _) => done.TrySetResult();
+await done.Task;
+return 0;

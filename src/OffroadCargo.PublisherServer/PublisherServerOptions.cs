@@ -1,0 +1,23 @@
+namespace OffroadCargo.PublisherServer;
+
+/// <summary>How one publisher server is set up: where it listens and what it serves.</summary>
+public sealed class PublisherServerOptions
+{
+    /// <summary>Listening addresses; "http://127.0.0.1:0" takes a free loopback port.</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>The folder of documents served; null serves the bundled content next to the server.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>The server's own files (the analytics store); null keeps a folder under the system temp.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>A fault file for tests and demos; null runs without faults.</summary>
+    public string? FaultsFile { get; init; }
+
+    /// <summary>Request lines written to the console logger.</summary>
+    public bool LogRequests { get; init; } = true;
+
+    /// <summary>The bundled content folder, next to the server's assembly.</summary>
+    public static string BundledContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+}
