@@ -20,6 +20,8 @@ public static class GameSetup
         LevelKit.KitGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
+        if (context.GetService<Game.Ads.AdNetworkSettings>() == null)
+            context.AddService(Game.Ads.AdNetworkSettings.Load(Game.Ads.AdNetworkSettings.DefaultPath, context.Log));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         Scenes.MainMenuScene.Register(context);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 using static OffroadCargo.Content.Scenes.MainMenuUi;
 
@@ -23,6 +24,7 @@ public static class MainMenuLevels
     public static LevelSelection BuildPanel(SceneObject canvas, SceneObject vehicleSelectionPanel)
     {
         var panel = Fill(canvas, "LevelSelectionPanel");
+        panel.AddComponent<AdCaller>();
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
         background.Color = Navy;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 using static OffroadCargo.Content.Scenes.MainMenuUi;
 
@@ -66,7 +67,15 @@ public static class MainMenuOverlays
         settings.soundSlider = slider;
 
         Button(window, "RateOnStore", "RATE US", 60f, 440f, 220f, 76f, Gold, "RateUs", menu.RateUs, 28f);
+        var privacy = window.CreateChild("PrivacyControl").AddComponent<PrivacyOptionsControl>();
+        Button(window, "PrivacyOptions", "PRIVACY", 300f, 440f, 220f, 76f, NavyLight, "ShowPrivacyOptionsForm", privacy.ShowPrivacyOptionsForm, 28f);
         Button(window, "SettingsBack", "DONE", 540f, 440f, 220f, 76f, Green, "CloseSettings", menu.CloseSettings, 30f);
+        if (window.Context.Options.Dev)
+        {
+            // Developers only: the mediation SDK's debugger, from a small control in the window's corner.
+            var debug = Button(window, "MediationDebuggerButton", "ADS DEBUG", 620f, 24f, 170f, 48f, NavyLight, "OpenMediationDebugger", static () => { }, 20f);
+            debug.AddComponent<ShowMediationDebugger>();
+        }
         overlay.SetActive(false);
         return overlay;
     }

@@ -1,5 +1,6 @@
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 using static OffroadCargo.Content.Scenes.MainMenuUi;
 
@@ -99,6 +100,8 @@ public static class MainMenuPanels
     public static SceneObject BuildModePanel(SceneObject canvas, MainMenu menu)
     {
         var overlay = Overlay(canvas, "ModeSelectionPanel");
+        // Choosing a mode is a pause between screens: a fitting place for a paced interstitial.
+        overlay.AddComponent<AdCaller>();
         Label(overlay, "ModesTitle", "CHOOSE A MODE", 0f, 60f, 1280f, 80f, 56f, TextLight, bold: true, outline: true);
         Color[] colours = { Orange, Sky, Color.FromHex("#D0467E") };
         for (int m = 0; m < GameModes.Count; m++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Missions;
 using static OffroadCargo.Content.Scenes.GamePlay.MissionUi;
 
@@ -35,6 +36,8 @@ public static class GamePlayPanels
     private static void Pause(SceneObject canvas, GameManager manager)
     {
         var screen = Screen(canvas, "PausePanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = CardAt(screen, "PauseCard", Vector2.Zero, new Vector2(520f, 440f));
         Label(card, "Title", "PAUSED", 0f, 30f, 520f, 70f, 56f, bold: true, color: Accent);
         Button(card, "ResumeButton", "RESUME", 110f, 130f, 300f, 78f, Go, "Resume", manager.Resume, 34f).WithIcon("play");
@@ -46,6 +49,8 @@ public static class GamePlayPanels
     private static void Fail(SceneObject canvas, GameManager manager)
     {
         var screen = Screen(canvas, "MissionFailPanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = CardAt(screen, "FailCard", Vector2.Zero, new Vector2(640f, 520f), Danger);
         Label(card, "Title", "MISSION FAILED", 0f, 30f, 640f, 70f, 54f, bold: true, color: Danger);
         manager.failReasonText = Label(card, "FailReasonText", "Level Failed", 0f, 110f, 640f, 56f, 40f, bold: true);
@@ -61,6 +66,8 @@ public static class GamePlayPanels
     private static void Complete(SceneObject canvas, GameManager manager)
     {
         var screen = Screen(canvas, "MissionCompletePanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = CardAt(screen, "CompleteCard", Vector2.Zero, new Vector2(700f, 600f), Go);
         Label(card, "Title", "MISSION COMPLETE", 0f, 26f, 700f, 70f, 54f, bold: true, color: Go);
 
