@@ -17,9 +17,13 @@ public sealed class AdServerForTests : IDisposable
 
     private readonly TempDirectory content = new();
     private readonly RunningPublisherServer server;
+    private readonly bool appOpen;
 
-    public AdServerForTests(string rules = "{}")
+    /// <param name="rules">Rule members, such as <c>"admob/interstitial": { "fill": false }</c>.</param>
+    /// <param name="appOpen">Whether app-open ads fill; off by default, so no app-open ad covers what a test looks at.</param>
+    public AdServerForTests(string rules = "", bool appOpen = false)
     {
+        this.appOpen = appOpen;
         WriteRules(rules);
         server = PublisherServer.PublisherServer.StartAsync(new PublisherServerOptions
         {
@@ -31,12 +35,16 @@ public sealed class AdServerForTests : IDisposable
 
     public string BaseUrl => server.BaseUrl;
 
-    /// <summary>Replaces the rules (network, "network/kind" or unit id to rule); the server reads them again at the next load.</summary>
+    /// <summary>Replaces the rule members (network, "network/kind" or unit id to rule); the server reads them again at the next load.</summary>
     public void WriteRules(string rules)
     {
+        var members = new List<string>();
+        if (!appOpen) members.Add("\"admob/appopen\": { \"fill\": false }, \"applovin/appopen\": { \"fill\": false }");
+        if (rules.Length > 0) members.Add(rules);
+        string all = "{" + string.Join(", ", members) + "}";
         string path = Path.Combine(content.Path, "ad-creatives.json");
         var before = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
-        File.WriteAllText(path, "{ \"defaults\": { \"fill\": true, \"latencyMs\": 0 }, \"rules\": " + rules + ", \"creatives\": [" + Creative + "] }");
+        File.WriteAllText(path, "{ \"defaults\": { \"fill\": true, \"latencyMs\": 0 }, \"rules\": " + all + ", \"creatives\": [" + Creative + "] }");
         // The server notices a change by the file's time: make sure it moves.
         if (File.GetLastWriteTimeUtc(path) <= before) File.SetLastWriteTimeUtc(path, before.AddSeconds(1));
     }
