@@ -76,14 +76,17 @@ public sealed class NetworkGame : IDisposable
     public bool WaitFor(Func<bool> condition, float realSeconds = 10f)
     {
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (DateTime.UtcNow < end)
+        for (int frame = 0; DateTime.UtcNow < end; frame++)
         {
             if (condition()) return true;
             Host.StepFrame();
-            Thread.Sleep(1);
+            // Most frames run at once; now and then real time passes for the server's answers.
+            Thread.Sleep(frame % 8 == 0 ? 1 : 0);
         }
         return condition();
     }
+
+    public Engine.Sdks.Applovin.ApplovinSdk ApplovinSdk => Applovin.Sdk;
 
     /// <summary>Both networks ready and the facade's first call made.</summary>
     public NetworkGame UntilNetworksReady()
