@@ -68,7 +68,7 @@ public static class MainMenuOverlays
 
         Button(window, "RateOnStore", "RATE US", 60f, 440f, 220f, 76f, Gold, "RateUs", menu.RateUs, 28f);
         var privacy = window.CreateChild("PrivacyControl").AddComponent<PrivacyOptionsControl>();
-        Button(window, "PrivacyOptions", "PRIVACY", 300f, 440f, 220f, 76f, NavyLight, "ShowPrivacyOptionsForm", privacy.ShowPrivacyOptionsForm, 28f);
+        Button(window, "PrivacyOptions", "AD PRIVACY", 300f, 440f, 220f, 76f, NavyLight, "ShowPrivacyOptionsForm", privacy.ShowPrivacyOptionsForm, 28f);
         Button(window, "SettingsBack", "DONE", 540f, 440f, 220f, 76f, Green, "CloseSettings", menu.CloseSettings, 30f);
         if (window.Context.Options.Dev)
         {
