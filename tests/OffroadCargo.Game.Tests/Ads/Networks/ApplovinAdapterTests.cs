@@ -172,18 +172,17 @@ public sealed class ApplovinAdapterTests
     {
         using var server = new AdServerForTests("\"applovin/appopen\": { \"fill\": true }");
         using var game = new NetworkGame(server.BaseUrl).UntilNetworksReady();
-        Assert.True(game.WaitFor(() => game.Applovin.IsAppOpenReadyToShow() && game.Applovin.IsInterstitialAdAvailable()));
-        game.Applovin.ShowInterstitialAd();
+        Assert.True(game.WaitFor(() => game.Applovin.IsAppOpenReadyToShow() && game.Applovin.IsRewardedAdAvailable()));
+        // A rewarded ad is up (time runs on behind it), so the app-open ad cannot take the screen.
+        game.Applovin.ShowRewardedAd();
+        Assert.Equal(FullScreenAdKind.Rewarded, game.ShownAd!.Kind);
         game.Applovin.ShowAdIfReady();
-        game.Host.StepGameSeconds(0.6f);
         Assert.True(game.Facade.canvasBlackAppOpenInstanceObject!.ActiveSelf);
-        Assert.Equal(FullScreenAdKind.Interstitial, game.ShownAd!.Kind);
-        game.Watch(1.1f);
-        game.Host.Click("CloseAd");
-        Assert.True(game.WaitFor(() => game.Context.Time.TimeScale == 1f));
-        game.WaitFor(() => false, 0.2f);
+        game.Host.StepGameSeconds(0.6f);
+        Assert.True(game.WaitFor(() => game.Facade.IsCallScheduled(ShowAdsController.HideBlackAppOpenCanvasCallName)), string.Join(" | ", game.LogLines));
         game.Host.StepGameSeconds(2.1f);
         Assert.False(game.Facade.canvasBlackAppOpenInstanceObject!.ActiveSelf);
+        Assert.Equal(FullScreenAdKind.Rewarded, game.ShownAd!.Kind);
     }
 
     [Fact]
