@@ -27,7 +27,7 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     private static GameManagerjeepSimulator? live;
 
     /// <summary>The live jeep-delivery manager of the current run, or null.</summary>
-    public static GameManagerjeepSimulator? instance => live != null && live.IsAlive && live.Context == EngineContext.Current ? live : null;
+    public static GameManagerjeepSimulator? instance => SingleInstance.AliveInCurrentRun(live);
 
     public const string SceneName = "JeepGamePlay";
     public const string FellDownText = "Your Jeep Fell Down!";
@@ -137,6 +137,7 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     protected override void OnCreated()
     {
         live = this;
+        LiveMission.Register(this);
         Context.Time.TimeScale = 1f;
         win_dance.SetActive(false);
         rainObj?.SetActive(Context.Random.Range(0, 5) < 2);
@@ -161,7 +162,12 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         chaseCamera.Target = vehicleObj;
         coinsTextGameplay.Text = Coins.ToString(CultureInfo.InvariantCulture);
         if (Data_Container.Instance is { } wallet) wallet.onCoinsUpdate += ShowBalance;
+    }
 
+    // The countdown is a sequence, and a sequence runs once the manager is active: the scene's first frame.
+    protected override void OnStart()
+    {
+        if (!missionStarted) return;
         timeLeft = levelInfo.levelTime;
         countdownHandle = StartSequence(Countdown());
         startTime = GameClockSeconds;
@@ -316,6 +322,7 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     {
         if (Data_Container.Instance is { } wallet) wallet.onCoinsUpdate -= ShowBalance;
         if (missionStarted && DatabaseManager.instance != null) MissionRecords.UpdatePlayTime(Store, GameClockSeconds - startTime);
+        LiveMission.Unregister(this);
         if (live == this) live = null;
     }
 

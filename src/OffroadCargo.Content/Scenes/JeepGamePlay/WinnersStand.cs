@@ -20,6 +20,9 @@ public static class WinnersStand
 
     public const float PodiumHeight = 0.6f;
 
+    /// <summary>Height of the plinth the jeep stands on, over the podium floor the dancer stands on.</summary>
+    public const float PlinthHeight = 0.42f;
+
     /// <summary>The stand's place and facing in each landscape (environment 1, 2, 3): a yard away from the roads.</summary>
     public static (Vector2 At, float Yaw) PlaceFor(int environment) => environment switch
     {
@@ -41,6 +44,8 @@ public static class WinnersStand
         b.Box(new Vector3(0f, PodiumHeight * 0.5f, 0f), new Vector3(9f, PodiumHeight, 9f), Color.FromHex("#3B4250"), Color.FromHex("#C9CED6"));
         b.Box(new Vector3(0f, PodiumHeight + 0.02f, 4.3f), new Vector3(9f, 0.05f, 0.4f), gold);
         b.Box(new Vector3(0f, PodiumHeight + 0.02f, -4.3f), new Vector3(9f, 0.05f, 0.4f), gold);
+        // The jeep's plinth: the jeep's marker rides 0.8 m over the dancer's floor, its wheels less; the plinth meets them.
+        b.Box(new Vector3(-1.2f, PodiumHeight + PlinthHeight * 0.5f, 0f), new Vector3(3.4f, PlinthHeight, 5.6f), Color.FromHex("#2A2F3A"), gold);
         // Flag poles at the back corners, with their flags.
         var flags = new[] { Color.FromHex("#E8453C"), Color.FromHex("#2F8FD8"), gold };
         for (int i = 0; i < 3; i++)
@@ -56,8 +61,8 @@ public static class WinnersStand
         jeep.Transform.LocalPosition = new Vector3(-1.2f, PodiumHeight + JeepLift, 0f);
         // The camera stands in front, a little to the dancer's side, looking at the pair.
         var camera = stand.CreateChild("cameraEndPos");
-        var eye = new Vector3(3.5f, 3.2f, 11.5f);
-        var look = new Vector3(0.3f, 1.4f, 0f);
+        var eye = new Vector3(2.6f, 2.7f, 8.6f);
+        var look = new Vector3(0.4f, 1.5f, 0f);
         camera.Transform.LocalPosition = eye;
         camera.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(look - eye), Vector3.UnitY);
         return stand;
