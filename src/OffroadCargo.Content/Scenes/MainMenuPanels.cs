@@ -100,22 +100,30 @@ public static class MainMenuPanels
     {
         var overlay = Overlay(canvas, "ModeSelectionPanel");
         Label(overlay, "ModesTitle", "CHOOSE A MODE", 0f, 60f, 1280f, 80f, 56f, TextLight, bold: true, outline: true);
-        Color[] colours = { Orange, Sky, Color.FromHex("#D0467E") };
+        Color[] colours = { Orange, Sky, Color.FromHex("#D0467E"), Green };
+        const float width = 270f, gap = 24f, left = (1280f - 4 * width - 3 * gap) / 2f;
         for (int m = 0; m < GameModes.Count; m++)
         {
-            float x = 110f + m * 370f;
-            var card = Panel(overlay, "ModeCard" + m, x, 170f, 320f, 400f, Navy).SceneObject;
-            Panel(card, "Stripe", 0f, 0f, 320f, 16f, colours[m], 8f);
-            Label(card, "Name", GameModes.Names[m], 10f, 40f, 300f, 50f, 32f, TextLight, bold: true);
-            Label(card, "About", GameModes.Descriptions[m], 24f, 100f, 272f, 110f, 24f, TextMuted);
-            var progress = Label(card, "Progress", "", 10f, 220f, 300f, 40f, 28f, Gold, bold: true);
+            float x = left + m * (width + gap);
+            var card = Panel(overlay, "ModeCard" + m, x, 170f, width, 400f, Navy).SceneObject;
+            Panel(card, "Stripe", 0f, 0f, width, 16f, colours[m], 8f);
+            Label(card, "Name", GameModes.Names[m], 10f, 40f, width - 20f, 50f, 30f, TextLight, bold: true);
+            Label(card, "About", GameModes.Descriptions[m], 20f, 100f, width - 40f, 110f, 22f, TextMuted);
+            var progress = Label(card, "Progress", "", 10f, 220f, width - 20f, 40f, 28f, Gold, bold: true);
             var label = progress.AddComponent<ModeLabel>();
             label.label = progress;
             label.mode = m;
             label.showProgress = true;
             int mode = m;
-            Button(card, "SelectMode" + m, "DRIVE", 40f, 290f, 240f, 84f, colours[m], "SelectMode" + m, () => menu.SelectMode(mode), 34f);
+            Button(card, "SelectMode" + m, "DRIVE", 25f, 290f, width - 50f, 84f, colours[m], "SelectMode" + m, () => menu.SelectMode(mode), 34f);
         }
+        // The fourth card: on foot round the depot, among the garage's vehicles.
+        var walk = Panel(overlay, "ModeCardOnFoot", left + 3 * (width + gap), 170f, width, 400f, Navy).SceneObject;
+        Panel(walk, "Stripe", 0f, 0f, width, 16f, colours[3], 8f);
+        Label(walk, "Name", "ON FOOT", 10f, 40f, width - 20f, 50f, 30f, TextLight, bold: true);
+        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", 20f, 100f, width - 40f, 110f, 22f, TextMuted);
+        Label(walk, "Progress", "FREE ROAM", 10f, 220f, width - 20f, 40f, 28f, Gold, bold: true);
+        Button(walk, "WalkOnFoot", "WALK", 25f, 290f, width - 50f, 84f, colours[3], "WalkOnFoot", menu.WalkOnFoot, 34f);
         Button(overlay, "ModesBack", "BACK", 540f, 610f, 200f, 70f, NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f);
         overlay.SetActive(false);
         return overlay;
