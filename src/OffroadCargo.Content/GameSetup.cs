@@ -24,6 +24,7 @@ public static class GameSetup
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         Scenes.JeepGamePlay.JeepGamePlayScene.Register(context);
+        Scenes.OnFoot.OnFootScene.Register(context);
         Scenes.MainMenuScene.Register(context);
         Scenes.Showroom.Register(context);
         Scenes.TestTrack.Register(context);
