@@ -89,7 +89,7 @@ public sealed class SettingsStore
         dirty = false;
         try
         {
-            WriteAtomically(FilePath, Serialize());
+            AtomicFile.Write(FilePath, Serialize());
             if (lastSaveFailed) log.Info($"settings saved to {FilePath} again");
             lastSaveFailed = false;
         }
@@ -127,19 +127,6 @@ public sealed class SettingsStore
         return stream.ToArray();
     }
 
-    private static void WriteAtomically(string path, byte[] content)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temp = Path.Combine(directory, "." + Path.GetFileName(path) + ".tmp");
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            file.Write(content);
-            file.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
-
     private void Load(string path)
     {
         if (!File.Exists(path)) return;
@@ -160,20 +147,9 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            var aside = AsideName(path);
-            try { File.Move(path, aside); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
+            var aside = AtomicFile.KeepAside(path, DateTime.UtcNow);
             log.Error($"settings file {path} could not be read ({e.Message}); kept aside as {aside}, starting from defaults");
         }
-    }
-
-    /// <summary>A name next to the file that no earlier kept-aside file has, so none is overwritten.</summary>
-    private static string AsideName(string path)
-    {
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var name = stem;
-        for (int n = 2; File.Exists(name); n++) name = stem + "-" + n;
-        return name;
     }
 
     public override string ToString()
