@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using OffroadCargo.PublisherServer.Faults;
 
 namespace OffroadCargo.PublisherServer;
 
@@ -13,7 +14,7 @@ namespace OffroadCargo.PublisherServer;
 /// </summary>
 public static class PublisherServer
 {
-    /// <summary>Builds the app with every endpoint mapped; not yet listening.</summary>
+    /// <summary>Builds the app with every endpoint mapped; not yet listening. A fault file that cannot be used throws with its reason.</summary>
     public static WebApplication Build(PublisherServerOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -24,8 +25,13 @@ public static class PublisherServer
         builder.Logging.ClearProviders();
         if (options.LogRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Services.AddSingleton(options);
+        var faults = FaultSet.FromFile(options.FaultsFile);
+        builder.Services.AddSingleton(faults);
 
         var app = builder.Build();
+        if (options.LogRequests) app.UseMiddleware<RequestLogMiddleware>();
+        app.UseMiddleware<FaultMiddleware>();
+        app.MapFaultAdmin(faults);
         app.MapGet("/healthz", () => Results.Text("ok"));
         app.MapPromotions(options);
         app.MapAdNetworks(options);
