@@ -65,8 +65,13 @@ public static class MainMenuOverlays
         slider.FillColor = Orange;
         settings.soundSlider = slider;
 
-        Button(window, "RateOnStore", "RATE US", 60f, 440f, 220f, 76f, Gold, "RateUs", menu.RateUs, 28f);
-        Button(window, "SettingsBack", "DONE", 540f, 440f, 220f, 76f, Green, "CloseSettings", menu.CloseSettings, 30f);
+        Label(window, "RemindersLabel", "REMINDERS", 40f, 366f, 240f, 40f, 26f, TextMuted, TextAlignment.Left, bold: true);
+        var reminders = Button(window, "RemindersToggle", "", 300f, 356f, 140f, 60f, Card, "ToggleReminders", settings.ToggleReminders);
+        settings.remindersText = Label(reminders.SceneObject, "State", "ON", 0f, 0f, 140f, 56f, 24f, TextLight, bold: true);
+        Label(window, "RemindersHint", "Come-back notes on your desktop", 460f, 366f, 320f, 40f, 20f, TextMuted, TextAlignment.Left);
+
+        Button(window, "RateOnStore", "RATE US", 60f, 450f, 220f, 76f, Gold, "RateUs", menu.RateUs, 28f);
+        Button(window, "SettingsBack", "DONE", 540f, 450f, 220f, 76f, Green, "CloseSettings", menu.CloseSettings, 30f);
         overlay.SetActive(false);
         return overlay;
     }

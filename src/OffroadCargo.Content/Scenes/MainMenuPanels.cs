@@ -1,6 +1,8 @@
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.Notifications;
 using static OffroadCargo.Content.Scenes.MainMenuUi;
 
 namespace OffroadCargo.Content.Scenes;
@@ -78,6 +80,10 @@ public static class MainMenuPanels
         attention.repeateTime = 4f;
         Button(panel, "Modes", "MODES", 860f, 440f, 360f, 84f, Orange, "OpenModeSelection", menu.OpenModeSelection, 36f);
         Button(panel, "Store", "STORE", 860f, 540f, 360f, 84f, Sky, "OpenStore", menu.OpenStore, 36f);
+
+        // Developer runs only: a reminder 10 s ahead, to see one arrive on the desktop.
+        var testReminder = Button(panel, "TestReminder", "TEST REMINDER", 930f, 168f, 262f, 52f, Card, "ScheduleTestReminder", DeveloperReminder.ScheduleTestReminder, 22f);
+        testReminder.AddComponent<DeveloperOnly>();
 
         // Small round actions along the bottom left.
         float x = 60f;
