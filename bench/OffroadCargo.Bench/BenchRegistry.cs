@@ -12,6 +12,8 @@ public static class BenchRegistry
         ["world"] = WorldBench.Run,
         ["menu"] = MenuBench.Run,
         ["mission"] = MissionBench.Run,
+        ["mission-window"] = MissionWindowBench.Run,
+        ["menu-window"] = MenuWindowBench.Run,
     };
 
     public static int Run(string name, string[] args)

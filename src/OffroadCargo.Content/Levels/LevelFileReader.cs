@@ -27,6 +27,7 @@ public static class LevelFileReader
 
         var route = level.Vectors("route");
         if (route.Count < 2) throw level.Error("route", "at least 2 points from the start to the parking point");
+        LevelBounds.Check(level, route);
 
         return new LevelDefinition(
             name,

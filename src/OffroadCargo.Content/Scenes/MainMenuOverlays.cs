@@ -68,8 +68,13 @@ public static class MainMenuOverlays
         slider.FillColor = Orange;
         settings.soundSlider = slider;
 
-        Button(window, "RateOnStore", "RATE US", new UiBox(60f, 440f, 220f, 76f), Gold, "RateUs", menu.RateUs, 28f);
-        Button(window, "SettingsBack", "DONE", new UiBox(540f, 440f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f);
+        Label(window, "RemindersLabel", "REMINDERS", new UiBox(40f, 366f, 240f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        var reminders = Button(window, "RemindersToggle", "", new UiBox(300f, 356f, 140f, 60f), CardBlue, "ToggleReminders", settings.ToggleReminders);
+        settings.remindersText = Label(reminders.SceneObject, "State", "ON", new UiBox(0f, 0f, 140f, 56f), new TextStyle(24f, Color: TextLight, Bold: true));
+        Label(window, "RemindersHint", "Come-back notes on your desktop", new UiBox(460f, 366f, 320f, 40f), new TextStyle(20f, Color: TextMuted, Align: TextAlignment.Left));
+
+        Button(window, "RateOnStore", "RATE US", new UiBox(60f, 450f, 220f, 76f), Gold, "RateUs", menu.RateUs, 28f);
+        Button(window, "SettingsBack", "DONE", new UiBox(540f, 450f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f);
         overlay.SetActive(false);
         return overlay;
     }

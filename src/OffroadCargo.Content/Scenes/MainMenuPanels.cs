@@ -1,7 +1,9 @@
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.Notifications;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
 using static OffroadCargo.Content.Ui.UiTheme;
@@ -81,6 +83,10 @@ public static class MainMenuPanels
         attention.repeateTime = 4f;
         Button(panel, "Modes", "MODES", new UiBox(860f, 440f, 360f, 84f), Orange, "OpenModeSelection", menu.OpenModeSelection, 36f);
         Button(panel, "Store", "STORE", new UiBox(860f, 540f, 360f, 84f), Sky, "OpenStore", menu.OpenStore, 36f);
+
+        // Developer runs only: a reminder 10 s ahead, to see one arrive on the desktop.
+        var testReminder = Button(panel, "TestReminder", "TEST REMINDER", new UiBox(930f, 168f, 262f, 52f), CardBlue, "ScheduleTestReminder", DeveloperReminder.ScheduleTestReminder, 22f);
+        testReminder.AddComponent<DeveloperOnly>();
 
         // Small round actions along the bottom left.
         float x = 60f;

@@ -2,6 +2,7 @@ using System.Collections;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.FrontEnd;
@@ -84,6 +85,7 @@ public sealed class MainMenu : Component
         Context.Audio.MasterVolume = settings.GetFloat(StoredKeys.Sound, 1f);
         if (QualitySteps.PlatformLevelFor(settings.GetInt(StoredKeys.QualityLevel)) is int level) Context.Graphics.QualityLevel = level;
         if (mainPanel is { ActiveSelf: true }) MenuSounds.StartMusic();
+        if (settings.TakeLoadNotice() is { } notice) Toast.Show(Context, notice);
     }
 
     protected override void OnDestroyed()

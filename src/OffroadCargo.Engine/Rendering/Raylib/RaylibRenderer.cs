@@ -35,6 +35,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
 
     private Logging.Log Log { get; }
 
+    /// <summary>Time of each pass of the last frame, when <see cref="RenderPassTimes.Enabled"/>.</summary>
+    public RenderPassTimes PassTimes { get; } = new();
+
     /// <summary>Meshes the main camera drew in the last frame.</summary>
     public int DrawnMeshes => world.DrawnMeshes;
 
@@ -56,8 +59,12 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
         gpu.BeginFrame();
         scene.Collect(context);
         var main = scene.MainCamera();
+        var times = PassTimes;
+        times.Begin();
         world.RenderShadows(main, graphics);
+        times.EndShadow();
         RenderTargetCameras(graphics);
+        times.EndTargets();
 
         bool scaled = main != null && RenderScaled(main, width, height, graphics);
 
@@ -67,9 +74,12 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
             Rl.Raylib.DrawTexturePro(scaledTarget.Texture, new Rl.Rectangle(0, 0, scaledWidth, -scaledHeight), new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0f, Rl.Color.White);
         else if (main != null)
             world.Render(main, width, height, graphics);
+        times.EndMain();
         ui.Draw(context, width, height);
+        times.EndUi();
         TakeScreenshots();
         Rl.Raylib.EndDrawing();
+        times.EndPresent();
     }
 
     private void RenderTargetCameras(Graphics graphics)
