@@ -3,7 +3,7 @@ using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
 
 namespace OffroadCargo.Content.Art;
 

@@ -13,7 +13,9 @@ using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
-using static OffroadCargo.Content.Scenes.GamePlay.MissionUi;
+using OffroadCargo.Content.Ui;
+using static OffroadCargo.Content.Ui.UiKit;
+using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes.OnFoot;
 
@@ -125,17 +127,17 @@ public static class OnFootScene
     private static void BuildPanels(SceneObject canvas, OnFootGameManager manager, ThirdPersonCharacter walker)
     {
         var objective = Screen(canvas, "Objective_Panel", Backdrop.WithAlpha(0.45f));
-        var card = CardAt(objective, "ObjectiveCard", new Vector2(0f, 20f), new Vector2(760f, 400f));
-        Label(card, "Title", "ON FOOT", 0f, 26f, 760f, 60f, 46f, bold: true, color: Accent);
-        manager.writeText = Label(card, "writeText", "", 50f, 100f, 660f, 180f, 30f, TextAlignment.TopLeft);
-        Button(card, "StartButton", "START", 250f, 300f, 260f, 76f, Go, "StartGame", manager.StartGame, 36f).WithIcon("play");
+        var card = Card(objective, "ObjectiveCard", new Vector2(0f, 20f), new Vector2(760f, 400f));
+        Label(card, "Title", "ON FOOT", new UiBox(0f, 26f, 760f, 60f), new TextStyle(46f, Bold: true, Color: Accent));
+        manager.writeText = Label(card, "writeText", "", new UiBox(50f, 100f, 660f, 180f), new TextStyle(30f, Align: TextAlignment.TopLeft));
+        Button(card, "StartButton", "START", new UiBox(250f, 300f, 260f, 76f), Go, "StartGame", manager.StartGame, 36f, look: ButtonLook.Pill).WithIcon("play");
         manager.Objective_Panel = objective;
 
         var controls = Screen(canvas, "Controller_Panel", Color.Clear);
         walker.OnScreen = CharacterControls.Build(controls);
-        IconButton(controls, "HomeButton", "home", 1180f, 20f, 76f, Neutral, "Home", manager.Home);
-        var hint = Box(controls, "HintPlate", 24f, 20f, 760f, 52f, Plate, 18f);
-        Label(hint.SceneObject, "Hint", "W A S D walk  ·  SHIFT run  ·  SPACE jump  ·  Q / E look round", 0f, 0f, 760f, 52f, 20f, bold: true);
+        IconButton(controls, "HomeButton", "home", new Vector2(1180f, 20f), 76f, Neutral, "Home", manager.Home, look: ButtonLook.Pill);
+        var hint = Panel(controls, "HintPlate", new UiBox(24f, 20f, 760f, 52f), Plate, 18f);
+        Label(hint.SceneObject, "Hint", "W A S D walk  ·  SHIFT run  ·  SPACE jump  ·  Q / E look round", new UiBox(0f, 0f, 760f, 52f), new TextStyle(20f, Bold: true));
         manager.Controller_Panel = controls;
     }
 }
