@@ -87,7 +87,7 @@ public static class MainMenuGarage
         for (int i = 0; i < count; i++) selection.vehicleNames[i] = catalog?[i]?.Title.ToUpperInvariant() ?? "";
 
         // Top bar: back, the vehicle's name, the balance with a way to the store.
-        IconButton(panel, "GarageBack", "arrowLeft", 28f, 24f, 72f, NavyLight, "Back", selection.Back);
+        IconButton(panel, "GarageBack", "arrowLeft", 28f, 24f, 72f, NavyLight, "Back", selection.Back).SceneObject.AddComponent<EscapeButton>();
         Label(panel, "GarageTitle", "GARAGE", 340f, 18f, 600f, 34f, 24f, TextMuted, bold: true);
         selection.nameText = Label(panel, "VehicleName", "", 340f, 48f, 600f, 60f, 48f, TextLight, bold: true, outline: true);
         var coins = CoinPill(panel, "GarageCoins", 1000f, 30f, 190f);
@@ -131,7 +131,7 @@ public static class MainMenuGarage
         var window = Window(overlay, "NotEnoughCashWindow", "NOT ENOUGH COINS", 560f, 320f);
         Label(window, "Message", "Finish missions or visit the store\nto collect more coins.", 40f, 96f, 480f, 100f, 28f, TextMuted);
         Button(window, "GetCoins", "GET COINS", 40f, 214f, 230f, 80f, Green, "OpenStore", selection.OpenStore, 30f);
-        Button(window, "CloseNotEnoughCash", "OK", 290f, 214f, 230f, 80f, NavyLight, "CloseNotEnoughCashPanel", selection.CloseNotEnoughCashPanel, 30f);
+        Button(window, "CloseNotEnoughCash", "OK", 290f, 214f, 230f, 80f, NavyLight, "CloseNotEnoughCashPanel", selection.CloseNotEnoughCashPanel, 30f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

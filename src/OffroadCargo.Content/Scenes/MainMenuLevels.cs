@@ -33,7 +33,7 @@ public static class MainMenuLevels
         selection.locked = MainMenuSprites.LevelLocked;
 
         Panel(panel, "TopBand", 0f, 0f, 1280f, 128f, NavyLight, 0f);
-        IconButton(panel, "LevelsBack", "arrowLeft", 28f, 28f, 72f, Card, "Back", selection.Back);
+        IconButton(panel, "LevelsBack", "arrowLeft", 28f, 28f, 72f, Card, "Back", selection.Back).SceneObject.AddComponent<EscapeButton>();
         Label(panel, "LevelsTitle", "SELECT LEVEL", 340f, 20f, 600f, 60f, 48f, TextLight, bold: true);
         var modeName = Label(panel, "ModeName", "", 340f, 80f, 600f, 34f, 24f, Gold, bold: true);
         modeName.AddComponent<ModeLabel>().label = modeName;

@@ -34,7 +34,7 @@ public static class MainMenuOverlays
         attention.waitTime = 1f;
         attention.repeateTime = 3f;
 
-        Button(window, "CloseStoreButton", "CLOSE", 260f, 384f, 200f, 70f, NavyLight, "CloseStore", store.CloseStore, 28f);
+        Button(window, "CloseStoreButton", "CLOSE", 260f, 384f, 200f, 70f, NavyLight, "CloseStore", store.CloseStore, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -66,7 +66,7 @@ public static class MainMenuOverlays
         settings.soundSlider = slider;
 
         Button(window, "RateOnStore", "RATE US", 60f, 440f, 220f, 76f, Gold, "RateUs", menu.RateUs, 28f);
-        Button(window, "SettingsBack", "DONE", 540f, 440f, 220f, 76f, Green, "CloseSettings", menu.CloseSettings, 30f);
+        Button(window, "SettingsBack", "DONE", 540f, 440f, 220f, 76f, Green, "CloseSettings", menu.CloseSettings, 30f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -86,6 +86,7 @@ public static class MainMenuOverlays
     {
         var overlay = Overlay(canvas, "RateUsPanel");
         var rate = overlay.AddComponent<RateUsPannelHandler>();
+        overlay.AddComponent<EscapeButton>().OnEscape = rate.NotNowButtonClicked;
         var window = Window(overlay, "RateUsWindow", "ENJOYING THE RIDE?", 700f, 420f);
         Label(window, "Ask", "Tap the stars to rate Offroad Cargo.", 0f, 90f, 700f, 40f, 28f, TextMuted);
         rate.stars = new SceneObject[5];
@@ -99,6 +100,7 @@ public static class MainMenuOverlays
         }
         rate.rateUsButton = Button(window, "RateUsConfirm", "RATE", 380f, 300f, 240f, 80f, Green, "RateUsButtonClicked", rate.RateUsButtonClicked, 32f).SceneObject;
         rate.notNowButton = Button(window, "RateUsNotNow", "NOT NOW", 80f, 300f, 240f, 80f, NavyLight, "NotNowButtonClicked", rate.NotNowButtonClicked, 28f).SceneObject;
+        rate.notNowButton.AddComponent<EscapeButton>();
         var thanks = Panel(window, "ThanksToRateUs", 0f, 0f, 700f, 420f, Navy).SceneObject;
         Label(thanks, "Thanks", "THANK YOU!", 0f, 140f, 700f, 80f, 56f, Gold, bold: true);
         Label(thanks, "ThanksMore", "Your rating keeps the trucks rolling.", 0f, 230f, 700f, 40f, 28f, TextMuted);
@@ -141,7 +143,7 @@ public static class MainMenuOverlays
         }
         panel.statusText = Label(window, "DailyStatus", "", 0f, 368f, 1080f, 40f, 28f, TextLight, bold: true);
         panel.claimButton = Button(window, "ClaimDaily", "CLAIM", 560f, 420f, 260f, 80f, Green, "ClaimDailyReward", panel.ClaimDailyReward, 34f);
-        Button(window, "CloseDaily", "CLOSE", 260f, 420f, 260f, 80f, NavyLight, "CloseDailyReward", panel.CloseDailyReward, 30f);
+        Button(window, "CloseDaily", "CLOSE", 260f, 420f, 260f, 80f, NavyLight, "CloseDailyReward", panel.CloseDailyReward, 30f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

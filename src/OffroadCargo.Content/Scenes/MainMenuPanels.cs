@@ -90,7 +90,9 @@ public static class MainMenuPanels
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
         {
-            IconButton(panel, name, icon, x, 596f, 92f, colour, action, callback, caption);
+            var button = IconButton(panel, name, icon, x, 596f, 92f, colour, action, callback, caption);
+            // On the main panel Esc asks whether to quit, as desktop games do.
+            if (name == "QuitButton") button.SceneObject.AddComponent<EscapeButton>();
             x += 108f;
         }
         return panel;
@@ -116,7 +118,7 @@ public static class MainMenuPanels
             int mode = m;
             Button(card, "SelectMode" + m, "DRIVE", 40f, 290f, 240f, 84f, colours[m], "SelectMode" + m, () => menu.SelectMode(mode), 34f);
         }
-        Button(overlay, "ModesBack", "BACK", 540f, 610f, 200f, 70f, NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f);
+        Button(overlay, "ModesBack", "BACK", 540f, 610f, 200f, 70f, NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -127,7 +129,7 @@ public static class MainMenuPanels
         var window = Window(overlay, "QuitWindow", "LEAVING ALREADY?", 560f, 300f);
         Label(window, "Message", "The cargo will wait for you.", 40f, 100f, 480f, 60f, 30f, TextMuted);
         Button(window, "QuitYesButton", "QUIT", 40f, 190f, 230f, 80f, Red, "QuitYes", menu.QuitYes, 32f);
-        Button(window, "QuitNoButton", "STAY", 290f, 190f, 230f, 80f, Green, "QuitNo", menu.QuitNo, 32f);
+        Button(window, "QuitNoButton", "STAY", 290f, 190f, 230f, 80f, Green, "QuitNo", menu.QuitNo, 32f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

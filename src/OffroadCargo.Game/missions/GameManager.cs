@@ -355,7 +355,11 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
-        if (input.WentDown(Key.Escape)) TogglePause();
+        if (countingUp)
+        {
+            if (input.PointerWentDown || input.PointerTapped || input.AnyWentDown) countUpsSkipped = true;
+        }
+        else if (input.WentDown(Key.Escape)) TogglePause();
         if (!Context.Options.Dev) return;
         if (input.WentDown(Key.Tab)) Context.Time.TimeScale = 5f - Context.Time.TimeScale;
         if (input.WentDown(Key.P)) StartGame();
