@@ -30,6 +30,7 @@ public static class DesktopApp
                 Headless = cl.Headless,
                 Dev = cl.Dev,
                 Offline = cl.Offline,
+                DesktopNotifications = cl.Script == null && !cl.Autoplay,
             };
             host = new GameHost(options, GameSetup.Register);
         }

@@ -21,6 +21,12 @@ public sealed class EngineOptions
     /// </summary>
     public string? PublisherUrl { get; init; }
 
+    /// <summary>
+    /// Reminders are handed to the desktop's notification service (player runs). Off for tests and
+    /// scripts, whose reminders are only kept, so they never pop up on a developer's desktop.
+    /// </summary>
+    public bool DesktopNotifications { get; init; }
+
     public int RandomSeed { get; init; } = 12345;
 
     /// <summary>Lines go to stderr as well as the log file.</summary>

@@ -18,6 +18,9 @@ public sealed class InputFrame
 
     /// <summary>The pointer went down and up again since the last poll: a click too quick for the frame rate.</summary>
     public bool PointerTapped;
+
+    /// <summary>The second pointer button (the right mouse button).</summary>
+    public bool SecondaryPointerHeld;
     public float Scroll;
     public bool GamepadConnected;
 
@@ -30,6 +33,7 @@ public sealed class InputFrame
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
         PointerTapped = other.PointerTapped;
+        SecondaryPointerHeld = other.SecondaryPointerHeld;
         Scroll = other.Scroll;
         GamepadConnected = other.GamepadConnected;
     }
@@ -54,6 +58,8 @@ public sealed class ScriptedInputBackend : IInputBackend
         state.PointerPosition = position;
         state.PointerHeld = held;
     }
+
+    public void SetSecondaryPointer(bool held) => state.SecondaryPointerHeld = held;
 
     /// <summary>A press and release at <paramref name="position"/> that both fall before the next frame reads input.</summary>
     public void TapPointer(Vector2 position)
@@ -88,6 +94,7 @@ public sealed class ScriptedInputBackend : IInputBackend
         Array.Clear(state.GamepadButtons);
         Array.Clear(state.GamepadAxes);
         state.PointerHeld = false;
+        state.SecondaryPointerHeld = false;
     }
 
     public void Poll(InputFrame frame)

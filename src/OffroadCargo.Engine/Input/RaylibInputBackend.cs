@@ -80,6 +80,7 @@ public sealed class RaylibInputBackend : IInputBackend
         }
         frame.PointerPosition = Rl.Raylib.GetMousePosition();
         frame.PointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        frame.SecondaryPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right);
         frame.Scroll = Rl.Raylib.GetMouseWheelMove();
         bool pad = Rl.Raylib.IsGamepadAvailable(0);
         frame.GamepadConnected = pad;

@@ -163,34 +163,8 @@ public sealed class SettingsStore
         return stream.ToArray();
     }
 
-    private static int tempCounter;
-
-    /// <summary>
-    /// Temporary file (a name of its own for every write, so two writers never share one), flushed to
-    /// disk, renamed over the old file, then the directory flushed so the rename itself is durable.
-    /// </summary>
-    private static void WriteAtomically(string path, byte[] content)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        int n = Interlocked.Increment(ref tempCounter);
-        var temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}-{n}.tmp");
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(content);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        StoredFile.FlushDirectory(directory);
-    }
+    /// <summary>A temporary file of its own, flushed, renamed over the old one, the directory flushed.</summary>
+    private static void WriteAtomically(string path, byte[] content) => AtomicFile.Write(path, content);
 
     private static void TryDelete(string path)
     {
