@@ -20,14 +20,17 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Start(cl.Dev, stderr) : null;
         var options = new EngineOptions
         {
             DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
             Headless = cl.Headless,
             Dev = cl.Dev,
             Offline = cl.Offline,
+            PublisherUrl = cl.PublisherUrl ?? publisher?.BaseUrl,
         };
         using var host = new GameHost(options, GameSetup.Register);
+        host.Context.App.UrlOpener = new DesktopUrlOpener(host.Context);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (!cl.Headless && window == null)
         {

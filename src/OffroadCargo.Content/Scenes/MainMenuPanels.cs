@@ -1,6 +1,7 @@
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.RemoteConfig;
 using static OffroadCargo.Content.Scenes.MainMenuUi;
 
 namespace OffroadCargo.Content.Scenes;
@@ -85,7 +86,7 @@ public static class MainMenuPanels
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
             ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
-            ("MoreGamesButton", "playVideo", "MORE", "MoreGame", Card, menu.MoreGame),
+            ("MoreGamesButton", "playVideo", "MORE", "ShowCustomNativePanel", Card, () => OpenMoreGames(panel)),
             ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", Card, menu.OpenPrivacyPolicy),
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
@@ -93,7 +94,16 @@ public static class MainMenuPanels
             IconButton(panel, name, icon, x, 596f, 92f, colour, action, callback, caption);
             x += 108f;
         }
+
+        // The publisher's rotating promotion card, under the title.
+        PromotionCardBuilder.Build(panel, 64f, 290f, 232f);
         return panel;
+    }
+
+    private static void OpenMoreGames(SceneObject panel)
+    {
+        MenuSounds.Click();
+        MoreGames.Open(panel.Context);
     }
 
     public static SceneObject BuildModePanel(SceneObject canvas, MainMenu menu)

@@ -2,6 +2,7 @@ using System.Collections;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.FrontEnd;
@@ -188,13 +189,13 @@ public sealed class MainMenu : Component
     /// <summary>Opens the game's store page so the player can rate it.</summary>
     public void RateUs()
     {
-        Context.App.OpenUrl(StoreLinks.RateUsUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.RateUsUrl(Context));
         MenuSounds.Click();
     }
 
     public void MoreGame()
     {
-        Context.App.OpenUrl(StoreLinks.MoreGamesUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.MoreGamesUrl(Context));
         MenuSounds.Click();
     }
 

@@ -55,6 +55,7 @@ public static class GamePlayPanels
         Button(card, "RestartButton", "RETRY", 60f, 290f, 250f, 78f, Go, "Restart", manager.Restart, 32f).WithIcon("restart");
         Button(card, "HomeButton", "HOME", 330f, 290f, 250f, 78f, Neutral, "Home", manager.Home, 32f).WithIcon("home");
         Button(card, "SkipLevelButton", "SKIP LEVEL", 120f, 400f, 400f, 70f, Accent, "WatchVideoForSkipLevel", manager.WatchVideoForSkipLevel, 28f).WithIcon("playVideo");
+        PromotionCardBuilder.BuildGated(screen, 1000f, 190f, 232f);
         manager.missionFailPanel = screen;
     }
 
@@ -82,6 +83,7 @@ public static class GamePlayPanels
         home.SceneObject.SetActive(false);
         restart.SceneObject.SetActive(false);
         next.SceneObject.SetActive(false);
+        PromotionCardBuilder.BuildGated(screen, 1016f, 190f, 232f);
         manager.missionCompletePanel = screen;
     }
 
