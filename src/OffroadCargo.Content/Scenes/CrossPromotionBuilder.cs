@@ -4,7 +4,9 @@ using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.RemoteConfig;
-using static OffroadCargo.Content.Scenes.MainMenuUi;
+using OffroadCargo.Content.Ui;
+using static OffroadCargo.Content.Ui.UiKit;
+using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes;
 

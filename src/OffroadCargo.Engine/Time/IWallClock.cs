@@ -1,15 +1,16 @@
 namespace OffroadCargo.Engine.Time;
 
-/// <summary>The calendar time of the world outside the game, for the few things that need it (a server's time stamp); faked in tests.</summary>
+/// <summary>
+/// The calendar time of the machine, for what must happen at a real date (reminders, ad expiry, event
+/// stamps). Game logic uses the game clock; tests give a fake wall clock through the run's services.
+/// </summary>
 public interface IWallClock
 {
-    DateTimeOffset UtcNow { get; }
-}
+    DateTime UtcNow { get; }
 
-/// <summary>The system's clock.</summary>
-public sealed class SystemWallClock : IWallClock
-{
-    public static readonly SystemWallClock Shared = new();
+    /// <summary>The player's time zone, for times of day.</summary>
+    TimeZoneInfo LocalZone { get; }
 
-    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+    /// <summary>The current local date and time.</summary>
+    DateTime Now => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, LocalZone);
 }

@@ -27,8 +27,8 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
     public int attemptCounter;
     public AdsToShowFlagStructList adsToShowFlagStructList = new();
 
-    /// <summary>Where the time stamp comes from; the system clock unless a test sets one.</summary>
-    public IWallClock wallClock = SystemWallClock.Shared;
+    /// <summary>Where the time stamp comes from; null uses the run's wall clock.</summary>
+    public IWallClock? wallClock;
 
     /// <summary>Fetches started so far, first one included (tests and the log read it).</summary>
     public int FetchCount { get; private set; }
@@ -57,7 +57,11 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
     public bool IsInternetAvailable() => Context.Network.IsReachable;
 
     /// <summary>Whole seconds since 1970-01-01 UTC as plain decimal text.</summary>
-    public string getUTCTime() => wallClock.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+    public string getUTCTime()
+    {
+        var utc = DateTime.SpecifyKind((wallClock ?? SystemWallClock.For(Context)).UtcNow, DateTimeKind.Utc);
+        return new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+    }
 
     public IEnumerator ReadJsonDataForAdIds()
     {
