@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.Notifications;
+using OffroadCargo.Game.RemoteConfig;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
 using static OffroadCargo.Content.Ui.UiTheme;
@@ -94,7 +95,7 @@ public static class MainMenuPanels
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
             ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
-            ("MoreGamesButton", "playVideo", "MORE", "MoreGame", CardBlue, menu.MoreGame),
+            ("MoreGamesButton", "playVideo", "MORE", "ShowCustomNativePanel", CardBlue, () => OpenMoreGames(panel)),
             ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", CardBlue, menu.OpenPrivacyPolicy),
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
@@ -104,7 +105,16 @@ public static class MainMenuPanels
             if (name == "QuitButton") button.SceneObject.AddComponent<EscapeButton>();
             x += 108f;
         }
+
+        // The publisher's rotating promotion card, under the title.
+        PromotionCardBuilder.Build(panel, 64f, 290f, 232f);
         return panel;
+    }
+
+    private static void OpenMoreGames(SceneObject panel)
+    {
+        MenuSounds.Click();
+        MoreGames.Open(panel.Context);
     }
 
     public static SceneObject BuildModePanel(SceneObject canvas, MainMenu menu)
