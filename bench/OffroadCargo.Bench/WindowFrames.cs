@@ -50,7 +50,7 @@ public sealed class WindowFrames
         long allBefore = GC.GetTotalAllocatedBytes(precise: true);
         int n = 0, passFrames = 0, stepped = 0;
         double shadowSum = 0, mainSum = 0, minimapSum = 0, uiSum = 0, presentSum = 0;
-        long meshes = 0, triangles = 0, casters = 0;
+        long meshes = 0, triangles = 0, casters = 0, mapMeshes = 0;
         // Two frames timed whole with no waits (what the player gets), then one with each pass waiting
         // for the GPU so its time is its own. A view drawn every other frame falls on both kinds.
         while (n < frames && goOn())
@@ -79,6 +79,7 @@ public sealed class WindowFrames
             meshes += renderer.DrawnMeshes;
             triangles += renderer.DrawnTriangles;
             casters += renderer.ShadowCasters;
+            mapMeshes += renderer.TargetMeshes;
         }
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
@@ -101,6 +102,7 @@ public sealed class WindowFrames
         Console.WriteLine($"{prefix}.main_meshes: {meshes / passFrames}");
         Console.WriteLine($"{prefix}.main_triangles: {triangles / passFrames}");
         Console.WriteLine($"{prefix}.shadow_casters: {casters / passFrames}");
+        Console.WriteLine($"{prefix}.minimap_meshes: {mapMeshes / passFrames}");
         Console.WriteLine($"{prefix}.physics_ms: {Median(physics, n):F3}");
         Console.WriteLine($"{prefix}.ui_input_ms: {Median(input, n):F3}");
         Console.WriteLine($"{prefix}.alloc_bytes_per_frame: {mainBytes / stepped}");
