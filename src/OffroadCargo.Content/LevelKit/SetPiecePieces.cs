@@ -5,7 +5,7 @@ using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.SetPieces;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
 
 namespace OffroadCargo.Content.LevelKit;
 
@@ -186,7 +186,7 @@ public static class SetPiecePieces
         renderer.AddComponent<WaterFallSplash>().scrollSpeed = 0.9f;
 
         var pool = new LowPolyBuilder();
-        pool.Box(new Vector3(-MathF.Sign(x) * 4f, 0.05f, 0), new Vector3(9f, 0.1f, 7f), KitPalette.Water);
+        pool.Box(new Vector3(-MathF.Sign(x) * 4f, 0.05f, 0), new Vector3(9f, 0.1f, 7f), P.Water);
         KitContext.AddVisual(fall, "Pool", pool.ToMesh("waterfall-pool", 0.2f), kit.Materials.Water, castShadows: false);
         var foam = new LowPolyBuilder();
         for (int i = 0; i < 5; i++) foam.Blob(new Vector3(-MathF.Sign(x) * (0.6f + i * 0.5f), 0.2f, -1.5f + i * 0.75f), new Vector3(0.9f, 0.45f, 0.8f), new Color(0.95f, 0.97f, 1f), 80 + i);
@@ -300,8 +300,8 @@ public static class SetPiecePieces
         var b = new LowPolyBuilder();
         b.At(obj.Transform.InverseTransformPoint(kit.OnGround(obj.Transform.TransformPoint(new Vector3(side * 4.6f, 0, -6f)).X, obj.Transform.TransformPoint(new Vector3(side * 4.6f, 0, -6f)).Z)), 180f);
         b.Box(new Vector3(0, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f), P.Metal);
-        b.Cylinder(new Vector3(0, 2.3f, -0.06f), 0.45f, 0.05f, 8, KitPalette.DangerRed, axis: 2);
-        b.Box(new Vector3(0, 2.3f, -0.1f), new Vector3(0.6f, 0.14f, 0.02f), KitPalette.PostWhite);
+        b.Cylinder(new Vector3(0, 2.3f, -0.06f), 0.45f, 0.05f, 8, P.DangerRed, axis: 2);
+        b.Box(new Vector3(0, 2.3f, -0.1f), new Vector3(0.6f, 0.14f, 0.02f), P.PostWhite);
         b.Reset();
         for (int i = 0; i < 5; i++)
         {
