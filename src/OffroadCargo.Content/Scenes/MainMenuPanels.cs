@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.Notifications;
+using OffroadCargo.Game.RemoteConfig;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
 using static OffroadCargo.Content.Ui.UiTheme;
@@ -94,15 +95,26 @@ public static class MainMenuPanels
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
             ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
-            ("MoreGamesButton", "playVideo", "MORE", "MoreGame", CardBlue, menu.MoreGame),
+            ("MoreGamesButton", "playVideo", "MORE", "ShowCustomNativePanel", CardBlue, () => OpenMoreGames(panel)),
             ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", CardBlue, menu.OpenPrivacyPolicy),
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
         {
-            IconButton(panel, name, icon, new Vector2(x, 596f), 92f, colour, action, callback, caption);
+            var button = IconButton(panel, name, icon, new Vector2(x, 596f), 92f, colour, action, callback, caption);
+            // On the main panel Esc asks whether to quit, as desktop games do.
+            if (name == "QuitButton") button.SceneObject.AddComponent<EscapeButton>();
             x += 108f;
         }
+
+        // The publisher's rotating promotion card, under the title.
+        PromotionCardBuilder.Build(panel, 64f, 290f, 232f);
         return panel;
+    }
+
+    private static void OpenMoreGames(SceneObject panel)
+    {
+        MenuSounds.Click();
+        MoreGames.Open(panel.Context);
     }
 
     public static SceneObject BuildModePanel(SceneObject canvas, MainMenu menu)
@@ -133,7 +145,7 @@ public static class MainMenuPanels
         Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
         Label(walk, "Progress", "FREE ROAM", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
         Button(walk, "WalkOnFoot", "WALK", new UiBox(25f, 290f, width - 50f, 84f), colours[3], "WalkOnFoot", menu.WalkOnFoot, 34f);
-        Button(overlay, "ModesBack", "BACK", new UiBox(540f, 610f, 200f, 70f), NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f);
+        Button(overlay, "ModesBack", "BACK", new UiBox(540f, 610f, 200f, 70f), NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -144,7 +156,7 @@ public static class MainMenuPanels
         var window = Window(overlay, "QuitWindow", "LEAVING ALREADY?", 560f, 300f);
         Label(window, "Message", "The cargo will wait for you.", new UiBox(40f, 100f, 480f, 60f), new TextStyle(30f, Color: TextMuted));
         Button(window, "QuitYesButton", "QUIT", new UiBox(40f, 190f, 230f, 80f), Red, "QuitYes", menu.QuitYes, 32f);
-        Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f);
+        Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

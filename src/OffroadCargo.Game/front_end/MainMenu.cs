@@ -214,13 +214,13 @@ public sealed class MainMenu : Component
     /// <summary>Opens the game's store page so the player can rate it.</summary>
     public void RateUs()
     {
-        Context.App.OpenUrl(StoreLinks.RateUsUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.RateUsUrl(Context));
         MenuSounds.Click();
     }
 
     public void MoreGame()
     {
-        Context.App.OpenUrl(StoreLinks.MoreGamesUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.MoreGamesUrl(Context));
         MenuSounds.Click();
     }
 

@@ -235,8 +235,13 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         Context.Templates.Instantiate(VehicleTemplatePrefix + truckNames[index], start?.Transform.Position ?? Vector3.Zero,
             start?.Transform.Rotation ?? Quaternion.Identity, scene: SceneObject.Scene);
 
+    // Every readout the countdown can show, made when it starts, so its once-a-second change allocates nothing.
+    private string[] readouts = Array.Empty<string>();
+
     private IEnumerator Countdown()
     {
+        readouts = new string[Math.Max(0, timeLeft) + 1];
+        for (int s = 0; s < readouts.Length; s++) readouts[s] = FormatTimeLeft(s);
         yield return null;
         ShowTimeLeft();
         yield return StaticObjects.waitOneSecond;
@@ -257,7 +262,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
     public static string FormatTimeLeft(int seconds) =>
         (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    private void ShowTimeLeft() => timerText.Text = FormatTimeLeft(timeLeft);
+    private void ShowTimeLeft() => timerText.Text = timeLeft >= 0 && timeLeft < readouts.Length ? readouts[timeLeft] : FormatTimeLeft(timeLeft);
 
     private IEnumerator MusicRotation()
     {
@@ -357,7 +362,11 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
-        if (input.WentDown(Key.Escape)) TogglePause();
+        if (countingUp)
+        {
+            if (input.PointerWentDown || input.PointerTapped || input.AnyWentDown) countUpsSkipped = true;
+        }
+        else if (input.WentDown(Key.Escape)) TogglePause();
         if (!Context.Options.Dev) return;
         if (input.WentDown(Key.Tab)) Context.Time.TimeScale = 5f - Context.Time.TimeScale;
         if (input.WentDown(Key.P)) StartGame();
