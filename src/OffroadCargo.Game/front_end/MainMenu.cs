@@ -42,6 +42,9 @@ public sealed class MainMenu : Component
     public SceneObject? MainMemuCamera;
     public UiImage? loadingBar_I;
 
+    /// <summary>The loading panel of the menu's scene changes (level selection writes its scene into the same one).</summary>
+    public SceneObject? loadingPanel;
+
     /// <summary>The Skip control shown while the introduction plays.</summary>
     public SceneObject? skipIntroButton;
 
@@ -172,6 +175,24 @@ public sealed class MainMenu : Component
         OpenGarage();
         MenuSounds.Click();
     }
+
+    /// <summary>The modes panel's walk: the on-foot scene, a stroll round the depot among the garage's vehicles.</summary>
+    public void WalkOnFoot()
+    {
+        var loader = loadingPanel?.GetComponent<SceneLoader>();
+        if (loader == null)
+        {
+            Toast.Show(Context, "The depot walk is not ready yet.");
+            MenuSounds.Click();
+            return;
+        }
+        loader.sceneName_s = OnFootSceneName;
+        loadingPanel!.SetActive(true);
+        modeSelectionPanel?.SetActive(false);
+        MenuSounds.Click();
+    }
+
+    public const string OnFootSceneName = "OnFoot";
 
     public void BackFromModeSelection()
     {
