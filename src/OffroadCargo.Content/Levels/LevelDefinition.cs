@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Game.Missions;
@@ -23,7 +24,11 @@ public sealed record LevelDefinition(
     IReadOnlyList<LevelVolume> Volumes,
     IReadOnlyList<LevelVolume> GuardedAreas,
     IReadOnlyList<SecondPickUpSetup> SecondPickUps,
-    IReadOnlyList<ContentObject> Pieces);
+    IReadOnlyList<ContentObject> Pieces)
+{
+    /// <summary>The scripted events the level stages ("rockFall", "waterfallDrop", "constructionStop", "pyramid"), as its file declares them.</summary>
+    public IReadOnlyList<string> SetPieces { get; init; } = Array.Empty<string>();
+}
 
 /// <summary>A marker: where, which way it faces (degrees about the vertical, 0 = +Z) and how far it looks down (cameras).</summary>
 public readonly record struct LevelPose(Vector3 At, float Yaw, float Pitch = 0f);
@@ -39,7 +44,7 @@ public sealed record TyreChangeSetup(LevelPose Vehicle, LevelPose Camera, LevelP
 /// A level object given either as the name of a piece the level file builds (its look and volume come
 /// from the world kit) or as a place of its own: a pose, and a volume size for trigger volumes.
 /// </summary>
-public sealed record LevelPlace(string? Piece, LevelPose Pose, Vector3 Size = default, string Tag = "Untagged")
+public sealed record LevelPlace(string? Piece, LevelPose Pose, Vector3 Size = default, string Tag = Tags.Untagged)
 {
     public static LevelPlace OfPiece(string name) => new(name, default);
 }

@@ -32,6 +32,7 @@ public static class StartupScene
             facade.showRewardedAdsFlag = true;
         }
         AddSoundManager(scene, context);
+        CrossPromotionBuilder.Build(scene, context);
 
         var canvas = scene.CreateObject("StartupCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 100;
@@ -85,6 +86,8 @@ public static class StartupScene
     public static void Start(EngineContext context, string? sceneName)
     {
         context.Scenes.LoadScene(Name);
+        // Saving fails at the end of a frame; the toast is made on the next one.
+        context.Settings.SaveFailed += message => context.Dispatcher.Enqueue(() => Toast.Show(context, message));
         if (sceneName != null && sceneName != Name) context.Scenes.LoadScene(sceneName);
     }
 }

@@ -38,8 +38,14 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     public event Action? OnRewardedInterstitialAdClosedEvent;
     public event Action? OnRewardedInterstitialAdLoadedEvent;
 
-    /// <summary>The calendar clock app-open expiry is measured on; tests set a fake one.</summary>
-    public IWallClock WallClock { get; set; } = SystemWallClock.Shared;
+    private IWallClock? wallClock;
+
+    /// <summary>The calendar clock app-open expiry is measured on: the run's, unless a test sets its own.</summary>
+    public IWallClock WallClock
+    {
+        get => wallClock ?? SystemWallClock.For(Context);
+        set => wallClock = value;
+    }
 
     private Action? initialAdsCall;
     private Action? interstitialClosedOnMainThread;
