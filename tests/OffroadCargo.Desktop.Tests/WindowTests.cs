@@ -30,7 +30,8 @@ public class WindowTests(ITestOutputHelper output)
             File.WriteAllLines(script, new[] { "frames 20", "key Space", "frames 10", "screenshot " + a, "frames 30", "screenshot " + b });
             var args = new List<string>(runner!.Value.Prefix)
             {
-                game, "--data-dir", Path.Combine(dir, "data"), "--scene", "Environment1", "--script", script,
+                // Offline: the first app-open ad of a run would otherwise cover the landscape being judged.
+                game, "--data-dir", Path.Combine(dir, "data"), "--scene", "Environment1", "--script", script, "--offline",
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90));
             output.WriteLine(log);
