@@ -189,7 +189,7 @@ public sealed class UiSystem
     {
         results.Clear();
         CollectCanvases(canvases);
-        var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var full = Mapping.WindowArea;
         for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].SceneObject, full, results);
     }
 

@@ -14,6 +14,8 @@ public static class GamePlayHud
     public static void Build(SceneObject canvas, GameManager manager, Engine.Rendering.RenderTexture miniMap)
     {
         var panel = Screen(canvas, "GameplayPanel", Color.Clear);
+        // In a window wider or taller than 16:9 the HUD keeps to the window's corners.
+        panel.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
         manager.gameplayPanel = panel;
 
         // Top left: the level caption on a plate.

@@ -30,7 +30,7 @@ internal sealed class UiPainter
     {
         mapping = UiScreenMapping.ForWindow(width, height);
         context.Ui.CollectCanvases(canvases);
-        var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var full = mapping.WindowArea;
         for (int i = 0; i < canvases.Count; i++) Draw(canvases[i].SceneObject, full, Color.White);
         canvases.Clear();
     }
