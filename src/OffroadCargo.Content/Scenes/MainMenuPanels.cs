@@ -41,6 +41,9 @@ public static class MainMenuPanels
         attention.waitTime = 1f;
         attention.repeateTime = 2.5f;
         var fade = panel.AddComponent<PanelFadeAnimator>();
+        // The title stays until the valley is there to show, so the introduction never opens on empty sky.
+        fade.HoldSeconds = MainMenu.IntroOpeningSeconds;
+        fade.FadeSeconds = 0.9f;
         fade.Enabled = false;
         menu.Panelanimation = fade;
         return panel;
