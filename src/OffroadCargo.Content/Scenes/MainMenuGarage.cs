@@ -87,6 +87,8 @@ public static class MainMenuGarage
         selection.handling = catalog?.HandlingRatings() ?? new float[count];
         selection.vehicleNames = new string[count];
         for (int i = 0; i < count; i++) selection.vehicleNames[i] = catalog?[i]?.Title.ToUpperInvariant() ?? "";
+        selection.jeeps = catalog?.JeepFlags() ?? Array.Empty<bool>();
+        selection.firstJeep = VehicleCatalog.FirstJeep;
 
         // Top bar: back, the vehicle's name, the balance with a way to the store.
         IconButton(panel, "GarageBack", "arrowLeft", new Vector2(28f, 24f), 72f, NavyLight, "Back", selection.Back).SceneObject.AddComponent<EscapeButton>();

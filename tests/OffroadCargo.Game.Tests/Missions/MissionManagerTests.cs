@@ -133,10 +133,11 @@ public sealed class MissionManagerTests
             modes.Add(game.Context.VirtualControls.ControlMode);
             icons.Add(icon.Sprite);
         }
-        Assert.Equal(new[] { 0, 2, 1, 0 }, stored);
-        Assert.Equal(new[] { 0, 2, 1, 0 }, modes);
+        // The stored touch scheme drives from the start, so the first press moves on to the wheel.
+        Assert.Equal(new[] { 2, 1, 0, 2 }, stored);
+        Assert.Equal(new[] { 2, 1, 0, 2 }, modes);
         // The picture is the icon child's: the button's face keeps its plain colour.
-        Assert.Equal(new[] { manager.Arrows, manager.Steering, manager.Tilt, manager.Arrows }, icons);
+        Assert.Equal(new[] { manager.Steering, manager.Tilt, manager.Arrows, manager.Steering }, icons);
         Assert.NotNull(manager.Steering);
         Assert.Null(manager.ChangeSteeringButton.Find("Face")!.GetComponent<Engine.Ui.UiImage>()!.Sprite);
     }
@@ -278,4 +279,28 @@ public sealed class MissionManagerTests
         Assert.False(game.Manager.IsPaused);
     }
 
+    /// <summary>How the player left the mission before the window lost focus, and whether it is paused after the player came back.</summary>
+    [Theory]
+    [InlineData("driving", false)]
+    [InlineData("paused", true)]
+    [InlineData("failed", false)]
+    public void Losing_the_window_pauses_a_driven_mission_and_coming_back_goes_on(string before, bool pausedAfter)
+    {
+        using var game = new MissionHost().UntilStarted();
+        var manager = game.Manager;
+        if (before == "paused") manager.Pause();
+        if (before == "failed") manager.MissionFail(1);
+        game.Host.Loop.SetAppPaused(true);
+        game.Host.StepFrames(5);
+        Assert.Equal(before != "failed", manager.IsPaused);
+        if (before == "driving")
+        {
+            Assert.True(manager.pausePanel.ActiveSelf);
+            Assert.Equal(0f, game.Context.Time.TimeScale);
+        }
+        game.Host.Loop.SetAppPaused(false);
+        game.Host.StepFrames(5);
+        Assert.Equal(pausedAfter, manager.IsPaused);
+        Assert.Equal(pausedAfter ? 0f : 1f, game.Context.Time.TimeScale);
+    }
 }
