@@ -20,8 +20,13 @@ public static class GameSetup
         LevelKit.KitGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
+        context.AddService(JeepCareers.Load(context, JeepCareers.DefaultFolder));
+        if (context.GetService<Game.Ads.AdNetworkSettings>() == null)
+            context.AddService(Game.Ads.AdNetworkSettings.Load(Game.Ads.AdNetworkSettings.DefaultPath, context.Log));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
+        Scenes.JeepGamePlay.JeepGamePlayScene.Register(context);
+        Scenes.OnFoot.OnFootScene.Register(context);
         Scenes.MainMenuScene.Register(context);
         // Last: stand-ins only where the real ones are not registered.
         FallbackEnvironments.Register(context);

@@ -9,11 +9,17 @@ public sealed class CommandLine
     public string? DataDirectory { get; private set; }
     public bool Dev { get; private set; }
     public bool Offline { get; private set; }
+    public string? PublisherUrl { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
     public long? ExitAfterFrames { get; private set; }
+
+    /// <summary>The window's size at start, in pixels; it stays resizable.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    public const int MinWindowWidth = 480, MinWindowHeight = 270, MaxWindowSide = 16384;
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -26,10 +32,13 @@ public sealed class CommandLine
                                   (default: $XDG_DATA_HOME/offroad-cargo or ~/.local/share/offroad-cargo)
           --dev                   developer keys and shortcuts
           --offline               the game sees no network
+          --publisher-url URL     use the publisher's server at URL (http or https) instead of
+                                  the one the game starts on this machine
           --scene NAME            start the long-lived services, then load scene NAME
           --script FILE           play a script of commands, then exit (0 ok, 1 failed)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; needs a window)
           --exit-after FRAMES     quit after FRAMES frames
+          --window WxH            open the window at W x H pixels (default 1280x720; resizable)
           --autoplay              the autopilot plays the stored level and prints its result
           --help                  show this help
         """;
@@ -55,6 +64,15 @@ public sealed class CommandLine
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--help": case "-h": cl.Help = true; break;
                 case "--data-dir": cl.DataDirectory = Value() ?? Fail(ref error, "--data-dir needs a directory"); break;
+                case "--publisher-url":
+                {
+                    var v = Value();
+                    if (v != null && Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+                        && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment))
+                        cl.PublisherUrl = v.TrimEnd('/');
+                    else Fail(ref error, "--publisher-url needs an http or https address, for example http://127.0.0.1:5080");
+                    break;
+                }
                 case "--scene": cl.Scene = Value() ?? Fail(ref error, "--scene needs a scene name"); break;
                 case "--script": cl.Script = Value() ?? Fail(ref error, "--script needs a file"); break;
                 case "--exit-after":
@@ -62,6 +80,18 @@ public sealed class CommandLine
                     var v = Value();
                     if (v != null && long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) cl.ExitAfterFrames = n;
                     else Fail(ref error, "--exit-after needs a positive number of frames");
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    int x = v?.IndexOfAny(['x', 'X']) ?? -1;
+                    if (v != null && x > 0
+                        && int.TryParse(v[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        && int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+                        cl.WindowSize = (w, h);
+                    else Fail(ref error, $"--window needs WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, for example 1024x768");
                     break;
                 }
                 case "--screenshot":
