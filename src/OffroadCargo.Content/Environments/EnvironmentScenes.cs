@@ -54,6 +54,8 @@ public static class EnvironmentScenes
                 SnowyHarbourLook(look, preview);
                 break;
         }
+        AmbientLife.Add(root, shape, kit, number);
+        AmbientLife.AddFixed(root, kit, number);
         root.AddComponent<WaterScroller>().Add(kit.Materials.WaterMaterials);
         yield return 0.9f;
         var arrival = scene.CreateObject("EnvironmentLoadCallBack");
