@@ -33,17 +33,17 @@ internal static class AmbientLife
                 float side = spot % 4 < 2 ? 1f : -1f;
                 if (spot % 2 == 0)
                 {
-                    var a = p - d * 11f + right * side * (road.Width * 0.5f + 3.8f);
-                    var b = p + d * 11f + right * side * (road.Width * 0.5f + 3.8f);
+                    var a = p - d * 11f + right * side * (road.Width * 0.5f + 6f);
+                    var b = p + d * 11f + right * side * (road.Width * 0.5f + 6f);
                     if (!Clear(shape, road, a) || !Clear(shape, road, b) || !Clear(shape, road, (a + b) * 0.5f)) continue;
-                    Piece(kit, group, $$"""{"kind":"police","name":"PoliceOfficer{{spot}}","points":[[{{F(a.X)}},0,{{F(a.Y)}}],[{{F(b.X)}},0,{{F(b.Y)}}]],"reach":8}""");
+                    Piece(kit, group, $$"""{"kind":"police","name":"PoliceOfficer{{spot}}","points":[[{{F(a.X)}},0,{{F(a.Y)}}],[{{F(b.X)}},0,{{F(b.Y)}}]],"reach":9}""");
                 }
                 else
                 {
                     bool any = false;
                     for (int k = 0; k < 3; k++)
                     {
-                        var at = p + d * (k * 4f - 4f) + right * side * (road.Width * 0.5f - 0.3f);
+                        var at = p + d * (k * 4f - 4f) + right * side * (road.Width * 0.5f + 4.5f);
                         if (!Clear(shape, road, at, edge: true)) continue;
                         float yaw = MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg;
                         Piece(kit, group, $$"""{"kind":"prop","prop":"{{(k == 1 && environment == 3 ? "barrel" : prop)}}","name":"RoadsideProp{{spot}}-{{k}}","position":[{{F(at.X)}},0,{{F(at.Y)}}],"yaw":{{F(yaw)}}}""");
@@ -100,7 +100,7 @@ internal static class AmbientLife
         if (shape.SlopeAt(at.X, at.Y) > 0.25f) return false;
         float nearest = shape.DistanceToRoad(at.X, at.Y);
         // Nearer another road than this one allows means a junction: leave it clear.
-        return edge ? nearest >= own.Width * 0.5f - 1f : nearest >= own.Width * 0.5f + 2.5f;
+        return edge ? nearest >= own.Width * 0.5f : nearest >= own.Width * 0.5f + 2.5f;
     }
 
     private static void Piece(KitContext kit, SceneObject group, string json) => EnvironmentBuilder.Piece(kit, group, json);

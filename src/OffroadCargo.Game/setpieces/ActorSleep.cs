@@ -19,7 +19,8 @@ public sealed class ActorSleep : Component
     /// <summary>Metres from the camera within which the actor moves.</summary>
     public float wakeDistance = 150f;
 
-    private Camera? camera;
+    private static Camera? sharedCamera;
+    private static long cameraSearchFrame = -1;
     private int phase;
     private bool awake = true;
 
@@ -38,12 +39,31 @@ public sealed class ActorSleep : Component
 
     private void Check()
     {
-        if (camera == null || !camera.IsActiveAndEnabled || !camera.IsMain) camera = MainCamera();
-        if (camera == null) return;
-        bool near = Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) < wakeDistance * wakeDistance;
+        if (!TryViewPoint(out var viewer)) return;
+        bool near = Vector3.DistanceSquared(viewer, Transform.Position) < wakeDistance * wakeDistance;
         if (near == awake) return;
         awake = near;
         for (int i = 0; i < components.Count; i++) components[i].Enabled = near;
+    }
+
+    // In a mission the player's vehicle is what the camera shows; elsewhere (galleries, previews) the main
+    // camera, looked up at most once a second for all actors together rather than by each.
+    private bool TryViewPoint(out Vector3 point)
+    {
+        if (Missions.GameManager.instance?.vehicleObj is { } vehicle && !vehicle.IsGone)
+        {
+            point = vehicle.Transform.Position;
+            return true;
+        }
+        var camera = sharedCamera;
+        long frame = Context.Time.FrameCount;
+        if ((camera == null || !camera.IsAlive || camera.Context != Context || !camera.IsActiveAndEnabled) && (cameraSearchFrame < 0 || frame - cameraSearchFrame >= 60 || frame < cameraSearchFrame))
+        {
+            cameraSearchFrame = frame;
+            camera = sharedCamera = MainCamera();
+        }
+        point = camera?.Transform.Position ?? default;
+        return camera != null;
     }
 
     private Camera? MainCamera()
