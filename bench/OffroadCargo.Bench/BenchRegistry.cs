@@ -12,6 +12,9 @@ public static class BenchRegistry
         ["world"] = WorldBench.Run,
         ["menu"] = MenuBench.Run,
         ["mission"] = MissionBench.Run,
+        ["mission-window"] = MissionWindowBench.Run,
+        ["menu-window"] = MenuWindowBench.Run,
+        ["compare-shots"] = ShotCompare.Run,
     };
 
     public static int Run(string name, string[] args)

@@ -1,6 +1,7 @@
 using OffroadCargo.Content;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Settings;
 
 namespace OffroadCargo.Desktop;
 
@@ -20,14 +21,28 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
-        var options = new EngineOptions
+        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Start(cl.Dev, stderr) : null;
+        GameHost host;
+        try
         {
-            DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
-            Headless = cl.Headless,
-            Dev = cl.Dev,
-            Offline = cl.Offline,
-        };
-        using var host = new GameHost(options, GameSetup.Register);
+            var options = new EngineOptions
+            {
+                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+                Headless = cl.Headless,
+                Dev = cl.Dev,
+                Offline = cl.Offline,
+                DesktopNotifications = cl.Script == null && !cl.Autoplay,
+                PublisherUrl = cl.PublisherUrl ?? publisher?.BaseUrl,
+            };
+            host = new GameHost(options, GameSetup.Register);
+        }
+        catch (DataDirectoryException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
+        using var hostScope = host;
+        host.Context.App.UrlOpener = new DesktopUrlOpener(host.Context);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (!cl.Headless && window == null)
         {

@@ -24,7 +24,7 @@ public sealed class EngineContext : IDisposable
     {
         Options = options;
         string? dataDir = options.DataDirectory;
-        if (dataDir != null) Directory.CreateDirectory(dataDir);
+        if (dataDir != null) dataLock = DataDirectoryLock.Acquire(dataDir);
         Log = new Log(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.LogFileName), options.LogToStderr);
         Settings = new SettingsStore(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.SettingsFileName), Log);
         Time = new GameTime();
@@ -39,11 +39,14 @@ public sealed class EngineContext : IDisposable
         Audio = new AudioSystem();
         App = new AppServices(Settings, Log);
         Network = new NetworkReachability(options.Offline);
+        Web = new WebRequests(Dispatcher);
         Random = new GameRandom(options.RandomSeed);
         Ui = new Ui.UiSystem(this);
         Scenes.CreateInitialScene();
         Current = this;
     }
+
+    private readonly DataDirectoryLock? dataLock;
 
     public static EngineContext? Current { get; private set; }
 
@@ -64,6 +67,9 @@ public sealed class EngineContext : IDisposable
     public Rendering.Graphics Graphics { get; } = new();
     public AppServices App { get; }
     public NetworkReachability Network { get; }
+
+    /// <summary>Downloads of documents and pictures, completed on the main thread.</summary>
+    public WebRequests Web { get; }
     public GameRandom Random { get; }
 
     /// <summary>The pointer's side of the UI: canvas mapping, hit-testing, clicks and drags.</summary>
@@ -83,7 +89,9 @@ public sealed class EngineContext : IDisposable
     {
         Settings.Flush();
         Physics.Dispose();
+        Web.Dispose();
         Log.Dispose();
+        dataLock?.Dispose();
         if (Current == this) Current = null;
     }
 }

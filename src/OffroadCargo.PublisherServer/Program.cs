@@ -12,7 +12,17 @@ if (options == null)
     Console.WriteLine(ServerCommandLine.Usage);
     return 0;
 }
-await using var server = await PublisherServer.StartAsync(options);
+RunningPublisherServer server;
+try
+{
+    server = await PublisherServer.StartAsync(options);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+await using var running = server;
 Console.WriteLine($"publisher server listening on {server.BaseUrl}");
 var done = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; done.TrySetResult(); };

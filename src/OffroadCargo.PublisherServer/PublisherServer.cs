@@ -4,6 +4,8 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using OffroadCargo.PublisherServer.Faults;
+using OffroadCargo.PublisherServer.Promotions;
 
 namespace OffroadCargo.PublisherServer;
 
@@ -13,7 +15,7 @@ namespace OffroadCargo.PublisherServer;
 /// </summary>
 public static class PublisherServer
 {
-    /// <summary>Builds the app with every endpoint mapped; not yet listening.</summary>
+    /// <summary>Builds the app with every endpoint mapped; not yet listening. A fault file that cannot be used throws with its reason.</summary>
     public static WebApplication Build(PublisherServerOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -23,9 +25,16 @@ public static class PublisherServer
         builder.WebHost.UseUrls(options.Urls);
         builder.Logging.ClearProviders();
         if (options.LogRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        // The server's own request line says what happened; the framework's chatter only at warnings.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton(options);
+        var faults = FaultSet.FromFile(options.FaultsFile);
+        builder.Services.AddSingleton(faults);
 
         var app = builder.Build();
+        if (options.LogRequests) app.UseMiddleware<RequestLogMiddleware>();
+        app.UseMiddleware<FaultMiddleware>();
+        app.MapFaultAdmin(faults);
         app.MapGet("/healthz", () => Results.Text("ok"));
         app.MapPromotions(options);
         app.MapAdNetworks(options);

@@ -15,9 +15,15 @@ public sealed class PublisherServerOptions
     /// <summary>A fault file for tests and demos; null runs without faults.</summary>
     public string? FaultsFile { get; init; }
 
+    /// <summary>The game whose store page takes ratings (the other games' pages only show).</summary>
+    public string OwnGameId { get; init; } = "com.offroadcargo.game";
+
     /// <summary>Request lines written to the console logger.</summary>
     public bool LogRequests { get; init; } = true;
 
-    /// <summary>The bundled content folder, next to the server's assembly.</summary>
-    public static string BundledContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// The bundled content folder, next to the server's assembly (also when the game hosts the
+    /// server: the folder is copied next to the game, apart from the game's own content).
+    /// </summary>
+    public static string BundledContentDirectory => Path.Combine(AppContext.BaseDirectory, "publisher-content");
 }

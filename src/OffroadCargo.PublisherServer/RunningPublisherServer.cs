@@ -1,4 +1,6 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using OffroadCargo.PublisherServer.Faults;
 
 namespace OffroadCargo.PublisherServer;
 
@@ -18,6 +20,9 @@ public sealed class RunningPublisherServer : IAsyncDisposable, IDisposable
     public string BaseUrl { get; }
 
     public IServiceProvider Services => app.Services;
+
+    /// <summary>The faults in force; tests set them here or through the admin endpoint.</summary>
+    public FaultSet Faults => app.Services.GetRequiredService<FaultSet>();
 
     public async ValueTask DisposeAsync()
     {

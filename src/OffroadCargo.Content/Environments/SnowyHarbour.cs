@@ -4,6 +4,7 @@ using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.Environments;
 
@@ -92,8 +93,8 @@ internal static class SnowyHarbour
         b.Box(new Vector3(0, 0.5f, -1f), new Vector3(4f, 1.6f, 9f), hull, Color.FromHex("#B5651D"));
         b.Wedge(new Vector3(0, 0.5f, 4.5f), new Vector3(4f, 1.6f, 3f), hull, Color.FromHex("#B5651D"));
         b.Box(new Vector3(0, 2.2f, -2.5f), new Vector3(2.6f, 1.8f, 3f), Color.FromHex("#F4F4F0"));
-        b.Box(new Vector3(0, 3.2f, -2.5f), new Vector3(2.8f, 0.2f, 3.2f), KitPalette.DangerRed);
-        b.Cylinder(new Vector3(0, 4.5f, 0.5f), 0.08f, 5f, 5, KitPalette.MetalDark);
+        b.Box(new Vector3(0, 3.2f, -2.5f), new Vector3(2.8f, 0.2f, 3.2f), Palette.DangerRed);
+        b.Cylinder(new Vector3(0, 4.5f, 0.5f), 0.08f, 5f, 5, Palette.MetalDark);
         KitContext.AddVisual(boat, "Visual", b.ToMesh("boat"), kit.Materials.Solid);
     }
 

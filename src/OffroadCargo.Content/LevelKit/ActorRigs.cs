@@ -2,7 +2,7 @@ using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.SetPieces;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
 
 namespace OffroadCargo.Content.LevelKit;
 

@@ -6,7 +6,7 @@ using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.SetPieces;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
 
 namespace OffroadCargo.Content.LevelKit;
 
@@ -116,7 +116,6 @@ public static class AmbientPieces
         for (int i = 0; i < path.Count; i++) beat.CreateChild("Point" + i).Transform.Position = kit.OnGround(path[i].X, path[i].Z, path[i].Y);
 
         var officer = root.CreateChild("PoliceManWalker");
-        officer.Tag = "Police";
         officer.Transform.Position = beat.GetChild(0).Transform.Position;
         var figure = ActorRigs.Figure(kit, officer, ActorRigs.PoliceBlue, ActorRigs.HiVis, ActorRigs.PoliceBlue, cap: true);
         var mover = officer.AddComponent<WaypointMover>();
@@ -166,7 +165,7 @@ public static class AmbientPieces
                 break;
             default:
                 b.Frustum(new Vector3(0, 0.4f, 0), 0.24f, 0.04f, 0.8f, 8, Color.FromHex("#F06A1A"));
-                b.Frustum(new Vector3(0, 0.45f, 0), 0.16f, 0.12f, 0.14f, 8, KitPalette.PostWhite);
+                b.Frustum(new Vector3(0, 0.45f, 0), 0.16f, 0.12f, 0.14f, 8, P.PostWhite);
                 b.Box(new Vector3(0, 0.03f, 0), new Vector3(0.55f, 0.06f, 0.55f), Color.FromHex("#F06A1A"));
                 size = new Vector3(0.5f, 0.85f, 0.5f);
                 mass = 6f;
@@ -188,7 +187,7 @@ public static class AmbientPieces
         var b = new LowPolyBuilder();
         b.Frustum(new Vector3(0, 5f, 0), 2.6f, 1.6f, 10f, 8, Color.FromHex("#EDE3CF"));
         b.Frustum(new Vector3(0, 10.9f, 0), 1.9f, 0.2f, 1.8f, 8, Color.FromHex("#8E3B2E"));
-        b.Box(new Vector3(0, 1.1f, 2.45f), new Vector3(1.1f, 2.2f, 0.2f), KitPalette.WoodDark);
+        b.Box(new Vector3(0, 1.1f, 2.45f), new Vector3(1.1f, 2.2f, 0.2f), P.WoodDark);
         KitContext.AddVisual(obj, "Tower", b.ToMesh("windmill-tower"), kit.Materials.Solid);
         PropPieces.Solid(obj, new Vector3(4f, 10f, 4f), new Vector3(0, 5f, 0));
         var hub = obj.CreateChild("Sails");
@@ -197,11 +196,11 @@ public static class AmbientPieces
         hub.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
         var spinner = hub.CreateChild("Spinner");
         var s = new LowPolyBuilder();
-        s.Cylinder(Vector3.Zero, 0.35f, 0.6f, 8, KitPalette.WoodDark);
+        s.Cylinder(Vector3.Zero, 0.35f, 0.6f, 8, P.WoodDark);
         for (int i = 0; i < 4; i++)
         {
             s.At(Vector3.Zero, i * 90f);
-            s.Box(new Vector3(0, 0.1f, 3.2f), new Vector3(0.2f, 0.15f, 6.4f), KitPalette.WoodDark);
+            s.Box(new Vector3(0, 0.1f, 3.2f), new Vector3(0.2f, 0.15f, 6.4f), P.WoodDark);
             s.Box(new Vector3(0.55f, 0.1f, 3.8f), new Vector3(1f, 0.06f, 4.6f), Color.FromHex("#F4EEDC"));
             s.Reset();
         }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using OffroadCargo.Content.Levels;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.LevelKit;
 
@@ -112,6 +114,7 @@ public static class MarkerPieces
         if (points.Count < 1) throw piece.Error("points", "at least 1 point");
         float spacing = piece.Float("spacing", 5f);
         if (spacing < 1f) throw piece.Error("spacing", $"a spacing of at least 1 m, not {spacing}");
+        LevelBounds.CoinCount(piece, points, spacing);
         var samples = points.Count == 1
             ? new List<(Vector2, Vector2)> { (new Vector2(points[0].X, points[0].Z), Vector2.UnitY) }
             : PathSampler.Sample(points, spacing);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Ui;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.LevelKit;
 

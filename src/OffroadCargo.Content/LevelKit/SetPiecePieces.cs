@@ -4,8 +4,9 @@ using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.SetPieces;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
 
 namespace OffroadCargo.Content.LevelKit;
 
@@ -141,7 +142,7 @@ public static class SetPiecePieces
         var trigger = obj.CreateChild("WaterfallTrigger");
         // Near the shelf's far end: a vehicle of up to 10 m is wholly on the shelf when its nose gets there.
         trigger.Transform.LocalPosition = new Vector3(0, height, ramp + ledge + 0.1f + shelf - 2.5f);
-        LevelPieces.MakeVolume(trigger, new Vector3(width, 3f, 3f), "Untagged");
+        LevelPieces.MakeVolume(trigger, new Vector3(width, 3f, 3f), Tags.Untagged);
         var controller = trigger.AddComponent<LandSlidingController>();
         controller.waterfall = true;
         controller.carland = carland;
@@ -186,7 +187,7 @@ public static class SetPiecePieces
         renderer.AddComponent<WaterFallSplash>().scrollSpeed = 0.9f;
 
         var pool = new LowPolyBuilder();
-        pool.Box(new Vector3(-MathF.Sign(x) * 4f, 0.05f, 0), new Vector3(9f, 0.1f, 7f), KitPalette.Water);
+        pool.Box(new Vector3(-MathF.Sign(x) * 4f, 0.05f, 0), new Vector3(9f, 0.1f, 7f), P.Water);
         KitContext.AddVisual(fall, "Pool", pool.ToMesh("waterfall-pool", 0.2f), kit.Materials.Water, castShadows: false);
         var foam = new LowPolyBuilder();
         for (int i = 0; i < 5; i++) foam.Blob(new Vector3(-MathF.Sign(x) * (0.6f + i * 0.5f), 0.2f, -1.5f + i * 0.75f), new Vector3(0.9f, 0.45f, 0.8f), new Color(0.95f, 0.97f, 1f), 80 + i);
@@ -300,8 +301,8 @@ public static class SetPiecePieces
         var b = new LowPolyBuilder();
         b.At(obj.Transform.InverseTransformPoint(kit.OnGround(obj.Transform.TransformPoint(new Vector3(side * 4.6f, 0, -6f)).X, obj.Transform.TransformPoint(new Vector3(side * 4.6f, 0, -6f)).Z)), 180f);
         b.Box(new Vector3(0, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f), P.Metal);
-        b.Cylinder(new Vector3(0, 2.3f, -0.06f), 0.45f, 0.05f, 8, KitPalette.DangerRed, axis: 2);
-        b.Box(new Vector3(0, 2.3f, -0.1f), new Vector3(0.6f, 0.14f, 0.02f), KitPalette.PostWhite);
+        b.Cylinder(new Vector3(0, 2.3f, -0.06f), 0.45f, 0.05f, 8, P.DangerRed, axis: 2);
+        b.Box(new Vector3(0, 2.3f, -0.1f), new Vector3(0.6f, 0.14f, 0.02f), P.PostWhite);
         b.Reset();
         for (int i = 0; i < 5; i++)
         {
@@ -324,9 +325,9 @@ public static class SetPiecePieces
             var at = t.Vector3("at");
             trigger.Transform.Position = kit.OnGround(at.X, at.Z, at.Y);
             trigger.Transform.Rotation = LevelPieces.Yaw(t.Float("yaw", 0f));
-            LevelPieces.MakeVolume(trigger, LevelPieces.SizeOf(t, defaultSize), "Untagged");
+            LevelPieces.MakeVolume(trigger, LevelPieces.SizeOf(t, defaultSize), Tags.Untagged);
         }
-        else if (defaultAtOrigin) LevelPieces.MakeVolume(trigger, defaultSize, "Untagged");
+        else if (defaultAtOrigin) LevelPieces.MakeVolume(trigger, defaultSize, Tags.Untagged);
         else throw piece.Error(field, "a trigger volume { \"at\", \"yaw\", \"size\" } on the road");
         return trigger;
     }

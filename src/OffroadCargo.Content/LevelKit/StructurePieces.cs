@@ -2,7 +2,8 @@ using System.Numerics;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.LevelKit;
 

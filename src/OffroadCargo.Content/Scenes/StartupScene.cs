@@ -23,6 +23,7 @@ public static class StartupScene
     {
         LongLivedServices.CreateIn(scene);
         AddSoundManager(scene, context);
+        CrossPromotionBuilder.Build(scene, context);
 
         var canvas = scene.CreateObject("StartupCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 100;
@@ -71,6 +72,8 @@ public static class StartupScene
     public static void Start(EngineContext context, string? sceneName)
     {
         context.Scenes.LoadScene(Name);
+        // Saving fails at the end of a frame; the toast is made on the next one.
+        context.Settings.SaveFailed += message => context.Dispatcher.Enqueue(() => Toast.Show(context, message));
         if (sceneName != null && sceneName != Name) context.Scenes.LoadScene(sceneName);
     }
 }

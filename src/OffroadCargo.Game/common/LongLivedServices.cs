@@ -2,12 +2,14 @@ using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Analytics;
 using OffroadCargo.Game.GameState;
+using OffroadCargo.Game.Notifications;
+using OffroadCargo.Engine.Packages.Notifications;
 
 namespace OffroadCargo.Game.Common;
 
 /// <summary>
 /// Puts the game's long-lived components on the first scene's services object: logging gate, game
-/// store, wallet, ad facade, analytics, delayed calls and the developer screenshot key, all kept across scenes. A later scene that
+/// store, wallet, ad facade, analytics, delayed calls, reminders and the developer screenshot and reminder keys, all kept across scenes. A later scene that
 /// does the same keeps the first ones; its copies remove themselves.
 /// </summary>
 public static class LongLivedServices
@@ -25,6 +27,11 @@ public static class LongLivedServices
         root.AddComponent(new GameAnalyticsController { keepAcrossScenes = true });
         root.AddComponent(new DelayedCallExtensions { keepAcrossScenes = true });
         root.AddComponent(new DeveloperScreenshots());
+        // The platform manager, then the owner that clears it, then the reminders: start order matters.
+        root.AddComponent(new NotificationsManager());
+        root.AddComponent(new NotificationManager());
+        root.AddComponent(new DailyRetentionCaller());
+        root.AddComponent(new DeveloperReminder());
         // Last: a duplicate store removes the whole object, with the copies above.
         root.AddComponent(new DatabaseManager());
         return root;

@@ -2,6 +2,7 @@ using System.Collections;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.FrontEnd;
@@ -20,7 +21,10 @@ public sealed class MainMenu : Component
     private static readonly WaitSeconds FifteenSeconds = Wait.Seconds(15f);
 
     /// <summary>The menu of the current scene; set when the component is created.</summary>
-    public static MainMenu? instance;
+    private static MainMenu? live;
+
+    /// <summary>The live MainMenu of the current run, or null.</summary>
+    public static MainMenu? instance => SingleInstance.AliveInCurrentRun(live);
 
     public SceneObject? policyPanel;
     public SceneObject? mainPanel;
@@ -38,6 +42,9 @@ public sealed class MainMenu : Component
     public SceneObject? MainMemuCamera;
     public UiImage? loadingBar_I;
 
+    /// <summary>The loading panel of the menu's scene changes (level selection writes its scene into the same one).</summary>
+    public SceneObject? loadingPanel;
+
     /// <summary>The Skip control shown while the introduction plays.</summary>
     public SceneObject? skipIntroButton;
 
@@ -49,7 +56,7 @@ public sealed class MainMenu : Component
 
     protected override void OnCreated()
     {
-        instance = this;
+        live = this;
         Context.Graphics.TargetFrameRate = TargetFrameRate;
         int tutorialPlayed = DatabaseManager.instance?.GetTutorials() ?? Context.Settings.GetInt(StoredKeys.TutorialPlayed);
         if (tutorialPlayed != 0)
@@ -81,11 +88,12 @@ public sealed class MainMenu : Component
         Context.Audio.MasterVolume = settings.GetFloat(StoredKeys.Sound, 1f);
         if (QualitySteps.PlatformLevelFor(settings.GetInt(StoredKeys.QualityLevel)) is int level) Context.Graphics.QualityLevel = level;
         if (mainPanel is { ActiveSelf: true }) MenuSounds.StartMusic();
+        if (settings.TakeLoadNotice() is { } notice) Toast.Show(Context, notice);
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (live == this) live = null;
     }
 
     /// <summary>Begins the first-run introduction (the first panel's start control).</summary>
@@ -168,6 +176,24 @@ public sealed class MainMenu : Component
         MenuSounds.Click();
     }
 
+    /// <summary>The modes panel's walk: the on-foot scene, a stroll round the depot among the garage's vehicles.</summary>
+    public void WalkOnFoot()
+    {
+        var loader = loadingPanel?.GetComponent<SceneLoader>();
+        if (loader == null)
+        {
+            Toast.Show(Context, "The depot walk is not ready yet.");
+            MenuSounds.Click();
+            return;
+        }
+        loader.sceneName_s = OnFootSceneName;
+        loadingPanel!.SetActive(true);
+        modeSelectionPanel?.SetActive(false);
+        MenuSounds.Click();
+    }
+
+    public const string OnFootSceneName = "OnFoot";
+
     public void BackFromModeSelection()
     {
         modeSelectionPanel?.SetActive(false);
@@ -188,13 +214,13 @@ public sealed class MainMenu : Component
     /// <summary>Opens the game's store page so the player can rate it.</summary>
     public void RateUs()
     {
-        Context.App.OpenUrl(StoreLinks.RateUsUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.RateUsUrl(Context));
         MenuSounds.Click();
     }
 
     public void MoreGame()
     {
-        Context.App.OpenUrl(StoreLinks.MoreGamesUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.MoreGamesUrl(Context));
         MenuSounds.Click();
     }
 

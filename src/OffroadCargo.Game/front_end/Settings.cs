@@ -23,6 +23,9 @@ public sealed class Settings : Component
     public SceneObject? steeringHover;
     public UiSlider? soundSlider;
 
+    /// <summary>The reminders switch's label: "ON" or "OFF".</summary>
+    public UiText? remindersText;
+
     /// <summary>The current quality step, 1 to 3; 0 before any choice.</summary>
     public int qualityLevel;
 
@@ -46,7 +49,27 @@ public sealed class Settings : Component
             case ButtonsControl: SetButtonsControl(); break;
             default: SetSteeringnsControl(); break;
         }
+        ShowReminders();
         canPlaySounds = true;
+    }
+
+    /// <summary>
+    /// Turns the come-back reminders off (every pending one is taken back from the desktop) or on
+    /// again (the three are scheduled from now). Stored at once.
+    /// </summary>
+    public void ToggleReminders()
+    {
+        bool on = !Notifications.DailyRetentionCaller.RemindersEnabled(Context.Settings);
+        Context.Settings.SetInt(StoredKeys.Reminders, on ? 1 : 0);
+        if (on) Notifications.DailyRetentionCaller.Instance?.ScheduleReminders();
+        else Notifications.NotificationManager.Instance?.manager?.CancelAllNotifications();
+        ShowReminders();
+        Click();
+    }
+
+    private void ShowReminders()
+    {
+        if (remindersText != null) remindersText.Text = Notifications.DailyRetentionCaller.RemindersEnabled(Context.Settings) ? "ON" : "OFF";
     }
 
     protected override void OnDestroyed()

@@ -32,6 +32,8 @@ public static class StoredKeys
     public const string Width = "width";
     public const string Height = "height";
     public const string ScreenshotNumber = "ssNo";
+    /// <summary>1 (or absent): the come-back reminders are scheduled; 0: the player turned them off in the settings.</summary>
+    public const string Reminders = "Reminders";
 
     /// <summary>"Vehicle" + i: 1 when vehicle i is owned.</summary>
     public static string Vehicle(int i) => "Vehicle" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);

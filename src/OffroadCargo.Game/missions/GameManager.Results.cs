@@ -20,7 +20,11 @@ public sealed partial class GameManager
     public const int LastLevelIndex = 29;
 
     /// <summary>The vehicle reached the parking point (or the developer key M): fireworks, then the completion.</summary>
-    public void TruckParked() => StartSequence(ParkingSequence());
+    public void TruckParked()
+    {
+        chaseCamera.Enabled = false;
+        StartSequence(ParkingSequence());
+    }
 
     private IEnumerator ParkingSequence()
     {
@@ -72,8 +76,8 @@ public sealed partial class GameManager
         countdownHandle.Stop();
         currentMode = Store.GetCurrentMode();
         int unlocked = UnlockNextLevel();
-        if (unlocked == 14 && Store.GetGenericInt("Achievement6Claimed") == 0) Store.SetGenericInt("Achievement6Available", 1);
-        else if (unlocked == 4 && Store.GetGenericInt("Achievement4Claimed") == 0) Store.SetGenericInt("Achievement4Available", 1);
+        if (unlocked == 14 && Store.GetGenericInt(StoredKeys.AchievementClaimed(6)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(6), 1);
+        else if (unlocked == 4 && Store.GetGenericInt(StoredKeys.AchievementClaimed(4)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(4), 1);
         chaseCamera.Enabled = false;
         StartSequence(CompletionScreen());
         GameAnalyticsController.Instance?.LevelCompleteEvent(currentLevel);
@@ -97,16 +101,25 @@ public sealed partial class GameManager
         gameplayPanel.SetActive(false);
         parkingFillBar.SceneObject.SetActive(false);
         var sound = SoundManager.instance;
-        sound?.bgAudioSource.SceneObject.SetActive(true);
+        if (sound != null)
+        {
+            // Hiding the music's object stopped it; showing it again does not start it, so the screen would stay silent.
+            var music = sound.bgAudioSource;
+            music.SceneObject.SetActive(true);
+            if (!music.IsPlaying) music.Play();
+        }
 
         levelReward = levelInfo.levelReward;
+        int balance = Coins;
+        countingUp = true;
+        countUpsSkipped = false;
         yield return CountUp(levelCompleteRewardText, levelReward);
         levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
         sound?.StopOneShotClip();
-
-        int balance = Coins;
         yield return CountUp(coinsTextGameComplete, balance);
         coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
+        if (countUpsSkipped) sound?.StopOneShotClip();
+        countingUp = false;
         UpdateEarnings(Coins);
         yield return StaticObjects.waitOneSecond;
         nextButton.SetActive(true);
@@ -115,9 +128,19 @@ public sealed partial class GameManager
         MissionEnded?.Invoke(true);
     }
 
-    /// <summary>Counts <paramref name="text"/> up to <paramref name="total"/>: 50 steps of total / 50 above 49, else steps of one, every 0.02 s.</summary>
+    // While the count-ups run, a click or a key press completes them at once (the texts end as they would have).
+    private bool countingUp, countUpsSkipped;
+
+    /// <summary>True while the completion screen counts its reward and balance up.</summary>
+    public bool CountingUp => countingUp;
+
+    /// <summary>
+    /// Counts <paramref name="text"/> up to <paramref name="total"/>: 50 steps of total / 50 above 49, else
+    /// steps of one, every 0.02 s; ends at once when the player asks to skip.
+    /// </summary>
     private IEnumerator CountUp(UiText text, int total)
     {
+        if (countUpsSkipped) yield break;
         var (steps, increment) = CountUpSteps(total);
         var sound = SoundManager.instance;
         sound?.PlayOneShotClip(sound.coinsCounting);
@@ -127,6 +150,7 @@ public sealed partial class GameManager
             value += increment;
             text.Text = value.ToString(CultureInfo.InvariantCulture);
             yield return StaticObjects.wait_02Seconds;
+            if (countUpsSkipped) yield break;
         }
     }
 

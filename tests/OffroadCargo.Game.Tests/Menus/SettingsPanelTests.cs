@@ -134,3 +134,32 @@ public class SettingsPanelTests
         Assert.Empty(game.Opened);
     }
 }
+
+public class ReminderSettingTests
+{
+    [Fact]
+    public void The_reminders_switch_takes_them_back_and_brings_them_again()
+    {
+        using var game = MenuGame.Returning();
+        var platform = game.Context.Scenes.FindFirstActive<OffroadCargo.Engine.Packages.Notifications.NotificationsManager>()!;
+        Assert.Equal(new[] { 3, 4, 5 }, platform.PendingNotifications.Select(p => p.Id));
+        game.Click("OpenSettings");
+        Assert.Equal("ON", game.TextOf("RemindersToggle"));
+
+        game.Click("ToggleReminders");
+        Assert.Empty(platform.PendingNotifications);
+        Assert.Equal(0, game.Context.Settings.GetInt(StoredKeys.Reminders, 1));
+        Assert.Equal("OFF", game.TextOf("RemindersToggle"));
+
+        game.Click("ToggleReminders");
+        Assert.Equal(new[] { 3, 4, 5 }, platform.PendingNotifications.Select(p => p.Id));
+        Assert.Equal("ON", game.TextOf("RemindersToggle"));
+    }
+
+    [Fact]
+    public void The_test_reminder_control_shows_only_in_developer_runs()
+    {
+        using var game = MenuGame.Returning();
+        Assert.False(game.Shown("TestReminder"));
+    }
+}

@@ -123,14 +123,22 @@ public sealed class MissionManagerTests
         using var game = new MissionHost().UntilStarted();
         var stored = new List<int>();
         var modes = new List<int>();
+        var icons = new List<Engine.Ui.Sprite?>();
+        var manager = game.Manager;
+        var icon = manager.ChangeSteeringButton.Find(GameManager.ControlSchemeIconName)!.GetComponent<Engine.Ui.UiImage>()!;
         for (int i = 0; i < 4; i++)
         {
-            game.Manager.ChangeControls();
+            manager.ChangeControls();
             stored.Add(game.Context.Settings.GetInt(StoredKeys.Controls, -1));
             modes.Add(game.Context.VirtualControls.ControlMode);
+            icons.Add(icon.Sprite);
         }
         Assert.Equal(new[] { 0, 2, 1, 0 }, stored);
         Assert.Equal(new[] { 0, 2, 1, 0 }, modes);
+        // The picture is the icon child's: the button's face keeps its plain colour.
+        Assert.Equal(new[] { manager.Arrows, manager.Steering, manager.Tilt, manager.Arrows }, icons);
+        Assert.NotNull(manager.Steering);
+        Assert.Null(manager.ChangeSteeringButton.Find("Face")!.GetComponent<Engine.Ui.UiImage>()!.Sprite);
     }
 
     [Theory]
@@ -270,4 +278,28 @@ public sealed class MissionManagerTests
         Assert.False(game.Manager.IsPaused);
     }
 
+    /// <summary>How the player left the mission before the window lost focus, and whether it is paused after the player came back.</summary>
+    [Theory]
+    [InlineData("driving", false)]
+    [InlineData("paused", true)]
+    [InlineData("failed", false)]
+    public void Losing_the_window_pauses_a_driven_mission_and_coming_back_goes_on(string before, bool pausedAfter)
+    {
+        using var game = new MissionHost().UntilStarted();
+        var manager = game.Manager;
+        if (before == "paused") manager.Pause();
+        if (before == "failed") manager.MissionFail(1);
+        game.Host.Loop.SetAppPaused(true);
+        game.Host.StepFrames(5);
+        Assert.Equal(before != "failed", manager.IsPaused);
+        if (before == "driving")
+        {
+            Assert.True(manager.pausePanel.ActiveSelf);
+            Assert.Equal(0f, game.Context.Time.TimeScale);
+        }
+        game.Host.Loop.SetAppPaused(false);
+        game.Host.StepFrames(5);
+        Assert.Equal(pausedAfter, manager.IsPaused);
+        Assert.Equal(pausedAfter ? 0f : 1f, game.Context.Time.TimeScale);
+    }
 }

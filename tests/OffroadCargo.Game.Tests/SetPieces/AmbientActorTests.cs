@@ -69,7 +69,7 @@ public sealed class AmbientActorTests
     [Theory]
     [InlineData("Player", true)]
     [InlineData("Untagged", false)]
-    [InlineData("Police", false)]
+    [InlineData("Wall", false)]
     public void An_officer_stops_only_for_the_player_and_walks_on_when_it_has_gone(string tag, bool stops)
     {
         using var yard = new ActorYard(tag);

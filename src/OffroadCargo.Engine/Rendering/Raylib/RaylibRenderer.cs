@@ -35,8 +35,22 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
 
     private Logging.Log Log { get; }
 
+    /// <summary>Time of each pass of the last frame, when <see cref="RenderPassTimes.Enabled"/>.</summary>
+    public RenderPassTimes PassTimes { get; } = new();
+
     /// <summary>Meshes the main camera drew in the last frame.</summary>
-    public int DrawnMeshes => world.DrawnMeshes;
+    public int DrawnMeshes => mainMeshes;
+
+    /// <summary>Triangles the main camera drew in the last frame.</summary>
+    public int DrawnTriangles => mainTriangles;
+
+    /// <summary>Shadow casters drawn in the last frame.</summary>
+    public int ShadowCasters => world.ShadowCasters;
+
+    /// <summary>Meshes the cameras with target textures drew in the last frame.</summary>
+    public int TargetMeshes { get; private set; }
+
+    private int mainMeshes, mainTriangles;
 
     /// <summary>Saves the next frame, as it will be shown, to a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshots.Enqueue(path);
@@ -56,8 +70,12 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
         gpu.BeginFrame();
         scene.Collect(context);
         var main = scene.MainCamera();
-        world.RenderShadows(main, graphics);
+        var times = PassTimes;
+        times.Begin();
+        world.RenderShadows(main, graphics, MainAspect(width, height, graphics));
+        times.EndShadow();
         RenderTargetCameras(graphics);
+        times.EndTargets();
 
         bool scaled = main != null && RenderScaled(main, width, height, graphics);
 
@@ -67,22 +85,40 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
             Rl.Raylib.DrawTexturePro(scaledTarget.Texture, new Rl.Rectangle(0, 0, scaledWidth, -scaledHeight), new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0f, Rl.Color.White);
         else if (main != null)
             world.Render(main, width, height, graphics);
+        if (main != null)
+        {
+            mainMeshes = world.DrawnMeshes;
+            mainTriangles = world.DrawnTriangles;
+        }
+        times.EndMain();
         ui.Draw(context, width, height);
+        times.EndUi();
         TakeScreenshots();
         Rl.Raylib.EndDrawing();
+        times.EndPresent();
+    }
+
+    // The main view is drawn at the window's shape, or at the capped render size's.
+    private static float MainAspect(int width, int height, Graphics graphics)
+    {
+        int w = graphics.RenderWidth > 0 ? graphics.RenderWidth : width;
+        int h = graphics.RenderHeight > 0 ? graphics.RenderHeight : height;
+        return (float)w / Math.Max(1, h);
     }
 
     private void RenderTargetCameras(Graphics graphics)
     {
         var cameras = scene.Cameras;
+        TargetMeshes = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.TargetTexture == null) continue;
+            if (cam.TargetTexture == null || !cam.TargetDue()) continue;
             var target = gpu.Get(cam.TargetTexture);
             Rl.Raylib.BeginTextureMode(target);
             Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(graphics.SkyHorizonColor));
             world.Render(cam, cam.TargetTexture.Width, cam.TargetTexture.Height, graphics);
+            TargetMeshes += world.DrawnMeshes;
             Rl.Raylib.EndTextureMode();
         }
     }

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace OffroadCargo.PublisherServer;
+
+/// <summary>One line per request: method, path, status, time taken and bytes sent. The query is left out (it may carry ids).</summary>
+public sealed class RequestLogMiddleware
+{
+    private readonly RequestDelegate next;
+    private readonly ILogger log;
+
+    public RequestLogMiddleware(RequestDelegate next, ILoggerFactory logs)
+    {
+        this.next = next;
+        log = logs.CreateLogger("Requests");
+    }
+
+    public async Task InvokeAsync(HttpContext context)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            await next(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            string aborted = context.RequestAborted.IsCancellationRequested ? " (caller gave up)" : "";
+            log.LogInformation("{Method} {Path} {Status} {Ms:0}ms{Aborted}",
+                context.Request.Method, context.Request.Path.Value, context.Response.StatusCode, ms, aborted);
+        }
+    }
+}
