@@ -76,8 +76,7 @@ public sealed partial class GameManager
         countdownHandle.Stop();
         currentMode = Store.GetCurrentMode();
         int unlocked = UnlockNextLevel();
-        if (unlocked == 14 && Store.GetGenericInt(StoredKeys.AchievementClaimed(6)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(6), 1);
-        else if (unlocked == 4 && Store.GetGenericInt(StoredKeys.AchievementClaimed(4)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(4), 1);
+        MissionRecords.CheckProgressAchievements(Store, unlocked);
         chaseCamera.Enabled = false;
         StartSequence(CompletionScreen());
         GameAnalyticsController.Instance?.LevelCompleteEvent(currentLevel);
