@@ -185,7 +185,7 @@ public sealed partial class GameManager
     public void WatchVideoFor3xCoins()
     {
         Data_Container.currentRewardedAdId = TripleRewardAdId;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 
@@ -193,7 +193,7 @@ public sealed partial class GameManager
     public void WatchVideoForSkipLevel()
     {
         Data_Container.currentRewardedAdId = SkipLevelAdId;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 
