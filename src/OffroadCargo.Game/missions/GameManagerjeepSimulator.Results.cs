@@ -140,7 +140,9 @@ public sealed partial class GameManagerjeepSimulator
         SoundManager.PlayClick();
     }
 
-    public void Pause()
+    public void Pause() => ShowPause(click: true);
+
+    private void ShowPause(bool click)
     {
         if (IsPaused || isGameOver || !missionStarted) return;
         IsPaused = true;
@@ -149,14 +151,31 @@ public sealed partial class GameManagerjeepSimulator
         hazardBanners?.SetActive(false);
         if (VehicleBody is { } body) velocity = body.Velocity;
         vehicleObj?.SetActive(false);
-        SoundManager.PlayClick();
+        if (click) SoundManager.PlayClick();
         Context.Time.TimeScale = 0f;
+    }
+
+    private bool pausedByFocusLoss;
+
+    /// <summary>The window lost the player: a delivery being driven pauses and goes on by itself on return, as the truck mission does.</summary>
+    protected override void OnAppPaused(bool paused)
+    {
+        if (paused)
+        {
+            if (IsPaused || !missionStarted || isGameOver || !gameplayPanel.ActiveSelf) return;
+            ShowPause(click: false);
+            pausedByFocusLoss = true;
+            return;
+        }
+        if (pausedByFocusLoss && IsPaused && !isGameOver) Resume();
+        pausedByFocusLoss = false;
     }
 
     public void Resume()
     {
         if (!IsPaused) return;
         IsPaused = false;
+        pausedByFocusLoss = false;
         Context.Time.TimeScale = 1f;
         pausePanel.SetActive(false);
         gameplayPanel.SetActive(true);

@@ -230,6 +230,28 @@ public sealed class JeepDeliveryTests
         Assert.True(manager.isGameOver);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Losing_the_window_pauses_a_delivery_and_coming_back_resumes_it_unless_the_player_chose(bool playerResumedAndPausedAgain, bool runningAfter)
+    {
+        using var game = new JeepHost(mode: 1).UntilDriving();
+        var manager = game.Manager;
+        game.Host.Loop.SetAppPaused(true);
+        game.Host.StepFrame();
+        Assert.True(manager.IsPaused);
+        Assert.True(manager.pausePanel.ActiveSelf);
+        if (playerResumedAndPausedAgain)
+        {
+            manager.Resume();
+            manager.Pause();
+        }
+        game.Host.Loop.SetAppPaused(false);
+        game.Host.StepFrame();
+        Assert.Equal(!runningAfter, manager.IsPaused);
+        Assert.Equal(runningAfter ? 1f : 0f, game.Context.Time.TimeScale);
+    }
+
     [Fact]
     public void The_developer_keys_of_the_truck_scene_work_in_the_jeep_scene()
     {
