@@ -93,18 +93,27 @@ public sealed partial class GameManagerjeepSimulator
         vehicleObj?.SetActive(false);
 
         levelReward = levelInfo.levelReward;
-        yield return MissionRecords.CountUp(levelCompleteRewardText, levelReward);
+        countUps.Begin();
+        yield return countUps.CountUp(levelCompleteRewardText, levelReward);
         levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
         SoundManager.instance?.StopOneShotClip();
         int balance = Coins;
-        yield return MissionRecords.CountUp(coinsTextGameComplete, balance);
+        yield return countUps.CountUp(coinsTextGameComplete, balance);
         coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
+        if (countUps.Skipped) SoundManager.instance?.StopOneShotClip();
+        countUps.End();
         MissionRecords.UpdateEarnings(Store, Coins - startCoins);
         // A way on: the next level and home, so the player is never left on a screen without a control.
         nextButton.SetActive(true);
         HomeBtn?.SetActive(true);
         MissionEnded?.Invoke(true);
     }
+
+    // A click or a key press during the count-ups completes them at once, as on the truck's completion screen.
+    private readonly CompletionCountUps countUps = new();
+
+    /// <summary>True while the delivered card counts its reward and balance up.</summary>
+    public bool CountingUp => countUps.Running;
 
     // ---- Buttons ----
 

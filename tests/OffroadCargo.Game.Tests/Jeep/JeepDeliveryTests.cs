@@ -137,6 +137,22 @@ public sealed class JeepDeliveryTests
     }
 
     [Fact]
+    public void A_key_during_the_count_ups_finishes_them_at_once_on_their_exact_values()
+    {
+        using var game = new JeepHost(mode: 1, settings: c => c.Settings.SetInt(StoredKeys.Coins, 40_000)).UntilDriving();
+        var manager = game.Manager;
+        manager.TruckParked();
+        Assert.True(game.Host.RunUntil(() => manager.CountingUp, 60 * 10));
+        game.Host.StepFrames(3);
+        game.Host.TapKey(Key.Space);
+        game.Host.StepFrames(3);
+        Assert.False(manager.CountingUp);
+        Assert.True(manager.nextButton.ActiveSelf);
+        Assert.Equal(manager.levelInfo.levelReward.ToString(), manager.levelCompleteRewardText.Text);
+        Assert.Equal(Data_Container.Instance!.Coins.ToString(), manager.coinsTextGameComplete.Text);
+    }
+
+    [Fact]
     public void Time_running_out_while_the_jeep_settles_fails_without_the_ending()
     {
         using var game = new JeepHost(mode: 1).UntilDriving();
