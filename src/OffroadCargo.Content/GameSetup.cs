@@ -18,9 +18,12 @@ public static class GameSetup
         Vehicles.VehicleTemplates.Register(context);
         Vehicles.VehicleGallery.Register(context);
         LevelKit.KitGallery.Register(context);
+        LevelKit.SetPieceGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         context.AddService(JeepCareers.Load(context, JeepCareers.DefaultFolder));
+        if (context.GetService<Game.Ads.AdNetworkSettings>() == null)
+            context.AddService(Game.Ads.AdNetworkSettings.Load(Game.Ads.AdNetworkSettings.DefaultPath, context.Log));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         Scenes.JeepGamePlay.JeepGamePlayScene.Register(context);

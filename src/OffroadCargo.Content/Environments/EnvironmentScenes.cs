@@ -72,6 +72,8 @@ public static class EnvironmentScenes
                 SnowyHarbourLook(look, preview);
                 break;
         }
+        AmbientLife.Add(root, shape, kit, number);
+        AmbientLife.AddFixed(root, kit, number);
         return kit.Materials.WaterMaterials;
     }
 

@@ -24,7 +24,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     {
         filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
         this.log = log;
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.utcNow = utcNow ?? (static () => Engine.Time.SystemWallClock.Shared.UtcNow);
     }
 
     public string? FilePath => filePath;
