@@ -12,6 +12,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
+    public string? PublisherUrl { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
     public long? ExitAfterFrames { get; private set; }
     public bool Help { get; private set; }
@@ -26,6 +27,7 @@ public sealed class CommandLine
                                   (default: $XDG_DATA_HOME/offroad-cargo or ~/.local/share/offroad-cargo)
           --dev                   developer keys and shortcuts
           --offline               the game sees no network
+          --publisher-url URL     the publisher's server (ad switches, promotions, analytics collector)
           --scene NAME            start the long-lived services, then load scene NAME
           --script FILE           play a script of commands, then exit (0 ok, 1 failed)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; needs a window)
@@ -57,6 +59,14 @@ public sealed class CommandLine
                 case "--data-dir": cl.DataDirectory = Value() ?? Fail(ref error, "--data-dir needs a directory"); break;
                 case "--scene": cl.Scene = Value() ?? Fail(ref error, "--scene needs a scene name"); break;
                 case "--script": cl.Script = Value() ?? Fail(ref error, "--script needs a file"); break;
+                case "--publisher-url":
+                {
+                    var v = Value();
+                    if (v != null && Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                        cl.PublisherUrl = v.TrimEnd('/');
+                    else Fail(ref error, "--publisher-url needs an http or https address");
+                    break;
+                }
                 case "--exit-after":
                 {
                     var v = Value();

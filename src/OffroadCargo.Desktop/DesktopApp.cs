@@ -26,6 +26,7 @@ public static class DesktopApp
             Headless = cl.Headless,
             Dev = cl.Dev,
             Offline = cl.Offline,
+            PublisherUrl = cl.PublisherUrl,
             DesktopNotifications = cl.Script == null && !cl.Autoplay,
         };
         using var host = new GameHost(options, GameSetup.Register);
