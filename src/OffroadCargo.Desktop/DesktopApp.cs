@@ -1,6 +1,7 @@
 using OffroadCargo.Content;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Settings;
 
 namespace OffroadCargo.Desktop;
 
@@ -20,16 +21,26 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
-        var options = new EngineOptions
+        GameHost host;
+        try
         {
-            DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
-            Headless = cl.Headless,
-            Dev = cl.Dev,
-            Offline = cl.Offline,
-            PublisherUrl = cl.PublisherUrl,
-            DesktopNotifications = cl.Script == null && !cl.Autoplay,
-        };
-        using var host = new GameHost(options, GameSetup.Register);
+            var options = new EngineOptions
+            {
+                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+                Headless = cl.Headless,
+                Dev = cl.Dev,
+                Offline = cl.Offline,
+                PublisherUrl = cl.PublisherUrl,
+                DesktopNotifications = cl.Script == null && !cl.Autoplay,
+            };
+            host = new GameHost(options, GameSetup.Register);
+        }
+        catch (DataDirectoryException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
+        using var hostScope = host;
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (!cl.Headless && window == null)
         {

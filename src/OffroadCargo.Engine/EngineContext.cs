@@ -24,7 +24,7 @@ public sealed class EngineContext : IDisposable
     {
         Options = options;
         string? dataDir = options.DataDirectory;
-        if (dataDir != null) Directory.CreateDirectory(dataDir);
+        if (dataDir != null) dataLock = DataDirectoryLock.Acquire(dataDir);
         Log = new Log(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.LogFileName), options.LogToStderr);
         Settings = new SettingsStore(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.SettingsFileName), Log);
         Time = new GameTime();
@@ -44,6 +44,8 @@ public sealed class EngineContext : IDisposable
         Scenes.CreateInitialScene();
         Current = this;
     }
+
+    private readonly DataDirectoryLock? dataLock;
 
     public static EngineContext? Current { get; private set; }
 
@@ -100,6 +102,7 @@ public sealed class EngineContext : IDisposable
         Settings.Flush();
         Physics.Dispose();
         Log.Dispose();
+        dataLock?.Dispose();
         if (Current == this) Current = null;
     }
 }

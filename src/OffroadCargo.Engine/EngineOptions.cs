@@ -32,12 +32,25 @@ public sealed class EngineOptions
     /// <summary>Lines go to stderr as well as the log file.</summary>
     public bool LogToStderr { get; init; } = true;
 
-    /// <summary>The default data directory: $XDG_DATA_HOME/offroad-cargo, else ~/.local/share/offroad-cargo.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>
+    /// The default data directory as the XDG rules give it: $XDG_DATA_HOME/offroad-cargo when that is an
+    /// absolute path, else $HOME/.local/share/offroad-cargo (the account's home when HOME is unset).
+    /// A relative or missing home is never used, so saves never land in the current folder: that is a
+    /// <see cref="Settings.DataDirectoryException"/> asking for --data-dir.
+    /// </summary>
+    public static string DefaultDataDirectory() =>
+        DefaultDataDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <param name="environment">Reads an environment variable (null when unset).</param>
+    /// <param name="accountHome">The account's home directory from the system, used when HOME is unset.</param>
+    public static string DefaultDataDirectory(Func<string, string?> environment, string? accountHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "offroad-cargo");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = accountHome;
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
+            throw new Settings.DataDirectoryException("no place for the game's data: neither XDG_DATA_HOME nor HOME is an absolute path; start with --data-dir DIR");
         return Path.Combine(home, ".local", "share", "offroad-cargo");
     }
 

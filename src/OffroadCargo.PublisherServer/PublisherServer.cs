@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using OffroadCargo.PublisherServer.Faults;
+using OffroadCargo.PublisherServer.Promotions;
 
 namespace OffroadCargo.PublisherServer;
 
@@ -24,6 +25,8 @@ public static class PublisherServer
         builder.WebHost.UseUrls(options.Urls);
         builder.Logging.ClearProviders();
         if (options.LogRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        // The server's own request line says what happened; the framework's chatter only at warnings.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton(options);
         var faults = FaultSet.FromFile(options.FaultsFile);
         builder.Services.AddSingleton(faults);

@@ -15,6 +15,9 @@ public sealed class PublisherServerOptions
     /// <summary>A fault file for tests and demos; null runs without faults.</summary>
     public string? FaultsFile { get; init; }
 
+    /// <summary>The game whose store page takes ratings (the other games' pages only show).</summary>
+    public string OwnGameId { get; init; } = "com.offroadcargo.game";
+
     /// <summary>Request lines written to the console logger.</summary>
     public bool LogRequests { get; init; } = true;
 

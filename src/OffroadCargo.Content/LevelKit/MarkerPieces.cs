@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffroadCargo.Content.Levels;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
@@ -112,6 +113,7 @@ public static class MarkerPieces
         if (points.Count < 1) throw piece.Error("points", "at least 1 point");
         float spacing = piece.Float("spacing", 5f);
         if (spacing < 1f) throw piece.Error("spacing", $"a spacing of at least 1 m, not {spacing}");
+        LevelBounds.CoinCount(piece, points, spacing);
         var samples = points.Count == 1
             ? new List<(Vector2, Vector2)> { (new Vector2(points[0].X, points[0].Z), Vector2.UnitY) }
             : PathSampler.Sample(points, spacing);

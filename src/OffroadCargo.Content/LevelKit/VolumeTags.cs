@@ -3,32 +3,27 @@ using OffroadCargo.Game.GameState;
 namespace OffroadCargo.Content.LevelKit;
 
 /// <summary>
-/// The tags that the vehicle's mission triggers recognise on level volumes, in one place for the kit,
-/// the environments and the level files: the shared game constants where the game has them, and the
-/// three texts the vehicle's triggers compare as they are ("CheckPoint", "Fail", "coin").
+/// The level kit's names for the volume tags: the game's own <see cref="Tags"/>, under the names the
+/// kit, the environments and the level-kit tests already use.
 /// </summary>
 public static class VolumeTags
 {
-    public static readonly string Player = StaticObjects.PlayerTag;
-    public static readonly string Water2panel = StaticObjects.Water2panelTag;
-    public static readonly string SecondPickUp = StaticObjects.SecondPickUp;
-    public static readonly string Tyrepanel = StaticObjects.TyrepanelTag;
-    public static readonly string SpeedSlower = StaticObjects.SpeedSlower;
-    public static readonly string Mudpanel = StaticObjects.MudpanelTag;
-    public static readonly string Screenshortpanel = StaticObjects.ScreenshortpanelTag;
-    public static readonly string Dangerouspanel = StaticObjects.DangerouspanelTag;
-    public static readonly string Waterpanel = StaticObjects.WaterpanelTag;
-    public static readonly string AreaTrigger = StaticObjects.AreaTriggerTag;
-    public static readonly string CheckPoint = "CheckPoint";
-    public static readonly string Fail = "Fail";
-    public static readonly string ParkingPoint = StaticObjects.ParkingPointTag;
-    public static readonly string PickPoint = StaticObjects.PickPointTag;
-    public static readonly string Coin = "coin";
+    public const string Player = Tags.Player;
+    public const string Water2panel = Tags.Water2panel;
+    public const string SecondPickUp = Tags.SecondPickUp;
+    public const string Tyrepanel = Tags.Tyrepanel;
+    public const string SpeedSlower = Tags.SpeedSlower;
+    public const string Mudpanel = Tags.Mudpanel;
+    public const string Screenshortpanel = Tags.Screenshortpanel;
+    public const string Dangerouspanel = Tags.Dangerouspanel;
+    public const string Waterpanel = Tags.Waterpanel;
+    public const string AreaTrigger = Tags.AreaTrigger;
+    public const string CheckPoint = Tags.CheckPoint;
+    public const string Fail = Tags.Fail;
+    public const string ParkingPoint = Tags.ParkingPoint;
+    public const string PickPoint = Tags.PickPoint;
+    public const string Coin = Tags.Coin;
 
     /// <summary>Every tag a level volume may carry, for checking level files.</summary>
-    public static readonly string[] All =
-    {
-        Water2panel, SecondPickUp, Tyrepanel, SpeedSlower, Mudpanel, Screenshortpanel, Dangerouspanel,
-        Waterpanel, AreaTrigger, CheckPoint, Fail, ParkingPoint, PickPoint, Coin,
-    };
+    public static readonly string[] All = Tags.Volumes.ToArray();
 }

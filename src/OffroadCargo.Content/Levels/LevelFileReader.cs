@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Game.Missions;
@@ -8,11 +9,7 @@ namespace OffroadCargo.Content.Levels;
 public static class LevelFileReader
 {
     /// <summary>Tags a level volume may carry: the vehicle's triggers react to exactly these.</summary>
-    public static readonly string[] VolumeTags =
-    {
-        "water2panel", "SecondPickUp", "tyrepanel", "SpeedSlower", "mudpanel", "screenshortpanel", "dangerouspanel",
-        "waterpanel", "AreaTrigger", "CheckPoint", "Fail", "ParkingPoint", "PickPoint", "coin",
-    };
+    public static readonly string[] VolumeTags = Tags.Volumes.ToArray();
 
     public const int MaxLevelTimeSeconds = 3600;
 
@@ -30,6 +27,7 @@ public static class LevelFileReader
 
         var route = level.Vectors("route");
         if (route.Count < 2) throw level.Error("route", "at least 2 points from the start to the parking point");
+        LevelBounds.Check(level, route);
 
         return new LevelDefinition(
             name,
@@ -39,12 +37,12 @@ public static class LevelFileReader
             cargo,
             level.String("objective"),
             Pose(level.Object("truckStart")),
-            level.IsString("parkingPoint") ? PieceName(level, "parkingPoint") : AsPlace(Volume(level.Object("parkingPoint"), "ParkingPoint")),
+            level.IsString("parkingPoint") ? PieceName(level, "parkingPoint") : AsPlace(Volume(level.Object("parkingPoint"), Tags.ParkingPoint)),
             level.Has("tyreChange") ? TyreChange(level.Object("tyreChange")) : null,
             Flights(level),
             route,
             Volumes(level, "volumes", fixedTag: null),
-            Volumes(level, "guardedAreas", fixedTag: "Untagged"),
+            Volumes(level, "guardedAreas", fixedTag: Tags.Untagged),
             PickUps(level),
             level.Objects("pieces", optional: true));
     }

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Physics;
@@ -90,7 +91,7 @@ public sealed class LevelTemplateBuilder
         var obj = Marker(parent, volume.Name ?? name, volume.Pose);
         obj.Tag = volume.Tag;
         // An area's first child is what entering it shows.
-        if (volume.Tag == "AreaTrigger")
+        if (volume.Tag == Tags.AreaTrigger)
         {
             var highlight = obj.CreateChild("Highlight");
             decorator.DecorateMarker(LevelMarkerKinds.AreaHighlight, highlight, Environment);

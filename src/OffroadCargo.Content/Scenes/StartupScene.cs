@@ -71,6 +71,8 @@ public static class StartupScene
     public static void Start(EngineContext context, string? sceneName)
     {
         context.Scenes.LoadScene(Name);
+        // Saving fails at the end of a frame; the toast is made on the next one.
+        context.Settings.SaveFailed += message => context.Dispatcher.Enqueue(() => Toast.Show(context, message));
         if (sceneName != null && sceneName != Name) context.Scenes.LoadScene(sceneName);
     }
 }

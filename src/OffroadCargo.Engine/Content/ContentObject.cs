@@ -178,6 +178,36 @@ public readonly struct ContentObject
         return s;
     }
 
+    /// <summary>
+    /// Checks every [x, y, z] point anywhere under this object, however deep, to lie within
+    /// ±<paramref name="limit"/>: the first one outside fails with its path.
+    /// </summary>
+    public void CheckPointsWithin(float limit) => CheckPointsWithin(element, Path, limit);
+
+    private void CheckPointsWithin(JsonElement e, string path, float limit)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject()) CheckPointsWithin(p.Value, path.Length == 0 ? p.Name : path + "." + p.Name, limit);
+                break;
+            case JsonValueKind.Array:
+                bool point = e.GetArrayLength() == 3;
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    if (item.ValueKind == JsonValueKind.Number)
+                    {
+                        if (point && !(Math.Abs(item.GetDouble()) <= limit))
+                            throw new ContentException(File, path, $"coordinates from -{limit} to {limit} m, not {item.GetRawText()}");
+                    }
+                    else CheckPointsWithin(item, $"{path}[{i}]", limit);
+                    i++;
+                }
+                break;
+        }
+    }
+
     /// <summary>Fails on this object's field with a message of the caller's.</summary>
     public ContentException Error(string name, string expected) => new(File, FieldPath(name), expected);
 }

@@ -12,6 +12,9 @@ public sealed class InputFrame
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition;
     public bool PointerHeld;
+
+    /// <summary>The second pointer button (the right mouse button).</summary>
+    public bool SecondaryPointerHeld;
     public float Scroll;
     public bool GamepadConnected;
 
@@ -22,6 +25,7 @@ public sealed class InputFrame
         Array.Copy(other.GamepadAxes, GamepadAxes, GamepadAxes.Length);
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        SecondaryPointerHeld = other.SecondaryPointerHeld;
         Scroll = other.Scroll;
         GamepadConnected = other.GamepadConnected;
     }
@@ -47,6 +51,8 @@ public sealed class ScriptedInputBackend : IInputBackend
         state.PointerHeld = held;
     }
 
+    public void SetSecondaryPointer(bool held) => state.SecondaryPointerHeld = held;
+
     public void SetGamepadAxis(GamepadAxis axis, float value)
     {
         state.GamepadConnected = true;
@@ -65,6 +71,7 @@ public sealed class ScriptedInputBackend : IInputBackend
         Array.Clear(state.GamepadButtons);
         Array.Clear(state.GamepadAxes);
         state.PointerHeld = false;
+        state.SecondaryPointerHeld = false;
     }
 
     public void Poll(InputFrame frame) => frame.CopyFrom(state);

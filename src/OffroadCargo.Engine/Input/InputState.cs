@@ -41,6 +41,23 @@ public sealed class InputState
 
     public float Scroll => current.Scroll;
 
+    /// <summary>The right mouse button.</summary>
+    public bool SecondaryPointerHeld => current.SecondaryPointerHeld;
+
+    public bool SecondaryPointerWentDown => current.SecondaryPointerHeld && !previous.SecondaryPointerHeld;
+
+    /// <summary>True while any keyboard key is held.</summary>
+    public bool AnyKeyHeld
+    {
+        get
+        {
+            var keys = current.Keys;
+            for (int i = 0; i < keys.Length; i++)
+                if (keys[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>Input phase: what was current becomes previous, and the backend is read.</summary>
     internal void Read()
     {

@@ -63,6 +63,7 @@ public sealed class RaylibInputBackend : IInputBackend
         for (int i = 1; i < keyMap.Length; i++) frame.Keys[i] = keyMap[i] != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(keyMap[i]);
         frame.PointerPosition = Rl.Raylib.GetMousePosition();
         frame.PointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        frame.SecondaryPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right);
         frame.Scroll = Rl.Raylib.GetMouseWheelMove();
         bool pad = Rl.Raylib.IsGamepadAvailable(0);
         frame.GamepadConnected = pad;

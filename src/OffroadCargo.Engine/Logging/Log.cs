@@ -9,7 +9,8 @@ public enum LogLevel { Info, Warning, Error }
 public sealed class Log : IDisposable
 {
     private readonly object gate = new();
-    private StreamWriter? file;
+    private TextWriter? file;
+    private bool fileFailed;
     private readonly List<string> captured = new();
 
     /// <summary>Lines also go to stderr; tests turn it off to keep their output quiet.</summary>
@@ -33,6 +34,9 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>Writes to <paramref name="fileWriter"/> as if it were the log file (tests stand a full disk in with it).</summary>
+    public static Log ToWriter(TextWriter fileWriter, bool writeToStderr = false) => new(null, writeToStderr) { file = fileWriter };
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -48,8 +52,27 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             if (Capture) captured.Add(line);
-            if (WriteToStderr) Console.Error.WriteLine(line);
-            file?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line);
+            // A log line is never worth a crash: a full disk or a closed stderr only loses the line.
+            if (WriteToStderr) TryWrite(Console.Error, line);
+            if (file != null && !TryWrite(file, DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line))
+            {
+                if (!fileFailed && WriteToStderr) TryWrite(Console.Error, "[warning] the log file cannot be written (full disk?); lines go to stderr only until it can");
+                fileFailed = true;
+            }
+            else if (file != null) fileFailed = false;
+        }
+    }
+
+    private static bool TryWrite(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
         }
     }
 
@@ -63,7 +86,8 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
             file = null;
         }
     }

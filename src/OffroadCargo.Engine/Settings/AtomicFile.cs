@@ -6,17 +6,34 @@ namespace OffroadCargo.Engine.Settings;
 /// </summary>
 public static class AtomicFile
 {
+    private static int tempCounter;
+
+    /// <summary>
+    /// Temporary file (a name of its own for every write, so two writers never share one), flushed to
+    /// disk, renamed over the old file, then the directory flushed so the rename itself is durable.
+    /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
-        var temp = Path.Combine(directory, "." + Path.GetFileName(path) + ".tmp");
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        int n = Interlocked.Increment(ref tempCounter);
+        var temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}-{n}.tmp");
+        try
         {
-            file.Write(content);
-            file.Flush(flushToDisk: true);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(content);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        StoredFile.FlushDirectory(directory);
     }
 
     /// <summary>Moves a file that cannot be read out of the way under a name no earlier one has; returns that name, or why it could not be moved.</summary>

@@ -8,7 +8,8 @@ namespace OffroadCargo.Engine.Settings;
 /// The stored settings: int, float and string values under string keys, read with a default.
 /// Kept in one JSON file. Changes are written at the end of the frame they were made in, atomically
 /// (temporary file, flushed to disk, renamed over the old one), so a crash loses at most that frame.
-/// A file that cannot be read is moved aside and the store starts empty.
+/// A file that cannot be read is moved aside and the store starts empty; a single broken value reads as
+/// its default; a file the run has no right to read is left alone and the run plays from memory.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -20,13 +21,19 @@ public sealed class SettingsStore
     private readonly Log log;
     private bool dirty;
     private bool lastSaveFailed;
+    private bool readOnly;
 
     /// <summary>An in-memory store when <paramref name="filePath"/> is null.</summary>
-    public SettingsStore(string? filePath, Log log)
+    public SettingsStore(string? filePath, Log log) : this(filePath, log, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="readFile">Reads the file at start; tests stand a permission error in with it.</param>
+    internal SettingsStore(string? filePath, Log log, Func<string, byte[]> readFile)
     {
         FilePath = filePath;
         this.log = log;
-        if (filePath != null) Load(filePath);
+        if (filePath != null) Load(filePath, readFile);
     }
 
     public string? FilePath { get; }
@@ -85,11 +92,11 @@ public sealed class SettingsStore
     /// <summary>Writes the changes, if any. End of every frame, and on quit.</summary>
     public void Flush()
     {
-        if (!dirty || FilePath == null) return;
+        if (!dirty || FilePath == null || readOnly) return;
         dirty = false;
         try
         {
-            AtomicFile.Write(FilePath, Serialize());
+            WriteFile(FilePath, Serialize());
             if (lastSaveFailed) log.Info($"settings saved to {FilePath} again");
             lastSaveFailed = false;
         }
@@ -97,10 +104,39 @@ public sealed class SettingsStore
         {
             // Kept in memory and tried again next frame; said once, not every frame.
             dirty = true;
-            if (!lastSaveFailed) log.Error($"settings could not be saved to {FilePath}: {e.Message}");
+            if (!lastSaveFailed)
+            {
+                log.Error($"settings could not be saved to {FilePath}: {e.Message}");
+                SaveFailed?.Invoke("Progress could not be saved: " + e.Message + " The game keeps trying.");
+            }
             lastSaveFailed = true;
         }
     }
+
+    /// <summary>
+    /// Raised once when saving starts to fail (a full disk, lost rights), with a line for the player;
+    /// not again until a save has succeeded.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>
+    /// A line for the player about the file read at start (kept aside, refused, not readable), or null.
+    /// The menu shows it once: <see cref="TakeLoadNotice"/> clears it.
+    /// </summary>
+    public string? LoadNotice { get; private set; }
+
+    public string? TakeLoadNotice()
+    {
+        var notice = LoadNotice;
+        LoadNotice = null;
+        return notice;
+    }
+
+    /// <summary>True when the file could not be read for lack of rights: the run plays from memory and never writes over it.</summary>
+    public bool IsReadOnly => readOnly;
+
+    /// <summary>Writes the file whole; tests replace it to stand for a full disk.</summary>
+    internal Action<string, byte[]> WriteFile { get; set; } = WriteAtomically;
 
     private byte[] Serialize()
     {
@@ -127,29 +163,155 @@ public sealed class SettingsStore
         return stream.ToArray();
     }
 
-    private void Load(string path)
+    /// <summary>A temporary file of its own, flushed, renamed over the old one, the directory flushed.</summary>
+    private static void WriteAtomically(string path, byte[] content) => AtomicFile.Write(path, content);
+
+    private static void TryDelete(string path)
     {
-        if (!File.Exists(path)) return;
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Temporary files that a run killed in the middle of a write left behind.</summary>
+    private static void RemoveLeftoverTemporaries(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(directory)) return;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var valuesElement = doc.RootElement.GetProperty("values");
-            foreach (var entry in valuesElement.EnumerateObject())
-            {
-                var value = entry.Value;
-                if (value.TryGetProperty("int", out var i)) values[entry.Name] = new Value(ValueType.Int, i.GetInt32(), 0, null);
-                else if (value.TryGetProperty("float", out var f)) values[entry.Name] = new Value(ValueType.Float, 0, f.GetDouble(), null);
-                else if (value.TryGetProperty("string", out var s)) values[entry.Name] = new Value(ValueType.String, 0, 0, s.GetString() ?? "");
-                else throw new FormatException($"key '{entry.Name}' has no int, float or string value");
-            }
+            foreach (var temp in Directory.EnumerateFiles(directory, "." + Path.GetFileName(path) + "*.tmp")) TryDelete(temp);
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void Load(string path, Func<string, byte[]> readFile)
+    {
+        RemoveLeftoverTemporaries(path);
+        if (!File.Exists(path) && !IsLink(path)) return;
+        if (!StoredFile.IsRegularFile(path, out long size))
+        {
+            SetAside(path, "it is not a regular file");
+            return;
+        }
+        if (size > MaxFileBytes)
+        {
+            SetAside(path, $"it is {size} bytes, more than the {MaxFileBytes} a settings file can be");
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = readFile(path);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            readOnly = true;
+            log.Error($"settings file {path} cannot be read ({e.Message}); it is left as it is and this run plays without saving");
+            LoadNotice = "Your saved game cannot be read (no permission). It is left untouched; this session will not be saved.";
+            return;
+        }
+        catch (IOException e)
+        {
+            SetAside(path, e.Message);
+            return;
+        }
+        try
+        {
+            ReadValues(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             values.Clear();
-            var aside = AtomicFile.KeepAside(path, DateTime.UtcNow);
-            log.Error($"settings file {path} could not be read ({e.Message}); kept aside as {aside}, starting from defaults");
+            SetAside(path, e.Message);
         }
+    }
+
+    /// <summary>The file's values; a key whose value is broken reads as its default, with a warning, and the rest stay.</summary>
+    private void ReadValues(byte[] bytes)
+    {
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json.ToArray());
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
+        if (!doc.RootElement.TryGetProperty("values", out var valuesElement) || valuesElement.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the file has no \"values\" object");
+        foreach (var entry in valuesElement.EnumerateObject())
+        {
+            if (TryReadValue(entry.Value, out var value, out string problem)) values[entry.Name] = value;
+            else log.Warning($"setting '{entry.Name}' in {FilePath} ignored ({problem}); it reads as its default");
+        }
+    }
+
+    private static bool TryReadValue(JsonElement value, out Value result, out string problem)
+    {
+        result = default;
+        problem = "";
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            problem = "not an object with an int, float or string value";
+            return false;
+        }
+        if (value.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int n))
+            {
+                result = new Value(ValueType.Int, n, 0, null);
+                return true;
+            }
+            problem = $"\"int\" holds {i.GetRawText()}, not a whole number that fits";
+            return false;
+        }
+        if (value.TryGetProperty("float", out var f))
+        {
+            if (f.ValueKind == JsonValueKind.Number && f.TryGetDouble(out double d) && float.IsFinite((float)d))
+            {
+                result = new Value(ValueType.Float, 0, d, null);
+                return true;
+            }
+            problem = $"\"float\" holds {f.GetRawText()}, not a number";
+            return false;
+        }
+        if (value.TryGetProperty("string", out var s))
+        {
+            if (s.ValueKind == JsonValueKind.String)
+            {
+                result = new Value(ValueType.String, 0, 0, s.GetString() ?? "");
+                return true;
+            }
+            problem = $"\"string\" holds {s.GetRawText()}, not a string";
+            return false;
+        }
+        problem = "no int, float or string value";
+        return false;
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        var aside = AsideName(path);
+        try { File.Move(path, aside); }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
+        log.Error($"settings file {path} could not be read ({reason}); kept aside as {aside}, starting from defaults");
+        LoadNotice = "Your saved game could not be read and was kept aside as " + Path.GetFileName(aside) + "; the game starts afresh.";
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Far above any real settings file; a larger one is refused unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A name next to the file that no earlier kept-aside file has, so none is overwritten.</summary>
+    private static string AsideName(string path)
+    {
+        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stem;
+        for (int n = 2; File.Exists(name); n++) name = stem + "-" + n;
+        return name;
     }
 
     public override string ToString()

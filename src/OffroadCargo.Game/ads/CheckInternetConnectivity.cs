@@ -2,6 +2,7 @@ using System.Collections;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
+using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Ads;
 
@@ -33,7 +34,7 @@ public sealed class CheckInternetConnectivity : Component
     protected override void OnCreated()
     {
         // An instance left over from an earlier run of the engine (tests) does not count.
-        if (_instance == null || !_instance.IsAlive || _instance.Context != EngineContext.Current) _instance = this;
+        if (!SingleInstance.IsAliveInCurrentRun(_instance)) _instance = this;
     }
 
     protected override void OnDestroyed()

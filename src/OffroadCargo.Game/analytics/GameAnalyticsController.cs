@@ -1,6 +1,7 @@
 using System.Globalization;
 using OffroadCargo.Engine;
 using OffroadCargo.Game.Common;
+using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Analytics;
 
@@ -18,7 +19,7 @@ public sealed class GameAnalyticsController : IDFAConsentStatusController
         get
         {
             var current = instance;
-            if (current != null && current.IsAlive && current.Context == EngineContext.Current) return current;
+            if (SingleInstance.IsAliveInCurrentRun(current)) return current;
             instance = EngineContext.Current?.Scenes.FindFirstActive<GameAnalyticsController>();
             return instance;
         }
@@ -61,7 +62,7 @@ public sealed class GameAnalyticsController : IDFAConsentStatusController
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsDestroyed && (instance == null || !instance.IsAlive)) instance = this;
+        if (!IsDestroyed && !SingleInstance.IsAliveInCurrentRun(instance)) instance = this;
     }
 
     protected override void OnDestroyed()

@@ -2,6 +2,7 @@ using System.Collections;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.FrontEnd;
@@ -20,7 +21,10 @@ public sealed class MainMenu : Component
     private static readonly WaitSeconds FifteenSeconds = Wait.Seconds(15f);
 
     /// <summary>The menu of the current scene; set when the component is created.</summary>
-    public static MainMenu? instance;
+    private static MainMenu? live;
+
+    /// <summary>The live MainMenu of the current run, or null.</summary>
+    public static MainMenu? instance => SingleInstance.AliveInCurrentRun(live);
 
     public SceneObject? policyPanel;
     public SceneObject? mainPanel;
@@ -49,7 +53,7 @@ public sealed class MainMenu : Component
 
     protected override void OnCreated()
     {
-        instance = this;
+        live = this;
         Context.Graphics.TargetFrameRate = TargetFrameRate;
         int tutorialPlayed = DatabaseManager.instance?.GetTutorials() ?? Context.Settings.GetInt(StoredKeys.TutorialPlayed);
         if (tutorialPlayed != 0)
@@ -81,11 +85,12 @@ public sealed class MainMenu : Component
         Context.Audio.MasterVolume = settings.GetFloat(StoredKeys.Sound, 1f);
         if (QualitySteps.PlatformLevelFor(settings.GetInt(StoredKeys.QualityLevel)) is int level) Context.Graphics.QualityLevel = level;
         if (mainPanel is { ActiveSelf: true }) MenuSounds.StartMusic();
+        if (settings.TakeLoadNotice() is { } notice) Toast.Show(Context, notice);
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (live == this) live = null;
     }
 
     /// <summary>Begins the first-run introduction (the first panel's start control).</summary>

@@ -10,15 +10,18 @@ namespace OffroadCargo.Game.FrontEnd;
 /// </summary>
 public sealed class Store : Component
 {
-    public static Store? instance;
+    private static Store? live;
+
+    /// <summary>The live store panel of the current run, or null.</summary>
+    public static Store? instance => SingleInstance.AliveInCurrentRun(live);
 
     public SceneObject? storePanel;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => live = this;
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (live == this) live = null;
     }
 
     /// <summary>Marks the next rewarded-ad reward as the coin pack and asks the ad facade for an ad.</summary>

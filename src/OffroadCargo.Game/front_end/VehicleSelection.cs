@@ -19,7 +19,10 @@ public sealed class VehicleSelection : Component
     /// <summary>Buying this vehicle meets the second achievement.</summary>
     public const int AchievementVehicleIndex = 4;
 
-    public static VehicleSelection? instance;
+    private static VehicleSelection? live;
+
+    /// <summary>The live VehicleSelection of the current run, or null.</summary>
+    public static VehicleSelection? instance => SingleInstance.AliveInCurrentRun(live);
 
     public SceneObject? selectButton;
     public SceneObject? buyButton;
@@ -55,7 +58,7 @@ public sealed class VehicleSelection : Component
 
     protected override void OnCreated()
     {
-        instance = this;
+        live = this;
         vehiclesUnlocked = new bool[prices.Length];
         buyLabels = new string[prices.Length];
         bareLabels = new string[prices.Length];
@@ -69,7 +72,7 @@ public sealed class VehicleSelection : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (live == this) live = null;
     }
 
     protected override void OnActivated()

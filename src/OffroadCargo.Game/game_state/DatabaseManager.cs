@@ -24,7 +24,7 @@ public sealed class DatabaseManager : Component
         get
         {
             var current = liveInstance;
-            return current != null && current.IsAlive && current.Context == EngineContext.Current ? current : null;
+            return SingleInstance.AliveInCurrentRun(current);
         }
     }
 

@@ -29,8 +29,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     }
 
     /// <summary>True when <paramref name="candidate"/> is alive and belongs to the run that is going on now.</summary>
-    private static bool IsUsable(T? candidate) =>
-        candidate != null && candidate.IsAlive && candidate.Context == EngineContext.Current;
+    private static bool IsUsable(T? candidate) => SingleInstance.IsAliveInCurrentRun(candidate);
 
     /// <summary>Registers the first instance or removes this copy. Derived types call the base first.</summary>
     protected override void OnCreated()

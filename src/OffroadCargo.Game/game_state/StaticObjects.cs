@@ -3,25 +3,25 @@ using OffroadCargo.Engine.Sequences;
 namespace OffroadCargo.Game.GameState;
 
 /// <summary>
-/// Shared constants: the tags that trigger volumes carry, display texts, and the waits that every
+/// Shared constants: the tags that trigger volumes carry (spelled in <see cref="Tags"/>), display texts, and the waits that every
 /// timed sequence reuses so that frequent one-second, half-second and 0.02-second waits allocate nothing.
 /// </summary>
 public static class StaticObjects
 {
-    public static readonly string PlayerTag = "Player";
-    public static readonly string AreaTriggerTag = "AreaTrigger";
-    public static readonly string ParkingPointTag = "ParkingPoint";
-    public static readonly string PickPointTag = "PickPoint";
+    public const string PlayerTag = Tags.Player;
+    public const string AreaTriggerTag = Tags.AreaTrigger;
+    public const string ParkingPointTag = Tags.ParkingPoint;
+    public const string PickPointTag = Tags.PickPoint;
     public static readonly string _MainTex = "_MainTex";
     public static readonly string BuyText = "Buy: ";
-    public static readonly string WaterpanelTag = "waterpanel";
-    public static readonly string MudpanelTag = "mudpanel";
-    public static readonly string Water2panelTag = "water2panel";
-    public static readonly string TyrepanelTag = "tyrepanel";
-    public static readonly string SecondPickUp = "SecondPickUp";
-    public static readonly string DangerouspanelTag = "dangerouspanel";
-    public static readonly string ScreenshortpanelTag = "screenshortpanel";
-    public static readonly string SpeedSlower = "SpeedSlower";
+    public const string WaterpanelTag = Tags.Waterpanel;
+    public const string MudpanelTag = Tags.Mudpanel;
+    public const string Water2panelTag = Tags.Water2panel;
+    public const string TyrepanelTag = Tags.Tyrepanel;
+    public const string SecondPickUp = Tags.SecondPickUp;
+    public const string DangerouspanelTag = Tags.Dangerouspanel;
+    public const string ScreenshortpanelTag = Tags.Screenshortpanel;
+    public const string SpeedSlower = Tags.SpeedSlower;
     public static readonly string PlayStr = "PLAY";
     public static readonly string CompletedStr = "COMPLETED";
     public static readonly string LockedStr = "LOCKED";

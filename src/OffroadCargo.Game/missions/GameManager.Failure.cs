@@ -63,17 +63,17 @@ public sealed partial class GameManager
         var store = Store;
         int total = store.GetGenericInt(StoredKeys.GameTime) + (GameClockSeconds - startTime);
         store.SetGenericInt(StoredKeys.GameTime, total);
-        if (total >= 600 && store.GetGenericInt("Achievement1Claimed") == 0) store.SetGenericInt("Achievement1Available", 1);
-        if (total >= 1200 && store.GetGenericInt("Achievement3Claimed") == 0) store.SetGenericInt("Achievement3Available", 1);
+        if (total >= 600 && store.GetGenericInt(StoredKeys.AchievementClaimed(1)) == 0) store.SetGenericInt(StoredKeys.AchievementAvailable(1), 1);
+        if (total >= 1200 && store.GetGenericInt(StoredKeys.AchievementClaimed(3)) == 0) store.SetGenericInt(StoredKeys.AchievementAvailable(3), 1);
     }
 
     /// <summary>Adds what this mission earned to "GameEarnings" and checks the earnings achievement.</summary>
     public void UpdateEarnings(int balance)
     {
         var store = Store;
-        if (store.GetGenericInt("Achievement5Claimed") != 0) return;
+        if (store.GetGenericInt(StoredKeys.AchievementClaimed(5)) != 0) return;
         int earnings = store.GetGenericInt(StoredKeys.GameEarnings) + balance - startCoins;
         store.SetGenericInt(StoredKeys.GameEarnings, earnings);
-        if (earnings > 49999) store.SetGenericInt("Achievement5Available", 1);
+        if (earnings > 49999) store.SetGenericInt(StoredKeys.AchievementAvailable(5), 1);
     }
 }

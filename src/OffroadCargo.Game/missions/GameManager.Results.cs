@@ -20,7 +20,11 @@ public sealed partial class GameManager
     public const int LastLevelIndex = 29;
 
     /// <summary>The vehicle reached the parking point (or the developer key M): fireworks, then the completion.</summary>
-    public void TruckParked() => StartSequence(ParkingSequence());
+    public void TruckParked()
+    {
+        chaseCamera.Enabled = false;
+        StartSequence(ParkingSequence());
+    }
 
     private IEnumerator ParkingSequence()
     {
@@ -72,8 +76,8 @@ public sealed partial class GameManager
         countdownHandle.Stop();
         currentMode = Store.GetCurrentMode();
         int unlocked = UnlockNextLevel();
-        if (unlocked == 14 && Store.GetGenericInt("Achievement6Claimed") == 0) Store.SetGenericInt("Achievement6Available", 1);
-        else if (unlocked == 4 && Store.GetGenericInt("Achievement4Claimed") == 0) Store.SetGenericInt("Achievement4Available", 1);
+        if (unlocked == 14 && Store.GetGenericInt(StoredKeys.AchievementClaimed(6)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(6), 1);
+        else if (unlocked == 4 && Store.GetGenericInt(StoredKeys.AchievementClaimed(4)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(4), 1);
         chaseCamera.Enabled = false;
         StartSequence(CompletionScreen());
         GameAnalyticsController.Instance?.LevelCompleteEvent(currentLevel);

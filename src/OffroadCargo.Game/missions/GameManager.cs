@@ -26,7 +26,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
     private static GameManager? live;
 
     /// <summary>The live mission manager of the current run, or null.</summary>
-    public static GameManager? instance => live != null && live.IsAlive && live.Context == EngineContext.Current ? live : null;
+    public static GameManager? instance => SingleInstance.AliveInCurrentRun(live);
 
     // Selection and progress.
     public int currentLevel;
@@ -133,6 +133,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
     protected override void OnCreated()
     {
         live = this;
+        LiveMission.Register(this);
         Context.Time.TimeScale = 1f;
         currentLevel = Store.GetCurrentLevel();
         currentVehicle = Store.GetCurrentVehicle();
@@ -367,6 +368,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
     {
         if (missionStarted && DatabaseManager.instance != null) UpdatePlayTime();
         if (live == this) live = null;
+        LiveMission.Unregister(this);
     }
 
     public const string LevelTemplatePrefix = "Levels/";

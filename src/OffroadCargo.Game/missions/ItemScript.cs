@@ -15,15 +15,15 @@ public sealed class ItemScript : Component
         var vehicle = VehicleRoot(other);
         if (vehicle == null) return;
         // Pausing hides the vehicle, and a hidden body is reported as gone from every volume: that is not driving out.
-        var manager = GameManager.instance;
-        if (!vehicle.ActiveInHierarchy || manager == null || manager.IsPaused) return;
-        manager.MissionFail(0);
+        var mission = LiveMission.Current;
+        if (!vehicle.ActiveInHierarchy || mission == null || mission.IsPaused) return;
+        mission.MissionFail(0);
     }
 
     private static SceneObject? VehicleRoot(SceneObject other)
     {
         for (var o = other; o != null; o = o.Parent)
-            if (o.CompareTag(StaticObjects.PlayerTag)) return o;
+            if (o.CompareTag(Tags.Player)) return o;
         return null;
     }
 }

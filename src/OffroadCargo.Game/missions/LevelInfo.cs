@@ -3,6 +3,7 @@ using OffroadCargo.Engine;
 using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Missions;
 
@@ -16,7 +17,7 @@ public sealed class LevelInfo : Component
     private static LevelInfo? latest;
 
     /// <summary>The most recently created level of the current run, while it exists.</summary>
-    public static LevelInfo? instance => latest != null && latest.IsAlive && latest.Context == EngineContext.Current ? latest : null;
+    public static LevelInfo? instance => SingleInstance.AliveInCurrentRun(latest);
 
     /// <summary>Start value of the countdown, in seconds.</summary>
     public int levelTime;

@@ -8,7 +8,8 @@ namespace OffroadCargo.Game.Missions;
 
 /// <summary>
 /// The vehicle's side of the mission: shows the level's cargo and reacts to the level's tagged trigger
-/// volumes (hazards, check points, coins, falls, the parking point). The reactions' sequences are in
+/// volumes (hazards, check points, coins, falls, the parking point) by telling the live mission
+/// (<see cref="LiveMission"/>) what happened; the mission presents it. The vehicle's own effects are in
 /// M_CarController.Sequences.cs. Objects left unset in the template are found by their names below the vehicle.
 /// </summary>
 public sealed partial class M_CarController : Component
@@ -41,8 +42,6 @@ public sealed partial class M_CarController : Component
 
     /// <summary>True once the parking point has been reached in this mission.</summary>
     public bool IsParked => isParked;
-
-    private GameManager Manager => GameManager.instance!;
 
     protected override void OnCreated()
     {
@@ -115,95 +114,110 @@ public sealed partial class M_CarController : Component
 
     protected override void OnUpdate()
     {
-        if (Context.Options.Dev && Context.Input.WentDown(Engine.Input.Key.M)) GameManager.instance?.TruckParked();
+        if (Context.Options.Dev && Context.Input.WentDown(Engine.Input.Key.M)) LiveMission.Current?.TruckParked();
     }
 
     protected override void OnTriggerEntered(TriggerContact other) => VolumeEntered(other.SceneObject);
 
     protected override void OnTriggerLeft(TriggerContact other) => VolumeLeft(other.SceneObject);
 
-    /// <summary>The vehicle drove into <paramref name="volume"/>: the first tag that matches acts.</summary>
+    private delegate void VolumeHandler(M_CarController vehicle, IMission mission, SceneObject volume);
+
+    // One handler a tag; the vehicle tells the live mission what happened and does its own part
+    // (drag, effects, cargo). A volume with any other tag is ignored.
+    private static readonly Dictionary<string, VolumeHandler> EnteredHandlers = new()
+    {
+        [Tags.Water2panel] = static (v, m, _) => m.StartSequence(v.Splash()),
+        [Tags.SecondPickUp] = static (v, m, _) => m.HazardEntered(MissionHazard.SecondPickUp, v),
+        [Tags.Tyrepanel] = static (v, m, _) => m.HazardEntered(MissionHazard.TyreChange, v),
+        [Tags.SpeedSlower] = static (v, _, _) => v.SetDrag(0.7f),
+        [Tags.Mudpanel] = static (v, m, _) =>
+        {
+            m.StartSequence(v.MudOverlay(50, 0.01f));
+            m.HazardEntered(MissionHazard.Mud, v);
+        },
+        [Tags.Screenshortpanel] = static (v, m, volume) =>
+        {
+            volume.SetActive(false);
+            m.HazardEntered(MissionHazard.ScreenshotView, v);
+        },
+        [Tags.Dangerouspanel] = static (v, m, _) => m.HazardEntered(MissionHazard.Danger, v),
+        [Tags.Waterpanel] = static (v, m, _) => m.HazardEntered(MissionHazard.WaterWarning, v),
+        [Tags.AreaTrigger] = static (_, _, volume) => ShowFirstChild(volume, true),
+        [Tags.CheckPoint] = static (_, m, volume) =>
+        {
+            Play(SoundManager.instance?.chekpoint);
+            m.CheckPointReached(volume);
+            volume.SetActive(false);
+        },
+        [Tags.Fail] = static (_, m, _) => m.WaterEnter(),
+        [Tags.ParkingPoint] = static (v, m, _) =>
+        {
+            if (v.isParked) return;
+            v.isParked = true;
+            m.TruckParked();
+        },
+        [Tags.Coin] = static (_, m, volume) =>
+        {
+            volume.SetActive(false);
+            if (Data_Container.Instance is { } wallet) wallet.Coins += CoinValue;
+            m.CoinPicked(CoinValue);
+            Play(SoundManager.instance?.coinPickClip);
+        },
+    };
+
+    private static readonly Dictionary<string, VolumeHandler> LeftHandlers = new()
+    {
+        [Tags.Water2panel] = static (v, _, _) => v.newpartical?.SetActive(false),
+        [Tags.SpeedSlower] = static (v, _, _) => v.SetDrag(NormalDrag),
+        [Tags.Mudpanel] = static (v, m, _) =>
+        {
+            m.HazardLeft(MissionHazard.Mud, v);
+            v.SetDrag(NormalDrag);
+            v.mudpartical?.SetActive(false);
+            m.StartSequence(v.MudOverlay(70, -0.01f));
+        },
+        [Tags.AreaTrigger] = static (_, _, volume) => ShowFirstChild(volume, false),
+        [Tags.ParkingPoint] = static (_, m, _) => m.ParkingLeft(),
+        [Tags.PickPoint] = static (_, m, _) => m.ParkingLeft(),
+    };
+
+    /// <summary>The tags this handler reacts to on entering a volume.</summary>
+    public static IReadOnlyCollection<string> TagsHandledOnEntering => EnteredHandlers.Keys;
+
+    /// <summary>The tags this handler reacts to on leaving a volume.</summary>
+    public static IReadOnlyCollection<string> TagsHandledOnLeaving => LeftHandlers.Keys;
+
+    /// <summary>The vehicle drove into <paramref name="volume"/>; nothing happens outside a mission.</summary>
     public void VolumeEntered(SceneObject volume)
     {
-        var manager = GameManager.instance;
-        if (manager == null) return;
-        switch (volume.Tag)
-        {
-            // Every hazard's sequence runs on the mission manager: the pause hides the vehicle, which would
-            // end a sequence half way and leave its banner up, the truck frozen or the camera parked for good;
-            // on the manager a pause only holds it.
-            case "water2panel": manager.StartSequence(Splash()); break;
-            case "SecondPickUp": manager.StartSequence(SecondPickUp()); break;
-            case "tyrepanel": manager.StartSequence(TyreChange()); break;
-            case "SpeedSlower": SetDrag(0.7f); break;
-            case "mudpanel":
-                manager.StartSequence(MudOverlay(50, 0.01f));
-                manager.StartSequence(MudEffect());
-                break;
-            case "screenshortpanel":
-                volume.SetActive(false);
-                manager.StartSequence(ScreenshotView());
-                break;
-            case "dangerouspanel": manager.StartSequence(DangerWarning()); break;
-            case "waterpanel": manager.StartSequence(WaterWarning()); break;
-            case "AreaTrigger":
-                if (volume.ChildCount > 0) volume.GetChild(0).SetActive(true);
-                break;
-            case "CheckPoint":
-                Play(SoundManager.instance?.chekpoint);
-                manager.levelInfo.truckStartPos = volume;
-                volume.SetActive(false);
-                break;
-            case "Fail": manager.WaterEnter(); break;
-            case "ParkingPoint":
-                if (isParked) break;
-                isParked = true;
-                manager.chaseCamera.Enabled = false;
-                manager.TruckParked();
-                break;
-            case "coin":
-                volume.SetActive(false);
-                manager.StartSequence(CoinEffect());
-                if (Data_Container.Instance is { } wallet) wallet.Coins += CoinValue;
-                Play(SoundManager.instance?.coinPickClip);
-                break;
-        }
+        if (LiveMission.Current is { } mission && EnteredHandlers.TryGetValue(volume.Tag, out var handler)) handler(this, mission, volume);
     }
 
     /// <summary>The vehicle drove out of <paramref name="volume"/>.</summary>
     public void VolumeLeft(SceneObject volume)
     {
-        var manager = GameManager.instance;
-        if (manager == null) return;
-        switch (volume.Tag)
-        {
-            case "water2panel": newpartical?.SetActive(false); break;
-            case "SpeedSlower": SetDrag(NormalDrag); break;
-            case "mudpanel":
-                manager.mudpanel.SetActive(false);
-                if (SoundManager.instance is { } sound) sound.bgAudioSource.Volume = SoundManager.InMissionMusicVolume;
-                SetDrag(NormalDrag);
-                mudpartical?.SetActive(false);
-                manager.StartSequence(MudOverlay(70, -0.01f));
-                break;
-            case "AreaTrigger":
-                if (volume.ChildCount > 0) volume.GetChild(0).SetActive(false);
-                break;
-            case "ParkingPoint":
-            case "PickPoint":
-                manager.parkingFillBar.FillAmount = 0f;
-                manager.parkingFillBar.SceneObject.SetActive(false);
-                break;
-        }
+        if (LiveMission.Current is { } mission && LeftHandlers.TryGetValue(volume.Tag, out var handler)) handler(this, mission, volume);
+    }
+
+    private static void ShowFirstChild(SceneObject volume, bool shown)
+    {
+        if (volume.ChildCount > 0) volume.GetChild(0).SetActive(shown);
     }
 
     /// <summary>Coins a coin volume pays.</summary>
     public const int CoinValue = 100;
 
-    private void SetDrag(float drag)
+    /// <summary>Sets the vehicle body's drag: the hazards slow the vehicle this way.</summary>
+    public void SetDrag(float drag)
     {
-        var body = SceneObject.GetComponent<PhysicsBody>();
-        if (body != null) body.Drag = drag;
+        if (Body is { } body) body.Drag = drag;
+    }
+
+    /// <summary>Freezes the vehicle in place (true) or lets physics move it again.</summary>
+    public void SetKinematic(bool frozen)
+    {
+        if (Body is { } body) body.IsKinematic = frozen;
     }
 
     private static void Play(Engine.Audio.AudioClip? clip) => SoundManager.instance?.PlayOneShotClip(clip);

@@ -1,6 +1,7 @@
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Audio;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Missions;
 
@@ -13,7 +14,7 @@ public sealed class SoundManager : Component
     private static SoundManager? live;
 
     /// <summary>The live sound manager of the current run, or null.</summary>
-    public static SoundManager? instance => live != null && live.IsAlive && live.Context == EngineContext.Current ? live : null;
+    public static SoundManager? instance => SingleInstance.AliveInCurrentRun(live);
 
     public AudioSource bgAudioSource = null!;
     public AudioSource soundsAudioSource = null!;

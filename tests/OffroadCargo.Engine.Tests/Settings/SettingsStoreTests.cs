@@ -75,10 +75,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"version\": 1}")]
-    [InlineData("{\"version\": 1, \"values\": {\"coins\": {}}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"int\": 1.5}}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"string\": 12}}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"int\": 5000000000}}}")]
+    [InlineData("{\"version\": 1, \"values\": [1]}")]
     [InlineData("{\"version\": 1, \"values\": {\"coins\": {\"int\": 12}, \"name\": {\"string\": \"x\"}")]
     public void Unreadable_file_is_kept_aside_with_an_error_line_and_the_game_starts_from_defaults(string content)
     {

@@ -63,6 +63,38 @@ public sealed class LevelFilesTests
         Assert.Equal(field, e.Field);
     }
 
+    public static TheoryData<string, string> HugeLevels => new()
+    {
+        { "\"route\": [[0, 0, 0], [0, 0, 60]]", "\"route\": [[0, 0, 0], [0, 0, 1e8]]" },
+        { "\"at\": [0, 0.6, 0]", "\"at\": [1e30, 0.6, 0]" },
+        { "\"size\": [7, 4, 11]", "\"size\": [7, 4, 1e9]" },
+        { "\"route\": [[0, 0, 0], [0, 0, 60]]", "\"route\": [[0, 0, 0], [9000, 0, 0], [-9000, 0, 0], [9000, 0, 0]]" },
+        { "\"route\": [[0, 0, 0], [0, 0, 60]]", "\"route\": [[0, 0, 0], [0, 0, 60]], \"pieces\": [{ \"kind\": \"coins\", \"points\": [[0, 0, 0], [0, 0, 1000000]] }]" },
+        { "\"route\": [[0, 0, 0], [0, 0, 60]]", "\"route\": [[0, 0, 0], [0, 0, 60]], \"pieces\": [{ \"kind\": \"coins\", \"points\": [[0, 0, -5000], [0, 0, 5000]], \"spacing\": 1 }]" },
+        { "\"route\": [[0, 0, 0], [0, 0, 60]]", "\"route\": [[0, 0, 0], [0, 0, 60]], \"pieces\": [{ \"kind\": \"road\", \"points\": [[0, 0, 0], [9000, 0, 0], [-9000, 0, 0], [9000, 0, 0]] }]" },
+    };
+
+    /// <summary>Huge but finite numbers once stalled the game building a route line or a million coins.</summary>
+    [Theory]
+    [MemberData(nameof(HugeLevels))]
+    public void A_level_too_big_to_build_is_refused_when_read_like_any_bad_field(string good, string bad)
+    {
+        string json = MissionHost.TestLevel("Huge").Replace(good, bad);
+        Assert.Contains(bad, json);
+
+        var e = Assert.Throws<ContentException>(() => LevelFileReader.Read(ContentObject.Parse(json, "Levels/Huge.json")));
+
+        Assert.Equal("Levels/Huge.json", e.File);
+        Assert.Matches("^(route|truckStart|parkingPoint|pieces)", e.Field);
+    }
+
+    [Fact]
+    public void Every_shipped_level_lies_well_inside_the_size_limits()
+    {
+        foreach (var file in Directory.GetFiles(LevelCatalogue.DefaultFolder, "*.json"))
+            if (Path.GetFileName(file) != "levels.json") LevelFileReader.Read(ContentObject.Load(file));
+    }
+
     [Fact]
     public void An_unknown_volume_tag_is_refused_with_the_tags_that_exist()
     {

@@ -15,6 +15,9 @@ public abstract class Animator : Component
     /// <summary>Fires the trigger <paramref name="trigger"/>; an animator that has no such reaction ignores it.</summary>
     public virtual void SetTrigger(string trigger) { }
 
+    /// <summary>Sets the bool parameter <paramref name="parameter"/>; an animator without it ignores it.</summary>
+    public virtual void SetBool(string parameter, bool value) { }
+
     /// <summary>Plays from the start each time the animator becomes active.</summary>
     protected override void OnActivated()
     {

@@ -1,0 +1,108 @@
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+
+namespace OffroadCargo.Engine.Sdks.Ads;
+
+/// <summary>
+/// One banner on screen: a strip with the creative's icon, headline and call to action, in a fixed
+/// rectangle of the canvas, over the game's screens and under full-screen ads. An optional
+/// background colours the whole row behind it. Hidden until a creative has loaded and it is shown.
+/// </summary>
+public sealed class BannerAdView : Component
+{
+    public const int SortOrder = 850;
+
+    private UiImage row = null!;
+    private UiImage face = null!;
+    private UiText headline = null!;
+    private UiText advertiser = null!;
+    private UiText action = null!;
+    private UiImage icon = null!;
+    private SceneObject content = null!;
+    private Action? clicked;
+
+    /// <summary>Makes a hidden banner at <paramref name="rect"/> on its own kept canvas. Main thread.</summary>
+    public static BannerAdView Create(EngineContext context, string name, UiRect rect, Action? onClicked)
+    {
+        var root = AdUi.KeptCanvas(context, name, SortOrder);
+        var view = root.AddComponent<BannerAdView>();
+        view.clicked = onClicked;
+        view.Place(rect);
+        root.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The banner's rectangle on the 1280 x 720 canvas.</summary>
+    public UiRect Rect { get; private set; }
+
+    public AdCreative? Creative { get; private set; }
+
+    public bool IsShown => SceneObject.ActiveSelf && Creative != null;
+
+    protected override void OnCreated()
+    {
+        row = SceneObject.CreateChild("BannerRow").AddComponent<UiImage>();
+        row.Color = Color.Clear;
+        content = SceneObject.CreateChild("BannerAd");
+        var button = content.AddComponent<UiButton>();
+        button.Color = Color.Clear;
+        button.OnClick("BannerAdClicked", () => clicked?.Invoke());
+        face = content.CreateChild("BannerFace").AddComponent<UiImage>();
+        face.Stretch();
+        face.CornerRadius = 6f;
+        icon = content.CreateChild("BannerIcon").AddComponent<UiImage>();
+        icon.PreserveAspect = true;
+        headline = content.CreateChild("BannerHeadline").AddComponent<UiText>();
+        headline.Bold = true;
+        headline.Alignment = TextAlignment.Left;
+        headline.Wrap = false;
+        advertiser = content.CreateChild("BannerAdvertiser").AddComponent<UiText>();
+        advertiser.Alignment = TextAlignment.Left;
+        advertiser.Color = AdUi.InkDim;
+        advertiser.Wrap = false;
+        action = content.CreateChild("BannerAction").AddComponent<UiText>();
+        action.Bold = true;
+    }
+
+    /// <summary>Moves the banner; the row behind it spans the canvas width at the same height.</summary>
+    public void Place(UiRect rect)
+    {
+        Rect = rect;
+        row.SetRect(0f, rect.Y, Canvas.ReferenceWidth, rect.Height);
+        content.GetComponent<UiButton>()!.SetRect(rect.X, rect.Y, rect.Width, rect.Height);
+        float h = rect.Height, pad = h * 0.12f;
+        icon.SetRect(pad, pad, h - 2f * pad, h - 2f * pad);
+        bool tall = rect.Height > rect.Width * 0.5f;
+        float textX = h + pad, actionW = Math.Min(rect.Width * 0.3f, 180f);
+        headline.SetRect(textX, pad, rect.Width - textX - actionW - pad, h * (tall ? 0.3f : 0.5f));
+        headline.FontSize = Math.Clamp(h * 0.3f, 16f, 30f);
+        headline.Wrap = tall;
+        advertiser.SetRect(textX, h * (tall ? 0.35f : 0.55f), rect.Width - textX - actionW - pad, h * 0.35f);
+        advertiser.FontSize = Math.Clamp(h * 0.22f, 13f, 22f);
+        action.SetRect(rect.Width - actionW - pad, h * 0.2f, actionW, h * 0.6f);
+        action.FontSize = Math.Clamp(h * 0.24f, 14f, 24f);
+    }
+
+    /// <summary>The whole row behind the banner; clear leaves the game showing around it.</summary>
+    public void SetBackground(Color colour) => row.Color = colour;
+
+    /// <summary>Puts a newly loaded creative in the banner.</summary>
+    public void SetCreative(AdCreative creative)
+    {
+        Creative = creative;
+        face.Color = creative.Background;
+        headline.Text = creative.Headline;
+        advertiser.Text = creative.Advertiser.Length > 0 ? "Ad - " + creative.Advertiser : "Ad";
+        action.Text = creative.CallToAction.ToUpperInvariant();
+        action.Color = creative.Accent;
+        icon.Sprite = Icons.TryGet(creative.Icon);
+        icon.Color = creative.Accent;
+        icon.SceneObject.SetActive(icon.Sprite != null);
+    }
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void Remove() => SceneObject.Destroy();
+}

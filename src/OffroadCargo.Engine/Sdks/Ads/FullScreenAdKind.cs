@@ -1,0 +1,8 @@
+namespace OffroadCargo.Engine.Sdks.Ads;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

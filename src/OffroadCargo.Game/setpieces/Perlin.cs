@@ -1,0 +1,48 @@
+namespace OffroadCargo.Game.SetPieces;
+
+/// <summary>Classic 2D gradient noise, 0 to 1, smooth in both directions; the same input gives the same value every run.</summary>
+public static class Perlin
+{
+    private static readonly byte[] Permutation = BuildPermutation();
+
+    public static float Noise(float x, float y)
+    {
+        int xi = (int)MathF.Floor(x) & 255;
+        int yi = (int)MathF.Floor(y) & 255;
+        float xf = x - MathF.Floor(x);
+        float yf = y - MathF.Floor(y);
+        float u = Fade(xf), v = Fade(yf);
+        var p = Permutation;
+        int aa = p[p[xi] + yi], ab = p[p[xi] + yi + 1], ba = p[p[xi + 1] + yi], bb = p[p[xi + 1] + yi + 1];
+        float x1 = Lerp(Grad(aa, xf, yf), Grad(ba, xf - 1f, yf), u);
+        float x2 = Lerp(Grad(ab, xf, yf - 1f), Grad(bb, xf - 1f, yf - 1f), u);
+        return Math.Clamp((Lerp(x1, x2, v) + 1f) * 0.5f, 0f, 1f);
+    }
+
+    private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float Grad(int hash, float x, float y) => (hash & 3) switch
+    {
+        0 => x + y,
+        1 => -x + y,
+        2 => x - y,
+        _ => -x - y,
+    };
+
+    private static byte[] BuildPermutation()
+    {
+        var table = new byte[512];
+        var order = new byte[256];
+        for (int i = 0; i < 256; i++) order[i] = (byte)i;
+        var random = new Random(1337);
+        for (int i = 255; i > 0; i--)
+        {
+            int j = random.Next(i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+        for (int i = 0; i < 512; i++) table[i] = order[i & 255];
+        return table;
+    }
+}
