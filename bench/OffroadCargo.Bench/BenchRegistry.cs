@@ -14,6 +14,7 @@ public static class BenchRegistry
         ["mission"] = MissionBench.Run,
         ["mission-window"] = MissionWindowBench.Run,
         ["menu-window"] = MenuWindowBench.Run,
+        ["compare-shots"] = ShotCompare.Run,
     };
 
     public static int Run(string name, string[] args)

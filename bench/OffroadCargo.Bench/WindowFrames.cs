@@ -36,11 +36,6 @@ public sealed class WindowFrames
     public int MeasureAndPrint(int frames, string prefix, Func<bool> goOn)
     {
         var frame = new double[frames];
-        var shadow = new double[frames];
-        var main = new double[frames];
-        var minimap = new double[frames];
-        var ui = new double[frames];
-        var present = new double[frames];
         var physics = new double[frames];
         var input = new double[frames];
         var times = renderer.PassTimes;
@@ -53,32 +48,43 @@ public sealed class WindowFrames
         times.Enabled = false;
         long mainBefore = GC.GetAllocatedBytesForCurrentThread();
         long allBefore = GC.GetTotalAllocatedBytes(precise: true);
-        int n = 0;
-        // Frames alternate: one timed whole with no waits (what the player gets), the next with each
-        // pass waiting for the GPU so its time is its own.
-        for (; n < frames && goOn(); n++)
+        int n = 0, passFrames = 0, stepped = 0;
+        double shadowSum = 0, mainSum = 0, minimapSum = 0, uiSum = 0, presentSum = 0;
+        long meshes = 0, triangles = 0, casters = 0;
+        // Two frames timed whole with no waits (what the player gets), then one with each pass waiting
+        // for the GPU so its time is its own. A view drawn every other frame falls on both kinds.
+        while (n < frames && goOn())
         {
+            bool passFrame = stepped % 3 == 2;
+            stepped++;
+            times.Enabled = passFrame;
             physicsMs = inputMs = 0;
-            times.Enabled = false;
             watch.Restart();
             Step();
-            frame[n] = watch.Elapsed.TotalMilliseconds;
-            physics[n] = physicsMs;
-            input[n] = inputMs;
-            times.Enabled = true;
-            Step();
-            shadow[n] = times.ShadowMs;
-            main[n] = times.MainMs;
-            minimap[n] = times.MinimapMs;
-            ui[n] = times.UiMs;
-            present[n] = times.PresentMs;
+            double ms = watch.Elapsed.TotalMilliseconds;
+            if (!passFrame)
+            {
+                frame[n] = ms;
+                physics[n] = physicsMs;
+                input[n] = inputMs;
+                n++;
+                continue;
+            }
+            passFrames++;
+            shadowSum += times.ShadowMs;
+            mainSum += times.MainMs;
+            minimapSum += times.MinimapMs;
+            uiSum += times.UiMs;
+            presentSum += times.PresentMs;
+            meshes += renderer.DrawnMeshes;
+            triangles += renderer.DrawnTriangles;
+            casters += renderer.ShadowCasters;
         }
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
-        int stepped = 2 * n;
         loop.PhaseObserver = null;
         times.Enabled = false;
-        if (n == 0)
+        if (n == 0 || passFrames == 0)
         {
             Console.Error.WriteLine($"{prefix}: no frame could be measured");
             return 1;
@@ -86,11 +92,15 @@ public sealed class WindowFrames
         Console.WriteLine($"{prefix}.frames_measured: {n}");
         Console.WriteLine($"{prefix}.frame_ms_median: {Median(frame, n):F2}");
         Console.WriteLine($"{prefix}.frame_ms_p99: {Percentile(frame, n, 99):F2}");
-        Console.WriteLine($"{prefix}.shadow_ms: {Median(shadow, n):F2}");
-        Console.WriteLine($"{prefix}.main_ms: {Median(main, n):F2}");
-        Console.WriteLine($"{prefix}.minimap_ms: {Median(minimap, n):F2}");
-        Console.WriteLine($"{prefix}.ui_ms: {Median(ui, n):F2}");
-        Console.WriteLine($"{prefix}.present_ms: {Median(present, n):F2}");
+        // Passes: the mean over the frames that timed them, so a view drawn every other frame counts at its share.
+        Console.WriteLine($"{prefix}.shadow_ms: {shadowSum / passFrames:F2}");
+        Console.WriteLine($"{prefix}.main_ms: {mainSum / passFrames:F2}");
+        Console.WriteLine($"{prefix}.minimap_ms: {minimapSum / passFrames:F2}");
+        Console.WriteLine($"{prefix}.ui_ms: {uiSum / passFrames:F2}");
+        Console.WriteLine($"{prefix}.present_ms: {presentSum / passFrames:F2}");
+        Console.WriteLine($"{prefix}.main_meshes: {meshes / passFrames}");
+        Console.WriteLine($"{prefix}.main_triangles: {triangles / passFrames}");
+        Console.WriteLine($"{prefix}.shadow_casters: {casters / passFrames}");
         Console.WriteLine($"{prefix}.physics_ms: {Median(physics, n):F3}");
         Console.WriteLine($"{prefix}.ui_input_ms: {Median(input, n):F3}");
         Console.WriteLine($"{prefix}.alloc_bytes_per_frame: {mainBytes / stepped}");

@@ -40,6 +40,15 @@ public sealed class HeadlessScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_first_run_script_finds_the_menu_panels_by_their_field_names()
+    {
+        var script = WriteScript("expect-scene MainMenu", "expect-active policyPanel true", "expect-active mainPanel false");
+        var (exit, stdout, stderr) = GameProcess.Run(60, "--headless", "--data-dir", dataDir, "--scene", "MainMenu", "--script", script);
+        Assert.True(exit == 0, stdout + stderr);
+        Assert.EndsWith("script: ok", stdout.TrimEnd());
+    }
+
+    [Fact]
     public void Script_that_fails_names_the_line_and_exits_1()
     {
         var script = WriteScript("expect-scene Blank", "expect-setting coins 250");

@@ -3,7 +3,8 @@ using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.Environments;
 

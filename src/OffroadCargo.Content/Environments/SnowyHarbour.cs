@@ -4,6 +4,7 @@ using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.Environments;
 
@@ -91,17 +92,17 @@ internal static class SnowyHarbour
         crane.Transform.LocalPosition = new Vector3(at.X, ground, at.Y);
         var b = new LowPolyBuilder();
         var yellow = Color.FromHex("#F1C40F");
-        b.Box(new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 4f), KitPalette.Concrete);
+        b.Box(new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 4f), Palette.Pavement);
         for (int i = 0; i < 10; i++)
         {
             b.Box(new Vector3(0, 1f + i * 2.4f + 1.2f, 0), new Vector3(1.6f, 2.3f, 1.6f), yellow);
-            b.Box(new Vector3(0, 1f + i * 2.4f + 0.05f, 0), new Vector3(1.75f, 0.12f, 1.75f), KitPalette.MetalDark);
+            b.Box(new Vector3(0, 1f + i * 2.4f + 0.05f, 0), new Vector3(1.75f, 0.12f, 1.75f), Palette.MetalDark);
         }
         b.Box(new Vector3(0, 26.2f, 0), new Vector3(2.2f, 2f, 2.2f), Color.FromHex("#ECEFF1"));
         b.Box(new Vector3(0, 27.8f, -6f), new Vector3(1.2f, 1.1f, 30f), yellow);
-        b.Box(new Vector3(0, 27.2f, 7f), new Vector3(2.6f, 2.2f, 3.5f), KitPalette.Concrete);
-        b.Box(new Vector3(0, 20f, -19f), new Vector3(0.06f, 15f, 0.06f), KitPalette.MetalDark);
-        b.Box(new Vector3(0, 12.3f, -19f), new Vector3(2.5f, 0.3f, 1.2f), KitPalette.MetalDark);
+        b.Box(new Vector3(0, 27.2f, 7f), new Vector3(2.6f, 2.2f, 3.5f), Palette.Pavement);
+        b.Box(new Vector3(0, 20f, -19f), new Vector3(0.06f, 15f, 0.06f), Palette.MetalDark);
+        b.Box(new Vector3(0, 12.3f, -19f), new Vector3(2.5f, 0.3f, 1.2f), Palette.MetalDark);
         KitContext.AddVisual(crane, "Visual", b.ToMesh("tower-crane"), kit.Materials.Solid);
         var mast = crane.AddComponent<BoxCollider>();
         mast.Size = new Vector3(4f, 26f, 4f);
@@ -117,8 +118,8 @@ internal static class SnowyHarbour
         b.Box(new Vector3(0, 0.5f, -1f), new Vector3(4f, 1.6f, 9f), hull, Color.FromHex("#B5651D"));
         b.Wedge(new Vector3(0, 0.5f, 4.5f), new Vector3(4f, 1.6f, 3f), hull, Color.FromHex("#B5651D"));
         b.Box(new Vector3(0, 2.2f, -2.5f), new Vector3(2.6f, 1.8f, 3f), Color.FromHex("#F4F4F0"));
-        b.Box(new Vector3(0, 3.2f, -2.5f), new Vector3(2.8f, 0.2f, 3.2f), KitPalette.DangerRed);
-        b.Cylinder(new Vector3(0, 4.5f, 0.5f), 0.08f, 5f, 5, KitPalette.MetalDark);
+        b.Box(new Vector3(0, 3.2f, -2.5f), new Vector3(2.8f, 0.2f, 3.2f), Palette.DangerRed);
+        b.Cylinder(new Vector3(0, 4.5f, 0.5f), 0.08f, 5f, 5, Palette.MetalDark);
         KitContext.AddVisual(boat, "Visual", b.ToMesh("boat"), kit.Materials.Solid);
     }
 

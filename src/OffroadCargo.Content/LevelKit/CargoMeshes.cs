@@ -1,7 +1,8 @@
 using System.Numerics;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.LevelKit;
 

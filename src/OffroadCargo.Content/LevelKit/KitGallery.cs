@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.LevelKit;
 
@@ -58,7 +59,7 @@ public static class KitGallery
         var root = scene.CreateObject(Name);
         var kit = new KitContext(new FlatGround());
         var yard = new LowPolyBuilder();
-        yard.Box(new Vector3(0, -0.1f, 60f), new Vector3(140f, 0.2f, 240f), KitPalette.Leaf);
+        yard.Box(new Vector3(0, -0.1f, 60f), new Vector3(140f, 0.2f, 240f), Palette.Leaf);
         KitContext.AddVisual(root, "Yard", yard.ToMesh("kit-yard"), kit.Materials.Solid, castShadows: false);
         foreach (var json in Pieces) LevelPieces.Build(kit, root, ContentObject.Parse(json, "kit gallery"));
         var cameraObject = root.CreateChild("Camera");

@@ -5,7 +5,8 @@ using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.LevelKit;
 

@@ -3,6 +3,7 @@ using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.LevelKit;
 
@@ -32,10 +33,10 @@ public static class RoadPiece
     {
         var (top, shoulder) = surface switch
         {
-            "asphalt" => (KitPalette.Asphalt, KitPalette.Gravel),
-            "gravel" => (KitPalette.Gravel, LowPolyBuilder.Shade(KitPalette.Gravel, 0.85f)),
-            "snow" => (KitPalette.SnowRoad, LowPolyBuilder.Shade(KitPalette.SnowRoad, 0.88f)),
-            _ => (KitPalette.Dirt, KitPalette.DirtEdge),
+            "asphalt" => (Palette.Asphalt, Palette.Gravel),
+            "gravel" => (Palette.Gravel, LowPolyBuilder.Shade(Palette.Gravel, 0.85f)),
+            "snow" => (Palette.SnowRoad, LowPolyBuilder.Shade(Palette.SnowRoad, 0.88f)),
+            _ => (Palette.Dirt, Palette.DirtEdge),
         };
         var samples = PathSampler.Sample(points, 2.5f);
         var b = new LowPolyBuilder();
@@ -60,11 +61,11 @@ public static class RoadPiece
                     var c = k == 0 || k == offsets.Length - 2 ? shoulder : Vary(top, i, k);
                     b.Quad(prev[k], cur[k], cur[k + 1], prev[k + 1], c);
                 }
-                if (surface == "asphalt" && i % 3 != 0) Line(b, prev[2], cur[2], 0.14f, KitPalette.LineYellow);
+                if (surface == "asphalt" && i % 3 != 0) Line(b, prev[2], cur[2], 0.14f, Palette.LineYellow);
                 if (surface == "asphalt")
                 {
-                    Line(b, Vector3.Lerp(prev[1], prev[2], 0.08f), Vector3.Lerp(cur[1], cur[2], 0.08f), 0.12f, KitPalette.LineWhite);
-                    Line(b, Vector3.Lerp(prev[3], prev[2], 0.08f), Vector3.Lerp(cur[3], cur[2], 0.08f), 0.12f, KitPalette.LineWhite);
+                    Line(b, Vector3.Lerp(prev[1], prev[2], 0.08f), Vector3.Lerp(cur[1], cur[2], 0.08f), 0.12f, Palette.LineWhite);
+                    Line(b, Vector3.Lerp(prev[3], prev[2], 0.08f), Vector3.Lerp(cur[3], cur[2], 0.08f), 0.12f, Palette.LineWhite);
                 }
             }
             (prev, cur) = (cur, prev);

@@ -1,9 +1,12 @@
+using System.Numerics;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.Setpieces;
-using static OffroadCargo.Content.Scenes.MainMenuUi;
+using OffroadCargo.Content.Ui;
+using static OffroadCargo.Content.Ui.UiKit;
+using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes;
 
@@ -28,10 +31,10 @@ public static class CutSceenScene
 
         var canvas = root.CreateChild("CutSceenCanvas");
         canvas.AddComponent<Canvas>();
-        Panel(canvas, "BarTop", 0f, 0f, 1280f, 76f, Color.Black, 0f);
-        Panel(canvas, "BarBottom", 0f, 644f, 1280f, 76f, Color.Black, 0f);
-        var caption = Label(canvas, "Caption", "", 40f, 652f, 1200f, 60f, 28f, TextLight);
-        Button(canvas, "SkipCutScene", "SKIP  >>", 1090f, 92f, 160f, 60f, Shade, "Skip", handler.Skip, 26f);
+        Panel(canvas, "BarTop", new UiBox(0f, 0f, 1280f, 76f), Color.Black, 0f);
+        Panel(canvas, "BarBottom", new UiBox(0f, 644f, 1280f, 76f), Color.Black, 0f);
+        var caption = Label(canvas, "Caption", "", new UiBox(40f, 652f, 1200f, 60f), new TextStyle(28f, Color: TextLight));
+        Button(canvas, "SkipCutScene", "SKIP  >>", new UiBox(1090f, 92f, 160f, 60f), Shade, "Skip", handler.Skip, 26f);
 
         var shots = root.CreateChild("CutScenes");
         handler.CutSceenLevel1 = CutSceenShots.FirstJob(shots, caption);
@@ -42,10 +45,10 @@ public static class CutSceenScene
 
         handler.Caller_1 = Caller(canvas, "Caller_1", "YOU", 60f, Sky, talking: false);
         handler.Caller_2 = Caller(canvas, "Caller_2", "BOSS", 1000f, Orange, talking: true);
-        var box = Panel(canvas, "Dialog_Box", 290f, 440f, 700f, 180f, Navy).SceneObject;
-        Panel(box, "Edge", 0f, 0f, 700f, 8f, Orange, 4f);
-        Label(box, "Speaker", "BOSS  (on the phone)", 30f, 18f, 640f, 34f, 24f, Gold, TextAlignment.Left, bold: true);
-        handler.caller_text = Label(box, "Line", "", 30f, 56f, 640f, 110f, 26f, TextLight, TextAlignment.TopLeft);
+        var box = Panel(canvas, "Dialog_Box", new UiBox(290f, 440f, 700f, 180f), Navy).SceneObject;
+        Panel(box, "Edge", new UiBox(0f, 0f, 700f, 8f), Orange, 4f);
+        Label(box, "Speaker", "BOSS  (on the phone)", new UiBox(30f, 18f, 640f, 34f), new TextStyle(24f, Color: Gold, Align: TextAlignment.Left, Bold: true));
+        handler.caller_text = Label(box, "Line", "", new UiBox(30f, 56f, 640f, 110f), new TextStyle(26f, Color: TextLight, Align: TextAlignment.TopLeft));
         handler.Caller_String = BossLine;
         handler.Dialog_Box = box;
         box.SetActive(false);
@@ -54,14 +57,14 @@ public static class CutSceenScene
     // A phone portrait: a round face on a card with the caller's name; the boss's one bobs as he talks.
     private static SceneObject Caller(SceneObject canvas, string name, string label, float x, Color colour, bool talking)
     {
-        var card = Panel(canvas, name, x, 250f, 220f, 280f, Navy).SceneObject;
-        var face = Panel(card, "Face", 40f, 24f, 140f, 140f, Color.FromHex("#F1C27D"), 70f).SceneObject;
-        Panel(face, "Hair", 10f, -4f, 120f, 44f, Color.FromHex("#4E342E"), 22f);
-        Panel(face, "EyeL", 38f, 58f, 16f, 16f, Navy, 8f);
-        Panel(face, "EyeR", 86f, 58f, 16f, 16f, Navy, 8f);
-        Panel(face, "Mouth", 50f, 100f, 40f, 10f, Color.FromHex("#A0522D"), 5f);
-        Panel(card, "NamePlate", 20f, 190f, 180f, 60f, colour, 30f);
-        Label(card, "Name", label, 20f, 190f, 180f, 60f, 32f, TextLight, bold: true);
+        var card = Panel(canvas, name, new UiBox(x, 250f, 220f, 280f), Navy).SceneObject;
+        var face = Panel(card, "Face", new UiBox(40f, 24f, 140f, 140f), Color.FromHex("#F1C27D"), 70f).SceneObject;
+        Panel(face, "Hair", new UiBox(10f, -4f, 120f, 44f), Color.FromHex("#4E342E"), 22f);
+        Panel(face, "EyeL", new UiBox(38f, 58f, 16f, 16f), Navy, 8f);
+        Panel(face, "EyeR", new UiBox(86f, 58f, 16f, 16f), Navy, 8f);
+        Panel(face, "Mouth", new UiBox(50f, 100f, 40f, 10f), Color.FromHex("#A0522D"), 5f);
+        Panel(card, "NamePlate", new UiBox(20f, 190f, 180f, 60f), colour, 30f);
+        Label(card, "Name", label, new UiBox(20f, 190f, 180f, 60f), new TextStyle(32f, Color: TextLight, Bold: true));
         if (talking)
         {
             var bob = face.AddComponent<KeyframeAnimator>();

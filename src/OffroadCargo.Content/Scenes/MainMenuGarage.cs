@@ -4,7 +4,9 @@ using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
-using static OffroadCargo.Content.Scenes.MainMenuUi;
+using OffroadCargo.Content.Ui;
+using static OffroadCargo.Content.Ui.UiKit;
+using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes;
 
@@ -73,7 +75,7 @@ public static class MainMenuGarage
     /// <summary>The garage screen and its <see cref="VehicleSelection"/>; the panel starts hidden.</summary>
     public static VehicleSelection BuildPanel(SceneObject canvas, SceneObject[] models, SceneObject camera)
     {
-        var panel = Fill(canvas, "VehicleSelectionPanel");
+        var panel = Container(canvas, "VehicleSelectionPanel");
         var selection = panel.AddComponent<VehicleSelection>();
         selection.vehicles = models;
         selection.VehicalCamera = camera;
@@ -87,31 +89,31 @@ public static class MainMenuGarage
         for (int i = 0; i < count; i++) selection.vehicleNames[i] = catalog?[i]?.Title.ToUpperInvariant() ?? "";
 
         // Top bar: back, the vehicle's name, the balance with a way to the store.
-        IconButton(panel, "GarageBack", "arrowLeft", 28f, 24f, 72f, NavyLight, "Back", selection.Back);
-        Label(panel, "GarageTitle", "GARAGE", 340f, 18f, 600f, 34f, 24f, TextMuted, bold: true);
-        selection.nameText = Label(panel, "VehicleName", "", 340f, 48f, 600f, 60f, 48f, TextLight, bold: true, outline: true);
-        var coins = CoinPill(panel, "GarageCoins", 1000f, 30f, 190f);
+        IconButton(panel, "GarageBack", "arrowLeft", new Vector2(28f, 24f), 72f, NavyLight, "Back", selection.Back);
+        Label(panel, "GarageTitle", "GARAGE", new UiBox(340f, 18f, 600f, 34f), new TextStyle(24f, Color: TextMuted, Bold: true));
+        selection.nameText = Label(panel, "VehicleName", "", new UiBox(340f, 48f, 600f, 60f), new TextStyle(48f, Color: TextLight, Bold: true, Outline: true));
+        var coins = CoinPill(panel, "GarageCoins", new Vector2(1000f, 30f), 190f);
         coins.AddComponent<CoinsUpdater>().coinsText = coins;
-        RoundButton(panel, "GarageStore", "+", 1200f, 30f, 52f, Green, "OpenStore", selection.OpenStore, 36f);
+        RoundButton(panel, "GarageStore", "+", new Vector2(1200f, 30f), 52f, Green, "OpenStore", selection.OpenStore, 36f);
 
         // Browse arrows either side of the stand.
-        selection.prevButton = IconButton(panel, "PrevVehicle", "arrowLeft", 40f, 300f, 96f, Shade, "Previous", selection.Previous).SceneObject;
-        selection.nextButton = IconButton(panel, "NextVehicle", "arrowRight", 1144f, 300f, 96f, Shade, "Next", selection.Next).SceneObject;
+        selection.prevButton = IconButton(panel, "PrevVehicle", "arrowLeft", new Vector2(40f, 300f), 96f, Shade, "Previous", selection.Previous).SceneObject;
+        selection.nextButton = IconButton(panel, "NextVehicle", "arrowRight", new Vector2(1144f, 300f), 96f, Shade, "Next", selection.Next).SceneObject;
 
         // Ratings card.
-        var stats = Panel(panel, "Ratings", 40f, 500f, 420f, 190f, Shade).SceneObject;
-        Label(stats, "RatingsTitle", "PERFORMANCE", 24f, 12f, 372f, 34f, 24f, TextMuted, TextAlignment.Left, bold: true);
+        var stats = Panel(panel, "Ratings", new UiBox(40f, 500f, 420f, 190f), Shade).SceneObject;
+        Label(stats, "RatingsTitle", "PERFORMANCE", new UiBox(24f, 12f, 372f, 34f), new TextStyle(24f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
         selection.raceFillBar = StatRow(stats, "Speed", "SPEED", 56f, Sky);
         selection.brakeFillBar = StatRow(stats, "Brakes", "BRAKES", 100f, Orange);
         selection.handlingFillBar = StatRow(stats, "Handling", "HANDLING", 144f, Green);
 
         // Continue for an owned vehicle, buy with its price for a locked one.
-        selection.selectButton = Button(panel, "Continue", "CONTINUE  >", 880f, 590f, 360f, 100f, Green, "Continue", selection.Continue, 38f).SceneObject;
-        var buy = Button(panel, "BuyButton", "", 880f, 590f, 360f, 100f, Orange, "BuyVehicle", selection.BuyVehicle);
-        selection.priceText = Label(buy.SceneObject, "Price", "", 0f, 0f, 360f, 96f, 38f, TextLight, bold: true);
-        var lockBadge = Panel(buy.SceneObject, "LockBadge", -18f, -18f, 52f, 52f, Navy, 26f);
-        Icon(lockBadge.SceneObject, "Lock", "lock", 10f, 10f, 32f, Gold);
-        Icon(buy.SceneObject, "Coin", "coin", 34f, 30f, 40f);
+        selection.selectButton = Button(panel, "Continue", "CONTINUE  >", new UiBox(880f, 590f, 360f, 100f), Green, "Continue", selection.Continue, 38f).SceneObject;
+        var buy = Button(panel, "BuyButton", "", new UiBox(880f, 590f, 360f, 100f), Orange, "BuyVehicle", selection.BuyVehicle);
+        selection.priceText = Label(buy.SceneObject, "Price", "", new UiBox(0f, 0f, 360f, 96f), new TextStyle(38f, Color: TextLight, Bold: true));
+        var lockBadge = Panel(buy.SceneObject, "LockBadge", new UiBox(-18f, -18f, 52f, 52f), Navy, 26f);
+        Icon(lockBadge.SceneObject, "Lock", "lock", new Vector2(10f, 10f), 32f, Gold);
+        Icon(buy.SceneObject, "Coin", "coin", new Vector2(34f, 30f), 40f);
         selection.buyButton = buy.SceneObject;
 
         selection.notEnoughCashPanel = BuildNotEnoughCash(panel, selection);
@@ -121,17 +123,17 @@ public static class MainMenuGarage
 
     private static UiImage StatRow(SceneObject card, string name, string label, float y, Color colour)
     {
-        Label(card, name + "Label", label, 24f, y, 130f, 32f, 22f, TextLight, TextAlignment.Left, bold: true);
-        return Bar(card, name + "Bar", 160f, y + 6f, 236f, 20f, colour);
+        Label(card, name + "Label", label, new UiBox(24f, y, 130f, 32f), new TextStyle(22f, Color: TextLight, Align: TextAlignment.Left, Bold: true));
+        return Bar(card, name + "Bar", new UiBox(160f, y + 6f, 236f, 20f), colour);
     }
 
     private static SceneObject BuildNotEnoughCash(SceneObject panel, VehicleSelection selection)
     {
         var overlay = Overlay(panel, "NotEnoughCashPanel");
         var window = Window(overlay, "NotEnoughCashWindow", "NOT ENOUGH COINS", 560f, 320f);
-        Label(window, "Message", "Finish missions or visit the store\nto collect more coins.", 40f, 96f, 480f, 100f, 28f, TextMuted);
-        Button(window, "GetCoins", "GET COINS", 40f, 214f, 230f, 80f, Green, "OpenStore", selection.OpenStore, 30f);
-        Button(window, "CloseNotEnoughCash", "OK", 290f, 214f, 230f, 80f, NavyLight, "CloseNotEnoughCashPanel", selection.CloseNotEnoughCashPanel, 30f);
+        Label(window, "Message", "Finish missions or visit the store\nto collect more coins.", new UiBox(40f, 96f, 480f, 100f), new TextStyle(28f, Color: TextMuted));
+        Button(window, "GetCoins", "GET COINS", new UiBox(40f, 214f, 230f, 80f), Green, "OpenStore", selection.OpenStore, 30f);
+        Button(window, "CloseNotEnoughCash", "OK", new UiBox(290f, 214f, 230f, 80f), NavyLight, "CloseNotEnoughCashPanel", selection.CloseNotEnoughCashPanel, 30f);
         overlay.SetActive(false);
         return overlay;
     }

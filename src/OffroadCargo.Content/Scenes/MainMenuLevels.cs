@@ -1,8 +1,11 @@
+using System.Numerics;
 using System.Globalization;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
-using static OffroadCargo.Content.Scenes.MainMenuUi;
+using OffroadCargo.Content.Ui;
+using static OffroadCargo.Content.Ui.UiKit;
+using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes;
 
@@ -22,7 +25,7 @@ public static class MainMenuLevels
 
     public static LevelSelection BuildPanel(SceneObject canvas, SceneObject vehicleSelectionPanel)
     {
-        var panel = Fill(canvas, "LevelSelectionPanel");
+        var panel = Container(canvas, "LevelSelectionPanel");
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
         background.Color = Navy;
@@ -32,24 +35,24 @@ public static class MainMenuLevels
         selection.completed = MainMenuSprites.LevelCompleted;
         selection.locked = MainMenuSprites.LevelLocked;
 
-        Panel(panel, "TopBand", 0f, 0f, 1280f, 128f, NavyLight, 0f);
-        IconButton(panel, "LevelsBack", "arrowLeft", 28f, 28f, 72f, Card, "Back", selection.Back);
-        Label(panel, "LevelsTitle", "SELECT LEVEL", 340f, 20f, 600f, 60f, 48f, TextLight, bold: true);
-        var modeName = Label(panel, "ModeName", "", 340f, 80f, 600f, 34f, 24f, Gold, bold: true);
+        Panel(panel, "TopBand", new UiBox(0f, 0f, 1280f, 128f), NavyLight, 0f);
+        IconButton(panel, "LevelsBack", "arrowLeft", new Vector2(28f, 28f), 72f, CardBlue, "Back", selection.Back);
+        Label(panel, "LevelsTitle", "SELECT LEVEL", new UiBox(340f, 20f, 600f, 60f), new TextStyle(48f, Color: TextLight, Bold: true));
+        var modeName = Label(panel, "ModeName", "", new UiBox(340f, 80f, 600f, 34f), new TextStyle(24f, Color: Gold, Bold: true));
         modeName.AddComponent<ModeLabel>().label = modeName;
-        var coins = CoinPill(panel, "LevelsCoins", 1060f, 38f, 190f);
+        var coins = CoinPill(panel, "LevelsCoins", new Vector2(1060f, 38f), 190f);
         coins.AddComponent<CoinsUpdater>().coinsText = coins;
 
         float gridWidth = Columns * ButtonWidth + (Columns - 1) * Gap;
         float left = (1280f - gridWidth) / 2f;
-        var grid = Group(panel, "LevelGrid", left, 176f, gridWidth, 3 * ButtonHeight + 2 * Gap);
+        var grid = Group(panel, "LevelGrid", new UiBox(left, 176f, gridWidth, 3 * ButtonHeight + 2 * Gap));
         selection.levelButtons = new UiButton[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
             float x = i % Columns * (ButtonWidth + Gap), y = i / Columns * (ButtonHeight + Gap);
             selection.levelButtons[i] = LevelButton(grid, i, x, y, selection);
         }
-        Label(panel, "LevelsHint", "Finish a level to unlock the next one.", 0f, 620f, 1280f, 40f, 24f, TextMuted);
+        Label(panel, "LevelsHint", "Finish a level to unlock the next one.", new UiBox(0f, 620f, 1280f, 40f), new TextStyle(24f, Color: TextMuted));
         panel.SetActive(false);
         return selection;
     }
@@ -71,18 +74,18 @@ public static class MainMenuLevels
         PivotAtCentre(obj);
 
         // Children in the order level selection relies on: status, lock, caption, highlight.
-        Label(obj, "Status", level == 0 ? "PLAY" : "LOCKED", 0f, 76f, ButtonWidth, 30f, 17f, TextLight, bold: true);
-        var lockMark = Panel(obj, "Lock", ButtonWidth - 34f, 6f, 28f, 28f, Shade, 14f);
-        Icon(lockMark.SceneObject, "Icon", "lock", 5f, 5f, 18f, TextMuted);
+        Label(obj, "Status", level == 0 ? "PLAY" : "LOCKED", new UiBox(0f, 76f, ButtonWidth, 30f), new TextStyle(17f, Color: TextLight, Bold: true));
+        var lockMark = Panel(obj, "Lock", new UiBox(ButtonWidth - 34f, 6f, 28f, 28f), Shade, 14f);
+        Icon(lockMark.SceneObject, "Icon", "lock", new Vector2(5f, 5f), 18f, TextMuted);
         lockMark.SceneObject.SetActive(level != 0);
-        Label(obj, "Caption", number, 0f, 20f, ButtonWidth, 56f, 44f, TextLight, bold: true);
-        var highlight = Group(obj, "Highlight", -6f, -6f, ButtonWidth + 12f, ButtonHeight + 12f);
-        Panel(highlight, "Top", 0f, 0f, ButtonWidth + 12f, 5f, Gold, 2f);
-        Panel(highlight, "Bottom", 0f, ButtonHeight + 7f, ButtonWidth + 12f, 5f, Gold, 2f);
-        Panel(highlight, "Left", 0f, 0f, 5f, ButtonHeight + 12f, Gold, 2f);
-        Panel(highlight, "Right", ButtonWidth + 7f, 0f, 5f, ButtonHeight + 12f, Gold, 2f);
-        var badge = Panel(highlight, "NextBadge", ButtonWidth / 2f - 24f, -14f, 60f, 24f, Gold, 12f);
-        Label(badge.SceneObject, "Text", "NEXT", 0f, 0f, 60f, 24f, 15f, Navy, bold: true);
+        Label(obj, "Caption", number, new UiBox(0f, 20f, ButtonWidth, 56f), new TextStyle(44f, Color: TextLight, Bold: true));
+        var highlight = Group(obj, "Highlight", new UiBox(-6f, -6f, ButtonWidth + 12f, ButtonHeight + 12f));
+        Panel(highlight, "Top", new UiBox(0f, 0f, ButtonWidth + 12f, 5f), Gold, 2f);
+        Panel(highlight, "Bottom", new UiBox(0f, ButtonHeight + 7f, ButtonWidth + 12f, 5f), Gold, 2f);
+        Panel(highlight, "Left", new UiBox(0f, 0f, 5f, ButtonHeight + 12f), Gold, 2f);
+        Panel(highlight, "Right", new UiBox(ButtonWidth + 7f, 0f, 5f, ButtonHeight + 12f), Gold, 2f);
+        var badge = Panel(highlight, "NextBadge", new UiBox(ButtonWidth / 2f - 24f, -14f, 60f, 24f), Gold, 12f);
+        Label(badge.SceneObject, "Text", "NEXT", new UiBox(0f, 0f, 60f, 24f), new TextStyle(15f, Color: Navy, Bold: true));
         highlight.SetActive(false);
         return button;
     }

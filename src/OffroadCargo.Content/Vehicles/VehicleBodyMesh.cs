@@ -2,7 +2,8 @@ using System.Numerics;
 using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Ui;
-using P = OffroadCargo.Content.LevelKit.KitPalette;
+using P = OffroadCargo.Content.Art.Palette;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.Vehicles;
 

@@ -5,6 +5,7 @@ using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
+using OffroadCargo.Content.Art;
 
 namespace OffroadCargo.Content.Vehicles;
 
@@ -23,8 +24,8 @@ public static class VehicleGallery
         var root = scene.CreateObject(Name);
         var kit = new KitContext(new FlatGround());
         var yard = new LowPolyBuilder();
-        yard.Box(new Vector3(0, -0.1f, 0), new Vector3(90f, 0.2f, 60f), KitPalette.Concrete);
-        for (int i = -5; i <= 5; i++) yard.Box(new Vector3(i * 7.5f, 0.01f, 0), new Vector3(0.15f, 0.02f, 40f), KitPalette.LineWhite);
+        yard.Box(new Vector3(0, -0.1f, 0), new Vector3(90f, 0.2f, 60f), Palette.Pavement);
+        for (int i = -5; i <= 5; i++) yard.Box(new Vector3(i * 7.5f, 0.01f, 0), new Vector3(0.15f, 0.02f, 40f), Palette.LineWhite);
         KitContext.AddVisual(root, "Yard", yard.ToMesh("gallery-yard"), kit.Materials.Solid, castShadows: false);
         var catalog = context.GetService<VehicleCatalog>();
         for (int i = 0; i < VehicleCatalog.Names.Length; i++)

@@ -22,4 +22,25 @@ public sealed class Camera : Component
     /// <summary>Straight down, with this half height in metres, instead of perspective (minimaps).</summary>
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 50f;
+
+    /// <summary>No shadows and no fog: for small pictures such as a minimap, which cannot show that detail.</summary>
+    public bool SimpleShading { get; set; }
+
+    /// <summary>A camera with a target texture draws into it once every this many frames (1: every frame); the picture is kept between.</summary>
+    public int RenderInterval { get; set; } = 1;
+
+    private RenderTexture? lastTarget;
+    private int framesSinceDrawn;
+
+    /// <summary>Counts a frame of the target texture; true when it is due to be drawn (always when it is new).</summary>
+    internal bool TargetDue()
+    {
+        if (!ReferenceEquals(lastTarget, TargetTexture) || ++framesSinceDrawn >= RenderInterval)
+        {
+            lastTarget = TargetTexture;
+            framesSinceDrawn = 0;
+            return true;
+        }
+        return false;
+    }
 }

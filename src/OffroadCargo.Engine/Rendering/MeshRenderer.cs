@@ -11,4 +11,27 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Layers are matched against a camera's culling mask.</summary>
     public int Layer => SceneObject.Layer;
+
+    private Bounds worldBounds;
+    private int boundsTransformVersion = -1, boundsMeshVersion = -1;
+    private Mesh? boundsMesh;
+
+    /// <summary>The mesh's box in the world; worked out again only when the transform, the mesh or its data change.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh == null) return new Bounds(Transform.Position, Transform.Position);
+            int tv = Transform.Version;
+            if (tv != boundsTransformVersion || mesh.Version != boundsMeshVersion || !ReferenceEquals(mesh, boundsMesh))
+            {
+                worldBounds = new Bounds(mesh.BoundsMin, mesh.BoundsMax).Transformed(Transform.WorldMatrix);
+                boundsTransformVersion = tv;
+                boundsMeshVersion = mesh.Version;
+                boundsMesh = mesh;
+            }
+            return worldBounds;
+        }
+    }
 }

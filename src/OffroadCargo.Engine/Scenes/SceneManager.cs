@@ -159,6 +159,7 @@ public sealed class SceneManager
             }
             if (!more)
             {
+                FieldNames.Apply(op.Scene);
                 op.BuildFinished = true;
                 op.Steps!.Dispose();
                 op.Progress = 0.9f;
@@ -275,7 +276,7 @@ public sealed class SceneManager
         while (stack.Count > 0)
         {
             var obj = stack.Pop();
-            if (obj.Name == name && !obj.IsGone)
+            if (obj.AnswersTo(name) && !obj.IsGone)
             {
                 if (obj.ActiveInHierarchy) return obj;
                 inactive ??= obj;

@@ -24,6 +24,31 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    private List<string>? otherNames;
+
+    /// <summary>
+    /// Gives this object a further name it answers to beside <see cref="Name"/>: the name of a component
+    /// field that refers to it, so scripts and tests find it by that field's name.
+    /// </summary>
+    public void AddName(string name)
+    {
+        if (name == Name) return;
+        otherNames ??= new List<string>(1);
+        if (!otherNames.Contains(name)) otherNames.Add(name);
+    }
+
+    /// <summary>True when <paramref name="name"/> is this object's name or one of its further names.</summary>
+    public bool AnswersTo(string name)
+    {
+        if (Name == name) return true;
+        if (otherNames == null) return false;
+        for (int i = 0; i < otherNames.Count; i++) if (otherNames[i] == name) return true;
+        return false;
+    }
+
+    /// <summary>The further names given by <see cref="AddName"/>.</summary>
+    public IReadOnlyList<string> OtherNames => (IReadOnlyList<string>?)otherNames ?? Array.Empty<string>();
+
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Layer number 0 to 31, for ray casts, overlap queries and cameras.</summary>
@@ -222,7 +247,7 @@ public sealed class SceneObject
         {
             SceneObject? next = null;
             for (int i = 0; i < current.children.Count; i++)
-                if (current.children[i].Name == part && !current.children[i].IsGone) { next = current.children[i]; break; }
+                if (current.children[i].AnswersTo(part) && !current.children[i].IsGone) { next = current.children[i]; break; }
             if (next == null) return null;
             current = next;
         }
@@ -232,7 +257,7 @@ public sealed class SceneObject
     /// <summary>This object or the first descendant with this name, depth first.</summary>
     public SceneObject? FindDeep(string name)
     {
-        if (Name == name && !IsGone) return this;
+        if (AnswersTo(name) && !IsGone) return this;
         for (int i = 0; i < children.Count; i++)
         {
             var found = children[i].FindDeep(name);

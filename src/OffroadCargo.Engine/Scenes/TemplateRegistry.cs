@@ -48,6 +48,8 @@ public sealed class TemplateRegistry
             return null;
         }
         if (template.StartActive) root.SetActive(true);
+        // After activation: components that fill their fields when created have done so by now.
+        FieldNames.Apply(root);
         return root;
     }
 

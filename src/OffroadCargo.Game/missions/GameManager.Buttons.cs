@@ -71,10 +71,16 @@ public sealed partial class GameManager
         SoundManager.PlayClick();
     }
 
+    /// <summary>Name of the control-scheme button's icon child; the button's own image is its face.</summary>
+    public const string ControlSchemeIconName = "Icon";
+
+    /// <summary>The picture on the control-scheme button: its icon child, else the button's own image.</summary>
+    public UiImage? ControlSchemeIcon =>
+        ChangeSteeringButton.Find(ControlSchemeIconName)?.GetComponent<UiImage>() ?? ChangeSteeringButton.GetComponent<UiImage>();
+
     private void SelectControls(Engine.Ui.Sprite? icon, int mode)
     {
-        var image = ChangeSteeringButton.GetComponent<UiImage>() ?? ChangeSteeringButton.GetComponentInChildren<UiImage>(includeInactive: true);
-        if (image != null) image.Sprite = icon;
+        if (ControlSchemeIcon is { } image) image.Sprite = icon;
         Context.VirtualControls.ControlMode = mode;
         Store.SetGenericInt(StoredKeys.Controls, mode);
     }

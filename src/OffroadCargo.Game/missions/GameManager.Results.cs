@@ -101,7 +101,13 @@ public sealed partial class GameManager
         gameplayPanel.SetActive(false);
         parkingFillBar.SceneObject.SetActive(false);
         var sound = SoundManager.instance;
-        sound?.bgAudioSource.SceneObject.SetActive(true);
+        if (sound != null)
+        {
+            // Hiding the music's object stopped it; showing it again does not start it, so the screen would stay silent.
+            var music = sound.bgAudioSource;
+            music.SceneObject.SetActive(true);
+            if (!music.IsPlaying) music.Play();
+        }
 
         levelReward = levelInfo.levelReward;
         yield return CountUp(levelCompleteRewardText, levelReward);

@@ -123,14 +123,22 @@ public sealed class MissionManagerTests
         using var game = new MissionHost().UntilStarted();
         var stored = new List<int>();
         var modes = new List<int>();
+        var icons = new List<Engine.Ui.Sprite?>();
+        var manager = game.Manager;
+        var icon = manager.ChangeSteeringButton.Find(GameManager.ControlSchemeIconName)!.GetComponent<Engine.Ui.UiImage>()!;
         for (int i = 0; i < 4; i++)
         {
-            game.Manager.ChangeControls();
+            manager.ChangeControls();
             stored.Add(game.Context.Settings.GetInt(StoredKeys.Controls, -1));
             modes.Add(game.Context.VirtualControls.ControlMode);
+            icons.Add(icon.Sprite);
         }
         Assert.Equal(new[] { 0, 2, 1, 0 }, stored);
         Assert.Equal(new[] { 0, 2, 1, 0 }, modes);
+        // The picture is the icon child's: the button's face keeps its plain colour.
+        Assert.Equal(new[] { manager.Arrows, manager.Steering, manager.Tilt, manager.Arrows }, icons);
+        Assert.NotNull(manager.Steering);
+        Assert.Null(manager.ChangeSteeringButton.Find("Face")!.GetComponent<Engine.Ui.UiImage>()!.Sprite);
     }
 
     [Theory]

@@ -26,6 +26,23 @@ public sealed class MissionResultsTests
         if (values.Count == 0 || values[^1] != text) values.Add(text);
     }
 
+    [Fact]
+    public void The_completion_screen_plays_its_music_after_the_silent_fireworks()
+    {
+        using var game = new MissionHost();
+        game.Context.Audio.Backend = new Engine.Audio.RecordingAudioBackend();
+        game.UntilStarted();
+        var music = SoundManager.instance!.bgAudioSource;
+        Assert.True(music.IsPlaying);
+        game.Manager.TruckParked();
+        game.Seconds(3f);
+        Assert.False(music.IsPlaying);
+        game.Seconds(10f);
+        Assert.True(game.Manager.missionCompletePanel.ActiveSelf);
+        Assert.True(music.SceneObject.ActiveInHierarchy);
+        Assert.True(music.IsPlaying);
+    }
+
     public static TheoryData<int, string[]> RewardCounts => new()
     {
         { 30, Enumerable.Range(1, 30).Select(i => i.ToString()).ToArray() },

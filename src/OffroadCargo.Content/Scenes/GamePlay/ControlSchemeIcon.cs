@@ -11,7 +11,7 @@ public sealed class ControlSchemeIcon : Component
 
     protected override void OnStart()
     {
-        var icon = SceneObject.Find("Icon")?.GetComponent<UiImage>();
+        var icon = manager.ControlSchemeIcon;
         if (icon == null) return;
         icon.Sprite = Context.VirtualControls.ControlMode switch
         {

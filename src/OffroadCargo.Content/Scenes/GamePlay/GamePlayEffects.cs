@@ -2,7 +2,9 @@ using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
-using static OffroadCargo.Content.Scenes.GamePlay.MissionUi;
+using OffroadCargo.Content.Ui;
+using static OffroadCargo.Content.Ui.UiKit;
+using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes.GamePlay;
 
@@ -16,7 +18,7 @@ public static class GamePlayEffects
         var random = new Random(7);
         for (int i = 0; i < 90; i++)
         {
-            var drop = Box(rain, "Drop" + i, random.Next(0, 1280), random.Next(0, 720), 2f, 18f + random.Next(0, 14), new Color(0.8f, 0.86f, 1f, 0.35f));
+            var drop = Panel(rain, "Drop" + i, new UiBox(random.Next(0, 1280), random.Next(0, 720), 2f, 18f + random.Next(0, 14)), new Color(0.8f, 0.86f, 1f, 0.35f), 0f);
             drop.SceneObject.AddComponent<RainDrop>().speed = 700f + random.Next(0, 300);
         }
         manager.rainObj = rain;
@@ -34,34 +36,34 @@ public static class GamePlayEffects
         manager.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
 
         var tyre = Screen(canvas, "TyreImage", Color.Clear);
-        var ring = BoxAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);
-        BoxAt(ring.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), new Color(0.7f, 0.72f, 0.75f), 55f);
-        Label(tyre, "TyreCaption", "CHANGING TYRE...", 340f, 520f, 600f, 60f, 40f, bold: true, outline: true);
+        var ring = PanelAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);
+        PanelAt(ring.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), new Color(0.7f, 0.72f, 0.75f), 55f);
+        Label(tyre, "TyreCaption", "CHANGING TYRE...", new UiBox(340f, 520f, 600f, 60f), new TextStyle(40f, Bold: true, Outline: true));
         manager.tyreimage = tyre;
 
         var flash = Screen(canvas, "ScreenshotPanel", new Color(1f, 1f, 1f, 0.85f));
-        Label(flash, "Caption", "SNAP!", 0f, 300f, 1280f, 100f, 72f, bold: true, color: new Color(0.1f, 0.1f, 0.12f));
+        Label(flash, "Caption", "SNAP!", new UiBox(0f, 300f, 1280f, 100f), new TextStyle(72f, Color: new Color(0.1f, 0.1f, 0.12f), Bold: true));
         manager.screenshortpanel = flash;
 
         manager.BlackPanel = Screen(canvas, "BlackPanel", Color.Black);
-        Label(manager.BlackPanel, "Caption", "LOADING CARGO...", 0f, 320f, 1280f, 80f, 44f, bold: true);
+        Label(manager.BlackPanel, "Caption", "LOADING CARGO...", new UiBox(0f, 320f, 1280f, 80f), new TextStyle(44f, Bold: true));
 
         var coins = Screen(canvas, "CoinPickUpParticle", Color.Clear);
         // The coin and its amount rise and fade together, side by side, below the parking bar's place.
-        var burst = BoxAt(coins, "Coin", new Vector2(0.5f, 0.36f), new Vector2(-60f, 0f), new Vector2(72f, 72f), Color.White);
+        var burst = PanelAt(coins, "Coin", new Vector2(0.5f, 0.36f), new Vector2(-60f, 0f), new Vector2(72f, 72f), Color.White);
         burst.Sprite = Icons.TryGet("coin");
         burst.SceneObject.AddComponent<UiRise>();
-        var amount = Label(coins, "Amount", "+" + M_CarController.CoinValue, 624f, 239f, 180f, 60f, 48f, TextAlignment.Left, bold: true, color: Gold, outline: true);
+        var amount = Label(coins, "Amount", "+" + M_CarController.CoinValue, new UiBox(624f, 239f, 180f, 60f), new TextStyle(48f, Color: Gold, Align: TextAlignment.Left, Bold: true, Outline: true));
         amount.SceneObject.AddComponent<UiRise>();
         manager.CoinPickUp_Particle = coins;
 
-        var fell = Label(canvas, "FailText", "", 0f, 250f, 1280f, 140f, 84f, bold: true, color: Danger, outline: true);
+        var fell = Label(canvas, "FailText", "", new UiBox(0f, 250f, 1280f, 140f), new TextStyle(84f, Color: Danger, Bold: true, Outline: true));
         fell.SceneObject.SetActive(false);
         manager.failText = fell;
 
         manager.blackScreen = Screen(canvas, "BlackScreen", new Color(0f, 0f, 0f, 0.8f));
         var fireworks = Screen(canvas, "FireWorks", Color.Clear);
-        Label(fireworks, "Parked", "PARKED!", 0f, 280f, 1280f, 140f, 96f, bold: true, color: Gold, outline: true);
+        Label(fireworks, "Parked", "PARKED!", new UiBox(0f, 280f, 1280f, 140f), new TextStyle(96f, Color: Gold, Bold: true, Outline: true));
         var palette = new[] { Gold, Go, Danger, Water, new Color(0.85f, 0.4f, 0.95f) };
         for (int i = 0; i < 6; i++)
         {
@@ -78,7 +80,7 @@ public static class GamePlayEffects
         image.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(760f, 74f));
         image.Color = color.WithAlpha(0.92f);
         image.CornerRadius = 20f;
-        Fill(banner, "Text", text, 34f, outline: true);
+        FillText(banner, "Text", text, new TextStyle(34f, Bold: true, Outline: true));
         banner.SetActive(false);
         return banner;
     }

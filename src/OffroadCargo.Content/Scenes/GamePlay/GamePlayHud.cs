@@ -2,7 +2,9 @@ using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
-using static OffroadCargo.Content.Scenes.GamePlay.MissionUi;
+using OffroadCargo.Content.Ui;
+using static OffroadCargo.Content.Ui.UiKit;
+using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes.GamePlay;
 
@@ -15,46 +17,46 @@ public static class GamePlayHud
         manager.gameplayPanel = panel;
 
         // Top left: the level caption on a plate.
-        var levelPlate = Box(panel, "LevelPlate", 24f, 20f, 250f, 64f, Plate, 18f);
-        manager.LevelNo = Fill(levelPlate.SceneObject, "LevelNo", "LEVEL: 1", 34f);
+        var levelPlate = Panel(panel, "LevelPlate", new UiBox(24f, 20f, 250f, 64f), Plate, 18f);
+        manager.LevelNo = FillText(levelPlate.SceneObject, "LevelNo", "LEVEL: 1", new TextStyle(34f, Bold: true));
 
         // Top centre: the countdown, the biggest number on screen.
-        var timerPlate = BoxAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
-        Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", 0f, 6f, 260f, 24f, 18f, bold: true, color: Accent);
-        manager.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", 0f, 26f, 260f, 62f, 52f, bold: true);
+        var timerPlate = PanelAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
+        Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", new UiBox(0f, 6f, 260f, 24f), new TextStyle(18f, Color: Accent, Bold: true));
+        manager.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", new UiBox(0f, 26f, 260f, 62f), new TextStyle(52f, Bold: true));
 
         // Top right: pause, reset and the control scheme, which shows the scheme in use.
-        IconButton(panel, "PauseButton", "pause", 1180f, 20f, 76f, Neutral, "Pause", manager.Pause);
-        IconButton(panel, "ResetButton", "restart", 1090f, 20f, 76f, Neutral, "ResetCar", manager.ResetCar);
+        IconButton(panel, "PauseButton", "pause", new Vector2(1180f, 20f), 76f, Neutral, "Pause", manager.Pause, look: ButtonLook.Pill);
+        IconButton(panel, "ResetButton", "restart", new Vector2(1090f, 20f), 76f, Neutral, "ResetCar", manager.ResetCar, look: ButtonLook.Pill);
         manager.Arrows = Icons.TryGet("arrowRight");
         manager.Steering = Icons.TryGet("steeringWheel");
         manager.Tilt = Icons.TryGet("tilt");
-        var steering = IconButton(panel, "ChangeSteeringButton", "arrowRight", 1000f, 20f, 76f, Neutral, "ChangeControls", manager.ChangeControls);
+        var steering = IconButton(panel, "ChangeSteeringButton", "arrowRight", new Vector2(1000f, 20f), 76f, Neutral, "ChangeControls", manager.ChangeControls, look: ButtonLook.Pill);
         manager.ChangeSteeringButton = steering.SceneObject;
         steering.SceneObject.AddComponent<ControlSchemeIcon>().manager = manager;
 
         // Parking progress, shown while parking: the mission manager shows and hides the fill, and the
         // track behind it follows, so a part-filled bar reads as progress rather than a stray green block.
-        var track = BoxAt(panel, "ParkingTrack", new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(428f, 48f), Plate, 24f);
-        var bar = BoxAt(panel, "ParkingBar", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(420f, 40f), Go, 20f);
+        var track = PanelAt(panel, "ParkingTrack", new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(428f, 48f), Plate, 24f);
+        var bar = PanelAt(panel, "ParkingBar", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(420f, 40f), Go, 20f);
         var follow = track.SceneObject.AddComponent<ShownWith>();
         follow.target = bar.SceneObject;
         track.Enabled = false;
         bar.Filled = true;
         bar.FillAmount = 0f;
-        Fill(bar.SceneObject, "ParkingCaption", "PARKING", 22f, outline: true);
+        FillText(bar.SceneObject, "ParkingCaption", "PARKING", new TextStyle(22f, Bold: true, Outline: true));
         manager.parkingFillBar = bar;
         bar.SceneObject.SetActive(false);
 
         // Top left, under the caption: the minimap camera's picture in a frame.
-        var frame = Box(panel, "MiniMapFrame", 24f, 96f, 180f, 180f, Plate, 18f);
+        var frame = Panel(panel, "MiniMapFrame", new UiBox(24f, 96f, 180f, 180f), Plate, 18f);
         var map = frame.SceneObject.CreateChild("MiniMap").AddComponent<UiImage>();
         map.Stretch(6f);
         map.RenderTexture = miniMap;
         map.CornerRadius = 14f;
         // The player's dot: a dark ring under a bright disc, readable on grass, sand and snow alike.
-        BoxAt(frame.SceneObject, "YouRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f), new Color(0.05f, 0.06f, 0.09f, 0.85f), 12f);
-        BoxAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f), Accent, 8f);
+        PanelAt(frame.SceneObject, "YouRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f), new Color(0.05f, 0.06f, 0.09f, 0.85f), 12f);
+        PanelAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f), Accent, 8f);
 
         // The on-screen pedals and steering of the chosen scheme.
         DrivingControlsPanel.Build(panel);

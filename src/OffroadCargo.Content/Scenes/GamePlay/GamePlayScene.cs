@@ -47,6 +47,11 @@ public static class GamePlayScene
         mapCamera.IsMain = false;
         mapCamera.Orthographic = true;
         mapCamera.OrthographicSize = 60f;
+        // The map looks straight down from 20 m over the truck: 300 m of depth reaches the lowest ground.
+        mapCamera.FarClip = 300f;
+        mapCamera.SimpleShading = true;
+        // 256 pixels over 120 m: the picture moves under a pixel a frame, so every other frame is enough.
+        mapCamera.RenderInterval = 2;
         var miniMap = new RenderTexture("MiniMap", 256, 256);
         mapCamera.TargetTexture = miniMap;
         minimap.AddComponent<MiniMapCam>();

@@ -23,10 +23,25 @@ internal sealed class GpuCache : IDisposable
 
     internal sealed class GpuMesh
     {
+        /// <summary>The whole mesh when it is one piece, else its first tile.</summary>
         public Rl.Mesh Mesh;
+
+        /// <summary>Tiles of a large mesh, each with its own box (in the mesh's space), drawn only when seen; null for one piece.</summary>
+        public Rl.Mesh[]? Tiles;
+        public Bounds[]? TileBounds;
         public int Version;
         public Vector3 Center;
         public float Radius;
+
+        public void Unload()
+        {
+            if (Tiles == null)
+            {
+                Rl.Raylib.UnloadMesh(Mesh);
+                return;
+            }
+            foreach (var tile in Tiles) Rl.Raylib.UnloadMesh(tile);
+        }
         public Mesh Owner = null!;
         public long LastUsedFrame;
     }
@@ -47,7 +62,7 @@ internal sealed class GpuCache : IDisposable
         {
             var m = meshes[i];
             if (frame - m.LastUsedFrame < UnusedFramesBeforeRelease) continue;
-            Rl.Raylib.UnloadMesh(m.Mesh);
+            m.Unload();
             if (ReferenceEquals(m.Owner.GpuHandle, m)) m.Owner.GpuHandle = null;
             meshes[i] = meshes[^1];
             meshes.RemoveAt(meshes.Count - 1);
@@ -77,7 +92,7 @@ internal sealed class GpuCache : IDisposable
         }
         if (mesh.GpuHandle is GpuMesh stale)
         {
-            Rl.Raylib.UnloadMesh(stale.Mesh);
+            stale.Unload();
             meshes.Remove(stale);
         }
         gpu = Upload(mesh);
@@ -88,9 +103,30 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
-    private static unsafe GpuMesh Upload(Mesh mesh)
+    private static GpuMesh Upload(Mesh mesh)
     {
-        int count = mesh.Indices.Length;
+        var center = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
+        var gpu = new GpuMesh { Version = mesh.Version, Center = center, Radius = Vector3.Distance(mesh.BoundsMax, center) };
+        if (!MeshChunks.ShouldSplit(mesh))
+        {
+            gpu.Mesh = Upload(mesh, mesh.Indices);
+            return gpu;
+        }
+        var chunks = MeshChunks.Split(mesh);
+        gpu.Tiles = new Rl.Mesh[chunks.Length];
+        gpu.TileBounds = new Bounds[chunks.Length];
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            gpu.Tiles[i] = Upload(mesh, chunks[i].Indices);
+            gpu.TileBounds[i] = chunks[i].Bounds;
+        }
+        gpu.Mesh = gpu.Tiles[0];
+        return gpu;
+    }
+
+    private static unsafe Rl.Mesh Upload(Mesh mesh, int[] indices)
+    {
+        int count = indices.Length;
         var rm = new Rl.Mesh(Math.Max(count, 3), Math.Max(count / 3, 1));
         rm.AllocVertices();
         rm.AllocNormals();
@@ -102,7 +138,7 @@ internal sealed class GpuCache : IDisposable
         var colors = rm.ColorsAs<Rl.Color>();
         for (int i = 0; i < count; i++)
         {
-            int v = mesh.Indices[i];
+            int v = indices[i];
             positions[i] = mesh.Positions[v];
             normals[i] = mesh.Normals[v];
             uvs[i] = mesh.Uvs[v];
@@ -110,8 +146,7 @@ internal sealed class GpuCache : IDisposable
         }
         for (int i = count; i < rm.VertexCount; i++) positions[i] = Vector3.Zero;
         Rl.Raylib.UploadMesh(ref rm, false);
-        var center = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
-        return new GpuMesh { Mesh = rm, Version = mesh.Version, Center = center, Radius = Vector3.Distance(mesh.BoundsMax, center) };
+        return rm;
     }
 
     public unsafe Rl.Texture2D Get(Sprite sprite)
@@ -153,7 +188,7 @@ internal sealed class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes) Rl.Raylib.UnloadMesh(m.Mesh);
+        foreach (var m in meshes) m.Unload();
         foreach (var t in textures) Rl.Raylib.UnloadTexture(t.Texture);
         foreach (var t in targets) Rl.Raylib.UnloadRenderTexture(t);
         meshes.Clear();

@@ -39,7 +39,15 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
     public RenderPassTimes PassTimes { get; } = new();
 
     /// <summary>Meshes the main camera drew in the last frame.</summary>
-    public int DrawnMeshes => world.DrawnMeshes;
+    public int DrawnMeshes => mainMeshes;
+
+    /// <summary>Triangles the main camera drew in the last frame.</summary>
+    public int DrawnTriangles => mainTriangles;
+
+    /// <summary>Shadow casters drawn in the last frame.</summary>
+    public int ShadowCasters => world.ShadowCasters;
+
+    private int mainMeshes, mainTriangles;
 
     /// <summary>Saves the next frame, as it will be shown, to a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshots.Enqueue(path);
@@ -61,7 +69,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
         var main = scene.MainCamera();
         var times = PassTimes;
         times.Begin();
-        world.RenderShadows(main, graphics);
+        world.RenderShadows(main, graphics, MainAspect(width, height, graphics));
         times.EndShadow();
         RenderTargetCameras(graphics);
         times.EndTargets();
@@ -74,6 +82,11 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
             Rl.Raylib.DrawTexturePro(scaledTarget.Texture, new Rl.Rectangle(0, 0, scaledWidth, -scaledHeight), new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0f, Rl.Color.White);
         else if (main != null)
             world.Render(main, width, height, graphics);
+        if (main != null)
+        {
+            mainMeshes = world.DrawnMeshes;
+            mainTriangles = world.DrawnTriangles;
+        }
         times.EndMain();
         ui.Draw(context, width, height);
         times.EndUi();
@@ -82,13 +95,21 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
         times.EndPresent();
     }
 
+    // The main view is drawn at the window's shape, or at the capped render size's.
+    private static float MainAspect(int width, int height, Graphics graphics)
+    {
+        int w = graphics.RenderWidth > 0 ? graphics.RenderWidth : width;
+        int h = graphics.RenderHeight > 0 ? graphics.RenderHeight : height;
+        return (float)w / Math.Max(1, h);
+    }
+
     private void RenderTargetCameras(Graphics graphics)
     {
         var cameras = scene.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.TargetTexture == null) continue;
+            if (cam.TargetTexture == null || !cam.TargetDue()) continue;
             var target = gpu.Get(cam.TargetTexture);
             Rl.Raylib.BeginTextureMode(target);
             Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(graphics.SkyHorizonColor));

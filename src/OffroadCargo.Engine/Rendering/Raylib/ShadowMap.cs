@@ -12,12 +12,21 @@ internal sealed class ShadowMap : IDisposable
     public const float HalfExtent = 45f;
     private const float LightDistance = 90f;
 
+    /// <summary>How deep the sun's box is, from its near to its far side.</summary>
+    public const float Depth = LightDistance * 2f;
+
     public int Size { get; private set; }
     public Rl.RenderTexture2D Target { get; private set; }
     public Rl.Texture2D DepthTexture { get; private set; }
     public Matrix4x4 LightView { get; private set; }
     public Matrix4x4 LightProjection { get; private set; }
     public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The sun's box as a frustum, for leaving out casters outside it.</summary>
+    public Frustum LightFrustum { get; private set; }
+
+    /// <summary>The way the sun shines (unit length).</summary>
+    public Vector3 Direction { get; private set; }
 
     public void EnsureSize(int size)
     {
@@ -48,6 +57,8 @@ internal sealed class ShadowMap : IDisposable
         LightView = Rl.Raymath.MatrixLookAt(focus - dir * LightDistance, focus, up);
         LightProjection = Rl.Raymath.MatrixOrtho(-HalfExtent, HalfExtent, -HalfExtent, HalfExtent, 1f, LightDistance * 2f);
         LightViewProjection = Rl.Raymath.MatrixMultiply(LightView, LightProjection);
+        LightFrustum = Frustum.Orthographic(focus - dir * LightDistance, dir, up, HalfExtent, HalfExtent, 1f, Depth);
+        Direction = dir;
     }
 
     public bool Ready => Size > 0;

@@ -40,6 +40,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
     }
 
+    /// <summary>A solid mesh, or one tile of a large one, waiting to be drawn.</summary>
+    private struct SolidItem
+    {
+        public MeshRenderer Renderer;
+        public int Tile;
+        public float Distance;
+        public int Order;
+    }
+
+    /// <summary>Nearest first, so the depth test throws away what lies behind before it is shaded; ties keep the scene's order.</summary>
+    private sealed class SolidItemComparer : IComparer<SolidItem>
+    {
+        public int Compare(SolidItem a, SolidItem b)
+        {
+            int c = a.Distance.CompareTo(b.Distance);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+
+    private SolidItem[] solid = new SolidItem[256];
+    private int solidCount;
+    private readonly SolidItemComparer nearFirst = new();
+
     public WorldRenderer(GpuCache gpu, SceneCollector scene)
     {
         this.gpu = gpu;
@@ -67,17 +90,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
         locShadowTexel = Loc("shadowTexel");
     }
 
-    /// <summary>Meshes drawn in the last call, for the benchmark and the developer overlay.</summary>
+    /// <summary>Meshes (tiles of a large mesh one each) drawn in the last call, for the benchmark and the developer overlay.</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>Renders the sun's depth around the main camera, when the quality level has shadows.</summary>
-    public void RenderShadows(Camera? main, Graphics graphics)
+    /// <summary>Triangles drawn in the last call.</summary>
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>Shadow casters drawn in the last shadow pass (tiles of a large mesh count one each).</summary>
+    public int ShadowCasters { get; private set; }
+
+    /// <summary>
+    /// Renders the sun's depth around the main camera, when the quality level has shadows. Only
+    /// casters inside the sun's box are drawn, and of those only the ones whose shadow, cast along
+    /// the sun's direction, can reach what the main camera sees in a picture of <paramref name="aspect"/>.
+    /// </summary>
+    public void RenderShadows(Camera? main, Graphics graphics, float aspect)
     {
         var quality = graphics.Quality;
         shadows.EnsureSize(quality.ShadowMapSize);
+        ShadowCasters = 0;
         if (!shadows.Ready || main == null) return;
         var eye = main.Transform.Position;
         shadows.Aim(eye + main.Transform.Forward * (ShadowMap.HalfExtent * 0.6f), graphics.SunDirection);
+        var light = shadows.LightFrustum;
+        var view = Frustum.ForCamera(main, aspect, FarPlane(main, quality));
+        var reachOfShadow = shadows.Direction * ShadowMap.Depth;
         Rl.Raylib.BeginTextureMode(shadows.Target);
         Rl.Raylib.ClearBackground(Rl.Color.White);
         BeginView(shadows.LightView, shadows.LightProjection);
@@ -92,12 +129,42 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var world = r.Transform.WorldMatrix;
             var center = Vector3.Transform(g.Center, world);
             if (Vector3.Distance(center, eye) - g.Radius * MaxScale(world) > reach) continue;
-            Rl.Raylib.DrawMesh(g.Mesh, depthMaterial, RaylibConvert.ToRaylib(world));
+            var box = r.WorldBounds;
+            if (!light.Intersects(box) || !view.Intersects(box.Swept(reachOfShadow))) continue;
+            var transform = RaylibConvert.ToRaylib(world);
+            if (g.Tiles == null)
+            {
+                Rl.Raylib.DrawMesh(g.Mesh, depthMaterial, transform);
+                ShadowCasters++;
+                continue;
+            }
+            for (int t = 0; t < g.Tiles.Length; t++)
+            {
+                var tile = g.TileBounds![t].Transformed(world);
+                if (!light.Intersects(tile) || !view.Intersects(tile.Swept(reachOfShadow))) continue;
+                Rl.Raylib.DrawMesh(g.Tiles[t], depthMaterial, transform);
+                ShadowCasters++;
+            }
         }
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndTextureMode();
         Rl.Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The raylib view and projection of <paramref name="camera"/>: the view mirrors X, since the engine's world is left-handed.</summary>
+    internal static (Matrix4x4 View, Matrix4x4 Projection) ViewOf(Camera camera, float aspect, float far)
+    {
+        var t = camera.Transform;
+        var eye = t.Position;
+        var view = Rl.Raymath.MatrixMultiply(Rl.Raymath.MatrixLookAt(eye, eye + t.Forward, t.Up), Rl.Raymath.MatrixScale(-1f, 1f, 1f));
+        var projection = camera.Orthographic
+            ? Rl.Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, far)
+            : Rl.Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.NearClip, far);
+        return (view, projection);
+    }
+
+    /// <summary>How far <paramref name="camera"/> draws: its own far clip, but no further than the quality level allows.</summary>
+    public static float FarPlane(Camera camera, QualityPreset quality) => Math.Min(camera.FarClip, quality.DrawDistance);
 
     /// <summary>Draws the world as <paramref name="camera"/> sees it into the current target of <paramref name="width"/> x <paramref name="height"/>.</summary>
     public void Render(Camera camera, int width, int height, Graphics graphics)
@@ -108,14 +175,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var t = camera.Transform;
         var eye = t.Position;
         var forward = t.Forward;
-        float far = Math.Min(camera.FarClip, quality.DrawDistance);
+        float far = FarPlane(camera, quality);
         float aspect = (float)width / Math.Max(1, height);
-        var view = Rl.Raymath.MatrixMultiply(Rl.Raymath.MatrixLookAt(eye, eye + forward, t.Up), Rl.Raymath.MatrixScale(-1f, 1f, 1f));
-        var projection = camera.Orthographic
-            ? Rl.Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, far)
-            : Rl.Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.NearClip, far);
+        var frustum = Frustum.ForCamera(camera, aspect, far);
+        var (view, projection) = ViewOf(camera, aspect, far);
 
-        SetFrameUniforms(eye, graphics, quality);
+        SetFrameUniforms(eye, graphics, quality, camera.SimpleShading);
         BeginView(view, projection);
         // The mirrored view turns outward faces clockwise on screen: cull the other side.
         Rl.Rlgl.SetCullFace(CullFront);
@@ -123,6 +188,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         culling = false;
 
         DrawnMeshes = 0;
+        DrawnTriangles = 0;
         transparentCount = 0;
         var meshes = scene.Meshes;
         for (int i = 0; i < meshes.Count; i++)
@@ -136,15 +202,33 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var toCenter = center - eye;
             float distance = toCenter.Length();
             if (distance - radius > far) continue;
-            if (!camera.Orthographic && Vector3.Dot(toCenter, forward) < -radius) continue;
+            if (!frustum.Intersects(r.WorldBounds)) continue;
             if (r.Material!.Transparent)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
                 transparent[transparentCount++] = new TransparentItem { Renderer = r, Distance = distance };
                 continue;
             }
-            Draw(r, g, world);
+            if (g.Tiles == null)
+            {
+                AddSolid(r, -1, DistanceTo(r.WorldBounds, eye));
+                continue;
+            }
+            for (int k = 0; k < g.Tiles.Length; k++)
+            {
+                var tile = g.TileBounds![k].Transformed(world);
+                if (frustum.Intersects(tile)) AddSolid(r, k, DistanceTo(tile, eye));
+            }
         }
+
+        Array.Sort(solid, 0, solidCount, nearFirst);
+        for (int i = 0; i < solidCount; i++)
+        {
+            var item = solid[i];
+            Draw(item.Renderer, gpu.Get(item.Renderer.Mesh!), item.Renderer.Transform.WorldMatrix, item.Tile);
+            solid[i].Renderer = null!;
+        }
+        solidCount = 0;
 
         DrawLines();
 
@@ -155,7 +239,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int i = 0; i < transparentCount; i++)
             {
                 var r = transparent[i].Renderer;
-                Draw(r, gpu.Get(r.Mesh!), r.Transform.WorldMatrix);
+                DrawWhole(r, gpu.Get(r.Mesh!), r.Transform.WorldMatrix, frustum);
                 transparent[i].Renderer = null!;
             }
             Rl.Rlgl.EnableDepthMask();
@@ -183,7 +267,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
     }
 
-    private void Draw(MeshRenderer r, GpuCache.GpuMesh g, Matrix4x4 world)
+    private void AddSolid(MeshRenderer r, int tile, float distance)
+    {
+        if (solidCount == solid.Length) Array.Resize(ref solid, solid.Length * 2);
+        solid[solidCount] = new SolidItem { Renderer = r, Tile = tile, Distance = distance, Order = solidCount };
+        solidCount++;
+    }
+
+    private static float DistanceTo(in Bounds box, Vector3 point) => Vector3.Distance(Vector3.Clamp(point, box.Min, box.Max), point);
+
+    /// <summary>Every tile of a large mesh that the view holds, or the whole of a small one.</summary>
+    private void DrawWhole(MeshRenderer r, GpuCache.GpuMesh g, Matrix4x4 world, in Frustum frustum)
+    {
+        if (g.Tiles == null)
+        {
+            Draw(r, g, world, -1);
+            return;
+        }
+        for (int t = 0; t < g.Tiles.Length; t++)
+            if (frustum.Intersects(g.TileBounds![t].Transformed(world))) Draw(r, g, world, t);
+    }
+
+    /// <summary>Draws the whole mesh (<paramref name="tile"/> -1) or one of its tiles.</summary>
+    private void Draw(MeshRenderer r, GpuCache.GpuMesh g, Matrix4x4 world, int tile)
     {
         var m = r.Material!;
         // A mirrored object turns its winding round: draw it from both sides.
@@ -202,11 +308,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float unlit = m.Unlit ? 1f : 0f;
         if (unlit != sentUnlit) Rl.Raylib.SetShaderValue(lit, locUnlit, sentUnlit = unlit, Rl.ShaderUniformDataType.Float);
         if (m.Emission != sentEmission) Rl.Raylib.SetShaderValue(lit, locEmission, sentEmission = m.Emission, Rl.ShaderUniformDataType.Float);
-        Rl.Raylib.DrawMesh(g.Mesh, litMaterial, RaylibConvert.ToRaylib(world));
+        var mesh = tile < 0 ? g.Mesh : g.Tiles![tile];
+        Rl.Raylib.DrawMesh(mesh, litMaterial, RaylibConvert.ToRaylib(world));
         DrawnMeshes++;
+        DrawnTriangles += mesh.TriangleCount;
     }
 
-    private void SetFrameUniforms(Vector3 eye, Graphics graphics, QualityPreset quality)
+    /// <summary>A camera with simple shading (a minimap) gets no fog and no shadows: a small picture cannot show them.</summary>
+    private void SetFrameUniforms(Vector3 eye, Graphics graphics, QualityPreset quality, bool simple)
     {
         sentOffset = sentScale = new Vector2(float.NaN);
         sentUnlit = sentEmission = float.NaN;
@@ -214,10 +323,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rl.Raylib.SetShaderValue(lit, locSunColor, RaylibConvert.ToVector3(graphics.SunColor), Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(lit, locAmbient, RaylibConvert.ToVector3(graphics.AmbientColor), Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(lit, locFogColor, RaylibConvert.ToVector3(graphics.FogColor), Rl.ShaderUniformDataType.Vec3);
-        var fog = quality.Fog ? new Vector2(graphics.FogStart, graphics.FogEnd) : new Vector2(1e6f, 2e6f);
+        var fog = quality.Fog && !simple ? new Vector2(graphics.FogStart, graphics.FogEnd) : new Vector2(1e6f, 2e6f);
         Rl.Raylib.SetShaderValue(lit, locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
         Rl.Raylib.SetShaderValue(lit, locView, eye, Rl.ShaderUniformDataType.Vec3);
-        bool shadowsOn = shadows.Ready && quality.ShadowMapSize > 0;
+        bool shadowsOn = shadows.Ready && quality.ShadowMapSize > 0 && !simple;
         Rl.Raylib.SetShaderValue(lit, locShadowsOn, shadowsOn ? 1 : 0, Rl.ShaderUniformDataType.Int);
         if (shadowsOn)
         {
