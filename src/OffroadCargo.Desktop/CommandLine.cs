@@ -13,6 +13,7 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
     public string? PublisherUrl { get; private set; }
+    public (int Width, int Height)? WindowSize { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
     public long? ExitAfterFrames { get; private set; }
     public bool Help { get; private set; }
@@ -32,6 +33,7 @@ public sealed class CommandLine
           --script FILE           play a script of commands, then exit (0 ok, 1 failed)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; needs a window)
           --exit-after FRAMES     quit after FRAMES frames
+          --window WxH            open the window at this size (default 1280x720)
           --autoplay              the autopilot plays the stored level and prints its result
           --help                  show this help
         """;
@@ -65,6 +67,16 @@ public sealed class CommandLine
                     if (v != null && Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
                         cl.PublisherUrl = v.TrimEnd('/');
                     else Fail(ref error, "--publisher-url needs an http or https address");
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    int x = v?.IndexOf('x') ?? -1;
+                    if (v != null && x > 0 && int.TryParse(v[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+                        int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+                        cl.WindowSize = (w, h);
+                    else Fail(ref error, "--window needs a size such as 1920x1080 (320x240 to 7680x4320)");
                     break;
                 }
                 case "--exit-after":

@@ -43,8 +43,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window before the first scene loads, so that scene's first frame is drawn; null when no window can be opened.</summary>
     public static DesktopWindow? Open(GameHost host, CommandLine cl)
     {
-        var window = new RaylibWindow(Title, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, host.Context.Graphics.Quality.AntiAliasing);
+        var window = new RaylibWindow(Title, cl.WindowSize?.Width ?? RaylibWindow.DefaultWidth, cl.WindowSize?.Height ?? RaylibWindow.DefaultHeight, host.Context.Graphics.Quality.AntiAliasing);
         if (!window.IsOpen) return null;
+        // Asked once, with the window's context current, for the device quality's memory class.
+        host.Context.Graphics.VideoMemoryMegabytes = GlMemoryProbe.QueryMegabytes();
+        host.Context.Graphics.ScreenWidth = cl.WindowSize?.Width ?? RaylibWindow.DefaultWidth;
+        host.Context.Graphics.ScreenHeight = cl.WindowSize?.Height ?? RaylibWindow.DefaultHeight;
         return new DesktopWindow(host, window, cl.Script != null);
     }
 
