@@ -17,6 +17,8 @@ public sealed class WindowFrames
     private readonly Action<string> observer;
     private string currentPhase = "";
     private double physicsMs, inputMs;
+    private long phaseBytesAt;
+    private readonly Dictionary<string, long> phaseBytes = new();
 
     public WindowFrames(GameHost host, RaylibRenderer renderer)
     {
@@ -46,11 +48,15 @@ public sealed class WindowFrames
         loop.PhaseObserver = observer;
         Step();
         times.Enabled = false;
+        foreach (var phase in new[] { "dispatcher", "input", "physics", "start", "update", "sequences", "late-update", "scene-loading", "render", "end-of-frame", "settings" })
+            phaseBytes[phase] = 0;
         long mainBefore = GC.GetAllocatedBytesForCurrentThread();
+        phaseBytesAt = mainBefore;
+        counting = true;
         long allBefore = GC.GetTotalAllocatedBytes(precise: true);
-        int n = 0, passFrames = 0, stepped = 0;
+        int n = 0, passFrames = 0, stepped = 0, allocatingFrames = 0;
         double shadowSum = 0, mainSum = 0, minimapSum = 0, uiSum = 0, presentSum = 0;
-        long meshes = 0, triangles = 0, casters = 0;
+        long meshes = 0, triangles = 0, casters = 0, mapMeshes = 0;
         // Two frames timed whole with no waits (what the player gets), then one with each pass waiting
         // for the GPU so its time is its own. A view drawn every other frame falls on both kinds.
         while (n < frames && goOn())
@@ -59,9 +65,11 @@ public sealed class WindowFrames
             stepped++;
             times.Enabled = passFrame;
             physicsMs = inputMs = 0;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             Step();
             double ms = watch.Elapsed.TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() != frameBytes) allocatingFrames++;
             if (!passFrame)
             {
                 frame[n] = ms;
@@ -79,8 +87,10 @@ public sealed class WindowFrames
             meshes += renderer.DrawnMeshes;
             triangles += renderer.DrawnTriangles;
             casters += renderer.ShadowCasters;
+            mapMeshes += renderer.TargetMeshes;
         }
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        counting = false;
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
         loop.PhaseObserver = null;
         times.Enabled = false;
@@ -101,17 +111,28 @@ public sealed class WindowFrames
         Console.WriteLine($"{prefix}.main_meshes: {meshes / passFrames}");
         Console.WriteLine($"{prefix}.main_triangles: {triangles / passFrames}");
         Console.WriteLine($"{prefix}.shadow_casters: {casters / passFrames}");
+        Console.WriteLine($"{prefix}.minimap_meshes: {mapMeshes / passFrames}");
         Console.WriteLine($"{prefix}.physics_ms: {Median(physics, n):F3}");
         Console.WriteLine($"{prefix}.ui_input_ms: {Median(input, n):F3}");
         Console.WriteLine($"{prefix}.alloc_bytes_per_frame: {mainBytes / stepped}");
         Console.WriteLine($"{prefix}.alloc_bytes_per_frame_all_threads: {allBytes / stepped}");
+        // Frames that allocated at all: a steady frame allocates nothing; events (a coin, a check point) may.
+        Console.WriteLine($"{prefix}.allocating_frames: {allocatingFrames} of {stepped}");
+        // Where a steady allocation comes from, by frame phase (the last phase of a frame counts with the next frame's first).
+        foreach (var (phase, bytes) in phaseBytes)
+            if (bytes / stepped > 0) Console.WriteLine($"{prefix}.alloc_bytes_per_frame.{phase}: {bytes / stepped}");
         return 0;
     }
+
+    private bool counting;
 
     // The frame loop names each phase as it begins: the time up to the next name is that phase's.
     private void OnPhase(string phase)
     {
         double ms = phaseWatch.Elapsed.TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (counting && phaseBytes.TryGetValue(currentPhase, out long sum)) phaseBytes[currentPhase] = sum + bytes - phaseBytesAt;
+        phaseBytesAt = bytes;
         if (ReferenceEquals(currentPhase, "physics")) physicsMs += ms;
         else if (ReferenceEquals(currentPhase, "input")) inputMs += ms;
         currentPhase = phase;

@@ -25,6 +25,15 @@ public sealed class Lifecycle
         physicsSteps = new ComponentList(c => c.PhysicsSlot);
     }
 
+    /// <summary>
+    /// Grows whenever what is shown could have changed shape: an object or component switched on or
+    /// off, an object moved to another parent or scene, a scene loaded or unloaded. Walks of the loaded
+    /// scenes (the renderer's, the UI's) keep their results until it moves.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>Components now getting per-frame notifications (for diagnostics and benchmarks).</summary>
     public int UpdatingCount => updates.Count;
 
@@ -39,6 +48,7 @@ public sealed class Lifecycle
         bool active = parentActive && obj.ActiveSelf && !obj.IsDestroyed;
         bool changed = active != obj.ActiveInHierarchy;
         obj.ActiveInHierarchy = active;
+        if (changed) StructureVersion++;
         if (changed)
         {
             var components = obj.ComponentList;
@@ -70,6 +80,7 @@ public sealed class Lifecycle
         // OnCreated may have hidden or destroyed the object; look again.
         bool shouldBeActive = c.Enabled && !c.IsGoing && obj.ActiveInHierarchy;
         if (shouldBeActive == c.IsActiveNotified) return;
+        StructureVersion++;
         if (shouldBeActive)
         {
             c.IsActiveNotified = true;

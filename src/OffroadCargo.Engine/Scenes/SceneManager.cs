@@ -88,6 +88,7 @@ public sealed class SceneManager
             if (loaded[i].Name != name) continue;
             var scene = loaded[i];
             loaded.RemoveAt(i);
+            context.Lifecycle.StructureChanged();
             scene.DestroyAll();
             if (ActiveScene == scene) ActiveScene = loaded.Count > 0 ? loaded[^1] : keptScene;
         }
@@ -108,6 +109,7 @@ public sealed class SceneManager
         obj.Scene.RootList.Remove(obj);
         obj.MoveToScene(keptScene);
         keptScene.RootList.Add(obj);
+        context.Lifecycle.StructureChanged();
         context.Lifecycle.RefreshHierarchy(obj);
     }
 
@@ -180,6 +182,7 @@ public sealed class SceneManager
             ActiveScene = scene;
         }
         loaded.Add(scene);
+        context.Lifecycle.StructureChanged();
         context.Log.Info($"scene '{scene.Name}' loaded ({op.Mode.ToString().ToLowerInvariant()})");
         scene.Activate();
         op.Progress = 1f;

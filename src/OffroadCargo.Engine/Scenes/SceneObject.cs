@@ -149,6 +149,7 @@ public sealed class SceneObject
                 SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
         Transform.MarkDirty();
+        Context.Lifecycle.StructureChanged();
         Context.Lifecycle.RefreshHierarchy(this);
     }
 
@@ -285,6 +286,7 @@ public sealed class SceneObject
 
     internal void DetachForDestroy()
     {
+        Context.Lifecycle.StructureChanged();
         if (parent != null) parent.children.Remove(this);
         else Scene.RootList.Remove(this);
         parent = null;

@@ -14,6 +14,19 @@ public sealed class UiSystem
     private readonly EngineContext context;
     private readonly List<Canvas> canvases = new();
     private readonly List<UiElement> drawOrder = new();
+    private readonly List<UiNode> nodes = new();
+    private readonly List<UiElement> nodeElements = new();
+    private readonly List<int> sortOrders = new();
+    private int walkedVersion = -1;
+
+    /// <summary>
+    /// One object of the shown UI that has elements of its own, in drawing order (depth first, later
+    /// siblings after): its parent node (-1 under a canvas root) and its run of elements.
+    /// </summary>
+    internal readonly record struct UiNode(SceneObject Object, int Parent, int FirstElement, int ElementCount);
+
+    /// <summary>Walks of the UI trees made so far (for tests: a steady frame walks nothing).</summary>
+    public int Walks { get; private set; }
     private UiButton? hoveredButton;
     private UiButton? pressedButton;
     private UiSlider? draggedSlider;
@@ -67,10 +80,17 @@ public sealed class UiSystem
             draggedSlider.Value = UiSlider.ValueAt(PointerPosition.X, left, right);
         }
 
+        if (input.WentDown(Input.Key.Escape)) PressEscapeButton();
+
         SetHovered(HoveredElement as UiButton);
         if (pressedButton != null) pressedButton.IsPressed = input.PointerHeld && HoveredElement == pressedButton;
 
-        if (input.PointerWentUp)
+        if (input.PointerTapped)
+        {
+            // Down and up in one frame: a click on what is under the pointer.
+            if (HoveredElement is UiButton tapped && tapped.CanBeClicked) tapped.Click();
+        }
+        else if (input.PointerWentUp)
         {
             var released = pressedButton;
             if (released != null)
@@ -86,6 +106,34 @@ public sealed class UiSystem
         {
             PressedElement = null;
         }
+    }
+
+    /// <summary>
+    /// Clicks the top shown <see cref="EscapeButton"/> that nothing covers (a dialog drawn over a panel
+    /// hides the panel's); true when there was one.
+    /// </summary>
+    public bool PressEscapeButton()
+    {
+        CollectDrawOrder(drawOrder);
+        UiElement? chosen = null;
+        EscapeButton? marker = null;
+        for (int i = drawOrder.Count - 1; i >= 0 && chosen == null; i--)
+        {
+            var e = drawOrder[i];
+            marker = e.SceneObject.GetComponent<EscapeButton>();
+            if (marker == null || !marker.IsActiveAndEnabled) continue;
+            if (e is UiButton button ? button.CanBeClicked : marker.OnEscape != null) chosen = e;
+        }
+        if (chosen == null || marker == null) return false;
+        var hit = HitTest(RectOf(chosen).Center);
+        for (var o = hit?.SceneObject; o != null; o = o.Parent)
+        {
+            if (o != chosen.SceneObject) continue;
+            if (chosen is UiButton b) b.Click();
+            else marker.OnEscape!();
+            return true;
+        }
+        return false;
     }
 
     private void SetHovered(UiButton? button)
@@ -153,29 +201,70 @@ public sealed class UiSystem
     public void CollectDrawOrder(List<UiElement> results)
     {
         results.Clear();
-        CollectCanvases(canvases);
+        var tree = Tree();
         var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].SceneObject, full, results);
+        for (int n = 0; n < tree.Count; n++)
+        {
+            var node = tree[n];
+            var parentRect = node.Parent < 0 ? full : ChildRect(tree[node.Parent]);
+            for (int i = 0; i < node.ElementCount; i++)
+            {
+                var e = nodeElements[node.FirstElement + i];
+                e.LastRect = e.ComputeRect(parentRect);
+                results.Add(e);
+            }
+        }
     }
 
-    private static void Collect(SceneObject obj, UiRect parentRect, List<UiElement> results)
+    // Elements sharing an object (a face image and its button) share the first one's rectangle for children.
+    private UiRect ChildRect(UiNode node) => nodeElements[node.FirstElement].LastRect!.Value;
+
+    /// <summary>The elements of the shown UI, run by run as <see cref="Tree"/> lists them.</summary>
+    internal List<UiElement> TreeElements => nodeElements;
+
+    /// <summary>
+    /// The shown UI in drawing order, shared by the hit test and the painter. Walked again only when
+    /// something was switched on or off or moved in the hierarchy, or a canvas changed its sort order.
+    /// </summary>
+    internal List<UiNode> Tree()
+    {
+        if (walkedVersion == context.Lifecycle.StructureVersion && SortOrdersUnchanged()) return nodes;
+        Walks++;
+        walkedVersion = context.Lifecycle.StructureVersion;
+        nodes.Clear();
+        nodeElements.Clear();
+        sortOrders.Clear();
+        CollectCanvases(canvases);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            sortOrders.Add(canvases[i].SortOrder);
+            Walk(canvases[i].SceneObject, -1);
+        }
+        return nodes;
+    }
+
+    private bool SortOrdersUnchanged()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].SortOrder != sortOrders[i]) return false;
+        return true;
+    }
+
+    private void Walk(SceneObject obj, int parent)
     {
         if (!obj.ActiveInHierarchy) return;
-        var rect = parentRect;
-        bool first = true;
+        int first = nodeElements.Count;
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiElement { IsActiveAndEnabled: true } e) nodeElements.Add(e);
+        int own = parent;
+        if (nodeElements.Count > first)
         {
-            if (components[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
-            // Elements sharing an object (a face image and its button) share the first one's rectangle for children.
-            var own = e.ComputeRect(parentRect);
-            if (first) rect = own;
-            first = false;
-            e.LastRect = own;
-            results.Add(e);
+            own = nodes.Count;
+            nodes.Add(new UiNode(obj, parent, first, nodeElements.Count - first));
         }
         var children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], rect, results);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], own);
     }
 
     private static UiRect RectOf(UiElement e) => e.LastRect ?? e.Rect;

@@ -21,7 +21,7 @@ namespace OffroadCargo.Game.Missions;
 /// places the vehicle, runs the countdown, and handles the intro, pause, the in-mission buttons,
 /// failure (this file and GameManager.Failure.cs) and success (GameManager.Results.cs).
 /// </summary>
-public sealed partial class GameManager : Component, IMissionRewardReceiver
+public sealed partial class GameManager : Component, IMissionRewardReceiver, IPlayedMission
 {
     private static GameManager? live;
 
@@ -235,8 +235,13 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         Context.Templates.Instantiate(VehicleTemplatePrefix + truckNames[index], start?.Transform.Position ?? Vector3.Zero,
             start?.Transform.Rotation ?? Quaternion.Identity, scene: SceneObject.Scene);
 
+    // Every readout the countdown can show, made when it starts, so its once-a-second change allocates nothing.
+    private string[] readouts = Array.Empty<string>();
+
     private IEnumerator Countdown()
     {
+        readouts = new string[Math.Max(0, timeLeft) + 1];
+        for (int s = 0; s < readouts.Length; s++) readouts[s] = FormatTimeLeft(s);
         yield return null;
         ShowTimeLeft();
         yield return StaticObjects.waitOneSecond;
@@ -257,7 +262,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
     public static string FormatTimeLeft(int seconds) =>
         (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    private void ShowTimeLeft() => timerText.Text = FormatTimeLeft(timeLeft);
+    private void ShowTimeLeft() => timerText.Text = timeLeft >= 0 && timeLeft < readouts.Length ? readouts[timeLeft] : FormatTimeLeft(timeLeft);
 
     private IEnumerator MusicRotation()
     {
@@ -357,7 +362,11 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
-        if (input.WentDown(Key.Escape)) TogglePause();
+        if (countingUp)
+        {
+            if (input.PointerWentDown || input.PointerTapped || input.AnyWentDown) countUpsSkipped = true;
+        }
+        else if (input.WentDown(Key.Escape)) TogglePause();
         if (!Context.Options.Dev) return;
         if (input.WentDown(Key.Tab)) Context.Time.TimeScale = 5f - Context.Time.TimeScale;
         if (input.WentDown(Key.P)) StartGame();
@@ -371,6 +380,17 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         if (live == this) live = null;
         LiveMission.Unregister(this);
     }
+
+    // What the autoplay driver and the tests read.
+    bool IPlayedMission.IsOver => isGameOver;
+    SceneObject? IPlayedMission.Vehicle => vehicleObj;
+    LevelInfo IPlayedMission.Level => levelInfo;
+    int IPlayedMission.LevelIndex => currentLevel;
+    int IPlayedMission.StartTime => startTime;
+    int IPlayedMission.Reward => levelReward;
+    string IPlayedMission.FailReason => failReasonText.Text;
+    SceneObject? IPlayedMission.SecondPickUpPanel => secondPickUpPanel;
+    SceneObject? IPlayedMission.ControlToTap() => objectiveButton.ActiveInHierarchy ? objectiveButton : null;
 
     public const string LevelTemplatePrefix = "Levels/";
     public const string VehicleTemplatePrefix = "Players/";

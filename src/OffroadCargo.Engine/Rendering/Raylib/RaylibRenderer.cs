@@ -47,6 +47,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
     /// <summary>Shadow casters drawn in the last frame.</summary>
     public int ShadowCasters => world.ShadowCasters;
 
+    /// <summary>Meshes the cameras with target textures drew in the last frame.</summary>
+    public int TargetMeshes { get; private set; }
+
     private int mainMeshes, mainTriangles;
 
     /// <summary>Saves the next frame, as it will be shown, to a PNG at <paramref name="path"/>.</summary>
@@ -106,6 +109,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
     private void RenderTargetCameras(Graphics graphics)
     {
         var cameras = scene.Cameras;
+        TargetMeshes = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -114,6 +118,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
             Rl.Raylib.BeginTextureMode(target);
             Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(graphics.SkyHorizonColor));
             world.Render(cam, cam.TargetTexture.Width, cam.TargetTexture.Height, graphics);
+            TargetMeshes += world.DrawnMeshes;
             Rl.Raylib.EndTextureMode();
         }
     }

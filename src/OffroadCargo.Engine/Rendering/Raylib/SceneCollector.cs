@@ -4,17 +4,47 @@ namespace OffroadCargo.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Gathers what a frame draws in one walk of the loaded scenes: mesh renderers, lines and cameras
-/// of active objects. Lists are kept and refilled, so the walk allocates nothing.
+/// of active objects. The walk is made again only when something was switched on or off or moved
+/// in the hierarchy since the last one; what can change without that (a mesh or material set, a
+/// line's points) is checked on the kept lists each frame. Lists are kept and refilled, so nothing
+/// is allocated.
 /// </summary>
 internal sealed class SceneCollector
 {
     public readonly List<MeshRenderer> Meshes = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<Camera> Cameras = new();
+    private readonly List<MeshRenderer> allMeshes = new();
+    private readonly List<LineRenderer> allLines = new();
+    private int walkedVersion = -1;
+
+    /// <summary>Walks of the loaded scenes made so far (for tests: a steady frame walks nothing).</summary>
+    public int Walks { get; private set; }
 
     public void Collect(EngineContext context)
     {
+        int version = context.Lifecycle.StructureVersion;
+        if (version != walkedVersion)
+        {
+            Walk(context);
+            walkedVersion = version;
+        }
         Meshes.Clear();
+        for (int i = 0; i < allMeshes.Count; i++)
+        {
+            var m = allMeshes[i];
+            if (m.Mesh != null && m.Material != null) Meshes.Add(m);
+        }
+        Lines.Clear();
+        for (int i = 0; i < allLines.Count; i++)
+            if (allLines[i].PositionCount >= 2) Lines.Add(allLines[i]);
+    }
+
+    private void Walk(EngineContext context)
+    {
+        Walks++;
+        allMeshes.Clear();
+        allLines.Clear();
         Lines.Clear();
         Cameras.Clear();
         Walk(context.Scenes.KeptScene);
@@ -38,8 +68,8 @@ internal sealed class SceneCollector
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
-                case MeshRenderer m when m.Mesh != null && m.Material != null: Meshes.Add(m); break;
-                case LineRenderer l when l.PositionCount >= 2: Lines.Add(l); break;
+                case MeshRenderer m: allMeshes.Add(m); break;
+                case LineRenderer l: allLines.Add(l); break;
                 case Camera cam: Cameras.Add(cam); break;
             }
         }

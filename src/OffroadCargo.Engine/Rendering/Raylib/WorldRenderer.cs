@@ -21,7 +21,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int locUvOffset, locUvScale, locUnlit, locEmission, locSun, locSunColor, locAmbient, locFogColor, locFogRange, locView, locLightVP, locShadowsOn, locShadowTexel;
     private TransparentItem[] transparent = new TransparentItem[64];
     private int transparentCount;
-    private readonly TransparentItemComparer farFirst = new();
 
     // What the shader holds now; a uniform is sent only when a draw needs a different value.
     private Vector2 sentOffset, sentScale;
@@ -35,10 +34,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class TransparentItemComparer : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
-    }
+    // Sorting a span with a kept delegate allocates nothing; an IComparer would be wrapped in a new delegate each call.
+    private static readonly Comparison<TransparentItem> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     /// <summary>A solid mesh, or one tile of a large one, waiting to be drawn.</summary>
     private struct SolidItem
@@ -50,18 +47,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Nearest first, so the depth test throws away what lies behind before it is shaded; ties keep the scene's order.</summary>
-    private sealed class SolidItemComparer : IComparer<SolidItem>
+    private static readonly Comparison<SolidItem> nearFirst = static (a, b) =>
     {
-        public int Compare(SolidItem a, SolidItem b)
-        {
-            int c = a.Distance.CompareTo(b.Distance);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        }
-    }
+        int c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
 
     private SolidItem[] solid = new SolidItem[256];
     private int solidCount;
-    private readonly SolidItemComparer nearFirst = new();
+
 
     public WorldRenderer(GpuCache gpu, SceneCollector scene)
     {
@@ -221,7 +215,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
-        Array.Sort(solid, 0, solidCount, nearFirst);
+        solid.AsSpan(0, solidCount).Sort(nearFirst);
         for (int i = 0; i < solidCount; i++)
         {
             var item = solid[i];
@@ -234,7 +228,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         if (transparentCount > 0)
         {
-            Array.Sort(transparent, 0, transparentCount, farFirst);
+            transparent.AsSpan(0, transparentCount).Sort(farFirst);
             Rl.Rlgl.DisableDepthMask();
             for (int i = 0; i < transparentCount; i++)
             {

@@ -17,7 +17,6 @@ internal sealed class UiPainter
     private const float PressDepth = 3f;
     private readonly GpuCache gpu;
     private readonly RaylibFonts fonts;
-    private readonly List<Canvas> canvases = new();
     private UiScreenMapping mapping;
 
     public UiPainter(GpuCache gpu, RaylibFonts fonts)
@@ -28,22 +27,34 @@ internal sealed class UiPainter
 
     public void Draw(EngineContext context, int width, int height)
     {
-        mapping = UiScreenMapping.ForWindow(width, height);
-        context.Ui.CollectCanvases(canvases);
+        var window = UiScreenMapping.ForWindow(width, height);
+        var tree = context.Ui.Tree();
+        var elements = context.Ui.TreeElements;
         var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        for (int i = 0; i < canvases.Count; i++) Draw(canvases[i].SceneObject, full, Color.White);
-        canvases.Clear();
+        if (states.Length < tree.Count) states = new NodeState[Math.Max(tree.Count, states.Length * 2)];
+        for (int n = 0; n < tree.Count; n++)
+        {
+            var node = tree[n];
+            var parent = node.Parent < 0 ? new NodeState(full, Color.White, window) : states[node.Parent];
+            mapping = parent.Mapping;
+            states[n] = Draw(node, elements, parent.Rect, parent.Tint);
+        }
     }
 
-    private void Draw(SceneObject obj, UiRect parentRect, Color tint)
+    /// <summary>What an object hands down to the objects below it: its rectangle, its tint and the mapping to the window.</summary>
+    private readonly record struct NodeState(UiRect Rect, Color Tint, UiScreenMapping Mapping);
+
+    private NodeState[] states = new NodeState[64];
+
+    private NodeState Draw(UiSystem.UiNode node, List<UiElement> elements, UiRect parentRect, Color tint)
     {
-        if (!obj.ActiveInHierarchy) return;
-        var components = obj.ComponentList;
+        var obj = node.Object;
+        int end = node.FirstElement + node.ElementCount;
         bool hasImage = false;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = node.FirstElement; i < end; i++)
         {
-            if (components[i] is UiImage { IsActiveAndEnabled: true }) hasImage = true;
-            if (components[i] is UiButton { IsActiveAndEnabled: true } button)
+            if (elements[i] is UiImage) hasImage = true;
+            if (elements[i] is UiButton button)
             {
                 tint = Multiply(tint, button.CurrentTint);
                 // A held button sinks a little, with everything on it.
@@ -52,10 +63,9 @@ internal sealed class UiPainter
         }
         var rect = parentRect;
         bool first = true;
-        var outer = mapping;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = node.FirstElement; i < end; i++)
         {
-            if (components[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
+            var e = elements[i];
             var own = e.ComputeRect(parentRect);
             e.LastRect = own;
             if (first)
@@ -72,9 +82,7 @@ internal sealed class UiPainter
                 case UiSlider slider: DrawSlider(slider, own, tint); break;
             }
         }
-        var children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) Draw(children[i], rect, tint);
-        mapping = outer;
+        return new NodeState(rect, tint, mapping);
     }
 
     /// <summary>
