@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace OffroadCargo.PublisherServer.Tests.Analytics;
@@ -19,7 +18,7 @@ public sealed class FunnelPageTests : IDisposable
     [SkippableFact]
     public async Task Chromium_shows_the_funnel_chart_drawn_by_the_server()
     {
-        string? chromium = LocalPostgres.FindOnPath("chromium") ?? LocalPostgres.FindOnPath("chromium-browser");
+        string? chromium = ToolProcess.Find("chromium") ?? ToolProcess.Find("chromium-browser");
         Skip.If(chromium == null, "Chromium is not installed (apt-get install chromium)");
         await using var server = await PublisherServer.StartAsync(new PublisherServerOptions { DataDirectory = Path.Combine(dir, "server"), LogRequests = false });
         using var http = new HttpClient();
@@ -33,10 +32,10 @@ public sealed class FunnelPageTests : IDisposable
         Assert.Equal(200, (await Events.PostAsync(http, server.BaseUrl, Events.Batch("page", events))).Status);
 
         string shot = Path.Combine(dir, "page.png");
-        var (code, output) = Run(chromium!, "--headless", "--no-sandbox", "--disable-gpu", "--hide-scrollbars", "--user-data-dir=" + Path.Combine(dir, "profile"),
+        var (code, output) = ToolProcess.Run(chromium!, "--headless", "--no-sandbox", "--disable-gpu", "--hide-scrollbars", "--user-data-dir=" + Path.Combine(dir, "profile"),
             "--window-size=1000,800", "--screenshot=" + shot, server.BaseUrl + "/analytics");
         Assert.True(File.Exists(shot), $"no screenshot (exit {code}): {output}");
-        var (code2, dom) = Run(chromium!, "--headless", "--no-sandbox", "--disable-gpu", "--user-data-dir=" + Path.Combine(dir, "profile2"), "--dump-dom", server.BaseUrl + "/analytics");
+        var (code2, dom) = ToolProcess.Run(chromium!, "--headless", "--no-sandbox", "--disable-gpu", "--user-data-dir=" + Path.Combine(dir, "profile2"), "--dump-dom", server.BaseUrl + "/analytics");
         Assert.Equal(0, code2);
         Assert.Contains("<svg class=\"funnel\"", dom);
         Assert.Equal(18, CountOf(dom, "<rect class=\"bar "));
@@ -61,17 +60,5 @@ public sealed class FunnelPageTests : IDisposable
         for (int i = 0; i + 2 < image.Data.Length; i += 3)
             if (Math.Abs(image.Data[i] - r) < 12 && Math.Abs(image.Data[i + 1] - g) < 12 && Math.Abs(image.Data[i + 2] - b) < 12) n++;
         return n;
-    }
-
-    private static (int Code, string Output) Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        return (p.ExitCode, output + err.Result);
     }
 }

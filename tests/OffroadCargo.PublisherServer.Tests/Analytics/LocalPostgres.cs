@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Npgsql;
@@ -26,14 +25,14 @@ public sealed class LocalPostgres : IDisposable
             return;
         }
         asPostgresUser = Environment.UserName == "root";
-        if (asPostgresUser && FindOnPath("runuser") == null)
+        if (asPostgresUser && ToolProcess.Find("runuser") == null)
         {
             SkipReason = "running as root without runuser, and initdb refuses root";
             return;
         }
         Directory.CreateDirectory(root);
         string data = Path.Combine(root, "data");
-        if (asPostgresUser) Run("chown", "postgres", root);
+        if (asPostgresUser) ToolProcess.Run("chown", "postgres", root);
         Port = FreePort();
         var (code, output) = Pg("initdb", "-D", data, "-U", "offroad", "--auth=trust", "--encoding=UTF8", "--no-sync");
         if (code != 0)
@@ -85,22 +84,10 @@ public sealed class LocalPostgres : IDisposable
     private (int Code, string Output) Pg(string tool, params string[] args)
     {
         string program = Path.Combine(bin!, tool);
-        if (!asPostgresUser) return Run(program, args);
+        if (!asPostgresUser) return ToolProcess.Run(program, args);
         var all = new List<string> { "-u", "postgres", "--", program };
         all.AddRange(args);
-        return Run("runuser", all.ToArray());
-    }
-
-    private static (int Code, string Output) Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(90_000)) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        return (p.ExitCode, output + err.Result);
+        return ToolProcess.Run("runuser", all.ToArray());
     }
 
     private static string? FindBin()
@@ -112,15 +99,8 @@ public sealed class LocalPostgres : IDisposable
             foreach (var v in versions)
                 if (File.Exists(Path.Combine(v, "bin", "initdb")) && File.Exists(Path.Combine(v, "bin", "pg_ctl"))) return Path.Combine(v, "bin");
         }
-        var initdb = FindOnPath("initdb");
+        var initdb = ToolProcess.Find("initdb");
         return initdb != null && File.Exists(Path.Combine(Path.GetDirectoryName(initdb)!, "pg_ctl")) ? Path.GetDirectoryName(initdb) : null;
-    }
-
-    internal static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
-        return null;
     }
 
     private static int FreePort()
