@@ -65,6 +65,22 @@ public sealed class AnalyticsDeliveryTests : IDisposable
     }
 
     [Fact]
+    public async Task An_event_the_collector_refuses_is_dropped_alone_and_the_rest_arrive()
+    {
+        Seed(30);
+        using var log = new Log(null, writeToStderr: false) { Capture = true };
+        var queue = new AnalyticsQueue(GameData, log);
+        queue.Enqueue("bad", "{\"id\":\"bad\",\"time\":\"2026-12-23T10:00:00.000Z\",\"category\":\"progression\",\"status\":\"Won\",\"progression\":[\"LevelNo1\"]}");
+        for (int i = 30; i < 45; i++)
+            queue.Enqueue("e" + i, $"{{\"id\":\"e{i}\",\"time\":\"2026-12-23T10:00:00.000Z\",\"category\":\"progression\",\"status\":\"Fail\",\"progression\":[\"LevelNo3\"]}}");
+        await using var server = await PublisherServer.PublisherServer.StartAsync(ServerOptions());
+        using (var sender = new AnalyticsSender(queue, server.BaseUrl, "install-b", log))
+            Assert.True(Wait(() => queue.Count == 0, TimeSpan.FromSeconds(30)), $"{queue.Count} events still queued");
+        Assert.Equal(45, (await Summary(server.BaseUrl)).GetProperty("events").GetInt64());
+        Assert.Single(log.CapturedLines, l => l.Contains("refused event bad"));
+    }
+
+    [Fact]
     public void A_line_cut_short_by_a_crash_is_dropped_and_the_next_event_is_not_lost_with_it()
     {
         using var log = new Log(null, writeToStderr: false);

@@ -7,8 +7,9 @@ namespace OffroadCargo.Game.Analytics;
 /// <summary>
 /// Delivers the queue to the publisher's collector on a worker: batches of up to <see cref="BatchSize"/>
 /// events POSTed as JSON, each batch leaving the queue only once the collector confirms it. An
-/// unreachable or failing collector is tried again with growing pauses; a batch the collector refuses
-/// as malformed (4xx) is dropped with an error line, since sending it again cannot succeed.
+/// unreachable or failing collector is tried again with growing pauses. A batch the collector refuses
+/// as malformed (4xx) is sent again in halves, so that only the events it refuses on their own are
+/// dropped, each with an error line: sending those again cannot succeed.
 /// </summary>
 public sealed class AnalyticsSender : IDisposable
 {
@@ -28,6 +29,7 @@ public sealed class AnalyticsSender : IDisposable
     private readonly SemaphoreSlim progress = new(0, int.MaxValue);
     private readonly Task loop;
     private volatile bool failing;
+    private int batchLimit = BatchSize;
 
     /// <param name="publisherUrl">The server's base address, without a trailing slash.</param>
     public AnalyticsSender(AnalyticsQueue queue, string publisherUrl, string installId, Log log, HttpMessageHandler? handler = null)
@@ -66,7 +68,7 @@ public sealed class AnalyticsSender : IDisposable
         var retry = FirstRetry;
         while (!stop.IsCancellationRequested)
         {
-            var batch = queue.Peek(BatchSize);
+            var batch = queue.Peek(batchLimit);
             if (batch.Count == 0)
             {
                 try { await wake.WaitAsync(TimeSpan.FromSeconds(5), stop.Token).ConfigureAwait(false); }
@@ -105,15 +107,22 @@ public sealed class AnalyticsSender : IDisposable
             {
                 queue.Confirm(batch[^1].Id);
                 BatchesConfirmed++;
+                batchLimit = BatchSize;
                 if (failing) log.Info("analytics collector reached again; queued events are being sent");
                 failing = false;
                 return true;
             }
             if (status is >= 400 and < 500 && response.StatusCode is not (HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests))
             {
+                if (batch.Count > 1)
+                {
+                    // Some event in it is refused: halve until the refused ones stand alone.
+                    batchLimit = Math.Max(1, batch.Count / 2);
+                    return true;
+                }
                 string reason = await response.Content.ReadAsStringAsync(stop.Token).ConfigureAwait(false);
-                log.Error($"analytics collector refused {batch.Count} events ({status}: {Shorten(reason)}); they are dropped");
-                queue.Confirm(batch[^1].Id);
+                log.Error($"analytics collector refused event {batch[0].Id} ({status}: {Shorten(reason)}); it is dropped");
+                queue.Confirm(batch[0].Id);
                 return true;
             }
             ReportFailure($"answered {status}");
