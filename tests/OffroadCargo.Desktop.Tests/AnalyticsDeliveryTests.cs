@@ -16,6 +16,7 @@ namespace OffroadCargo.Desktop.Tests;
 /// The game's analytics queue against a real collector: events made while it is away arrive once it
 /// is back, and a game killed in the middle of a send neither loses nor doubles an event.
 /// </summary>
+[Collection(HeavyProcessesCollection.Name)]
 public sealed class AnalyticsDeliveryTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "oc-delivery-" + Guid.NewGuid().ToString("N"));

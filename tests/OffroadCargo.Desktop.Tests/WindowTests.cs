@@ -9,6 +9,7 @@ namespace OffroadCargo.Desktop.Tests;
 /// screenshots of the showroom and looks at them: a lit, colourful picture, and water that moves
 /// between the frames while the rest of the 3D view holds still.
 /// </summary>
+[Collection(HeavyProcessesCollection.Name)]
 public class WindowTests(ITestOutputHelper output)
 {
     private const int PanelRight = 440;
