@@ -26,8 +26,6 @@ public static class GameSetup
         Scenes.JeepGamePlay.JeepGamePlayScene.Register(context);
         Scenes.OnFoot.OnFootScene.Register(context);
         Scenes.MainMenuScene.Register(context);
-        Scenes.Showroom.Register(context);
-        Scenes.TestTrack.Register(context);
         // Last: stand-ins only where the real ones are not registered.
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator(Environments.Terrains.ForEnvironment));

@@ -81,7 +81,8 @@ public sealed class JeepCareers
         string name = level.String("name");
         var road = RoadLine(level, shape);
         float from = level.Float("from"), to = level.Float("to");
-        if (from < 0f || to < 0f || from > road.Length || to > road.Length) throw level.Error("from", $"distances along the road from 0 to {road.Length:0} m");
+        if (from < 0f || from > road.Length) throw level.Error("from", $"a distance along the road from 0 to {road.Length:0.#} m, not {from:0.#}");
+        if (to < 0f || to > road.Length) throw level.Error("to", $"a distance along the road from 0 to {road.Length:0.#} m, not {to:0.#}");
         if (MathF.Abs(to - from) < 40f) throw level.Error("to", "at least 40 m from \"from\"");
         var stretch = new RoadStretch(road, from, to);
 

@@ -55,7 +55,17 @@ public sealed class WebRequests : IDisposable
         int maxSide = MaxPictureSide;
         _ = Task.Run(async () =>
         {
-            var (status, bytes, picture, error) = await Fetch(uri, cap, timeout, decodePicture, maxSide).ConfigureAwait(false);
+            (int, byte[]?, DecodedPicture?, string?) result;
+            try
+            {
+                result = await Fetch(uri, cap, timeout, decodePicture, maxSide).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                // Whatever goes wrong off the frame loop, the waiting sequence still gets an answer.
+                result = (0, null, null, e.Message);
+            }
+            var (status, bytes, picture, error) = result;
             dispatcher.Enqueue(() => request.Complete(status, bytes, picture, error));
         });
         return request;
@@ -111,6 +121,17 @@ public sealed class WebRequests : IDisposable
     public static DecodedPicture? Decode(byte[] bytes, int maxSide, out string? problem)
     {
         problem = null;
+        // A PNG says its size in its first chunk; read it here, as the decoder refuses huge sizes with no reason.
+        if (bytes.Length >= 24 && bytes.AsSpan(0, 8).SequenceEqual(PngSignature) && bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+        {
+            long w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16));
+            long h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20));
+            if (w > maxSide || h > maxSide)
+            {
+                problem = $"the picture is {w} x {h}; at most {maxSide} x {maxSide} is decoded";
+                return null;
+            }
+        }
         try
         {
             var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
@@ -132,12 +153,15 @@ public sealed class WebRequests : IDisposable
             }
             return new DecodedPicture(image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or NullReferenceException)
+        catch (Exception e)
         {
+            // The decoder meets hostile bytes here; whatever it throws means only "not a usable picture".
             problem = "the picture does not decode: " + e.Message;
             return null;
         }
     }
+
+    private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     public void Dispose() => http.Dispose();
 }

@@ -140,7 +140,8 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         LiveMission.Register(this);
         Context.Time.TimeScale = 1f;
         win_dance.SetActive(false);
-        rainObj?.SetActive(Context.Random.Range(0, 5) < 2);
+        rainDraw = Context.Random.Range(0, 5);
+        rainObj?.SetActive(RainsOn(rainDraw));
         currentLevel = Store.GetCurrentLevel();
         currentVehicle = Store.GetCurrentVehicle();
         currentMode = Store.GetCurrentMode();
@@ -154,6 +155,7 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         if (vehicleObj == null) return;
         carController = vehicleObj.GetComponent<M_CarController>() ?? vehicleObj.AddComponent<M_CarController>();
         SetVehicleControls(false);
+        FieldNames.NameReferences(this);
         missionStarted = true;
 
         StartScens?.SetActive(currentMode == 0);
@@ -175,6 +177,12 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         parkingFillBar.FillAmount = 0f;
         GameAnalyticsController.Instance?.LevelStartEvent(currentLevel);
     }
+
+    /// <summary>The number drawn from 0 to 4 when the scene opened: it rains on two of the five.</summary>
+    public int rainDraw;
+
+    /// <summary>It rains when the draw from 0 to 4 is below 2: two deliveries in five.</summary>
+    public static bool RainsOn(int draw) => draw < 2;
 
     /// <summary>The level list of <paramref name="mode"/>, or null for a mode that plays the scene's own level.</summary>
     public List<string>? LevelsOf(int mode) => mode switch

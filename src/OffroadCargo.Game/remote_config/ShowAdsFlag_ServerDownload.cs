@@ -44,7 +44,8 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
 
     protected override void OnUpdate()
     {
-        if (dataDownloadedFromServerFlag || !isStartCalled || !IsInternetAvailable()) return;
+        // A run with no publisher server has nothing to fetch again.
+        if (dataDownloadedFromServerFlag || !isStartCalled || serverUrlForLinks.Length == 0 || !IsInternetAvailable()) return;
         updateCounter = Math.Max(0f, updateCounter - Context.Time.DeltaTime);
         if (updateCounter == 0f)
         {
@@ -66,6 +67,11 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
     public IEnumerator ReadJsonDataForAdIds()
     {
         if (!IsInternetAvailable()) yield break;
+        if (serverUrlForLinks.Length == 0)
+        {
+            DebugExtensions.Log("no publisher server: the ad switches keep their built-in values");
+            yield break;
+        }
         FetchCount++;
         var request = Context.Web.GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;

@@ -23,7 +23,9 @@ public class VehicleSelectionTests
         Assert.Equal(12, garage.VehicleCount);
         Assert.Equal(12, garage.prices.Length);
         Assert.True(garage.IsOwned(0));
-        for (int i = 1; i < 12; i++) Assert.False(garage.IsOwned(i));
+        // The first jeep is owned from the start too, so a jeep mode always has one to drive.
+        Assert.True(garage.IsOwned(1));
+        for (int i = 2; i < 12; i++) Assert.False(garage.IsOwned(i));
         Assert.True(game.Shown("Continue"));
         Assert.False(game.Shown("BuyButton"));
         Assert.True(game.Shown("Vehicle0"));
@@ -33,13 +35,14 @@ public class VehicleSelectionTests
     [Fact]
     public void Stored_ownership_shows_the_select_control_and_locked_ones_their_price()
     {
-        using var game = InGarage(c => c.Settings.SetInt(StoredKeys.Vehicle(2), 1));
+        using var game = InGarage(c => c.Settings.SetInt(StoredKeys.Vehicle(3), 1));
         var garage = Garage(game);
         game.Click("Next");
+        game.Click("Next");
         Assert.True(game.Shown("BuyButton"));
-        Assert.Equal("Buy: " + garage.prices[1], game.TextOf("Price"));
-        Assert.False(game.Shown("Vehicle0"));
-        Assert.True(game.Shown("Vehicle1"));
+        Assert.Equal("Buy: " + garage.prices[2], game.TextOf("Price"));
+        Assert.False(game.Shown("Vehicle1"));
+        Assert.True(game.Shown("Vehicle2"));
         game.Click("Next");
         Assert.True(game.Shown("Continue"));
         Assert.False(game.Shown("BuyButton"));
@@ -50,10 +53,11 @@ public class VehicleSelectionTests
     {
         using var game = InGarage();
         game.Click("Next");
+        game.Click("Next");
         game.Click("GarageBack");
-        Assert.False(game.Shown("Vehicle1"));
+        Assert.False(game.Shown("Vehicle2"));
         game.Click("Play");
-        Assert.True(game.Shown("Vehicle1"));
+        Assert.True(game.Shown("Vehicle2"));
         Assert.True(game.Shown("BuyButton"));
         Assert.False(game.Shown("Continue"));
     }
@@ -96,12 +100,13 @@ public class VehicleSelectionTests
         using var game = InGarage();
         var garage = Garage(game);
         game.Click("Next");
-        int price = garage.prices[1];
+        game.Click("Next");
+        int price = garage.prices[2];
         Data_Container.Instance!.Coins = price + spare;
         int purchases = game.Sounds.Played("purchase");
         game.Click("BuyVehicle");
-        Assert.Equal(bought, garage.IsOwned(1));
-        Assert.Equal(bought ? 1 : 0, game.Context.Settings.GetInt(StoredKeys.Vehicle(1)));
+        Assert.Equal(bought, garage.IsOwned(2));
+        Assert.Equal(bought ? 1 : 0, game.Context.Settings.GetInt(StoredKeys.Vehicle(2)));
         Assert.Equal(bought ? spare : price + spare, Data_Container.Instance.Coins);
         Assert.Equal(bought, game.Shown("Continue"));
         Assert.Equal(!bought, game.Shown("NotEnoughCashPanel"));

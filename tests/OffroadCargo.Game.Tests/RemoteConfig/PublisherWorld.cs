@@ -75,7 +75,8 @@ public sealed class PublisherWorld : IDisposable
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            if (clock.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the game did not reach the expected state in time");
+            if (clock.Elapsed.TotalSeconds > realSeconds)
+                throw new TimeoutException("the game did not reach the expected state in time; log:\n" + string.Join("\n", LogLines.TakeLast(8)));
             Host.StepFrame();
             if (Context.Dispatcher.PendingCount == 0) Thread.Sleep(1);
         }
