@@ -21,7 +21,7 @@ public sealed class AnalyticsSender : IDisposable
 
     private readonly AnalyticsQueue queue;
     private readonly Uri endpoint;
-    private readonly string installId;
+    private readonly string installIdJson;
     private readonly Log log;
     private readonly HttpClient http;
     private readonly CancellationTokenSource stop = new();
@@ -36,7 +36,7 @@ public sealed class AnalyticsSender : IDisposable
     {
         this.queue = queue;
         endpoint = new Uri(publisherUrl + EventsPath);
-        this.installId = installId;
+        installIdJson = System.Text.Json.JsonSerializer.Serialize(installId);
         this.log = log;
         http = handler == null ? new HttpClient() : new HttpClient(handler);
         http.Timeout = TimeSpan.FromSeconds(15);
@@ -91,7 +91,7 @@ public sealed class AnalyticsSender : IDisposable
     // True when the batch left the queue (confirmed, or refused for good).
     private async Task<bool> SendAsync(List<(string Id, string Line)> batch)
     {
-        var body = new StringBuilder("{\"installId\":\"").Append(installId).Append("\",\"events\":[");
+        var body = new StringBuilder("{\"installId\":").Append(installIdJson).Append(",\"events\":[");
         for (int i = 0; i < batch.Count; i++)
         {
             if (i > 0) body.Append(',');

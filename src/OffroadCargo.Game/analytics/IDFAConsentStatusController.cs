@@ -35,7 +35,8 @@ public class IDFAConsentStatusController : Singleton<IDFAConsentStatusController
     public static string InstallId(Engine.Settings.SettingsStore settings)
     {
         var id = settings.GetString(StoredKeys.AnalyticsInstallId);
-        if (id.Length > 0) return id;
+        // Anything but the 32 hex digits made here (a hand-edited file) is replaced, or the collector would refuse every batch.
+        if (id.Length == 32 && id.All(char.IsAsciiHexDigitLower)) return id;
         id = Guid.NewGuid().ToString("N");
         settings.SetString(StoredKeys.AnalyticsInstallId, id);
         return id;

@@ -159,3 +159,22 @@ public class AnalyticsQueueTests
         Assert.Equal(2, service.Queue!.Count);
     }
 }
+
+public class InstallIdTests
+{
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("0123456789abcdef0123456789abcdef", true)]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF", false)]
+    [InlineData("a\",\"events\":[]}", false)]
+    [InlineData("short", false)]
+    public void The_install_id_is_kept_only_when_it_is_one_the_game_made(string stored, bool kept)
+    {
+        var settings = new OffroadCargo.Engine.Settings.SettingsStore(null, new OffroadCargo.Engine.Logging.Log(null, false));
+        if (stored.Length > 0) settings.SetString(OffroadCargo.Game.GameState.StoredKeys.AnalyticsInstallId, stored);
+        string id = IDFAConsentStatusController.InstallId(settings);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(kept, id == stored);
+        Assert.Equal(id, IDFAConsentStatusController.InstallId(settings));
+    }
+}
