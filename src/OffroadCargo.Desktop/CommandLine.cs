@@ -13,9 +13,13 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
-    public (int Width, int Height)? WindowSize { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
     public long? ExitAfterFrames { get; private set; }
+
+    /// <summary>The window's size at start, in pixels; it stays resizable.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    public const int MinWindowWidth = 480, MinWindowHeight = 270, MaxWindowSide = 16384;
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -34,7 +38,7 @@ public sealed class CommandLine
           --script FILE           play a script of commands, then exit (0 ok, 1 failed)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; needs a window)
           --exit-after FRAMES     quit after FRAMES frames
-          --window WxH            open the window at this size (default 1280x720)
+          --window WxH            open the window at W x H pixels (default 1280x720; resizable)
           --autoplay              the autopilot plays the stored level and prints its result
           --help                  show this help
         """;
@@ -71,21 +75,23 @@ public sealed class CommandLine
                 }
                 case "--scene": cl.Scene = Value() ?? Fail(ref error, "--scene needs a scene name"); break;
                 case "--script": cl.Script = Value() ?? Fail(ref error, "--script needs a file"); break;
-                case "--window":
-                {
-                    var v = Value();
-                    int x = v?.IndexOf('x') ?? -1;
-                    if (v != null && x > 0 && int.TryParse(v[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
-                        int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
-                        cl.WindowSize = (w, h);
-                    else Fail(ref error, "--window needs a size such as 1920x1080 (320x240 to 7680x4320)");
-                    break;
-                }
                 case "--exit-after":
                 {
                     var v = Value();
                     if (v != null && long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) cl.ExitAfterFrames = n;
                     else Fail(ref error, "--exit-after needs a positive number of frames");
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    int x = v?.IndexOfAny(['x', 'X']) ?? -1;
+                    if (v != null && x > 0
+                        && int.TryParse(v[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        && int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+                        cl.WindowSize = (w, h);
+                    else Fail(ref error, $"--window needs WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, for example 1024x768");
                     break;
                 }
                 case "--screenshot":

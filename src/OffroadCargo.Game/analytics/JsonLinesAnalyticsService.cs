@@ -23,7 +23,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     private readonly Func<DateTime> utcNow;
     private readonly List<(string Local, string Id, string Queued)> heldUntilStart = new();
     private readonly CollectorLink? collector;
-    private AnalyticsQueue? queue;
+    private readonly AnalyticsQueue? queue;
     private AnalyticsSender? sender;
     private bool writeFailureReported;
 
@@ -33,7 +33,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     {
         filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
         this.log = log;
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.utcNow = utcNow ?? (static () => Engine.Time.SystemWallClock.Shared.UtcNow);
         this.collector = collector;
         if (dataDirectory != null && collector != null) queue = new AnalyticsQueue(dataDirectory, log);
     }

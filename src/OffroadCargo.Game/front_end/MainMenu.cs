@@ -16,7 +16,10 @@ public sealed class MainMenu : Component
 {
     public const int TargetFrameRate = 60;
 
-    private static readonly WaitSeconds TwoSeconds = Wait.Seconds(2f);
+    /// <summary>The introduction's opening wait, before the valley and its first camera are shown.</summary>
+    public const float IntroOpeningSeconds = 2f;
+
+    private static readonly WaitSeconds TwoSeconds = Wait.Seconds(IntroOpeningSeconds);
     private static readonly WaitSeconds TwelveSeconds = Wait.Seconds(12f);
     private static readonly WaitSeconds FifteenSeconds = Wait.Seconds(15f);
 

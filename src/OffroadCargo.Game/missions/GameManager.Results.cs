@@ -186,7 +186,7 @@ public sealed partial class GameManager
     public void WatchVideoFor3xCoins()
     {
         Data_Container.currentRewardedAdId = TripleRewardAdId;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 
@@ -194,7 +194,7 @@ public sealed partial class GameManager
     public void WatchVideoForSkipLevel()
     {
         Data_Container.currentRewardedAdId = SkipLevelAdId;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 

@@ -180,6 +180,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         if (vehicleObj == null) return;
         if (vehicleObj.GetComponent<M_CarController>() == null) vehicleObj.AddComponent<M_CarController>();
         chaseCamera.Target = vehicleObj;
+        ApplyStoredControls();
         FieldNames.NameReferences(this);
         SetVehicleControls(false);
 
