@@ -10,6 +10,7 @@ namespace OffroadCargo.Desktop.Tests;
 /// river flows between two screenshots while the rest of the view stays put. Without a display and
 /// without xvfb-run the window tests are reported as skipped, with the reason.
 /// </summary>
+[Collection(HeavyProcessesCollection.Name)]
 public class WindowTests(ITestOutputHelper output)
 {
     private const string NoDisplay = "no display (DISPLAY is not set) and no xvfb-run on this machine";
