@@ -30,7 +30,8 @@ public class WindowTests(ITestOutputHelper output)
             File.WriteAllLines(script, new[] { "frames 20", "key Space", "frames 10", "screenshot " + a, "frames 30", "screenshot " + b });
             var args = new List<string>(runner!.Value.Prefix)
             {
-                game, "--data-dir", Path.Combine(dir, "data"), "--scene", "Environment1", "--script", script,
+                // Offline: with the publisher's server on, an app-open ad may cover the view it looks at.
+                game, "--data-dir", Path.Combine(dir, "data"), "--offline", "--scene", "Environment1", "--script", script,
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90));
             output.WriteLine(log);
