@@ -18,6 +18,7 @@ public static class GameSetup
         Vehicles.VehicleTemplates.Register(context);
         Vehicles.VehicleGallery.Register(context);
         LevelKit.KitGallery.Register(context);
+        LevelKit.SetPieceGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         context.AddService(JeepCareers.Load(context, JeepCareers.DefaultFolder));

@@ -32,7 +32,7 @@ internal static class SnowyHarbour
         });
         var noise = new Noise(505);
         EnvironmentBuilder.Scatter(root, "Pines", shape, kit.Materials, Woods, 8.5f,
-            (x, z) => (0.08f + 0.92f * Noise.SmoothStep(60f, 140f, z)) * (0.2f + 0.8f * Noise.SmoothStep(-0.1f, 0.3f, noise.Fractal(x / 70f, z / 70f, 3))), seed: 31);
+            (x, z) => (0.08f + 0.92f * Noise.SmoothStep(60f, 140f, z)) * (0.2f + 0.8f * Noise.SmoothStep(-0.1f, 0.3f, noise.Fractal(x / 70f, z / 70f, 3))), seed: 31, clearOf: kit.LevelRoutes);
 
         foreach (float x in SnowyHarbourTerrain.PierX)
         {
@@ -40,7 +40,6 @@ internal static class SnowyHarbour
             EnvironmentBuilder.Piece(kit, root, $$"""{"kind":"bridge","name":"Pier","from":[{{F(x)}},0.05,{{F(SnowyHarbourTerrain.PierLandZ)}}],"to":[{{F(x)}},{{F(SnowyHarbourTerrain.PierDeck - seaGround)}},{{F(SnowyHarbourTerrain.PierSeaZ)}}],"width":14,"arch":0}""");
         }
         Containers(root, shape, kit);
-        TowerCrane(root, shape, kit, new Vector2(-62, -22));
         foreach (var (x, z) in new[] { (-205f, -42f), (40f, -42f), (165f, -42f) })
             EnvironmentBuilder.Piece(kit, root, $$"""{"kind":"building","building":"warehouse","position":[{{F(x)}},0,{{F(z)}}],"size":[20,8,12],"wall":"#8E9AA6","roof":"#EEF2F6"}""");
         var walls = new[] { "#C0392B", "#2E6DB4", "#E9C46A", "#2A9D8F", "#EFE6D2", "#E76F51" };
@@ -83,30 +82,6 @@ internal static class SnowyHarbour
             box.Center = new Vector3(0, 1.3f * stack, 0);
         }
         KitContext.AddVisual(group, "Visual", b.ToMesh("containers"), kit.Materials.Solid);
-    }
-
-    private static void TowerCrane(SceneObject root, SnowyHarbourTerrain shape, KitContext kit, Vector2 at)
-    {
-        var crane = root.CreateChild("Crane");
-        float ground = shape.HeightAt(at.X, at.Y);
-        crane.Transform.LocalPosition = new Vector3(at.X, ground, at.Y);
-        var b = new LowPolyBuilder();
-        var yellow = Color.FromHex("#F1C40F");
-        b.Box(new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 4f), Palette.Concrete);
-        for (int i = 0; i < 10; i++)
-        {
-            b.Box(new Vector3(0, 1f + i * 2.4f + 1.2f, 0), new Vector3(1.6f, 2.3f, 1.6f), yellow);
-            b.Box(new Vector3(0, 1f + i * 2.4f + 0.05f, 0), new Vector3(1.75f, 0.12f, 1.75f), Palette.MetalDark);
-        }
-        b.Box(new Vector3(0, 26.2f, 0), new Vector3(2.2f, 2f, 2.2f), Color.FromHex("#ECEFF1"));
-        b.Box(new Vector3(0, 27.8f, -6f), new Vector3(1.2f, 1.1f, 30f), yellow);
-        b.Box(new Vector3(0, 27.2f, 7f), new Vector3(2.6f, 2.2f, 3.5f), Palette.Concrete);
-        b.Box(new Vector3(0, 20f, -19f), new Vector3(0.06f, 15f, 0.06f), Palette.MetalDark);
-        b.Box(new Vector3(0, 12.3f, -19f), new Vector3(2.5f, 0.3f, 1.2f), Palette.MetalDark);
-        KitContext.AddVisual(crane, "Visual", b.ToMesh("tower-crane"), kit.Materials.Solid);
-        var mast = crane.AddComponent<BoxCollider>();
-        mast.Size = new Vector3(4f, 26f, 4f);
-        mast.Center = new Vector3(0, 13f, 0);
     }
 
     private static void Boat(SceneObject root, KitContext kit, Vector3 at, float yaw)

@@ -116,15 +116,15 @@ public static class AmbientPieces
         for (int i = 0; i < path.Count; i++) beat.CreateChild("Point" + i).Transform.Position = kit.OnGround(path[i].X, path[i].Z, path[i].Y);
 
         var officer = root.CreateChild("PoliceManWalker");
-        officer.Tag = "Police";
         officer.Transform.Position = beat.GetChild(0).Transform.Position;
-        ActorRigs.Figure(kit, officer, ActorRigs.PoliceBlue, ActorRigs.HiVis, ActorRigs.PoliceBlue, cap: true);
+        var figure = ActorRigs.Figure(kit, officer, ActorRigs.PoliceBlue, ActorRigs.HiVis, ActorRigs.PoliceBlue, cap: true);
         var mover = officer.AddComponent<WaypointMover>();
         mover.Path = beat;
         mover.Speed = PropPieces.Positive(piece, "speed", 1.3f, 0.2f, 4f);
-        var body = officer.AddComponent<PhysicsBody>();
-        body.IsKinematic = true;
-        body.Mass = 80f;
+        var sleep = officer.AddComponent<ActorSleep>();
+        sleep.components.Add(mover);
+        sleep.components.Add(figure);
+        // No body: his shapes move with him as code walks him, and the vehicle's contact with them is what fells him.
         var solid = officer.AddComponent<CapsuleCollider>();
         solid.Radius = 0.35f;
         solid.Height = 1.8f;

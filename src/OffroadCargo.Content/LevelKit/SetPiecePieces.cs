@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.SetPieces;
 using P = OffroadCargo.Content.Art.Palette;
 
@@ -141,7 +142,7 @@ public static class SetPiecePieces
         var trigger = obj.CreateChild("WaterfallTrigger");
         // Near the shelf's far end: a vehicle of up to 10 m is wholly on the shelf when its nose gets there.
         trigger.Transform.LocalPosition = new Vector3(0, height, ramp + ledge + 0.1f + shelf - 2.5f);
-        LevelPieces.MakeVolume(trigger, new Vector3(width, 3f, 3f), "Untagged");
+        LevelPieces.MakeVolume(trigger, new Vector3(width, 3f, 3f), Tags.Untagged);
         var controller = trigger.AddComponent<LandSlidingController>();
         controller.waterfall = true;
         controller.carland = carland;
@@ -165,11 +166,16 @@ public static class SetPiecePieces
     {
         float cliff = height + 9f;
         var b = new LowPolyBuilder();
-        b.Box(new Vector3(x + MathF.Sign(x) * 3f, cliff * 0.5f - 0.5f, fromZ + length * 0.5f), new Vector3(6f, cliff + 1f, length), P.Rock, Grass);
+        var face = Color.FromHex("#A59C8E");
+        b.Box(new Vector3(x + MathF.Sign(x) * 3f, cliff * 0.5f - 0.5f, fromZ + length * 0.5f), new Vector3(6f, cliff + 1f, length), face, Grass);
+        // Ledges and a grassy lip break up the face.
+        b.Box(new Vector3(x + MathF.Sign(x) * 2.6f, cliff * 0.45f, fromZ + length * 0.2f), new Vector3(6.4f, 0.8f, length * 0.3f), LowPolyBuilder.Shade(face, 0.9f), Grass);
+        b.Box(new Vector3(x + MathF.Sign(x) * 2.7f, cliff * 0.7f, fromZ + length * 0.8f), new Vector3(6.4f, 0.7f, length * 0.35f), LowPolyBuilder.Shade(face, 0.9f), Grass);
+        b.Box(new Vector3(x + MathF.Sign(x) * 3f, cliff + 0.2f, fromZ + length * 0.5f), new Vector3(6.6f, 0.5f, length + 0.6f), Grass);
         for (int i = 0; i < 6; i++)
         {
             b.At(new Vector3(x + MathF.Sign(x) * (1f + i % 2), cliff * (0.2f + 0.13f * i), fromZ + length * (0.1f + 0.15f * i)));
-            PropMeshes.Rock(b, 2.5f + (i % 3), 60 + i, P.Rock);
+            PropMeshes.Rock(b, 2.5f + (i % 3), 60 + i, LowPolyBuilder.Shade(face, 0.95f));
             b.Reset();
         }
         KitContext.AddVisual(obj, "Cliff", b.ToMesh("cliff"), kit.Materials.Solid);
@@ -324,9 +330,9 @@ public static class SetPiecePieces
             var at = t.Vector3("at");
             trigger.Transform.Position = kit.OnGround(at.X, at.Z, at.Y);
             trigger.Transform.Rotation = LevelPieces.Yaw(t.Float("yaw", 0f));
-            LevelPieces.MakeVolume(trigger, LevelPieces.SizeOf(t, defaultSize), "Untagged");
+            LevelPieces.MakeVolume(trigger, LevelPieces.SizeOf(t, defaultSize), Tags.Untagged);
         }
-        else if (defaultAtOrigin) LevelPieces.MakeVolume(trigger, defaultSize, "Untagged");
+        else if (defaultAtOrigin) LevelPieces.MakeVolume(trigger, defaultSize, Tags.Untagged);
         else throw piece.Error(field, "a trigger volume { \"at\", \"yaw\", \"size\" } on the road");
         return trigger;
     }

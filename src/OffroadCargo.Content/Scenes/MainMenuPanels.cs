@@ -43,6 +43,9 @@ public static class MainMenuPanels
         attention.waitTime = 1f;
         attention.repeateTime = 2.5f;
         var fade = panel.AddComponent<PanelFadeAnimator>();
+        // The title stays until the valley is there to show, so the introduction never opens on empty sky.
+        fade.HoldSeconds = MainMenu.IntroOpeningSeconds;
+        fade.FadeSeconds = 0.9f;
         fade.Enabled = false;
         menu.Panelanimation = fade;
         return panel;
@@ -96,6 +99,7 @@ public static class MainMenuPanels
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
             ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
+            ("AchievementsButton", "trophy", "AWARDS", "OpenAchievements", Color.FromHex("#8E5BD8"), menu.OpenAchievements),
             ("MoreGamesButton", "playVideo", "MORE", "ShowCustomNativePanel", CardBlue, () => OpenMoreGames(panel)),
             ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", CardBlue, menu.OpenPrivacyPolicy),
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),

@@ -43,7 +43,7 @@ public sealed class LandSlidingController : Component
 
     protected override void OnTriggerEntered(TriggerContact other)
     {
-        if (!other.CompareTag(StaticObjects.PlayerTag)) return;
+        if (!other.CompareTag(Tags.Player)) return;
         if (landsliding && !rocksfaling) RockFall();
         else if (waterfall) StartSequence(WaterfallDrop());
         else if (isconstruction) StartSequence(ConstructionStop(other.SceneObject));

@@ -41,6 +41,17 @@ public class LevelKitTests
         { "tree", """{"kind":"tree","position":[0,0,0],"tree":"round"}""", SceneObject.Untagged, false },
         { "fence", """{"kind":"fence","points":[[0,0,0],[10,0,0],[10,0,10]]}""", null, false },
         { "building", """{"kind":"building","position":[0,0,0],"building":"barn"}""", SceneObject.Untagged, false },
+        { "rock_fall", """{"kind":"rock_fall","position":[0,0,0],"trigger":{"at":[0,0,20],"yaw":0,"size":[10,4,6]}}""", SceneObject.Untagged, false },
+        { "waterfall_drop", """{"kind":"waterfall_drop","position":[0,0,0]}""", SceneObject.Untagged, false },
+        { "construction_stop", """{"kind":"construction_stop","position":[0,0,0],"side":-1}""", null, false },
+        { "pyramid", """{"kind":"pyramid","position":[0,0,0],"mode":"reveal","size":3,"trigger":{"at":[0,0,20],"yaw":0,"size":[10,4,6]}}""", null, false },
+        { "ship", """{"kind":"ship","points":[[0,0,0],[50,0,0],[50,0,50]]}""", null, false },
+        { "crane", """{"kind":"crane","position":[0,0,0],"pick":[10,0,0],"drop":[0,0,10]}""", null, false },
+        { "gate", """{"kind":"gate","position":[0,0,0]}""", SceneObject.Untagged, true },
+        { "police", """{"kind":"police","points":[[0,0,0],[0,0,20]]}""", null, false },
+        { "prop", """{"kind":"prop","position":[0,0,0],"prop":"sign"}""", SceneObject.Untagged, true },
+        { "windmill", """{"kind":"windmill","position":[0,0,0]}""", SceneObject.Untagged, false },
+        { "lamp", """{"kind":"lamp","position":[0,0,0]}""", null, false },
     };
 
     [Theory]

@@ -8,7 +8,7 @@ namespace OffroadCargo.Game.SetPieces;
 /// Moves a low-poly figure (an officer, a worker): legs and arms swing while it walks, it stands while
 /// "idle" is set, swings one arm while "working" is set, and the trigger "isDead" lays it flat for good.
 /// </summary>
-public sealed class FigureAnimator : Animator
+public sealed class FigureAnimator : Animator, IHandGoals
 {
     public SceneObject? body;
     public SceneObject? leftLeg;
@@ -25,9 +25,52 @@ public sealed class FigureAnimator : Animator
     private float stride;
     private float lastTime;
 
+    /// <summary>A figure that sits (a driver): legs forward at the hips, no walk.</summary>
+    public bool seated;
+
+    private HandGoal leftGoal, rightGoal;
+
+    private struct HandGoal
+    {
+        public Vector3 Position;
+        public float Weight;
+    }
+
     public bool IsIdle => idle;
     public bool IsWorking => working;
     public bool HasFallen => fallStart >= 0f;
+
+    /// <summary>The inverse-kinematics goal of one hand; the arm points at the goal by its weight.</summary>
+    public void SetHandGoal(bool right, Vector3 position, Quaternion rotation, float positionWeight, float rotationWeight)
+    {
+        var goal = new HandGoal { Position = position, Weight = Math.Clamp(positionWeight, 0f, 1f) };
+        if (right) rightGoal = goal;
+        else leftGoal = goal;
+        Reach(right ? rightArm : leftArm, goal);
+    }
+
+    /// <summary>The hand goal last set for one hand (position and position weight).</summary>
+    public (Vector3 Position, float Weight) HandGoalOf(bool right) => right ? (rightGoal.Position, rightGoal.Weight) : (leftGoal.Position, leftGoal.Weight);
+
+    // The arm hangs along its local -Y from the shoulder: turn it so that it points at the goal.
+    private static void Reach(SceneObject? arm, HandGoal goal)
+    {
+        if (arm == null || goal.Weight <= 0f || arm.Parent == null) return;
+        var shoulder = arm.Transform.Position;
+        var toGoal = goal.Position - shoulder;
+        if (toGoal.LengthSquared() < 1e-6f) return;
+        var local = Vector3.Normalize(Vector3.Transform(toGoal, Quaternion.Inverse(arm.Parent.Transform.Rotation)));
+        var aim = FromTo(-Vector3.UnitY, local);
+        arm.Transform.LocalRotation = Quaternion.Slerp(Quaternion.Identity, aim, goal.Weight);
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (axis.LengthSquared() < 1e-8f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+    }
 
     public override void SetBool(string parameter, bool value)
     {
@@ -60,6 +103,12 @@ public sealed class FigureAnimator : Animator
             Pose(rightLeg, 0f);
             Pose(leftArm, -150f * t);
             Pose(rightArm, -150f * t);
+            return;
+        }
+        if (seated)
+        {
+            Pose(leftLeg, -80f);
+            Pose(rightLeg, -80f);
             return;
         }
         bool walking = walks && !idle;
