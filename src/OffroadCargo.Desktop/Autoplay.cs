@@ -28,8 +28,9 @@ public static class Autoplay
             while (!context.App.QuitRequested && context.Time.Time < MaxGameSeconds)
             {
                 host.StepFrame();
-                // A stopped clock (a pause screen nobody closes) must not hang the run.
-                if (context.Time.TimeScale == 0f && context.Time.FrameCount > 600) break;
+                // A stopped clock (a pause screen nobody closes) must not hang the run; an ad stops it
+                // only until the autopilot closes it.
+                if (context.Time.TimeScale == 0f && context.Time.FrameCount > 600 && Engine.Sdks.Ads.FullScreenAdView.Showing(context) == null) break;
             }
         }
         if (driver.Result == null)
