@@ -50,6 +50,10 @@ public sealed class DesktopWindow : IDisposable
         var (width, height) = cl.WindowSize ?? (RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
         var window = new RaylibWindow(Title, width, height, host.Context.Graphics.Quality.AntiAliasing);
         if (!window.IsOpen) return null;
+        // Asked once, with the window's context current, for the device quality's memory class.
+        host.Context.Graphics.VideoMemoryMegabytes = GlMemoryProbe.QueryMegabytes();
+        host.Context.Graphics.ScreenWidth = width;
+        host.Context.Graphics.ScreenHeight = height;
         return new DesktopWindow(host, window, cl.Script != null);
     }
 

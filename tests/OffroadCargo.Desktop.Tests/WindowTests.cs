@@ -10,6 +10,7 @@ namespace OffroadCargo.Desktop.Tests;
 /// river flows between two screenshots while the rest of the view stays put. Without a display and
 /// without xvfb-run the window tests are reported as skipped, with the reason.
 /// </summary>
+[Collection(HeavyProcessesCollection.Name)]
 public class WindowTests(ITestOutputHelper output)
 {
     private const string NoDisplay = "no display (DISPLAY is not set) and no xvfb-run on this machine";
@@ -31,6 +32,7 @@ public class WindowTests(ITestOutputHelper output)
             File.WriteAllLines(script, new[] { "frames 20", "key Space", "frames 10", "screenshot " + a, "frames 30", "screenshot " + b });
             var args = new List<string>(runner!.Value.Prefix)
             {
+                // Offline: with the publisher's server on, an app-open ad may cover the view it looks at.
                 game, "--data-dir", Path.Combine(dir, "data"), "--offline", "--scene", "Environment1", "--script", script,
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90));

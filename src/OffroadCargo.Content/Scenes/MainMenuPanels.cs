@@ -99,6 +99,7 @@ public static class MainMenuPanels
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
             ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
+            ("AchievementsButton", "trophy", "AWARDS", "OpenAchievements", Color.FromHex("#8E5BD8"), menu.OpenAchievements),
             ("MoreGamesButton", "playVideo", "MORE", "ShowCustomNativePanel", CardBlue, () => OpenMoreGames(panel)),
             ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", CardBlue, menu.OpenPrivacyPolicy),
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),

@@ -35,6 +35,7 @@ public sealed class MainMenu : Component
     public SceneObject? storePanel;
     public SceneObject? dailyRewardPanel;
     public SceneObject? settingsPanel;
+    public SceneObject? achievementsPanel;
     public SceneObject? quitPanel;
     public SceneObject? FirstPanel;
     public SceneObject? modeSelectionPanel;
@@ -211,6 +212,11 @@ public sealed class MainMenu : Component
     public void OpenSettings() => ShowAndClick(settingsPanel, true);
 
     public void CloseSettings() => ShowAndClick(settingsPanel, false);
+
+    /// <summary>Opens the achievements screen from the main panel.</summary>
+    public void OpenAchievements() => ShowAndClick(achievementsPanel, true);
+
+    public void CloseAchievements() => ShowAndClick(achievementsPanel, false);
 
     public void OpenPrivacyPolicy() => ShowAndClick(policyPanel, true);
 
