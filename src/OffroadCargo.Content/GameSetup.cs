@@ -22,6 +22,8 @@ public static class GameSetup
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
         context.AddService(JeepCareers.Load(context, JeepCareers.DefaultFolder));
+        if (context.GetService<Game.Ads.AdNetworkSettings>() == null)
+            context.AddService(Game.Ads.AdNetworkSettings.Load(Game.Ads.AdNetworkSettings.DefaultPath, context.Log));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
         Scenes.JeepGamePlay.JeepGamePlayScene.Register(context);

@@ -15,6 +15,11 @@ public sealed class CommandLine
     public string? Script { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
     public long? ExitAfterFrames { get; private set; }
+
+    /// <summary>The window's size at start, in pixels; it stays resizable.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    public const int MinWindowWidth = 480, MinWindowHeight = 270, MaxWindowSide = 16384;
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -33,6 +38,7 @@ public sealed class CommandLine
           --script FILE           play a script of commands, then exit (0 ok, 1 failed)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; needs a window)
           --exit-after FRAMES     quit after FRAMES frames
+          --window WxH            open the window at W x H pixels (default 1280x720; resizable)
           --autoplay              the autopilot plays the stored level and prints its result
           --help                  show this help
         """;
@@ -74,6 +80,18 @@ public sealed class CommandLine
                     var v = Value();
                     if (v != null && long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) cl.ExitAfterFrames = n;
                     else Fail(ref error, "--exit-after needs a positive number of frames");
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    int x = v?.IndexOfAny(['x', 'X']) ?? -1;
+                    if (v != null && x > 0
+                        && int.TryParse(v[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        && int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+                        cl.WindowSize = (w, h);
+                    else Fail(ref error, $"--window needs WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, for example 1024x768");
                     break;
                 }
                 case "--screenshot":

@@ -47,8 +47,13 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window before the first scene loads, so that scene's first frame is drawn; null when no window can be opened.</summary>
     public static DesktopWindow? Open(GameHost host, CommandLine cl)
     {
-        var window = new RaylibWindow(Title, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, host.Context.Graphics.Quality.AntiAliasing);
+        var (width, height) = cl.WindowSize ?? (RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
+        var window = new RaylibWindow(Title, width, height, host.Context.Graphics.Quality.AntiAliasing);
         if (!window.IsOpen) return null;
+        // Asked once, with the window's context current, for the device quality's memory class.
+        host.Context.Graphics.VideoMemoryMegabytes = GlMemoryProbe.QueryMegabytes();
+        host.Context.Graphics.ScreenWidth = width;
+        host.Context.Graphics.ScreenHeight = height;
         return new DesktopWindow(host, window, cl.Script != null);
     }
 

@@ -81,12 +81,28 @@ public sealed class EngineContext : IDisposable
     /// <summary>Services the layers above add (UI, game-wide helpers), looked up by type.</summary>
     private readonly Dictionary<Type, object> extras = new();
 
-    public void AddService<T>(T service) where T : class => extras[typeof(T)] = service;
+    public void AddService<T>(T service) where T : class
+    {
+        extras[typeof(T)] = service;
+        if (service is IDisposable disposable && !disposables.Contains(disposable)) disposables.Add(disposable);
+    }
+
+    private readonly List<IDisposable> disposables = new();
 
     public T? GetService<T>() where T : class => extras.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Ends the run: services that hold work in flight (event delivery, desktop timers) finish it first, last added first.</summary>
     public void Dispose()
     {
+        for (int i = disposables.Count - 1; i >= 0; i--)
+        {
+            try { disposables[i].Dispose(); }
+            catch (Exception e) when (e is InvalidOperationException or IOException or ObjectDisposedException or AggregateException)
+            {
+                Log.Error($"a service failed to stop: {e.Message}");
+            }
+        }
+        disposables.Clear();
         Settings.Flush();
         Physics.Dispose();
         Web.Dispose();

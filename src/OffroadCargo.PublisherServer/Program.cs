@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using OffroadCargo.PublisherServer;
 
 var options = ServerCommandLine.Parse(args, out string? error);
@@ -25,7 +26,13 @@ catch (InvalidOperationException e)
 await using var running = server;
 Console.WriteLine($"publisher server listening on {server.BaseUrl}");
 var done = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; done.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => done.TrySetResult();
+void Stop(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    done.TrySetResult();
+}
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 await done.Task;
+Console.WriteLine("publisher server stopping");
 return 0;

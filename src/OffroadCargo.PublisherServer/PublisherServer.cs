@@ -28,6 +28,7 @@ public static class PublisherServer
         // The server's own request line says what happened; the framework's chatter only at warnings.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, HostedLifetime>();
         var faults = FaultSet.FromFile(options.FaultsFile);
         builder.Services.AddSingleton(faults);
 

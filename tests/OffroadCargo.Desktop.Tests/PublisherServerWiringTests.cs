@@ -53,7 +53,7 @@ public sealed class PublisherServerWiringTests : IDisposable
         await using var server = await PublisherServer.PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false });
         // A fault that lifts after one hit shows whether the game asked.
         server.Faults.Replace([new FaultRule { Path = "/config/ads", Kind = FaultKind.Status, Status = 503, Times = 1 }]);
-        var args = new List<string> { "--headless", "--data-dir", dataDir, "--publisher-url", server.BaseUrl, "--exit-after", "120" };
+        var args = new List<string> { "--headless", "--data-dir", dataDir, "--publisher-url", server.BaseUrl, "--exit-after", "600" };
         if (offline) args.Add("--offline");
         var (exit, stdout, stderr) = GameProcess.Run(90, [.. args]);
         Assert.True(exit == 0, stdout + stderr);

@@ -10,6 +10,7 @@ namespace OffroadCargo.Desktop.Tests;
 /// river flows between two screenshots while the rest of the view stays put. Without a display and
 /// without xvfb-run the window tests are reported as skipped, with the reason.
 /// </summary>
+[Collection(HeavyProcessesCollection.Name)]
 public class WindowTests(ITestOutputHelper output)
 {
     private const string NoDisplay = "no display (DISPLAY is not set) and no xvfb-run on this machine";
@@ -25,12 +26,13 @@ public class WindowTests(ITestOutputHelper output)
         {
             string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png");
             string game = Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll");
-            // Space stops the preview camera's circling, so only the water moves between the pictures.
+            // Offline, so no ad covers the view; Space stops the preview camera's circling, so only the
+            // water moves between the pictures.
             string script = Path.Combine(dir, "look.txt");
             File.WriteAllLines(script, new[] { "frames 20", "key Space", "frames 10", "screenshot " + a, "frames 30", "screenshot " + b });
             var args = new List<string>(runner!.Value.Prefix)
             {
-                game, "--data-dir", Path.Combine(dir, "data"), "--scene", "Environment1", "--script", script,
+                game, "--data-dir", Path.Combine(dir, "data"), "--offline", "--scene", "Environment1", "--script", script,
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90));
             output.WriteLine(log);
@@ -72,7 +74,7 @@ public class WindowTests(ITestOutputHelper output)
             File.WriteAllLines(script, new[] { "frames 10", "expect-active policyPanel true", "click AcceptPolicy", "frames 5", "expect-active policyPanel false", "frames 60" });
             var args = new List<string>(runner!.Value.Prefix)
             {
-                Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll"), "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu", "--script", script,
+                Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll"), "--data-dir", Path.Combine(dir, "data"), "--offline", "--scene", "MainMenu", "--script", script,
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90), ("ALSA_CONFIG_PATH", alsa));
             output.WriteLine(log);

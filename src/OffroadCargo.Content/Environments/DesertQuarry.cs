@@ -17,7 +17,7 @@ internal static class DesertQuarry
         WaterBody.Add(root, shape, kit.Materials, Color.FromHex("#3AA6B9").WithAlpha(0.8f));
         var noise = new Noise(303);
         EnvironmentBuilder.Scatter(root, "Scrub", shape, kit.Materials, Desert, 10f,
-            (x, z) => 0.15f + 0.55f * Noise.SmoothStep(0f, 0.4f, noise.Fractal(x / 80f, z / 80f, 3)), seed: 23);
+            (x, z) => 0.15f + 0.55f * Noise.SmoothStep(0f, 0.4f, noise.Fractal(x / 80f, z / 80f, 3)), seed: 23, clearOf: kit.LevelRoutes);
 
         // The crusher yard on the quarry's east rim: the crusher tower, conveyor, sheds, fuel tanks.
         EnvironmentBuilder.Piece(kit, root, """{"kind":"building","building":"tower","position":[112,0,48],"size":[6,14,6],"wall":"#C9A33A","roof":"#5C5F64"}""");

@@ -32,14 +32,28 @@ public static class EnvironmentBuilder
         return group;
     }
 
+    /// <summary>Solid scatter stands at least this far from a level's route: the drivable width either side of it.</summary>
+    public const float RouteClearance = 6f;
+
+    /// <summary>Distance on the ground plane to the nearest of <paramref name="lines"/>; infinite when there are none.</summary>
+    public static float DistanceToAny(IReadOnlyList<IReadOnlyList<Vector2>> lines, float x, float z)
+    {
+        var p = new Vector2(x, z);
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < lines.Count; i++) best = MathF.Min(best, PathSampler.DistanceToPolyline(p, lines[i]));
+        return best;
+    }
+
     /// <summary>
     /// Scatters <paramref name="items"/> over the terrain on a jittered grid of <paramref name="spacing"/>
     /// metres, where <paramref name="density"/> (0 to 1) allows, never on roads, yards, water or cliffs
     /// too steep to stand on. All scatter of one call is one mesh; trees and rocks get solid colliders.
     /// Returns where things were put.
     /// </summary>
-    public static List<Vector3> Scatter(SceneObject parent, string name, TerrainShape shape, KitMaterials materials, ScatterItem[] items, float spacing, Func<float, float, float> density, int seed)
+    public static List<Vector3> Scatter(SceneObject parent, string name, TerrainShape shape, KitMaterials materials, ScatterItem[] items, float spacing, Func<float, float, float> density, int seed,
+        IReadOnlyList<IReadOnlyList<Vector2>>? clearOf = null)
     {
+        clearOf ??= Array.Empty<IReadOnlyList<Vector2>>();
         var group = parent.CreateChild(name);
         var rng = new Random(seed);
         var b = new LowPolyBuilder();
@@ -72,6 +86,7 @@ public static class EnvironmentBuilder
             if (shape.DistanceToRoad(x, z) < roadClear + 5f) continue;
             if (shape.InClearing(x, z, 4f)) continue;
             float size = item.MinSize + (item.MaxSize - item.MinSize) * sizeT;
+            if (item.Kind != "bush" && DistanceToAny(clearOf, x, z) < RouteClearance + (rock ? size * 0.4f : 0.35f)) continue;
             // Sink a little so slopes never show a gap under a trunk or a rock.
             var at = new Vector3(x, h - 0.15f, z);
             b.At(at, yaw);

@@ -28,7 +28,8 @@ public static class EnvironmentScenes
         yield return 0.3f;
         var root = scene.CreateObject(Names[number - 1]);
         var preview = root.AddComponent<EnvironmentPreviewCamera>();
-        var water = BuildLandscape(root, number, preview);
+        var routes = scene.Context.GetService<Levels.LevelCatalogue>()?.RoutesIn(number);
+        var water = BuildLandscape(root, number, preview, routes);
         root.AddComponent<WaterScroller>().Add(water);
         yield return 0.9f;
         var arrival = scene.CreateObject("EnvironmentLoadCallBack");
@@ -41,14 +42,16 @@ public static class EnvironmentScenes
     /// ground, roads, dressing, far mountains and its sky. Returns its water materials, for whoever scrolls them.
     /// Scenes that carry their own ground (the jeep delivery) build it with this.
     /// </summary>
-    public static IReadOnlyList<Engine.Rendering.Material> BuildLandscape(SceneObject root, int number, EnvironmentPreviewCamera? preview = null)
+    /// <param name="levelRoutes">Routes of the levels played here, which solid props keep clear of.</param>
+    public static IReadOnlyList<Engine.Rendering.Material> BuildLandscape(SceneObject root, int number, EnvironmentPreviewCamera? preview = null,
+        IReadOnlyList<IReadOnlyList<System.Numerics.Vector2>>? levelRoutes = null)
     {
         if (number is < 1 or > 3) number = 3;
         var shape = Terrains.ForEnvironment(number);
-        var kit = new KitContext(shape);
+        var kit = new KitContext(shape) { LevelRoutes = levelRoutes ?? Array.Empty<IReadOnlyList<System.Numerics.Vector2>>() };
         EnvironmentBuilder.AddTerrain(root, shape, kit.Materials);
         EnvironmentBuilder.AddRoads(root, shape, kit.Materials);
-        RoadsideProps.Add(root, shape, kit.Materials);
+        RoadsideProps.Add(root, shape, kit.Materials, kit.LevelRoutes);
         var look = root.AddComponent<EnvironmentLook>();
         switch (number)
         {

@@ -20,7 +20,7 @@ internal static class GreenHills
         WaterBody.Add(root, shape, kit.Materials, Color.FromHex("#3D9AD1").WithAlpha(0.78f));
         var noise = new Noise(77);
         EnvironmentBuilder.Scatter(root, "Forest", shape, kit.Materials, Forest, 8.5f,
-            (x, z) => 0.05f + 0.85f * Noise.SmoothStep(0f, 0.35f, noise.Fractal(x / 90f, z / 90f, 3)), seed: 11);
+            (x, z) => 0.05f + 0.85f * Noise.SmoothStep(0f, 0.35f, noise.Fractal(x / 90f, z / 90f, 3)), seed: 11, clearOf: kit.LevelRoutes);
 
         // The farm: a barn and a house at the yard's edge, fenced paddock, hay bales.
         EnvironmentBuilder.Piece(kit, root, """{"kind":"building","building":"barn","position":[-178,0,62],"yaw":120,"size":[12,6,9],"wall":"#B5402E","roof":"#5E5A55"}""");

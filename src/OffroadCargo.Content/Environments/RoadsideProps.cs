@@ -18,8 +18,9 @@ public static class RoadsideProps
     private const float Spacing = 32f;
     private const float Clearance = 3.5f;
 
-    public static SceneObject Add(SceneObject parent, TerrainShape shape, KitMaterials materials)
+    public static SceneObject Add(SceneObject parent, TerrainShape shape, KitMaterials materials, IReadOnlyList<IReadOnlyList<Vector2>>? clearOf = null)
     {
+        clearOf ??= Array.Empty<IReadOnlyList<Vector2>>();
         var group = parent.CreateChild("Roadside");
         var b = new LowPolyBuilder();
         int placed = 0;
@@ -34,7 +35,7 @@ public static class RoadsideProps
                 float side = (i / 2) % 2 == 0 ? 1f : -1f;
                 var right = new Vector2(d.Y, -d.X);
                 var at = p + right * side * (road.Width * 0.5f + Clearance);
-                if (!Clear(shape, road, at)) continue;
+                if (!Clear(shape, road, at) || EnvironmentBuilder.DistanceToAny(clearOf, at.X, at.Y) < EnvironmentBuilder.RouteClearance + 0.35f) continue;
                 float ground = shape.HeightAt(at.X, at.Y);
                 float yaw = MathF.Atan2(-right.X * side, -right.Y * side) * MathUtil.Rad2Deg;
                 b.At(new Vector3(at.X, ground, at.Y), yaw);

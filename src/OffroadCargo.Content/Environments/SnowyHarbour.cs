@@ -32,7 +32,7 @@ internal static class SnowyHarbour
         });
         var noise = new Noise(505);
         EnvironmentBuilder.Scatter(root, "Pines", shape, kit.Materials, Woods, 8.5f,
-            (x, z) => (0.08f + 0.92f * Noise.SmoothStep(60f, 140f, z)) * (0.2f + 0.8f * Noise.SmoothStep(-0.1f, 0.3f, noise.Fractal(x / 70f, z / 70f, 3))), seed: 31);
+            (x, z) => (0.08f + 0.92f * Noise.SmoothStep(60f, 140f, z)) * (0.2f + 0.8f * Noise.SmoothStep(-0.1f, 0.3f, noise.Fractal(x / 70f, z / 70f, 3))), seed: 31, clearOf: kit.LevelRoutes);
 
         foreach (float x in SnowyHarbourTerrain.PierX)
         {

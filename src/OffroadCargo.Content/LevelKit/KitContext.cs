@@ -12,6 +12,9 @@ public sealed class KitContext
 {
     private readonly Dictionary<string, Mesh> meshCache = new(StringComparer.Ordinal);
 
+    /// <summary>The routes (x and z) of the levels laid out on this ground: solid scatter and roadside posts keep clear of them.</summary>
+    public IReadOnlyList<IReadOnlyList<System.Numerics.Vector2>> LevelRoutes { get; init; } = Array.Empty<IReadOnlyList<System.Numerics.Vector2>>();
+
     public KitContext(IGroundHeight ground, KitMaterials? materials = null)
     {
         Ground = ground;

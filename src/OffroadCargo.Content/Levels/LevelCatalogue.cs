@@ -21,6 +21,20 @@ public sealed class LevelCatalogue
     /// <summary>Level names by level index.</summary>
     public IReadOnlyList<string> Names => names;
 
+    /// <summary>The routes (x and z) of the levels laid out in environment <paramref name="environment"/>.</summary>
+    public IReadOnlyList<IReadOnlyList<System.Numerics.Vector2>> RoutesIn(int environment)
+    {
+        var routes = new List<IReadOnlyList<System.Numerics.Vector2>>();
+        foreach (var d in definitions.Values)
+        {
+            if (d.Environment != environment) continue;
+            var line = new List<System.Numerics.Vector2>(d.Route.Count);
+            foreach (var p in d.Route) line.Add(new System.Numerics.Vector2(p.X, p.Z));
+            routes.Add(line);
+        }
+        return routes;
+    }
+
     public LevelDefinition? Find(string name) => definitions.TryGetValue(name, out var d) ? d : null;
 
     /// <summary>Reads the order file and every level in <paramref name="folder"/>, registering each good level's template.</summary>

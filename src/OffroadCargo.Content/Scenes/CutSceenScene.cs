@@ -30,7 +30,8 @@ public static class CutSceenScene
         MainMenuBackdrop.BuildEnvironment(root, withParkedTruck: false);
 
         var canvas = root.CreateChild("CutSceenCanvas");
-        canvas.AddComponent<Canvas>();
+        // The bars reach the window's edges and the skip control its corner, whatever its shape.
+        canvas.AddComponent<Canvas>().KeepsToWindowCorners = true;
         Panel(canvas, "BarTop", new UiBox(0f, 0f, 1280f, 76f), Color.Black, 0f);
         Panel(canvas, "BarBottom", new UiBox(0f, 644f, 1280f, 76f), Color.Black, 0f);
         var caption = Label(canvas, "Caption", "", new UiBox(40f, 652f, 1200f, 60f), new TextStyle(28f, Color: TextLight));

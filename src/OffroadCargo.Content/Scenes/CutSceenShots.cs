@@ -72,7 +72,10 @@ public static class CutSceenShots
         camera.Depth = 20f;
         var all = new List<Key>();
         foreach (var g in shotGroups) all.AddRange(g);
-        cam.AddComponent<KeyframeAnimator>().SetKeys(all.ToArray());
+        var move = cam.AddComponent<KeyframeAnimator>();
+        // Every shot looks at the valley from inside it: never from under a hill or beyond its rim.
+        move.KeepPosition = MainMenuBackdrop.ClearOfGround;
+        move.SetKeys(all.ToArray());
     }
 
     /// <summary>Level 0: the valley wakes up and the new driver rolls out of the depot.</summary>

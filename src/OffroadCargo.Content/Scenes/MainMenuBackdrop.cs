@@ -38,6 +38,27 @@ public static class MainMenuBackdrop
 
     public const float RiverX = -70f;
 
+    /// <summary>Cameras stay this close to the valley's middle, well inside the hills that ring it, so no shot sees the world's edge.</summary>
+    public const float MaxCameraRadius = 160f;
+
+    /// <summary>Cameras stay at least this high above the ground under them.</summary>
+    public const float CameraClearance = 2.5f;
+
+    /// <summary>
+    /// <paramref name="p"/> pulled inside <see cref="MaxCameraRadius"/> and lifted over the ground: over
+    /// every corner of the terrain cell it stands in, since the drawn ground runs straight between them.
+    /// </summary>
+    public static Vector3 ClearOfGround(Vector3 p)
+    {
+        float r = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+        if (r > MaxCameraRadius) p = new Vector3(p.X * MaxCameraRadius / r, p.Y, p.Z * MaxCameraRadius / r);
+        float cell = TerrainSize / TerrainCells, start = -TerrainSize / 2f;
+        float x0 = start + MathF.Floor((p.X - start) / cell) * cell, z0 = start + MathF.Floor((p.Z - start) / cell) * cell;
+        float ground = MathF.Max(MathF.Max(Height(x0, z0), Height(x0 + cell, z0)), MathF.Max(Height(x0, z0 + cell), Height(x0 + cell, z0 + cell)));
+        ground = MathF.Max(ground, Height(p.X, p.Z));
+        return p.Y < ground + CameraClearance ? p with { Y = ground + CameraClearance } : p;
+    }
+
     /// <summary>The road's centre line across the valley.</summary>
     public static float RoadX(float z) => 18f * MathF.Sin(z * 0.018f);
 
@@ -146,7 +167,9 @@ public static class MainMenuBackdrop
         var cam = parent.CreateChild("MainMemuCamera");
         cam.AddComponent<Camera>().FieldOfView = 50f;
         var look = MenuLookAt;
-        cam.AddComponent<KeyframeAnimator>().SetKeys(
+        var move = cam.AddComponent<KeyframeAnimator>();
+        move.KeepPosition = ClearOfGround;
+        move.SetKeys(
             KeyframeAnimator.Key.Shot(0f, look + new Vector3(-20f, 7f, -16f), look),
             KeyframeAnimator.Key.Shot(12f, look + new Vector3(-24f, 9f, -6f), look),
             KeyframeAnimator.Key.Shot(24f, look + new Vector3(-20f, 7f, -16f), look)).Loop = true;
@@ -161,7 +184,9 @@ public static class MainMenuBackdrop
         var cam = timeline.CreateChild("IntroCamera");
         cam.AddComponent<Camera>().Depth = 10f;
         var look = MenuLookAt;
-        cam.AddComponent<KeyframeAnimator>().SetKeys(
+        var move = cam.AddComponent<KeyframeAnimator>();
+        move.KeepPosition = ClearOfGround;
+        move.SetKeys(
             KeyframeAnimator.Key.Shot(0f, new Vector3(-160f, 70f, -170f), new Vector3(0f, 10f, 0f)),
             KeyframeAnimator.Key.Shot(8f, new Vector3(-90f, 40f, -60f), new Vector3(-40f, 8f, 40f)),
             KeyframeAnimator.Key.Shot(15f, new Vector3(-30f, 25f, 90f), new Vector3(RoadX(0f), 5f, 0f)),

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Globalization;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
@@ -26,6 +27,7 @@ public static class MainMenuLevels
     public static LevelSelection BuildPanel(SceneObject canvas, SceneObject vehicleSelectionPanel)
     {
         var panel = Container(canvas, "LevelSelectionPanel");
+        panel.AddComponent<AdCaller>();
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
         background.Color = Navy;

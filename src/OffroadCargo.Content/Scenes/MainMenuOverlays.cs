@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Globalization;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
@@ -74,6 +75,14 @@ public static class MainMenuOverlays
         Label(window, "RemindersHint", "Come-back notes on your desktop", new UiBox(460f, 366f, 320f, 40f), new TextStyle(20f, Color: TextMuted, Align: TextAlignment.Left));
 
         Button(window, "RateOnStore", "RATE US", new UiBox(60f, 450f, 220f, 76f), Gold, "RateUs", menu.RateUs, 28f);
+        var privacy = window.CreateChild("PrivacyControl").AddComponent<PrivacyOptionsControl>();
+        Button(window, "PrivacyOptions", "AD PRIVACY", new UiBox(300f, 450f, 220f, 76f), NavyLight, "ShowPrivacyOptionsForm", privacy.ShowPrivacyOptionsForm, 26f);
+        if (window.Context.Options.Dev)
+        {
+            // Developers only: the mediation SDK's debugger, from a small control in the window's corner.
+            var debug = Button(window, "MediationDebuggerButton", "ADS DEBUG", new UiBox(620f, 24f, 170f, 48f), NavyLight, "OpenMediationDebugger", static () => { }, 20f);
+            debug.AddComponent<ShowMediationDebugger>();
+        }
         Button(window, "SettingsBack", "DONE", new UiBox(540f, 450f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.Notifications;
@@ -42,6 +43,9 @@ public static class MainMenuPanels
         attention.waitTime = 1f;
         attention.repeateTime = 2.5f;
         var fade = panel.AddComponent<PanelFadeAnimator>();
+        // The title stays until the valley is there to show, so the introduction never opens on empty sky.
+        fade.HoldSeconds = MainMenu.IntroOpeningSeconds;
+        fade.FadeSeconds = 0.9f;
         fade.Enabled = false;
         menu.Panelanimation = fade;
         return panel;
@@ -95,6 +99,7 @@ public static class MainMenuPanels
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
             ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
+            ("AchievementsButton", "trophy", "AWARDS", "OpenAchievements", Color.FromHex("#8E5BD8"), menu.OpenAchievements),
             ("MoreGamesButton", "playVideo", "MORE", "ShowCustomNativePanel", CardBlue, () => OpenMoreGames(panel)),
             ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", CardBlue, menu.OpenPrivacyPolicy),
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
@@ -120,6 +125,8 @@ public static class MainMenuPanels
     public static SceneObject BuildModePanel(SceneObject canvas, MainMenu menu)
     {
         var overlay = Overlay(canvas, "ModeSelectionPanel");
+        // Choosing a mode is a pause between screens: a fitting place for a paced interstitial.
+        overlay.AddComponent<AdCaller>();
         Label(overlay, "ModesTitle", "CHOOSE A MODE", new UiBox(0f, 60f, 1280f, 80f), new TextStyle(56f, Color: TextLight, Bold: true, Outline: true));
         Color[] colours = { Orange, Sky, Color.FromHex("#D0467E"), Green };
         const float width = 270f, gap = 24f, left = (1280f - 4 * width - 3 * gap) / 2f;

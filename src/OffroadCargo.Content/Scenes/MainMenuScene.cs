@@ -47,6 +47,7 @@ public static class MainMenuScene
         menu.modeSelectionPanel = MainMenuPanels.BuildModePanel(canvas, menu);
         menu.storePanel = MainMenuOverlays.BuildStore(canvas);
         menu.settingsPanel = MainMenuOverlays.BuildSettings(canvas, menu);
+        menu.achievementsPanel = MainMenuAchievements.Build(canvas, menu);
         menu.dailyRewardPanel = MainMenuOverlays.BuildDailyReward(canvas);
         rateUs = MainMenuOverlays.BuildRateUs(canvas);
         menu.quitPanel = MainMenuPanels.BuildQuitPanel(canvas, menu);

@@ -2,6 +2,7 @@ using OffroadCargo.Engine;
 using OffroadCargo.Engine.Audio;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.Missions;
@@ -10,7 +11,8 @@ namespace OffroadCargo.Content.Scenes;
 
 /// <summary>
 /// "Startup", the first scene: the long-lived components (game store, wallet, ad facade, logging gate,
-/// analytics, delayed calls, sound manager) and a loading screen that leads to "MainMenu".
+/// analytics, delayed calls, sound manager), the consent question, the ad networks, and a loading
+/// screen that leads to "MainMenu" once consent has been answered (at once on later runs).
 /// </summary>
 public static class StartupScene
 {
@@ -21,13 +23,28 @@ public static class StartupScene
 
     private static void Build(Scene scene, EngineContext context)
     {
-        LongLivedServices.CreateIn(scene);
+        var services = LongLivedServices.CreateIn(scene);
+        // The first scene's ad switches, until the server's configuration overwrites them: interstitial
+        // and rewarded ads on, banners off (they would cover the mission's clock).
+        if (services.GetComponent<ShowAdsController>() is { } facade)
+        {
+            facade.showInterstitialAdsFlag = true;
+            facade.showRewardedAdsFlag = true;
+        }
         AddSoundManager(scene, context);
         CrossPromotionBuilder.Build(scene, context);
 
         var canvas = scene.CreateObject("StartupCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 100;
-        LoadingPanelBuilder.Build(canvas, "LoadingPanel", FirstScene, executeInStart: true, shown: true);
+        // The consent question decides when the loader starts: at once on later runs, after the answer on the first.
+        var loader = LoadingPanelBuilder.Build(canvas, "LoadingPanel", FirstScene, executeInStart: false, shown: true);
+        var gate = new SetUserAccessValueForAdNetworkds { sceneLoader = loader };
+        // The question sits above the ad layer: an app-open ad that arrives first waits behind it.
+        var consentCanvas = scene.CreateObject("ConsentCanvas");
+        consentCanvas.AddComponent<Canvas>().SortOrder = StartupConsentPanel.SortOrder;
+        gate.consentPanelToEnable = StartupConsentPanel.Build(consentCanvas, gate);
+        scene.CreateObject("ConsentGate").AddComponent(gate);
+        AdNetworkServices.CreateIn(scene);
     }
 
     /// <summary>The sound manager with its music and sounds sources and every clip the game plays, by name.</summary>

@@ -28,12 +28,20 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A full-screen dimmer that also stops clicks reaching what lies under an overlay.</summary>
+    /// <summary>How far an overlay's dimmer reaches past the reference canvas, so a window of another shape is dimmed edge to edge.</summary>
+    public const float OverlayBleed = 2000f;
+
+    /// <summary>
+    /// A full-screen dimmer that also stops clicks reaching what lies under an overlay. The overlay
+    /// fills the canvas; its dimmer, a first child, reaches past it over the bands a wider or taller
+    /// window shows beside the canvas.
+    /// </summary>
     public static SceneObject Overlay(SceneObject parent, string name)
     {
         var obj = parent.CreateChild(name);
-        var dim = obj.AddComponent<UiImage>();
-        dim.Stretch();
+        obj.AddComponent<UiElement>().Stretch();
+        var dim = obj.CreateChild("Dim").AddComponent<UiImage>();
+        dim.Stretch(-OverlayBleed);
         dim.Color = Shade;
         dim.RaycastTarget = true;
         return obj;

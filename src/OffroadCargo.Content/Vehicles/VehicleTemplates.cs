@@ -51,7 +51,9 @@ public static class VehicleTemplates
         cab.Center = new Vector3(0f, (layout.CabBottom + layout.CabTop) * 0.5f, layout.CabBack + layout.CabLength * 0.5f);
         cab.Friction = 0.4f;
 
-        root.AddComponent<VehicleController>();
+        var controller = root.AddComponent<VehicleController>();
+        // Cabs differ in height (a truck's stands 2 m tall): the hood view sits just over the roof, towards the front.
+        controller.HoodSeat = HoodSeat(layout);
         VehicleTuning.Apply(root, data);
 
         var engine = root.AddComponent<AudioSource>();
@@ -63,6 +65,9 @@ public static class VehicleTemplates
         var triggers = root.AddComponent<M_CarController>();
         triggers.MudMatTyreMaterial = parts.MudOverlay;
     }
+
+    /// <summary>The hood camera's seat: over the cab roof, a little ahead of its middle.</summary>
+    public static Vector3 HoodSeat(VehicleLayout layout) => new(0f, layout.CabTop + 0.35f, layout.CabBack + layout.CabLength * 0.6f);
 
     /// <summary>A still model of vehicle <paramref name="data"/> for the garage stand: no physics, no sound, no triggers.</summary>
     public static SceneObject BuildShowcase(SceneObject parent, VehicleData data, string? name = null)

@@ -30,12 +30,19 @@ public sealed class Log : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[warning] cannot open log file {filePath}: {e.Message}");
+            WriteToStandardError($"[warning] cannot open log file {filePath}: {e.Message}");
         }
     }
 
     /// <summary>Writes to <paramref name="fileWriter"/> as if it were the log file (tests stand a full disk in with it).</summary>
     public static Log ToWriter(TextWriter fileWriter, bool writeToStderr = false) => new(null, writeToStderr) { file = fileWriter };
+
+#pragma warning disable RS0030 // The log is the engine's one writer to standard error.
+    private static TextWriter StandardError => Console.Error;
+#pragma warning restore RS0030
+
+    /// <summary>Writes a line to standard error when there is no log to take it (before the engine runs); never throws.</summary>
+    public static void WriteToStandardError(string line) => TryWrite(StandardError, line);
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -53,10 +60,10 @@ public sealed class Log : IDisposable
         {
             if (Capture) captured.Add(line);
             // A log line is never worth a crash: a full disk or a closed stderr only loses the line.
-            if (WriteToStderr) TryWrite(Console.Error, line);
-            if (file != null && !TryWrite(file, DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line))
+            if (WriteToStderr) TryWrite(StandardError, line);
+            if (file != null && !TryWrite(file, Time.SystemWallClock.Shared.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line))
             {
-                if (!fileFailed && WriteToStderr) TryWrite(Console.Error, "[warning] the log file cannot be written (full disk?); lines go to stderr only until it can");
+                if (!fileFailed && WriteToStderr) TryWrite(StandardError, "[warning] the log file cannot be written (full disk?); lines go to stderr only until it can");
                 fileFailed = true;
             }
             else if (file != null) fileFailed = false;

@@ -49,4 +49,19 @@ public sealed class Graphics
         RenderWidth = Math.Max(0, width);
         RenderHeight = Math.Max(0, height);
     }
+
+    /// <summary>
+    /// The size the 3D view is drawn at in a window of this size, before the quality's render scale:
+    /// the window's own size until a resolution is set; then the set height (never above the
+    /// window's) at the window's aspect, so a resized or wider window is never stretched.
+    /// </summary>
+    public (int Width, int Height) RenderSizeFor(int windowWidth, int windowHeight)
+    {
+        if (RenderHeight <= 0 || windowHeight <= 0) return (windowWidth, windowHeight);
+        int h = Math.Min(RenderHeight, windowHeight);
+        return (Math.Max(1, (int)((long)h * windowWidth / windowHeight)), h);
+    }
+
+    /// <summary>Graphics memory in MB as the GL driver reports it; 0 when it does not (or without a window).</summary>
+    public int VideoMemoryMegabytes { get; set; }
 }

@@ -308,7 +308,7 @@ public sealed class SettingsStore
     /// <summary>A name next to the file that no earlier kept-aside file has, so none is overwritten.</summary>
     private static string AsideName(string path)
     {
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stem = path + ".corrupt-" + Time.SystemWallClock.Shared.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var name = stem;
         for (int n = 2; File.Exists(name); n++) name = stem + "-" + n;
         return name;

@@ -41,8 +41,17 @@ public sealed class GameTime
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        set
+        {
+            timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+            Interlocked.Increment(ref timeScaleWrites);
+        }
     }
+
+    private long timeScaleWrites;
+
+    /// <summary>Counts writes of <see cref="TimeScale"/>, so whoever paused the game can tell whether someone else has set it since.</summary>
+    public long TimeScaleWrites => Interlocked.Read(ref timeScaleWrites);
 
     /// <summary>Advances the clocks by one frame of <paramref name="realDeltaSeconds"/>. Start of a frame.</summary>
     internal void BeginFrame(float realDeltaSeconds)

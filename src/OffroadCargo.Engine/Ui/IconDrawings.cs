@@ -132,6 +132,28 @@ internal static class IconDrawings
         return p.ToSprite("home");
     }
 
+    public static Sprite Trophy()
+    {
+        var p = new SpritePainter(S, S);
+        p.Fill(Ring(new(30, 44), 15, 8), White);
+        p.Fill(Ring(new(98, 44), 15, 8), White);
+        p.Fill(Union(RoundedRect(32, 18, 64, 34, 4), Circle(new(64, 50), 32)), White);
+        p.Cut(RoundedRect(0, 0, 128, 18, 0));
+        p.Fill(Segment(new(64, 80), new(64, 98), 12), White);
+        p.Fill(RoundedRect(38, 96, 52, 14, 5), White);
+        return p.ToSprite("trophy");
+    }
+
+    public static Sprite Clock()
+    {
+        var p = new SpritePainter(S, S);
+        p.Fill(Ring(C, 46, 12), White);
+        p.Fill(Segment(C, new(64, 30), 10), White);
+        p.Fill(Segment(C, new(88, 76), 10), White);
+        p.Fill(Circle(C, 8), White);
+        return p.ToSprite("clock");
+    }
+
     public static Sprite Restart()
     {
         var p = new SpritePainter(S, S);

@@ -39,6 +39,8 @@ public static class Icons
         ["ring"] = IconDrawings.RingShape,
         ["roundedRect"] = IconDrawings.RoundedRectangle,
         ["softCircle"] = IconDrawings.SoftCircle,
+        ["trophy"] = IconDrawings.Trophy,
+        ["clock"] = IconDrawings.Clock,
     };
 
     private static readonly Dictionary<string, Sprite> drawn = new(StringComparer.Ordinal);

@@ -4,7 +4,8 @@ namespace OffroadCargo.Engine.Ui;
 
 /// <summary>
 /// How the 1280 x 720 reference canvas sits in a window: scaled by the smaller of the two ratios so
-/// its aspect is kept, and centred (bars on the long side are left to the 3D view).
+/// its aspect is kept, and centred. Layout stays inside that 16:9 area; full-size backgrounds and
+/// corner-keeping panels reach the bands beside it (<see cref="WindowArea"/>).
 /// </summary>
 public readonly record struct UiScreenMapping(float Scale, float OffsetX, float OffsetY)
 {
@@ -18,6 +19,13 @@ public readonly record struct UiScreenMapping(float Scale, float OffsetX, float 
     public Vector2 WindowToCanvas(Vector2 window) => new((window.X - OffsetX) / Scale, (window.Y - OffsetY) / Scale);
 
     public Vector2 CanvasToWindow(Vector2 canvas) => new(canvas.X * Scale + OffsetX, canvas.Y * Scale + OffsetY);
+
+    /// <summary>
+    /// The whole window in canvas units: the reference canvas with the bands either side of it, where
+    /// backgrounds and dimming reach and corner-keeping HUD goes (see <see cref="UiElement.ComputeRect"/>).
+    /// </summary>
+    public UiRect WindowArea => new(-OffsetX / Scale, -OffsetY / Scale,
+        Canvas.ReferenceWidth + 2f * OffsetX / Scale, Canvas.ReferenceHeight + 2f * OffsetY / Scale);
 
     /// <summary>A canvas rectangle in window pixels.</summary>
     public UiRect ToWindow(UiRect r) => new(r.X * Scale + OffsetX, r.Y * Scale + OffsetY, r.Width * Scale, r.Height * Scale);

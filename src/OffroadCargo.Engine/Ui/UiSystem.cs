@@ -202,7 +202,7 @@ public sealed class UiSystem
     {
         results.Clear();
         var tree = Tree();
-        var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var full = Mapping.WindowArea;
         for (int n = 0; n < tree.Count; n++)
         {
             var node = tree[n];

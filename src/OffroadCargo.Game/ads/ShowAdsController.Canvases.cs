@@ -9,6 +9,9 @@ public sealed partial class ShowAdsController
     /// <summary>Name under which the delayed hide of the app-open screen is scheduled.</summary>
     public const string HideBlackAppOpenCanvasCallName = "HideBlackAppOpenCanvas";
 
+    /// <summary>Height of the plain bar behind the banners: one standard banner on the canvas.</summary>
+    public const float BlackBarHeight = 75f;
+
     /// <summary>Template path of the bar behind banners; empty uses a plain black bar. Scene data.</summary>
     public string canvasBlackBarTemplate = "";
 
@@ -83,7 +86,7 @@ public sealed partial class ShowAdsController
             black.AnchorMax = new System.Numerics.Vector2(1f, 0f);
             black.Pivot = new System.Numerics.Vector2(0.5f, 0f);
             black.AnchoredPosition = System.Numerics.Vector2.Zero;
-            black.Size = new System.Numerics.Vector2(0f, 100f);
+            black.Size = new System.Numerics.Vector2(0f, BlackBarHeight);
         }
         return root;
     }

@@ -20,12 +20,26 @@ public class IDFAConsentStatusController : Singleton<IDFAConsentStatusController
             service = Context.GetService<IAnalyticsService>();
             if (service == null)
             {
-                service = new JsonLinesAnalyticsService(Context.Options.DataDirectory, Context.Log);
+                var options = Context.Options;
+                var link = new CollectorLink(options.Offline ? null : options.PublisherUrl, InstallId(Context.Settings),
+                    () => Context.Settings.GetInt(StoredKeys.Mode));
+                service = new JsonLinesAnalyticsService(options.DataDirectory, Context.Log, collector: link);
                 Context.AddService(service);
             }
             return service;
         }
         set => service = value;
+    }
+
+    /// <summary>The install's random id, made and stored at the first run: the only thing events say about who sent them.</summary>
+    public static string InstallId(Engine.Settings.SettingsStore settings)
+    {
+        var id = settings.GetString(StoredKeys.AnalyticsInstallId);
+        // Anything but the 32 hex digits made here (a hand-edited file) is replaced, or the collector would refuse every batch.
+        if (id.Length == 32 && id.All(char.IsAsciiHexDigitLower)) return id;
+        id = Guid.NewGuid().ToString("N");
+        settings.SetString(StoredKeys.AnalyticsInstallId, id);
+        return id;
     }
 
     /// <summary>Before the first frame: starts the service.</summary>

@@ -6,26 +6,43 @@ namespace OffroadCargo.Game.Analytics;
 
 /// <summary>
 /// The analytics service of the desktop game: one JSON line per event appended to a file in the data
-/// directory. Without a file nothing is written. A file that cannot be written loses the event,
-/// says so once in the log, and the game goes on.
+/// directory, and the same event, with an id of its own and the mode being played, put in the durable
+/// queue that <see cref="AnalyticsSender"/> delivers to the publisher's collector. Without a data
+/// directory nothing is written or sent. A file that cannot be written loses the local copy, says so
+/// once in the log, and the game goes on.
 /// </summary>
-public sealed class JsonLinesAnalyticsService : IAnalyticsService
+public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 {
+    /// <summary>How long quitting waits for queued events to reach a reachable collector.</summary>
+    public static readonly TimeSpan DrainAtQuit = TimeSpan.FromSeconds(3);
+
     public const string FileName = "analytics.jsonl";
 
     private readonly string? filePath;
     private readonly Log log;
     private readonly Func<DateTime> utcNow;
-    private readonly List<string> heldUntilStart = new();
+    private readonly List<(string Local, string Id, string Queued)> heldUntilStart = new();
+    private readonly CollectorLink? collector;
+    private readonly AnalyticsQueue? queue;
+    private AnalyticsSender? sender;
     private bool writeFailureReported;
 
     /// <param name="dataDirectory">Where the file goes; null writes nothing.</param>
-    public JsonLinesAnalyticsService(string? dataDirectory, Log log, Func<DateTime>? utcNow = null)
+    /// <param name="collector">Where queued events go and what they carry; null keeps only the local file.</param>
+    public JsonLinesAnalyticsService(string? dataDirectory, Log log, Func<DateTime>? utcNow = null, CollectorLink? collector = null)
     {
         filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
         this.log = log;
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.utcNow = utcNow ?? (static () => Engine.Time.SystemWallClock.Shared.UtcNow);
+        this.collector = collector;
+        if (dataDirectory != null && collector != null) queue = new AnalyticsQueue(dataDirectory, log);
     }
+
+    /// <summary>The durable queue, or null without a data directory or collector link.</summary>
+    public AnalyticsQueue? Queue => queue;
+
+    /// <summary>The worker delivering the queue, once started with a collector address.</summary>
+    public AnalyticsSender? Sender => sender;
 
     public string? FilePath => filePath;
 
@@ -35,8 +52,13 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     {
         if (IsStarted) return;
         IsStarted = true;
-        foreach (var line in heldUntilStart) Append(line);
+        foreach (var (local, id, queued) in heldUntilStart) Keep(local, id, queued);
         heldUntilStart.Clear();
+        if (queue != null && collector?.PublisherUrl is { } url)
+        {
+            sender = new AnalyticsSender(queue, url, collector.InstallId, log);
+            if (queue.Count > 0) log.Info($"analytics: {queue.Count} events from earlier runs are being sent");
+        }
     }
 
     public void NewProgressionEvent(ProgressionStatus status, string progression01) =>
@@ -48,15 +70,15 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     public void NewDesignEvent(string eventId, float eventValue)
     {
         ArgumentNullException.ThrowIfNull(eventId);
-        Send(Line(w =>
+        Send(w =>
         {
             w.WriteString("category", "design");
             w.WriteString("eventId", eventId);
             w.WriteNumber("value", eventValue);
-        }));
+        });
     }
 
-    private string Progression(ProgressionStatus status, string p1, string? p2, string? p3) => Line(w =>
+    private static Action<Utf8JsonWriter> Progression(ProgressionStatus status, string p1, string? p2, string? p3) => w =>
     {
         w.WriteString("category", "progression");
         w.WriteString("status", status.ToString());
@@ -65,26 +87,53 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         if (p2 != null) w.WriteStringValue(p2);
         if (p3 != null) w.WriteStringValue(p3);
         w.WriteEndArray();
-    });
+    };
 
-    private string Line(Action<Utf8JsonWriter> fields)
+    private static string Line(string? id, string time, Action<Utf8JsonWriter> fields, int? mode)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
-            w.WriteString("time", utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            if (id != null) w.WriteString("id", id);
+            w.WriteString("time", time);
             fields(w);
+            if (mode is int m) w.WriteNumber("mode", m);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private void Send(string line)
+    private void Send(Action<Utf8JsonWriter> fields)
     {
         if (filePath == null) return;
-        if (!IsStarted) heldUntilStart.Add(line);
-        else Append(line);
+        string time = utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        string local = Line(null, time, fields, null);
+        string id = "", queued = "";
+        if (queue != null)
+        {
+            id = Guid.NewGuid().ToString("N");
+            queued = Line(id, time, fields, collector?.CurrentMode?.Invoke());
+        }
+        if (!IsStarted) heldUntilStart.Add((local, id, queued));
+        else Keep(local, id, queued);
+    }
+
+    private void Keep(string local, string id, string queued)
+    {
+        Append(local);
+        if (queue == null) return;
+        queue.Enqueue(id, queued);
+        sender?.Notify();
+    }
+
+    /// <summary>At the end of the run: a reachable collector gets what is queued, briefly; the rest waits for the next run.</summary>
+    public void Dispose()
+    {
+        if (sender == null) return;
+        sender.Drain(DrainAtQuit);
+        sender.Dispose();
+        sender = null;
     }
 
     private void Append(string line)

@@ -105,6 +105,6 @@ public sealed class DebugExtensions : Singleton<DebugExtensions>
         if (context != null) text = text + " (" + context.Path + ")";
         var engine = EngineContext.Current;
         if (engine != null) engine.Log.Write(level, text);
-        else Console.Error.WriteLine(text);
+        else Engine.Logging.Log.WriteToStandardError(text);
     }
 }

@@ -27,6 +27,7 @@ public static class LongLivedServices
         root.AddComponent(new GameAnalyticsController { keepAcrossScenes = true });
         root.AddComponent(new DelayedCallExtensions { keepAcrossScenes = true });
         root.AddComponent(new DeveloperScreenshots());
+        root.AddComponent(new HardCoreSystemSettingsController { keepAcrossScenes = true });
         // The platform manager, then the owner that clears it, then the reminders: start order matters.
         root.AddComponent(new NotificationsManager());
         root.AddComponent(new NotificationManager());

@@ -53,6 +53,7 @@ public sealed class Toast : Component
         SceneObject.KeepAcrossScenes();
         var canvas = SceneObject.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
+        canvas.KeepsToWindowCorners = true;
 
         pill = SceneObject.CreateChild("ToastPill");
         var background = pill.AddComponent<UiImage>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
@@ -16,7 +17,12 @@ public sealed class CoinsUpdater : Component
     public string leftExtensionText = "";
     public string rightExtensionText = "";
 
+    /// <summary>When true a rise of the balance counts up on the label (50 steps, 0.02 s apart) instead of jumping.</summary>
+    public bool countUp;
+
     private Data_Container? subscribedWallet;
+    private int shown = -1;
+    private SequenceHandle counting;
 
     /// <summary>Redraws the label from the wallet; a missing label or wallet is skipped.</summary>
     public void UpdateCoins()
@@ -25,7 +31,14 @@ public sealed class CoinsUpdater : Component
         {
             var wallet = Data_Container.Instance;
             if (coinsText == null || wallet == null) return;
-            coinsText.Text = leftExtensionText + wallet.Coins.ToString(CultureInfo.InvariantCulture) + rightExtensionText;
+            int balance = wallet.Coins;
+            if (countUp && shown >= 0 && balance > shown && IsActiveAndEnabled)
+            {
+                counting.Stop();
+                counting = StartSequence(CountUp(shown, balance));
+                return;
+            }
+            Show(balance);
         }
         catch (Exception e)
         {
@@ -33,8 +46,29 @@ public sealed class CoinsUpdater : Component
         }
     }
 
+    private void Show(int balance)
+    {
+        shown = balance;
+        if (coinsText != null) coinsText.Text = leftExtensionText + balance.ToString(CultureInfo.InvariantCulture) + rightExtensionText;
+    }
+
+    private System.Collections.IEnumerator CountUp(int from, int to)
+    {
+        var sound = Missions.SoundManager.instance;
+        sound?.PlayOneShotClip(sound.coinsCounting);
+        var (steps, _) = Missions.GameManager.CountUpSteps(to - from);
+        for (int i = 1; i <= steps; i++)
+        {
+            // The last step lands on the balance itself, whatever the rounding of the steps.
+            Show(from + (int)((long)(to - from) * i / steps));
+            yield return StaticObjects.wait_02Seconds;
+        }
+        Show(to);
+    }
+
     protected override void OnActivated()
     {
+        shown = -1;
         UpdateCoins();
         try
         {

@@ -16,7 +16,10 @@ public sealed class MainMenu : Component
 {
     public const int TargetFrameRate = 60;
 
-    private static readonly WaitSeconds TwoSeconds = Wait.Seconds(2f);
+    /// <summary>The introduction's opening wait, before the valley and its first camera are shown.</summary>
+    public const float IntroOpeningSeconds = 2f;
+
+    private static readonly WaitSeconds TwoSeconds = Wait.Seconds(IntroOpeningSeconds);
     private static readonly WaitSeconds TwelveSeconds = Wait.Seconds(12f);
     private static readonly WaitSeconds FifteenSeconds = Wait.Seconds(15f);
 
@@ -32,6 +35,7 @@ public sealed class MainMenu : Component
     public SceneObject? storePanel;
     public SceneObject? dailyRewardPanel;
     public SceneObject? settingsPanel;
+    public SceneObject? achievementsPanel;
     public SceneObject? quitPanel;
     public SceneObject? FirstPanel;
     public SceneObject? modeSelectionPanel;
@@ -208,6 +212,11 @@ public sealed class MainMenu : Component
     public void OpenSettings() => ShowAndClick(settingsPanel, true);
 
     public void CloseSettings() => ShowAndClick(settingsPanel, false);
+
+    /// <summary>Opens the achievements screen from the main panel.</summary>
+    public void OpenAchievements() => ShowAndClick(achievementsPanel, true);
+
+    public void CloseAchievements() => ShowAndClick(achievementsPanel, false);
 
     public void OpenPrivacyPolicy() => ShowAndClick(policyPanel, true);
 

@@ -28,7 +28,7 @@ public sealed class Store : Component
     public void RewardCoinPack1()
     {
         Data_Container.currentRewardedAdId = RewardedAdIds.FreeCoins;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         MenuSounds.Click();
     }
 

@@ -73,9 +73,17 @@ public sealed class Data_Container : Singleton<Data_Container>
     public static void TimeRewardCallBack(int index) =>
         DebugExtensions.LogError("Claimed Time Reward With Index : " + index);
 
-    /// <summary>Called by the achievements screen when an achievement is first claimed; no effect.</summary>
+    /// <summary>
+    /// Called by the achievements screen when an achievement is first claimed: pays the record's
+    /// reward into the wallet (so the coin labels count it up) and marks the game's claimed flag.
+    /// An id the loaded list does not know pays nothing.
+    /// </summary>
     public static void OnAchievementCallBack(int achievementId)
     {
+        var list = EngineContext.Current?.Scenes.FindFirstActive<Engine.Packages.Achievements.AchievementsList>();
+        if (list?.Find(achievementId) is not { } record) return;
+        AddCoins(record.Reward);
+        list.MarkClaimed(record);
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public static class StoredKeys
     public const string ScreenshotNumber = "ssNo";
     /// <summary>1 (or absent): the come-back reminders are scheduled; 0: the player turned them off in the settings.</summary>
     public const string Reminders = "Reminders";
+    /// <summary>string: a random id made at the first run, sent with analytics events; nothing else identifies the player.</summary>
+    public const string AnalyticsInstallId = "AnalyticsInstallId";
 
     /// <summary>"Vehicle" + i: 1 when vehicle i is owned.</summary>
     public static string Vehicle(int i) => "Vehicle" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -94,6 +94,19 @@ public sealed partial class GameManager
         SoundManager.PlayClick();
     }
 
+    /// <summary>
+    /// The stored scheme drives from the first frame of the mission, its icon on the scheme button,
+    /// and the button's next press moves on to the next scheme (buttons, wheel, tilt, buttons...).
+    /// Mission start.
+    /// </summary>
+    public void ApplyStoredControls()
+    {
+        int mode = Math.Clamp(Store.GetGenericInt(StoredKeys.Controls), 0, 2);
+        Context.VirtualControls.ControlMode = mode;
+        if (ControlSchemeIcon is { } image) image.Sprite = mode switch { 1 => Tilt, 2 => Steering, _ => Arrows };
+        controlNum = mode switch { 0 => 1, 2 => 2, _ => 0 };
+    }
+
     /// <summary>Name of the control-scheme button's icon child; the button's own image is its face.</summary>
     public const string ControlSchemeIconName = "Icon";
 

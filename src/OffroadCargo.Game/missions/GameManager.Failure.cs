@@ -58,22 +58,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>Adds the whole time since the mission started to "GameTime" and checks the play-time achievements.</summary>
-    public void UpdatePlayTime()
-    {
-        var store = Store;
-        int total = store.GetGenericInt(StoredKeys.GameTime) + (GameClockSeconds - startTime);
-        store.SetGenericInt(StoredKeys.GameTime, total);
-        if (total >= 600 && store.GetGenericInt(StoredKeys.AchievementClaimed(1)) == 0) store.SetGenericInt(StoredKeys.AchievementAvailable(1), 1);
-        if (total >= 1200 && store.GetGenericInt(StoredKeys.AchievementClaimed(3)) == 0) store.SetGenericInt(StoredKeys.AchievementAvailable(3), 1);
-    }
+    public void UpdatePlayTime() => MissionRecords.UpdatePlayTime(Store, GameClockSeconds - startTime);
 
     /// <summary>Adds what this mission earned to "GameEarnings" and checks the earnings achievement.</summary>
-    public void UpdateEarnings(int balance)
-    {
-        var store = Store;
-        if (store.GetGenericInt(StoredKeys.AchievementClaimed(5)) != 0) return;
-        int earnings = store.GetGenericInt(StoredKeys.GameEarnings) + balance - startCoins;
-        store.SetGenericInt(StoredKeys.GameEarnings, earnings);
-        if (earnings > 49999) store.SetGenericInt(StoredKeys.AchievementAvailable(5), 1);
-    }
+    public void UpdateEarnings(int balance) => MissionRecords.UpdateEarnings(Store, balance - startCoins);
 }

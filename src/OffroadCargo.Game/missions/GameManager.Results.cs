@@ -76,8 +76,7 @@ public sealed partial class GameManager
         countdownHandle.Stop();
         currentMode = Store.GetCurrentMode();
         int unlocked = UnlockNextLevel();
-        if (unlocked == 14 && Store.GetGenericInt(StoredKeys.AchievementClaimed(6)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(6), 1);
-        else if (unlocked == 4 && Store.GetGenericInt(StoredKeys.AchievementClaimed(4)) == 0) Store.SetGenericInt(StoredKeys.AchievementAvailable(4), 1);
+        MissionRecords.CheckProgressAchievements(Store, unlocked);
         chaseCamera.Enabled = false;
         StartSequence(CompletionScreen());
         GameAnalyticsController.Instance?.LevelCompleteEvent(currentLevel);
@@ -111,15 +110,14 @@ public sealed partial class GameManager
 
         levelReward = levelInfo.levelReward;
         int balance = Coins;
-        countingUp = true;
-        countUpsSkipped = false;
-        yield return CountUp(levelCompleteRewardText, levelReward);
+        countUps.Begin();
+        yield return countUps.CountUp(levelCompleteRewardText, levelReward);
         levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
         sound?.StopOneShotClip();
-        yield return CountUp(coinsTextGameComplete, balance);
+        yield return countUps.CountUp(coinsTextGameComplete, balance);
         coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
-        if (countUpsSkipped) sound?.StopOneShotClip();
-        countingUp = false;
+        if (countUps.Skipped) sound?.StopOneShotClip();
+        countUps.End();
         UpdateEarnings(Coins);
         yield return StaticObjects.waitOneSecond;
         nextButton.SetActive(true);
@@ -129,33 +127,13 @@ public sealed partial class GameManager
     }
 
     // While the count-ups run, a click or a key press completes them at once (the texts end as they would have).
-    private bool countingUp, countUpsSkipped;
+    private readonly CompletionCountUps countUps = new();
 
     /// <summary>True while the completion screen counts its reward and balance up.</summary>
-    public bool CountingUp => countingUp;
-
-    /// <summary>
-    /// Counts <paramref name="text"/> up to <paramref name="total"/>: 50 steps of total / 50 above 49, else
-    /// steps of one, every 0.02 s; ends at once when the player asks to skip.
-    /// </summary>
-    private IEnumerator CountUp(UiText text, int total)
-    {
-        if (countUpsSkipped) yield break;
-        var (steps, increment) = CountUpSteps(total);
-        var sound = SoundManager.instance;
-        sound?.PlayOneShotClip(sound.coinsCounting);
-        int value = 0;
-        for (int i = 0; i < steps; i++)
-        {
-            value += increment;
-            text.Text = value.ToString(CultureInfo.InvariantCulture);
-            yield return StaticObjects.wait_02Seconds;
-            if (countUpsSkipped) yield break;
-        }
-    }
+    public bool CountingUp => countUps.Running;
 
     /// <summary>How a count-up to <paramref name="total"/> runs; a negative total counts nothing.</summary>
-    public static (int Steps, int Increment) CountUpSteps(int total) => total > 49 ? (50, total / 50) : (Math.Max(total, 0), 1);
+    public static (int Steps, int Increment) CountUpSteps(int total) => CompletionCountUps.Steps(total);
 
     /// <summary>Completion screen's next control: the next level, its cut scene, or back to the menu after every third level.</summary>
     public void NextButtonEvent()
@@ -186,7 +164,7 @@ public sealed partial class GameManager
     public void WatchVideoFor3xCoins()
     {
         Data_Container.currentRewardedAdId = TripleRewardAdId;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 
@@ -194,7 +172,7 @@ public sealed partial class GameManager
     public void WatchVideoForSkipLevel()
     {
         Data_Container.currentRewardedAdId = SkipLevelAdId;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 

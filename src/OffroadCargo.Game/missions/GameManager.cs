@@ -180,6 +180,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         if (vehicleObj == null) return;
         if (vehicleObj.GetComponent<M_CarController>() == null) vehicleObj.AddComponent<M_CarController>();
         chaseCamera.Target = vehicleObj;
+        ApplyStoredControls();
         FieldNames.NameReferences(this);
         SetVehicleControls(false);
 
@@ -362,10 +363,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
-        if (countingUp)
-        {
-            if (input.PointerWentDown || input.PointerTapped || input.AnyWentDown) countUpsSkipped = true;
-        }
+        if (countUps.Running) countUps.CheckSkip(input);
         else if (input.WentDown(Key.Escape)) TogglePause();
         if (!Context.Options.Dev) return;
         if (input.WentDown(Key.Tab)) Context.Time.TimeScale = 5f - Context.Time.TimeScale;

@@ -93,18 +93,27 @@ public sealed partial class GameManagerjeepSimulator
         vehicleObj?.SetActive(false);
 
         levelReward = levelInfo.levelReward;
-        yield return MissionRecords.CountUp(levelCompleteRewardText, levelReward);
+        countUps.Begin();
+        yield return countUps.CountUp(levelCompleteRewardText, levelReward);
         levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
         SoundManager.instance?.StopOneShotClip();
         int balance = Coins;
-        yield return MissionRecords.CountUp(coinsTextGameComplete, balance);
+        yield return countUps.CountUp(coinsTextGameComplete, balance);
         coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
+        if (countUps.Skipped) SoundManager.instance?.StopOneShotClip();
+        countUps.End();
         MissionRecords.UpdateEarnings(Store, Coins - startCoins);
         // A way on: the next level and home, so the player is never left on a screen without a control.
         nextButton.SetActive(true);
         HomeBtn?.SetActive(true);
         MissionEnded?.Invoke(true);
     }
+
+    // A click or a key press during the count-ups completes them at once, as on the truck's completion screen.
+    private readonly CompletionCountUps countUps = new();
+
+    /// <summary>True while the delivered card counts its reward and balance up.</summary>
+    public bool CountingUp => countUps.Running;
 
     // ---- Buttons ----
 
@@ -140,7 +149,9 @@ public sealed partial class GameManagerjeepSimulator
         SoundManager.PlayClick();
     }
 
-    public void Pause()
+    public void Pause() => ShowPause(click: true);
+
+    private void ShowPause(bool click)
     {
         if (IsPaused || isGameOver || !missionStarted) return;
         IsPaused = true;
@@ -149,14 +160,31 @@ public sealed partial class GameManagerjeepSimulator
         hazardBanners?.SetActive(false);
         if (VehicleBody is { } body) velocity = body.Velocity;
         vehicleObj?.SetActive(false);
-        SoundManager.PlayClick();
+        if (click) SoundManager.PlayClick();
         Context.Time.TimeScale = 0f;
+    }
+
+    private bool pausedByFocusLoss;
+
+    /// <summary>The window lost the player: a delivery being driven pauses and goes on by itself on return, as the truck mission does.</summary>
+    protected override void OnAppPaused(bool paused)
+    {
+        if (paused)
+        {
+            if (IsPaused || !missionStarted || isGameOver || !gameplayPanel.ActiveSelf) return;
+            ShowPause(click: false);
+            pausedByFocusLoss = true;
+            return;
+        }
+        if (pausedByFocusLoss && IsPaused && !isGameOver) Resume();
+        pausedByFocusLoss = false;
     }
 
     public void Resume()
     {
         if (!IsPaused) return;
         IsPaused = false;
+        pausedByFocusLoss = false;
         Context.Time.TimeScale = 1f;
         pausePanel.SetActive(false);
         gameplayPanel.SetActive(true);

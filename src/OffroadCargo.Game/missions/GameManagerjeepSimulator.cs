@@ -319,7 +319,8 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
-        if (input.WentDown(Key.Escape)) TogglePause();
+        if (countUps.Running) countUps.CheckSkip(input);
+        else if (input.WentDown(Key.Escape)) TogglePause();
         if (!Context.Options.Dev) return;
         if (input.WentDown(Key.P)) StartGame();
         if (input.WentDown(Key.R)) Context.Scenes.LoadScene(SceneObject.Scene.Name);

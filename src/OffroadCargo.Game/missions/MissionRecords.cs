@@ -1,11 +1,8 @@
-using System.Collections;
-using System.Globalization;
-using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Missions;
 
-/// <summary>The records every mission manager keeps the same way: play time, earnings, progress achievements and the coin count-up.</summary>
+/// <summary>The records every mission manager keeps the same way: play time, earnings and the progress achievements.</summary>
 public static class MissionRecords
 {
     /// <summary>Adds <paramref name="playedSeconds"/> to "GameTime" and checks the play-time achievements.</summary>
@@ -31,20 +28,5 @@ public static class MissionRecords
     {
         if (unlocked == 14 && store.GetGenericInt(StoredKeys.AchievementClaimed(6)) == 0) store.SetGenericInt(StoredKeys.AchievementAvailable(6), 1);
         else if (unlocked == 4 && store.GetGenericInt(StoredKeys.AchievementClaimed(4)) == 0) store.SetGenericInt(StoredKeys.AchievementAvailable(4), 1);
-    }
-
-    /// <summary>Counts <paramref name="text"/> up to <paramref name="total"/>: 50 steps of total / 50 above 49, else steps of one, every 0.02 s.</summary>
-    public static IEnumerator CountUp(UiText text, int total)
-    {
-        var (steps, increment) = GameManager.CountUpSteps(total);
-        var sound = SoundManager.instance;
-        sound?.PlayOneShotClip(sound.coinsCounting);
-        int value = 0;
-        for (int i = 0; i < steps; i++)
-        {
-            value += increment;
-            text.Text = value.ToString(CultureInfo.InvariantCulture);
-            yield return StaticObjects.wait_02Seconds;
-        }
     }
 }

@@ -23,8 +23,6 @@ public sealed class CustomCrossPromotionalReferenceContainer : Singleton<CustomC
         var trigger = showNativeChartboostScript;
         if (trigger == null) return;
         trigger.customPrmotionalListNo = customPrmotionalListNo;
-        // Deactivate first so that a panel already open shows the pop-up again.
-        trigger.SceneObject.SetActive(false);
         trigger.SceneObject.SetActive(true);
         panel.SceneObject.SetActive(true);
     }

@@ -23,6 +23,7 @@ public sealed class AdCreativeCatalogue
     private readonly Action<string> reportError;
     private readonly object gate = new();
     private readonly Dictionary<string, int> requestCounts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> kindTurns = new(StringComparer.Ordinal);
     private Document? document;
     private DateTime readStamp = DateTime.MinValue;
 
@@ -50,7 +51,11 @@ public sealed class AdCreativeCatalogue
             if (rule.FailStatus is int status && (rule.FailFirst is not int first || count < first)) return new Answer(status, latency, null);
             if (rule.Fill == false) return new Answer(204, latency, null);
             if (!doc.CreativesByKind.TryGetValue(kind, out var creatives) || creatives.Count == 0) return new Answer(204, latency, null);
-            return new Answer(200, latency, creatives[count % creatives.Count]);
+            // Creatives take turns across all units of a kind, so two banners side by side differ.
+            string turnKey = network + "/" + kind;
+            int turn = kindTurns.TryGetValue(turnKey, out int t) ? t : 0;
+            kindTurns[turnKey] = turn + 1;
+            return new Answer(200, latency, creatives[turn % creatives.Count]);
         }
     }
 
@@ -79,6 +84,7 @@ public sealed class AdCreativeCatalogue
         {
             document = Parse(File.ReadAllText(path));
             requestCounts.Clear();
+            kindTurns.Clear();
         }
         catch (Exception e) when (e is IOException or JsonException or FormatException or UnauthorizedAccessException)
         {

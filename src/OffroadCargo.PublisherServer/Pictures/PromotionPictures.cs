@@ -83,7 +83,7 @@ public static class PromotionPictures
         var glass = Paint.Hex("#BFE6FF");
         var tyre = Paint.Hex("#1C1C1C");
         var hub = Paint.Hex("#C9CED6");
-        c.Glow(x + u * 3.2f, groundY + u * 0.1f, u * 4.2f, Paint.Hex("#000000", 0.25f));
+        c.Glow(x + u * 3.2f, groundY - u * 0.05f, u * 3.4f, Paint.Hex("#000000", 0.16f));
         void Wheel(float cx, float r)
         {
             c.Disc(cx, groundY - r, r, tyre);

@@ -124,3 +124,57 @@ public class AnalyticsTests
         Assert.Same(game.Find("Analytics").GetComponent<GameAnalyticsController>(), GameAnalyticsController.Instance);
     }
 }
+
+public class AnalyticsQueueTests
+{
+    [Fact]
+    public void Queued_events_carry_an_id_and_the_mode_and_nothing_about_the_player()
+    {
+        using var data = new TempDirectory();
+        string installId;
+        using (var game = new TestGame(scene => scene.CreateObject("Analytics").AddComponent<GameAnalyticsController>(), data.Path))
+        {
+            game.Context.Settings.SetInt(OffroadCargo.Game.GameState.StoredKeys.Mode, 2);
+            GameAnalyticsController.Instance!.LevelStartEvent(4);
+            GameAnalyticsController.Instance!.LevelFailEvent(4);
+            installId = game.Context.Settings.GetString(OffroadCargo.Game.GameState.StoredKeys.AnalyticsInstallId);
+        }
+        Assert.Matches("^[0-9a-f]{32}$", installId);
+        var lines = File.ReadAllLines(Path.Combine(data.Path, AnalyticsQueue.QueueFileName));
+        Assert.Equal(2, lines.Length);
+        var ids = new HashSet<string>();
+        foreach (var line in lines)
+        {
+            using var doc = JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            Assert.Equal(new[] { "category", "id", "mode", "progression", "status", "time" }, e.EnumerateObject().Select(p => p.Name).Order());
+            Assert.Equal(2, e.GetProperty("mode").GetInt32());
+            Assert.True(ids.Add(e.GetProperty("id").GetString()!));
+        }
+
+        // The next run keeps the same install id and the events it has not sent.
+        using var again = new TestGame(scene => scene.CreateObject("Analytics").AddComponent<GameAnalyticsController>(), data.Path);
+        Assert.Equal(installId, again.Context.Settings.GetString(OffroadCargo.Game.GameState.StoredKeys.AnalyticsInstallId));
+        var service = (JsonLinesAnalyticsService)GameAnalyticsController.Instance!.Service;
+        Assert.Equal(2, service.Queue!.Count);
+    }
+}
+
+public class InstallIdTests
+{
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("0123456789abcdef0123456789abcdef", true)]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF", false)]
+    [InlineData("a\",\"events\":[]}", false)]
+    [InlineData("short", false)]
+    public void The_install_id_is_kept_only_when_it_is_one_the_game_made(string stored, bool kept)
+    {
+        var settings = new OffroadCargo.Engine.Settings.SettingsStore(null, new OffroadCargo.Engine.Logging.Log(null, false));
+        if (stored.Length > 0) settings.SetString(OffroadCargo.Game.GameState.StoredKeys.AnalyticsInstallId, stored);
+        string id = IDFAConsentStatusController.InstallId(settings);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(kept, id == stored);
+        Assert.Equal(id, IDFAConsentStatusController.InstallId(settings));
+    }
+}

@@ -17,6 +17,27 @@ public class VehicleTests
         return data;
     }
 
+    /// <summary>The hood view once sat inside the tall trucks' cabs and showed only the cab's inside.</summary>
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void The_hood_view_sits_outside_the_vehicle_and_above_everything_ahead_of_it(int index)
+    {
+        using var host = KitHost.Create(VehicleTemplatesOnly);
+        var vehicle = host.Context.Templates.Instantiate(VehicleCatalog.TemplatePrefix + VehicleCatalog.Names[index])!;
+        var camera = vehicle.Scene.CreateObject("Camera").AddComponent<ChaseCamera>();
+
+        var seat = camera.HoodSeatOf(vehicle);
+
+        foreach (var box in vehicle.GetComponents<BoxCollider>())
+        {
+            var min = box.Center - box.Size / 2f;
+            var max = box.Center + box.Size / 2f;
+            bool inside = seat.X > min.X && seat.X < max.X && seat.Y > min.Y && seat.Y < max.Y && seat.Z > min.Z && seat.Z < max.Z;
+            Assert.False(inside, $"{VehicleCatalog.Names[index]}: the hood seat {seat} is inside a body box");
+            if (max.Z > seat.Z) Assert.True(seat.Y > max.Y, $"{VehicleCatalog.Names[index]}: a body box ahead reaches {max.Y} m, over the seat at {seat.Y} m");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Indices))]
     public void Every_vehicle_template_builds_a_drivable_player_with_wheels_and_every_cargo(int index)

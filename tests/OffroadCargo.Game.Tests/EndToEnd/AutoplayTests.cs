@@ -94,6 +94,7 @@ public sealed class AutoplayTests
     public void From_a_fresh_install_the_menu_leads_into_the_mission()
     {
         using var game = new MissionHost(startScene: "Startup");
+        game.Host.Click("SetConsentToYes");
         Assert.True(game.Host.RunUntil(() => game.Context.Scenes.IsLoaded("MainMenu"), 60 * 8));
         // A first launch: the policy, the introduction (skipped), the garage, level 1's button, its cut scene (skipped).
         foreach (var control in new[] { "AcceptPolicy", "StartPanel", "SkipIntroduction", "Play", "Continue", "SelectLevel0" })

@@ -10,6 +10,7 @@ public sealed class StartupTests
     public void The_first_scene_keeps_its_long_lived_components_and_leads_to_the_menu_behind_its_loading_screen()
     {
         using var game = new MissionHost(startScene: "Startup");
+        game.Host.Click("SetConsentToYes");
         var text = game.Find("LoadingText").GetComponent<Engine.Ui.UiText>()!;
         game.Seconds(2.5f);
         Assert.StartsWith("LOADING...     ", text.Text);

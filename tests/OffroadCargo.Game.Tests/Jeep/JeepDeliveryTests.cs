@@ -137,6 +137,22 @@ public sealed class JeepDeliveryTests
     }
 
     [Fact]
+    public void A_key_during_the_count_ups_finishes_them_at_once_on_their_exact_values()
+    {
+        using var game = new JeepHost(mode: 1, settings: c => c.Settings.SetInt(StoredKeys.Coins, 40_000)).UntilDriving();
+        var manager = game.Manager;
+        manager.TruckParked();
+        Assert.True(game.Host.RunUntil(() => manager.CountingUp, 60 * 10));
+        game.Host.StepFrames(3);
+        game.Host.TapKey(Key.Space);
+        game.Host.StepFrames(3);
+        Assert.False(manager.CountingUp);
+        Assert.True(manager.nextButton.ActiveSelf);
+        Assert.Equal(manager.levelInfo.levelReward.ToString(), manager.levelCompleteRewardText.Text);
+        Assert.Equal(Data_Container.Instance!.Coins.ToString(), manager.coinsTextGameComplete.Text);
+    }
+
+    [Fact]
     public void Time_running_out_while_the_jeep_settles_fails_without_the_ending()
     {
         using var game = new JeepHost(mode: 1).UntilDriving();
@@ -228,6 +244,28 @@ public sealed class JeepDeliveryTests
         game.Seconds(2f);
         Assert.True(manager.win_dance.ActiveSelf);
         Assert.True(manager.isGameOver);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Losing_the_window_pauses_a_delivery_and_coming_back_resumes_it_unless_the_player_chose(bool playerResumedAndPausedAgain, bool runningAfter)
+    {
+        using var game = new JeepHost(mode: 1).UntilDriving();
+        var manager = game.Manager;
+        game.Host.Loop.SetAppPaused(true);
+        game.Host.StepFrame();
+        Assert.True(manager.IsPaused);
+        Assert.True(manager.pausePanel.ActiveSelf);
+        if (playerResumedAndPausedAgain)
+        {
+            manager.Resume();
+            manager.Pause();
+        }
+        game.Host.Loop.SetAppPaused(false);
+        game.Host.StepFrame();
+        Assert.Equal(!runningAfter, manager.IsPaused);
+        Assert.Equal(runningAfter ? 1f : 0f, game.Context.Time.TimeScale);
     }
 
     [Fact]

@@ -51,4 +51,14 @@ public sealed class FieldNameLookupTests
         Assert.Same(game.Manager.vehicleObj, game.Find("vehicleObj"));
         Assert.Same(game.Vehicle.mudpartical, game.Find("mudpartical"));
     }
+
+    [Fact]
+    public void Every_cut_scene_object_answers_to_its_field_name()
+    {
+        using var game = new MenuGame(loadMenu: false);
+        game.Host.LoadScene("CutSceen");
+        string[] fields = { "CutSceenLevel1", "CutSceenLevel5", "Caller_1", "Caller_2", "Dialog_Box", "caller_text", "captionText" };
+        var missing = fields.Where(n => game.Context.Scenes.FindObject(n) == null).ToList();
+        Assert.Empty(missing);
+    }
 }

@@ -15,6 +15,10 @@ public class MenuToMissionTests
         using var host = new GameHost(new EngineOptions { DataDirectory = data.Path, LogToStderr = false }, GameSetup.Register);
         host.Context.Log.Capture = true;
         GameSetup.Start(host.Context);
+        host.StepFrame();
+        // A fresh install asks for advertising consent first, with the game held still.
+        Assert.True(host.Context.Scenes.FindObject("consentPanelToEnable")!.ActiveInHierarchy);
+        host.Click("SetConsentToYes");
         Assert.True(host.RunUntil(() => host.Context.Scenes.IsLoaded("MainMenu"), 60 * 20), Log(host));
 
         var script = new StringWriter();

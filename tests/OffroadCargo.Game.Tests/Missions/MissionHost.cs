@@ -76,6 +76,8 @@ public sealed class MissionHost : IDisposable
     /// <summary>Finds a level object by name.</summary>
     public SceneObject Find(string name) => Context.Scenes.FindObject(name) ?? throw new InvalidOperationException($"no object '{name}'");
 
+    public bool Shown(string name) => Context.Scenes.FindObject(name) is { ActiveInHierarchy: true };
+
     public void Dispose()
     {
         Host.Dispose();

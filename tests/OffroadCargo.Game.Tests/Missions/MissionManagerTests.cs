@@ -133,10 +133,11 @@ public sealed class MissionManagerTests
             modes.Add(game.Context.VirtualControls.ControlMode);
             icons.Add(icon.Sprite);
         }
-        Assert.Equal(new[] { 0, 2, 1, 0 }, stored);
-        Assert.Equal(new[] { 0, 2, 1, 0 }, modes);
+        // The stored touch scheme drives from the start, so the first press moves on to the wheel.
+        Assert.Equal(new[] { 2, 1, 0, 2 }, stored);
+        Assert.Equal(new[] { 2, 1, 0, 2 }, modes);
         // The picture is the icon child's: the button's face keeps its plain colour.
-        Assert.Equal(new[] { manager.Arrows, manager.Steering, manager.Tilt, manager.Arrows }, icons);
+        Assert.Equal(new[] { manager.Steering, manager.Tilt, manager.Arrows, manager.Steering }, icons);
         Assert.NotNull(manager.Steering);
         Assert.Null(manager.ChangeSteeringButton.Find("Face")!.GetComponent<Engine.Ui.UiImage>()!.Sprite);
     }

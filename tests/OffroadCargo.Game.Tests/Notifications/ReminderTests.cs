@@ -12,7 +12,7 @@ public sealed class ReminderTests
 {
     private static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
-    private static TestGame Run(FakeWallClock clock, RecordingDelivery delivery, string? dataDir = null,
+    private static TestGame Run(FakeWallClock clock, INotificationDelivery delivery, string? dataDir = null,
         bool withManager = true, bool withCaller = true, Action<SceneObject>? more = null, Action<Engine.EngineContext>? setup = null) =>
         new(scene =>
         {
@@ -212,6 +212,22 @@ public sealed class ReminderTests
         Assert.Equal(4, Platform.PendingNotifications.Count);
         Assert.All(Platform.PendingNotifications, p => Assert.Null(p.DeliveryHandle));
         Assert.Single(game.LogLines, l => l.Contains("notify-send is not installed"));
+    }
+
+    [Fact]
+    public void A_failure_while_scheduling_ends_that_pass_and_the_game_goes_on()
+    {
+        using var game = Run(new FakeWallClock(Start), new ThrowingDelivery());
+        Assert.Empty(Platform.PendingNotifications);
+        game.Host.StepFrames(3);
+        Assert.True(NotificationManager.Instance!.IsAlive);
+    }
+
+    private sealed class ThrowingDelivery : INotificationDelivery
+    {
+        public string? UnavailableReason => null;
+        public string? Schedule(PendingNotification notification, TimeSpan delay) => throw new InvalidOperationException("timer refused");
+        public void Cancel(string handle) { }
     }
 
     private static DateTime Parse(string text) => DateTime.ParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);

@@ -60,7 +60,9 @@ public class HostileDocumentTests
         }, faults: fault == null ? null : [fault], beforeScene: c => c.Web.Timeout = TimeSpan.FromSeconds(1));
         string facadeBefore = ServerAdFlagTests.Fields(world.Facade);
 
-        world.StepUntil(() => world.Logged(logged), realSeconds: 20);
+        // Both lists fetch the links; wait for both answers.
+        int answers = target == Target.Links ? 2 : 1;
+        world.StepUntil(() => world.LogLines.Count(l => l.Contains(logged, StringComparison.Ordinal)) >= answers, realSeconds: 20);
         world.StepSeconds(0.5f);
         world.Host.StepFrames(5);
 

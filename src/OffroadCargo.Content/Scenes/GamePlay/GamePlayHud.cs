@@ -14,6 +14,8 @@ public static class GamePlayHud
     public static void Build(SceneObject canvas, GameManager manager, Engine.Rendering.RenderTexture miniMap)
     {
         var panel = Screen(canvas, "GameplayPanel", Color.Clear);
+        // In a window wider or taller than 16:9 the HUD keeps to the window's corners.
+        panel.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
         manager.gameplayPanel = panel;
 
         // Top left: the level caption on a plate.
@@ -24,6 +26,12 @@ public static class GamePlayHud
         var timerPlate = PanelAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
         Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", new UiBox(0f, 6f, 260f, 24f), new TextStyle(18f, Color: Accent, Bold: true));
         manager.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", new UiBox(0f, 26f, 260f, 62f), new TextStyle(52f, Bold: true));
+
+        // Left, under the minimap: the speed.
+        var speedPlate = Panel(panel, "SpeedPlate", new UiBox(24f, 288f, 180f, 56f), Plate, 18f);
+        var speed = panel.AddComponent<SpeedReadout>();
+        speed.manager = manager;
+        speed.speedText = FillText(speedPlate.SceneObject, "SpeedText", SpeedReadout.TextFor(0), new TextStyle(30f, Bold: true));
 
         // Top right: pause, reset and the control scheme, which shows the scheme in use.
         IconButton(panel, "PauseButton", "pause", new Vector2(1180f, 20f), 76f, Neutral, "Pause", manager.Pause, look: ButtonLook.Pill);
@@ -60,5 +68,8 @@ public static class GamePlayHud
 
         // The on-screen pedals and steering of the chosen scheme.
         DrivingControlsPanel.Build(panel);
+
+        // Banners at the top push the top row down, so the clock and the pause control stay in reach.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Missions;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
@@ -37,6 +38,8 @@ public static class GamePlayPanels
     private static void Pause(SceneObject canvas, GameManager manager)
     {
         var screen = Screen(canvas, "PausePanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = Card(screen, "PauseCard", Vector2.Zero, new Vector2(520f, 440f));
         Label(card, "Title", "PAUSED", new UiBox(0f, 30f, 520f, 70f), new TextStyle(56f, Color: Accent, Bold: true));
         Button(card, "ResumeButton", "RESUME", new UiBox(110f, 130f, 300f, 78f), Go, "Resume", manager.Resume, 34f, look: ButtonLook.Pill).WithIcon("play");
@@ -48,6 +51,8 @@ public static class GamePlayPanels
     private static void Fail(SceneObject canvas, GameManager manager)
     {
         var screen = Screen(canvas, "MissionFailPanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = Card(screen, "FailCard", Vector2.Zero, new Vector2(640f, 520f), Danger);
         Label(card, "Title", "MISSION FAILED", new UiBox(0f, 30f, 640f, 70f), new TextStyle(54f, Color: Danger, Bold: true));
         manager.failReasonText = Label(card, "FailReasonText", "Level Failed", new UiBox(0f, 110f, 640f, 56f), new TextStyle(40f, Bold: true));
@@ -64,6 +69,8 @@ public static class GamePlayPanels
     private static void Complete(SceneObject canvas, GameManager manager)
     {
         var screen = Screen(canvas, "MissionCompletePanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = Card(screen, "CompleteCard", Vector2.Zero, new Vector2(700f, 600f), Go);
         Label(card, "Title", "MISSION COMPLETE", new UiBox(0f, 26f, 700f, 70f), new TextStyle(54f, Color: Go, Bold: true));
 

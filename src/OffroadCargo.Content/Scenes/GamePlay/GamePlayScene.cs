@@ -59,9 +59,11 @@ public static class GamePlayScene
 
         var canvasObject = scene.CreateObject("MissionCanvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
-        GamePlayEffects.BuildUnderHud(canvasObject, manager);
+        var effects = new MissionEffects();
+        GamePlayEffects.BuildUnderHud(canvasObject, effects);
         GamePlayHud.Build(canvasObject, manager, miniMap);
-        GamePlayEffects.BuildOverHud(canvasObject, manager);
+        GamePlayEffects.BuildOverHud(canvasObject, effects);
+        effects.HandTo(manager);
         GamePlayPanels.Build(canvasObject, manager);
 
         manager.assetLoader = LoadingPanelBuilder.Build(canvasObject, "AssetLoadingPanel", "", executeInStart: false,

@@ -67,11 +67,11 @@ public static class JeepGamePlayScene
         var canvas = scene.CreateObject("MissionCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 10;
         // The hazard banners, rain and effects are the truck mission's own, built the same way and handed over.
-        var effects = new GameManager();
+        var effects = new MissionEffects();
         GamePlayEffects.BuildUnderHud(canvas, effects);
         JeepPanels.BuildHud(canvas, manager);
-        GamePlayEffects.BuildOverHud(canvas, effects);
-        Borrow(effects, manager);
+        GamePlayEffects.BuildOverHud(canvas, effects, fireworks: false);
+        effects.HandTo(manager);
         JeepPanels.BuildOpenings(canvas, manager);
         JeepPanels.BuildScreens(canvas, manager);
         var loading = LoadingPanelBuilder.Build(canvas, "LoadingPanel", "", executeInStart: true, waitTimeToLoad: GamePlayScene.LoadingSeconds,
@@ -82,21 +82,5 @@ public static class JeepGamePlayScene
         // Last: when the scene activates, the manager finds everything above in place.
         scene.CreateObject("GameManagerjeepSimulator").AddComponent(manager);
         yield return 1f;
-    }
-
-    // The fireworks and their black screen stay hidden: the jeep's ending is the win dance.
-    private static void Borrow(GameManager effects, GameManagerjeepSimulator manager)
-    {
-        manager.rainObj = effects.rainObj;
-        manager.hazardBanners = effects.hazardBanners;
-        manager.waterpanel = effects.waterpanel;
-        manager.mudpanel = effects.mudpanel;
-        manager.dengerouspanel = effects.dengerouspanel;
-        manager.tyrechangepanel = effects.tyrechangepanel;
-        manager.tyreimage = effects.tyreimage;
-        manager.screenshortpanel = effects.screenshortpanel;
-        manager.BlackPanel = effects.BlackPanel;
-        manager.CoinPickUp_Particle = effects.CoinPickUp_Particle;
-        manager.failText = effects.failText;
     }
 }

@@ -10,7 +10,7 @@ namespace OffroadCargo.Engine.Packages.Notifications;
 /// notify command as plain arguments (after "--"), never through a shell, so no text can run
 /// anything. The commands run on a worker, in order, so the frame never waits for them.
 /// </summary>
-public sealed class SystemdTimerDelivery : INotificationDelivery
+public sealed class SystemdTimerDelivery : INotificationDelivery, IDisposable
 {
     /// <summary>Prefix of the timer units, so the player can list them: systemctl --user list-timers 'offroad-cargo-*'.</summary>
     public const string UnitPrefix = "offroad-cargo-reminder-";
@@ -88,6 +88,9 @@ public sealed class SystemdTimerDelivery : INotificationDelivery
         lock (gate) last = queue;
         return last.Wait(timeout);
     }
+
+    /// <summary>At the end of the run: the timers asked for must be made before the game goes.</summary>
+    public void Dispose() => WaitUntilIdle(TimeSpan.FromSeconds(10));
 
     private void Enqueue(string program, List<string> args, string? failureMessage)
     {

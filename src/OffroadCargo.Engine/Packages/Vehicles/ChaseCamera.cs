@@ -43,7 +43,7 @@ public sealed partial class ChaseCamera : Component
     /// <summary>Where the camera looks: this far above the target's origin.</summary>
     public float LookHeight { get; set; } = 1.4f;
 
-    /// <summary>The hood view's seat, local to the target.</summary>
+    /// <summary>The hood view's seat, local to the target, unless its vehicle names one (<see cref="VehicleController.HoodSeat"/>).</summary>
     public Vector3 HoodOffset { get; set; } = new(0f, 2.1f, 0.8f);
 
     /// <summary>How quickly the camera catches up, per second; higher is tighter.</summary>
@@ -84,7 +84,7 @@ public sealed partial class ChaseCamera : Component
         float follow = snap ? 1f : 1f - MathF.Exp(-FollowSharpness * dt);
         if (View == ViewMode.Hood)
         {
-            var seat = targetTransform.TransformPoint(HoodOffset);
+            var seat = targetTransform.TransformPoint(HoodSeatOf(t));
             Transform.Position = seat;
             Transform.Rotation = snap ? targetTransform.Rotation : Quaternion.Slerp(Transform.Rotation, targetTransform.Rotation, Math.Min(1f, follow * 3f));
             snap = false;
@@ -100,6 +100,20 @@ public sealed partial class ChaseCamera : Component
         var direction = look - position;
         if (direction.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
         snap = false;
+    }
+
+    private SceneObject? seatOwner;
+    private Vector3 seatOffset;
+
+    /// <summary>The hood seat for <paramref name="t"/>, looked up once per target.</summary>
+    public Vector3 HoodSeatOf(SceneObject t)
+    {
+        if (t != seatOwner)
+        {
+            seatOwner = t;
+            seatOffset = t.GetComponentInParent<VehicleController>()?.HoodSeat ?? HoodOffset;
+        }
+        return seatOffset;
     }
 
     /// <summary>Pulls the camera in front of anything between it and the target, and lifts it above the ground.</summary>

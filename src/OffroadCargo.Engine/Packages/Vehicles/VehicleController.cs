@@ -26,6 +26,12 @@ public sealed partial class VehicleController : Component, ISubstepHandler
     /// <summary>When false the vehicle ignores the player (cut scenes, parking, set pieces).</summary>
     public bool ControlsEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Where a hood camera sits on this vehicle, in its own frame; null leaves it to the camera.
+    /// Tall cabs need a seat of their own above the roof, or the camera sees the inside of the cab.
+    /// </summary>
+    public System.Numerics.Vector3? HoodSeat { get; set; }
+
     /// <summary>Forward speed in km/h (negative in reverse).</summary>
     public float SpeedKmh { get; internal set; }
 

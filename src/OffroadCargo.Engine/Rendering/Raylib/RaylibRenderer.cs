@@ -126,8 +126,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
     /// <summary>Below full render scale the world is drawn into a smaller texture first, before the window's frame begins.</summary>
     private bool RenderScaled(Camera main, int width, int height, Graphics graphics)
     {
-        int rw = graphics.RenderWidth > 0 ? graphics.RenderWidth : width;
-        int rh = graphics.RenderHeight > 0 ? graphics.RenderHeight : height;
+        var (rw, rh) = graphics.RenderSizeFor(width, height);
         float scale = graphics.Quality.RenderScale;
         rw = Math.Max(1, (int)(rw * scale));
         rh = Math.Max(1, (int)(rh * scale));

@@ -18,7 +18,9 @@ public abstract class AdmobFullScreenAd : IFullScreenAdListener
     private static int responseCounter;
 
     private readonly FullScreenAdKind kind;
-    private bool shown, destroyed;
+    private bool shown, destroyed, pausedGame;
+    private float timeScaleBefore = 1f;
+    private long pauseWrite;
 
     private protected AdmobFullScreenAd(AdmobNetwork network, FullScreenAdKind kind, AdCreative creative)
     {
@@ -49,7 +51,7 @@ public abstract class AdmobFullScreenAd : IFullScreenAdListener
     /// <summary>Releases the ad; a destroyed ad cannot be shown.</summary>
     public void Destroy() => destroyed = true;
 
-    /// <summary>Puts the ad on screen. Main thread; a failure is reported through <see cref="OnAdFullScreenContentFailed"/>.</summary>
+    /// <summary>Puts the ad on screen, pausing the game behind it when the network's option asks. Main thread; a failure is reported through <see cref="OnAdFullScreenContentFailed"/>.</summary>
     private protected void ShowCore()
     {
         if (!CanShowAd())
@@ -63,6 +65,15 @@ public abstract class AdmobFullScreenAd : IFullScreenAdListener
             return;
         }
         shown = true;
+        if (Network.PauseAppDuringFullScreenAds)
+        {
+            // The game stands still behind the ad, as a phone pauses the app, and runs on as it was after.
+            var time = Network.Context.Time;
+            timeScaleBefore = time.TimeScale;
+            time.TimeScale = 0f;
+            pauseWrite = time.TimeScaleWrites;
+            pausedGame = true;
+        }
     }
 
     private void Fail(AdmobAdError error) => Network.Raise(() => OnAdFullScreenContentFailed?.Invoke(error));
@@ -82,7 +93,17 @@ public abstract class AdmobFullScreenAd : IFullScreenAdListener
 
     void IFullScreenAdListener.RewardEarned() => OnRewardEarned();
 
-    void IFullScreenAdListener.AdClosed(bool watchedToEnd) => Network.Raise(() => OnAdFullScreenContentClosed?.Invoke());
+    void IFullScreenAdListener.AdClosed(bool watchedToEnd)
+    {
+        if (pausedGame)
+        {
+            pausedGame = false;
+            // A game that set its own time scale meanwhile (its pause screen) keeps it.
+            var time = Network.Context.Time;
+            if (time.TimeScaleWrites == pauseWrite) time.TimeScale = timeScaleBefore;
+        }
+        Network.Raise(() => OnAdFullScreenContentClosed?.Invoke());
+    }
 
     /// <summary>A rewarded ad ran to its end. Main thread.</summary>
     private protected virtual void OnRewardEarned()

@@ -44,7 +44,7 @@ public sealed class AdmobNetwork
 
     internal AdServerClient Server { get; }
 
-    /// <summary>Pauses the app while a full-screen ad is up on phones that ask for it; a desktop has no such pause.</summary>
+    /// <summary>The game stands still (time scale 0) while a full-screen ad of this network is up, and runs on as before when it closes.</summary>
     public bool PauseAppDuringFullScreenAds { get; set; }
 
     public bool RaiseAdEventsOnMainThread { get; set; }

@@ -19,10 +19,14 @@ public sealed class FullScreenAdView : Component
     /// <summary>Real seconds a rewarded ad waits before its close control appears.</summary>
     public const float RewardedCloseAfterSeconds = 1f;
 
+    /// <summary>Real seconds at most before an app-open ad lets the player on to the game.</summary>
+    public const float AppOpenCloseAfterMaxSeconds = 2f;
+
     private readonly FullScreenAdKind kind;
     private readonly AdCreative creative;
     private readonly IFullScreenAdListener listener;
     private UiText countdown = null!;
+    private SceneObject countdownPlate = null!;
     private UiImage progress = null!;
     private SceneObject closeButton = null!;
     private SceneObject confirm = null!;
@@ -75,7 +79,7 @@ public sealed class FullScreenAdView : Component
         AdUi.Text(root, "AdBadgeText", "Ad", 28f, 24f, 64f, 36f, 22f, bold: true, color: AdUi.Shift(creative.Background, -0.4f));
         AdUi.Text(root, "AdAdvertiser", creative.Advertiser, 106f, 24f, 600f, 36f, 22f, TextAlignment.Left, color: AdUi.InkDim);
         if (kind == FullScreenAdKind.AppOpen)
-            AdUi.Text(root, "AdWelcome", "Welcome back - your game is ready behind this ad", 80f, 96f, 800f, 40f, 24f, TextAlignment.Left, color: AdUi.InkDim);
+            AdUi.Text(root, "AdWelcome", "Your game goes on right after this ad", 80f, 96f, 800f, 40f, 24f, TextAlignment.Left, color: AdUi.InkDim);
 
         AdUi.Text(root, "AdHeadline", creative.Headline, 80f, 170f, 760f, 170f, 60f, TextAlignment.BottomLeft, bold: true);
         AdUi.Text(root, "AdBody", creative.Body, 80f, 360f, 720f, 110f, 28f, TextAlignment.TopLeft, color: AdUi.InkDim);
@@ -87,7 +91,7 @@ public sealed class FullScreenAdView : Component
         progress.FillAmount = 0f;
         track.SceneObject.SetActive(kind == FullScreenAdKind.Rewarded);
 
-        AdUi.Box(root, "AdCountdownPlate", 900f, 22f, 300f, 44f, AdUi.Shade, 22f);
+        countdownPlate = AdUi.Box(root, "AdCountdownPlate", 900f, 22f, 300f, 44f, AdUi.Shade, 22f).SceneObject;
         countdown = AdUi.Text(root, "AdCountdown", "", 900f, 22f, 300f, 44f, 22f, bold: true);
         string closeCaption = kind == FullScreenAdKind.AppOpen ? "CONTINUE  >" : "X";
         float closeWidth = kind == FullScreenAdKind.AppOpen ? 220f : 64f;
@@ -133,7 +137,12 @@ public sealed class FullScreenAdView : Component
         Refresh();
     }
 
-    private float CloseAfter => kind == FullScreenAdKind.Rewarded ? RewardedCloseAfterSeconds : creative.CloseAfterSeconds;
+    private float CloseAfter => kind switch
+    {
+        FullScreenAdKind.Rewarded => RewardedCloseAfterSeconds,
+        FullScreenAdKind.AppOpen => Math.Min(creative.CloseAfterSeconds, AppOpenCloseAfterMaxSeconds),
+        _ => creative.CloseAfterSeconds,
+    };
 
     private void Refresh()
     {
@@ -145,6 +154,10 @@ public sealed class FullScreenAdView : Component
             : (canClose ? -3 : (int)MathF.Ceiling(CloseAfter - elapsed));
         if (second == shownSecond) return;
         shownSecond = second;
+        // Once an app-open ad can be left, its continue control says all there is to say.
+        bool plate = !(second == -3 && kind == FullScreenAdKind.AppOpen);
+        countdownPlate.SetActive(plate);
+        countdown.SceneObject.SetActive(plate);
         countdown.Text = second switch
         {
             -2 => "Reward earned!",

@@ -30,7 +30,7 @@ internal sealed class UiPainter
         var window = UiScreenMapping.ForWindow(width, height);
         var tree = context.Ui.Tree();
         var elements = context.Ui.TreeElements;
-        var full = new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var full = window.WindowArea;
         if (states.Length < tree.Count) states = new NodeState[Math.Max(tree.Count, states.Length * 2)];
         for (int n = 0; n < tree.Count; n++)
         {

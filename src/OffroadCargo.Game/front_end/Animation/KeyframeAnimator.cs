@@ -25,6 +25,12 @@ public sealed class KeyframeAnimator : Animator
 
     public IReadOnlyList<Key> Keys => keys;
 
+    /// <summary>
+    /// Moves each sampled position somewhere allowed before it is applied (a camera kept inside the
+    /// world and above its ground, whatever lies between its poses); null applies poses as they are.
+    /// </summary>
+    public Func<Vector3, Vector3>? KeepPosition { get; set; }
+
     /// <summary>Sets the poses; they are sorted by time. Scene building.</summary>
     public KeyframeAnimator SetKeys(params Key[] poses)
     {
@@ -59,7 +65,7 @@ public sealed class KeyframeAnimator : Animator
     {
         if (keys.Length == 0) return;
         var pose = Sample(time);
-        Transform.LocalPosition = pose.Position;
+        Transform.LocalPosition = KeepPosition is { } keep ? keep(pose.Position) : pose.Position;
         if (pose.LookAt is { } target) Transform.LookAt(target);
         else Transform.LocalEulerAngles = pose.EulerDegrees;
         Transform.LocalScale = new Vector3(pose.Scale);

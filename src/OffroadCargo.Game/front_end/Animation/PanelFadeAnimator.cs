@@ -13,6 +13,9 @@ public sealed class PanelFadeAnimator : Animator
 
     public float FadeSeconds { get; set; } = 1.5f;
 
+    /// <summary>Seconds the panel stays whole before it starts to fade: until there is a world to fade into.</summary>
+    public float HoldSeconds { get; set; }
+
     protected override void OnActivated()
     {
         if (elements.Count == 0)
@@ -26,7 +29,8 @@ public sealed class PanelFadeAnimator : Animator
 
     protected override void Apply(float time)
     {
-        float alpha = FadeSeconds <= 0f ? 0f : Math.Clamp(1f - time / FadeSeconds, 0f, 1f);
+        float fading = time - HoldSeconds;
+        float alpha = fading < 0f ? 1f : FadeSeconds <= 0f ? 0f : Math.Clamp(1f - fading / FadeSeconds, 0f, 1f);
         for (int i = 0; i < elements.Count; i++) elements[i].Color = restColors[i].WithAlpha(restColors[i].A * alpha);
         if (alpha > 0f) return;
         // Put the colours back so the panel looks right if it is ever shown again.

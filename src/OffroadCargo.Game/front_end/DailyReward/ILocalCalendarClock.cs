@@ -11,5 +11,5 @@ public sealed class SystemCalendarClock : ILocalCalendarClock
 {
     public static readonly SystemCalendarClock Shared = new();
 
-    public DateOnly Today => DateOnly.FromDateTime(DateTime.Now);
+    public DateOnly Today => DateOnly.FromDateTime(Engine.Time.SystemWallClock.Shared.Now);
 }

@@ -1,0 +1,316 @@
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Sdks.Admob;
+using OffroadCargo.Engine.Time;
+using OffroadCargo.Game.Common;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.Ads;
+
+/// <summary>
+/// Connects the ad facade to the AdMob network: gathers consent and starts the network when consent
+/// allows ad requests, then loads and shows interstitials, rewarded interstitials, app-open ads and
+/// banners. A readiness query that finds no usable ad starts a new load. Main thread; the network's
+/// reports arrive through the main-thread dispatcher. Keeps nothing on disk.
+/// </summary>
+public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, IAdmobAdsAdapter
+{
+    /// <summary>Unset: not started or failed; false: initializing; true: ready. One run's state.</summary>
+    public static bool? isAdmobInitialized;
+
+    /// <summary>Devices that get test ads: the simulator keyword and one device id. Set from the ad network settings.</summary>
+    public static List<string> TestDeviceIds = new();
+
+    private static EngineContext? stateRun;
+
+    /// <summary>The network's app id; the adapter does not read it. Scene data.</summary>
+    public string _appId = "";
+    public string appOpenAd_id = "";
+    public string _bannerID = "";
+    public string _bannerID_2 = "";
+    public string _interstitialID = "";
+    public string _rewarded_interstitialID = "";
+
+    public AdmobInterstitialAd? interstitialAd;
+    public AdmobRewardedInterstitialAd? rewardedInterstitialAd;
+
+    public event Action? OnInterstitialAdClosedEvent;
+    public event Action? OnInterstitialAdLoadedEvent;
+    public event Action? OnRewardedInterstitialAdClosedEvent;
+    public event Action? OnRewardedInterstitialAdLoadedEvent;
+
+    private IWallClock? wallClock;
+
+    /// <summary>The calendar clock app-open expiry is measured on: the run's, unless a test sets its own.</summary>
+    public IWallClock WallClock
+    {
+        get => wallClock ?? SystemWallClock.For(Context);
+        set => wallClock = value;
+    }
+
+    private Action? initialAdsCall;
+    private Action? interstitialClosedOnMainThread;
+    private Action<AppState>? appStateListeners;
+    private bool listeningToAppState;
+
+    public AdmobNetwork Network => AdmobNetwork.For(Context);
+
+    private static ShowAdsController? Facade => ShowAdsController.Instance;
+
+    private static GoogleMobileAdsConsentController? ConsentController => GoogleMobileAdsConsentController.Instance;
+
+    /// <summary>The facade's banner layout.</summary>
+    public BannerCountType bannerCountType => Facade?.bannerCountType ?? BannerCountType.DualBanner;
+
+    public bool IsAdmobInitialized => isAdmobInitialized == true && stateRun == Context;
+
+    /// <summary>A new run starts with the network unset.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!IsRegisteredInstance) return;
+        if (stateRun != Context)
+        {
+            stateRun = Context;
+            isAdmobInitialized = null;
+        }
+    }
+
+    /// <summary>Sets the network's options, gathers consent, and starts the network at once when an earlier answer already allows ads.</summary>
+    protected override void OnStart()
+    {
+        if (!IsRegisteredInstance) return;
+        try
+        {
+            var network = Network;
+            network.PauseAppDuringFullScreenAds = true;
+            network.RaiseAdEventsOnMainThread = true;
+            network.RequestConfiguration = new AdmobRequestConfiguration { TestDeviceIds = TestDeviceIds.ToArray() };
+            GatherConsent();
+            if (ConsentController?.CanRequestAds == true) InitializeGoogleMobileAds();
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+        }
+    }
+
+    private void GatherConsent()
+    {
+        DebugExtensions.Log("Google Mobile Ads gathering consent.");
+        var controller = ConsentController;
+        if (controller == null)
+        {
+            DebugExtensions.LogError("Failed to gather consent with error: no consent controller is loaded");
+            return;
+        }
+        Context.Time.TimeScale = 0f;
+        controller.GatherConsent(error =>
+        {
+            if (error != null) DebugExtensions.LogError("Failed to gather consent with error: " + error);
+            else DebugExtensions.Log("Google Mobile Ads consent updated: " + controller.ConsentStatusName);
+            if (controller.CanRequestAds) InitializeGoogleMobileAds();
+            Context.Time.TimeScale = 1f;
+        });
+    }
+
+    /// <summary>Starts the network once; a second call while it starts or after it started does nothing, one after a failure tries again.</summary>
+    public void InitializeGoogleMobileAds()
+    {
+        if (stateRun != Context)
+        {
+            stateRun = Context;
+            isAdmobInitialized = null;
+        }
+        if (isAdmobInitialized.HasValue) return;
+        isAdmobInitialized = false;
+        DebugExtensions.Log("Google Mobile Ads Initializing.");
+        Network.Initialize(status =>
+        {
+            if (status == null)
+            {
+                DebugExtensions.LogError("Google Mobile Ads initialization failed.");
+                isAdmobInitialized = null;
+                return;
+            }
+            foreach (var adapter in status.Adapters)
+                DebugExtensions.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Adapter {0} is {1}", adapter.Key, adapter.Value));
+            DebugExtensions.Log("Google Mobile Ads initialization complete.");
+            isAdmobInitialized = true;
+            initialAdsCall ??= InitialAdsCallForAdmob;
+            Context.Dispatcher.Enqueue(initialAdsCall);
+            OnInterstitialAdClosedEvent += InterstitialAdClosed;
+            OnRewardedInterstitialAdClosedEvent += RewardedInterstitialAdClosed;
+        });
+    }
+
+    /// <summary>The network is ready: the facade's initial call, which runs once all it waits for is ready.</summary>
+    public void InitialAdsCallForAdmob() => Facade?.InitialAdsCallForAllNetworks();
+
+    /// <summary>True when the device reports any network reachability.</summary>
+    public bool IsInternetAvailable() => Context.Network.IsReachable;
+
+    public bool IsInterstitialAdAvailable()
+    {
+        try
+        {
+            if (isAdmobInitialized == true)
+            {
+                if (interstitialAd != null && interstitialAd.CanShowAd()) return true;
+                RequestAndLoadInterstitialAd();
+            }
+            return false;
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the interstitial by a new load; each call starts one more load.</summary>
+    public void RequestAndLoadInterstitialAd()
+    {
+        try
+        {
+            if (!IsInternetAvailable()) return;
+            DestroyInterstitialAd();
+            AdmobInterstitialAd.Load(Network, _interstitialID, new AdmobAdRequest(), (ad, error) =>
+            {
+                if (ad == null || error != null)
+                {
+                    DebugExtensions.LogError("interstitial ad failed to load an ad with error : " + error?.GetMessage());
+                    return;
+                }
+                DebugExtensions.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+                interstitialAd = ad;
+                OnInterstitialAdLoadedEvent?.Invoke();
+                ad.OnAdFullScreenContentClosed += () => OnInterstitialAdClosedEvent?.Invoke();
+            });
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+        }
+    }
+
+    public void ShowInterstitialAd()
+    {
+        try
+        {
+            if (interstitialAd == null || !interstitialAd.CanShowAd()) return;
+            interstitialAd.Show();
+            Facade?.RecordInterstitialShown();
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+        }
+    }
+
+    public void DestroyInterstitialAd()
+    {
+        interstitialAd?.Destroy();
+        interstitialAd = null;
+    }
+
+    /// <summary>An interstitial closed: load the next one, and pay when the facade showed it as a paying ad.</summary>
+    private void InterstitialAdClosed()
+    {
+        try
+        {
+            interstitialClosedOnMainThread ??= () =>
+            {
+                IsInterstitialAdAvailable();
+                if (Facade?.isCurrentCallIsRewardedCall == true) Data_Container.Instance?.RewardedAdWatched();
+            };
+            Context.Dispatcher.Enqueue(interstitialClosedOnMainThread);
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+        }
+    }
+
+    public bool IsRewardedInterstitialAdAvailable()
+    {
+        try
+        {
+            if (isAdmobInitialized == true)
+            {
+                if (rewardedInterstitialAd != null && rewardedInterstitialAd.CanShowAd()) return true;
+                RequestAndLoadRewardedInterstitialAd();
+            }
+            return false;
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+            return false;
+        }
+    }
+
+    public void RequestAndLoadRewardedInterstitialAd()
+    {
+        try
+        {
+            if (!IsInternetAvailable()) return;
+            DestroyRewardedInterstitialAd();
+            AdmobRewardedInterstitialAd.Load(Network, _rewarded_interstitialID, new AdmobAdRequest(), (ad, error) =>
+            {
+                if (ad == null || error != null)
+                {
+                    DebugExtensions.LogError("interstitial ad failed to load an ad with error : " + error?.GetMessage());
+                    return;
+                }
+                DebugExtensions.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+                rewardedInterstitialAd = ad;
+                OnRewardedInterstitialAdLoadedEvent?.Invoke();
+                ad.OnAdFullScreenContentClosed += () => OnRewardedInterstitialAdClosedEvent?.Invoke();
+            });
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+        }
+    }
+
+    /// <summary>Shows the rewarded interstitial; the reward is paid on the main thread only if the player watches it to the end.</summary>
+    public void ShowRewardedInterstitialAd()
+    {
+        try
+        {
+            if (rewardedInterstitialAd == null || !rewardedInterstitialAd.CanShowAd()) return;
+            var facade = Facade;
+            rewardedInterstitialAd.Show(_ =>
+            {
+                if (Data_Container.Instance != null) facade?.QueueRewardedAdWatched();
+            });
+            facade?.RecordRewardedShown();
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+        }
+    }
+
+    public void DestroyRewardedInterstitialAd()
+    {
+        rewardedInterstitialAd?.Destroy();
+        rewardedInterstitialAd = null;
+    }
+
+    private void RewardedInterstitialAdClosed() => IsRewardedInterstitialAdAvailable();
+
+    /// <summary>The network's foreground and background notices, for the facade.</summary>
+    public event Action<AppState>? AppStateChanged
+    {
+        add
+        {
+            appStateListeners += value;
+            if (listeningToAppState) return;
+            listeningToAppState = true;
+            Network.AppStateChanged += state => appStateListeners?.Invoke(state == AdmobAppState.Foreground ? AppState.Foreground : AppState.Background);
+        }
+        remove => appStateListeners -= value;
+    }
+}

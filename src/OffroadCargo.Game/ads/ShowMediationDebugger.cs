@@ -1,0 +1,17 @@
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Sdks.Applovin;
+using OffroadCargo.Engine.Ui;
+
+namespace OffroadCargo.Game.Ads;
+
+/// <summary>Opens the mediation SDK's debugger from a button (its own, or the one on the same object).</summary>
+public sealed class ShowMediationDebugger : Component
+{
+    public UiButton? _button;
+
+    protected override void OnCreated()
+    {
+        _button ??= GetComponent<UiButton>();
+        _button?.OnClick("ShowMediationDebugger", () => ApplovinSdk.For(Context).ShowMediationDebugger());
+    }
+}

@@ -1,0 +1,189 @@
+using OffroadCargo.Content;
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Game.Ads;
+using OffroadCargo.Game.GameState;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Game.Tests.Ads.Networks;
+
+/// <summary>
+/// The whole game from a fresh data directory against a real local server, played by script: the
+/// consent question, the menu, a mission to its completion, and every rewarded ad paying its reward.
+/// </summary>
+public sealed class AdsPlayTests : IDisposable
+{
+    private readonly AdServerForTests server = new();
+    private readonly TempDirectory data = new();
+    private readonly GameHost host;
+    private readonly StringWriter transcript = new();
+
+    public AdsPlayTests()
+    {
+        Data_Container.currentRewardedAdId = 0;
+        host = new GameHost(new EngineOptions { DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
+        {
+            context.Log.Capture = true;
+            GameSetup.Register(context);
+            // The server's ad configuration, as applied once it has been downloaded.
+            context.Scenes.KeptScene.CreateObject("AdConfiguration").AddComponent(new FakeAdConfiguration { dataDownloadedFromServerFlag = true });
+        });
+        GameSetup.Start(host.Context);
+        host.StepFrame();
+    }
+
+    private EngineContext Context => host.Context;
+
+    private ShowAdsController Facade => ShowAdsController.Instance!;
+
+    private int Coins => Context.Settings.GetInt(StoredKeys.Coins, 0);
+
+    private string Why => transcript + string.Join("\n", Context.Log.CapturedLines.TakeLast(40));
+
+    private void Play(params string[] lines) => Assert.True(new PlayScript(host, transcript).Run(lines), Why);
+
+    /// <summary>Steps frames while real time passes for the server, until <paramref name="condition"/> holds.</summary>
+    private void Until(Func<bool> condition, string what, float realSeconds = 15f)
+    {
+        var end = DateTime.UtcNow.AddSeconds(realSeconds);
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(DateTime.UtcNow < end, "never: " + what + "\n" + Why);
+            host.StepFrame();
+            Thread.Sleep(frame % 4 == 0 ? 1 : 0);
+        }
+    }
+
+    private bool AdUp(FullScreenAdKind kind) => FullScreenAdView.Showing(Context)?.Kind == kind;
+
+    /// <summary>Closes the interstitial on screen once its close control is there.</summary>
+    private void CloseInterstitial()
+    {
+        Until(() => AdUp(FullScreenAdKind.Interstitial), "an interstitial on screen");
+        Play("frames 70", "click CloseAd", "frames 2");
+        Until(() => FullScreenAdView.Showing(Context) == null && Context.Time.TimeScale > 0f, "the interstitial gone and time running");
+    }
+
+    private void WatchRewarded()
+    {
+        Until(() => AdUp(FullScreenAdKind.Rewarded), "a rewarded ad on screen");
+        Play("frames 140", "expect-text AdCountdown Reward earned!", "click CloseAd", "frames 2");
+    }
+
+    private void ReadyToShow()
+    {
+        Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
+        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable() && ApplovinAdsController.Instance!.IsRewardedAdAvailable(), "ads loaded");
+    }
+
+    /// <summary>From the consent panel through the menu to a mission whose objective has been read and whose drive has begun.</summary>
+    private void IntoLevel0()
+    {
+        Play(
+            "expect-active consentPanelToEnable true",
+            "click SetConsentToYes",
+            "expect-setting IsConsentSetted 1",
+            "wait 6",
+            "expect-scene MainMenu",
+            "click AcceptPolicy",
+            "click StartPanel",
+            "wait 6",
+            "click SkipIntroduction",
+            "expect-active MainPanel true");
+        ReadyToShow();
+        // The level list is an ad caller's panel: its interstitial comes with it, the first one the pacing allows.
+        Play("click Play", "click Continue", "expect-active LevelSelectionPanel true");
+        CloseInterstitial();
+        Play("frames 30", "click SelectLevel0", "wait 3", "expect-scene CutSceen", "wait 2", "click Skip", "frames 5", "expect-scene GamePlay");
+        Until(() => GameManager.instance?.MissionStarted == true, "the mission started");
+        Until(() => GameManager.instance!.objectiveButton.ActiveInHierarchy, "the objective typed");
+        Play("click StartGame", "wait 1");
+    }
+
+    private int CompleteTheMission()
+    {
+        int before = Coins;
+        Play("key M");
+        // The completion screen is an ad caller's panel too; by now the pacing allows the next interstitial.
+        CloseInterstitial();
+        Until(() => GameManager.instance!.nextButton.ActiveInHierarchy, "the completion screen's count-ups", 30f);
+        int reward = GameManager.instance!.levelInfo.levelReward;
+        Assert.Equal(before + reward, Coins);
+        return reward;
+    }
+
+    [Fact]
+    public void A_fresh_player_answers_consent_completes_level_0_and_a_watched_rewarded_ad_triples_the_reward()
+    {
+        IntoLevel0();
+        int reward = CompleteTheMission();
+        Until(() => ApplovinAdsController.Instance!.IsRewardedAdAvailable() || AdmobAdsController.Instance!.IsRewardedInterstitialAdAvailable(), "a rewarded ad loaded");
+        Play("click WatchVideoFor3xCoins");
+        WatchRewarded();
+        Until(() => Coins == 3 * reward, "the triple reward paid");
+        Play("expect-text LevelCompleteRewardText " + 3 * reward, "expect-text CoinsTextGameComplete " + 3 * reward);
+        Assert.False(GameManager.instance!.tripleRewardButton.Interactable);
+    }
+
+    [Fact]
+    public void Skip_level_through_a_watched_rewarded_ad_unlocks_and_loads_the_next_level()
+    {
+        IntoLevel0();
+        CompleteTheMission();
+        Facade.lastTimeRewardedInterstitialAdCalled = -100f;
+        Until(() => ApplovinAdsController.Instance!.IsRewardedAdAvailable(), "a rewarded ad loaded");
+        GameManager.instance!.WatchVideoForSkipLevel();
+        WatchRewarded();
+        Until(() => Context.Settings.GetInt(StoredKeys.CurrentLevel) == 1, "the next level stored");
+        Assert.True(Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(0)) >= 1);
+        Until(() => GameManager.instance?.currentLevel == 1 && GameManager.instance.MissionStarted, "level 1 playing", 30f);
+    }
+
+    [Fact]
+    public void The_store_free_coin_pack_pays_1000_coins_after_a_watched_ad_and_says_so_when_none_is_ready()
+    {
+        Play("click SetConsentToYes", "wait 6", "expect-scene MainMenu", "click AcceptPolicy", "click StartPanel", "wait 6", "click SkipIntroduction");
+        // Asked before any ad has arrived: the control says so on screen.
+        Facade.lastTimeRewardedInterstitialAdCalled = Facade.GameClock;
+        Play("click MenuStore", "click RewardCoinPack1");
+        Assert.Equal(AdToasts.NoRewardedAd, OffroadCargo.Game.Common.Toast.For(Context).LastText);
+        Facade.lastTimeRewardedInterstitialAdCalled = -100f;
+        ReadyToShow();
+        Play("click RewardCoinPack1");
+        WatchRewarded();
+        Until(() => Coins == 1000, "the coin pack paid");
+        Play("expect-text StoreCoins 1000");
+    }
+
+    [Fact]
+    public void A_pause_panel_shows_an_interstitial_only_once_its_pacing_delay_has_passed()
+    {
+        IntoLevel0();
+        var manager = GameManager.instance!;
+        // As if an interstitial had just been shown.
+        Facade.lastTimeInterstitialAdCalled = Facade.GameClock;
+        float lastShown = Facade.lastTimeInterstitialAdCalled;
+        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "the next interstitial loaded");
+        Play("click Pause");
+        Assert.Null(FullScreenAdView.Showing(Context));
+        Play("click Resume");
+        Play("wait " + (lastShown + Facade.interstitialAdDelayTime - Facade.GameClock + 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Play("click Pause");
+        Assert.True(AdUp(FullScreenAdKind.Interstitial));
+        Play("frames 70", "click CloseAd", "frames 2");
+        // The pause panel still holds the game after the ad.
+        Assert.True(manager.IsPaused);
+        Assert.Equal(0f, Context.Time.TimeScale);
+        Play("click Resume");
+        Assert.Equal(1f, Context.Time.TimeScale);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Data_Container.currentRewardedAdId = 0;
+        data.Dispose();
+        server.Dispose();
+    }
+}

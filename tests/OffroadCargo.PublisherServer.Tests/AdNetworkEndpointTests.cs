@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text.Json;
+
+namespace OffroadCargo.PublisherServer.Tests;
+
+/// <summary>The ad creatives endpoint: fill, no fill, delays and failures as the content document's rules say.</summary>
+public sealed class AdNetworkEndpointTests : IAsyncDisposable
+{
+    private const string Creatives = """
+        [ { "creativeId": "a", "kinds": ["interstitial", "banner"], "headline": "First" },
+          { "creativeId": "b", "kinds": ["interstitial"], "headline": "Second" } ]
+        """;
+
+    private readonly string content = Path.Combine(Path.GetTempPath(), "ad-endpoint-tests-" + Guid.NewGuid().ToString("N"));
+    private RunningPublisherServer? server;
+    private readonly HttpClient http = new();
+
+    private async Task<string> Start(string rules)
+    {
+        Directory.CreateDirectory(content);
+        Write(rules);
+        server = await PublisherServer.StartAsync(new PublisherServerOptions { ContentDirectory = content, LogRequests = false, DataDirectory = Path.Combine(content, "data") });
+        return server.BaseUrl;
+    }
+
+    private void Write(string rules, string creatives = Creatives)
+    {
+        string path = Path.Combine(content, "ad-creatives.json");
+        var before = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+        File.WriteAllText(path, "{ \"defaults\": { \"fill\": true }, \"rules\": " + rules + ", \"creatives\": " + creatives + " }");
+        if (File.GetLastWriteTimeUtc(path) <= before) File.SetLastWriteTimeUtc(path, before.AddSeconds(1));
+    }
+
+    [Theory]
+    [InlineData("{}", "admob", "interstitial", "unit-1", 200)]
+    [InlineData("{}", "applovin", "rewarded", "unit-1", 204)]
+    [InlineData("{ \"applovin\": { \"fill\": false } }", "applovin", "banner", "unit-1", 204)]
+    [InlineData("{ \"admob/banner\": { \"failStatus\": 503 } }", "admob", "banner", "unit-1", 503)]
+    [InlineData("{ \"admob\": { \"fill\": false }, \"unit-9\": { \"fill\": true } }", "admob", "banner", "unit-9", 200)]
+    [InlineData("{}", "othernet", "banner", "unit-1", 404)]
+    [InlineData("{}", "admob", "popup", "unit-1", 404)]
+    public async Task Each_load_is_answered_by_the_narrowest_rule(string rules, string network, string kind, string unit, int status)
+    {
+        string url = await Start(rules);
+        using var response = await http.GetAsync($"{url}/ads/{network}/{kind}/{Uri.EscapeDataString(unit)}");
+        Assert.Equal(status, (int)response.StatusCode);
+        if (status == 200)
+        {
+            using var doc = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+            Assert.Equal("First", doc.RootElement.GetProperty("headline").GetString());
+        }
+    }
+
+    [Fact]
+    public async Task The_first_failures_then_fills_in_turn_and_a_delay_is_kept()
+    {
+        string url = await Start("{ \"u\": { \"failStatus\": 500, \"failFirst\": 2, \"latencyMs\": 150 } }");
+        var codes = new List<int>();
+        var clock = Stopwatch.StartNew();
+        var headlines = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            using var response = await http.GetAsync(url + "/ads/admob/interstitial/u");
+            codes.Add((int)response.StatusCode);
+            if (response.StatusCode == HttpStatusCode.OK)
+                headlines.Add(JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("headline").GetString()!);
+        }
+        Assert.Equal(new[] { 500, 500, 200, 200 }, codes);
+        Assert.Equal(new[] { "First", "Second" }, headlines);
+        Assert.True(clock.ElapsedMilliseconds >= 4 * 150);
+    }
+
+    [Fact]
+    public async Task A_broken_document_keeps_the_last_good_one_and_a_mended_one_is_read_again()
+    {
+        string url = await Start("{}");
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + "/ads/admob/banner/u")).StatusCode);
+        Write("{ \"admob\": { \"fill\": \"sometimes\" } }");
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + "/ads/admob/banner/u")).StatusCode);
+        Write("{ \"admob\": { \"fill\": false } }");
+        Assert.Equal(HttpStatusCode.NoContent, (await http.GetAsync(url + "/ads/admob/banner/u")).StatusCode);
+    }
+
+    [Fact]
+    public async Task An_overlong_unit_id_is_refused()
+    {
+        string url = await Start("{}");
+        Assert.Equal(HttpStatusCode.BadRequest, (await http.GetAsync(url + "/ads/admob/banner/" + new string('x', 201))).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_bundled_creatives_serve_every_kind_on_both_networks()
+    {
+        await using var bundled = await PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false });
+        foreach (var network in new[] { "admob", "applovin" })
+            foreach (var kind in new[] { "interstitial", "rewarded", "appopen", "banner" })
+                Assert.Equal(HttpStatusCode.OK, (await http.GetAsync($"{bundled.BaseUrl}/ads/{network}/{kind}/any-unit")).StatusCode);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (server != null) await server.DisposeAsync();
+        http.Dispose();
+        try { Directory.Delete(content, recursive: true); } catch (IOException) { }
+    }
+}
