@@ -43,7 +43,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window before the first scene loads, so that scene's first frame is drawn; null when no window can be opened.</summary>
     public static DesktopWindow? Open(GameHost host, CommandLine cl)
     {
-        var window = new RaylibWindow(Title, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, host.Context.Graphics.Quality.AntiAliasing);
+        var window = new RaylibWindow(Title, RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
         if (!window.IsOpen) return null;
         return new DesktopWindow(host, window, cl.Script != null);
     }
