@@ -224,7 +224,7 @@ public static class RenderBench
             {
                 Rl.Raylib.BeginTextureMode(shadows.Target);
                 Rl.Raylib.ClearBackground(Rl.Color.White);
-                Load(shadows.LightView, shadows.LightProjection);
+                WorldRenderer.BeginView(shadows.LightView, shadows.LightProjection);
                 for (int i = 0; i < shadow.Length; i++) Rl.Raylib.DrawMesh(shadow[i], depthMaterial, shadowAt[i]);
                 Rl.Raylib.EndMode3D();
                 Rl.Raylib.EndTextureMode();
@@ -236,7 +236,7 @@ public static class RenderBench
                 Rl.Raylib.ClearBackground(Rl.Color.SkyBlue);
                 Rl.Raylib.SetShaderValue(shader, locFogRange, new Vector2(1e6f, 2e6f), Rl.ShaderUniformDataType.Vec2);
                 var (view, projection) = WorldRenderer.ViewOf(map, 1f, map.FarClip);
-                Load(view, projection);
+                WorldRenderer.BeginView(view, projection);
                 for (int i = 0; i < mapped.Length; i++) Rl.Raylib.DrawMesh(mapped[i], material, mappedAt[i]);
                 Rl.Raylib.EndMode3D();
                 Rl.Raylib.EndTextureMode();
@@ -254,19 +254,6 @@ public static class RenderBench
             Rl.Raylib.EndMode3D();
             if (map != null) Rl.Raylib.DrawTexture(mapTarget.Texture, 1000, 20, Rl.Color.White);
             Rl.Raylib.EndDrawing();
-        }
-
-        private static void Load(Matrix4x4 view, Matrix4x4 projection)
-        {
-            Rl.Rlgl.DrawRenderBatchActive();
-            Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
-            Rl.Rlgl.PushMatrix();
-            Rl.Rlgl.LoadIdentity();
-            Rl.Rlgl.MultMatrixf(projection);
-            Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
-            Rl.Rlgl.LoadIdentity();
-            Rl.Rlgl.MultMatrixf(view);
-            Rl.Rlgl.EnableDepthTest();
         }
 
         public void Dispose()

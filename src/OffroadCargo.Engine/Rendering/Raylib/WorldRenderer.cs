@@ -361,7 +361,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Like BeginMode3D, with our own matrices; EndMode3D closes it.</summary>
-    private static void BeginView(Matrix4x4 view, Matrix4x4 projection)
+    internal static void BeginView(Matrix4x4 view, Matrix4x4 projection)
     {
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
