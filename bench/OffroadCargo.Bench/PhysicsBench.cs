@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using OffroadCargo.Content.Scenes;
+using OffroadCargo.Content.Vehicles;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Packages.Vehicles;
@@ -10,8 +10,8 @@ using OffroadCargo.Engine.Scenes;
 namespace OffroadCargo.Bench;
 
 /// <summary>
-/// The truck on autopilot round the test track's loop, twice, in a level with 200 dynamic props and 50
-/// trigger volumes along the road; 3,000 physics steps after a warm-up. Prints the median step time
+/// The game's first truck on autopilot round a flat loop, in a level with 200 dynamic props and 50
+/// trigger volumes along the road; 3,000 physics steps after a warm-up lap. Prints the median step time
 /// and the bytes allocated per step (0 in steady state), plus how far the truck got as a check.
 /// </summary>
 public static class PhysicsBench
@@ -23,6 +23,22 @@ public static class PhysicsBench
         protected override void OnTriggerLeft(TriggerContact other) => Crossings++;
     }
 
+    private const float RoadWidth = 9f;
+    private const int WarmUpFrames = 2_000;
+    private static readonly Vector3 Start = new(40f, 0.6f, -40f);
+
+    /// <summary>A 120 m by 80 m loop: two straights joined by half circles, counter-clockwise from the south end of the east straight.</summary>
+    private static List<Vector3> LoopRoute()
+    {
+        var points = new List<Vector3>();
+        const float half = 60f, radius = 40f;
+        for (float z = -half; z < half; z += 10f) points.Add(new Vector3(radius, 0f, z));
+        for (int i = 0; i <= 12; i++) points.Add(new Vector3(radius * MathF.Cos(MathF.PI * i / 12f), 0f, half + radius * MathF.Sin(MathF.PI * i / 12f)));
+        for (float z = half - 10f; z > -half; z -= 10f) points.Add(new Vector3(-radius, 0f, z));
+        for (int i = 0; i < 12; i++) points.Add(new Vector3(-radius * MathF.Cos(MathF.PI * i / 12f), 0f, -half - radius * MathF.Sin(MathF.PI * i / 12f)));
+        return points;
+    }
+
     public static int Run(string[] args)
     {
         int steps = args.Length > 0 && int.TryParse(args[0], out int s) && s > 0 ? s : 3_000;
@@ -31,6 +47,7 @@ public static class PhysicsBench
         var counters = new List<Counter>();
         using var host = new GameHost(new EngineOptions { LogToStderr = false }, ctx => ctx.Scenes.Register("PhysicsBench", scene =>
         {
+            var catalog = VehicleTemplates.Register(ctx);
             var ground = scene.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
@@ -48,29 +65,33 @@ public static class PhysicsBench
                 prop.AddComponent<PhysicsBody>().Mass = 20f + (float)rng.NextDouble() * 80f;
             }
 
-            var loop = TestTrack.LoopRoute();
+            var loop = LoopRoute();
             for (int i = 0; i < 50; i++)
             {
                 var volume = scene.CreateObject("Volume" + i);
                 volume.Transform.Position = loop[i * loop.Count / 50] + new Vector3(0f, 1f, 0f);
                 var box = volume.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
-                box.Size = new Vector3(TestTrack.RoadWidth, 2f, 4f);
+                box.Size = new Vector3(RoadWidth, 2f, 4f);
                 counters.Add(volume.AddComponent<Counter>());
             }
 
             var truckObject = scene.CreateObject("Truck");
-            truckObject.Transform.Position = TestTrack.Start;
-            truck = TestTrackTruck.Build(truckObject);
+            truckObject.Transform.Position = Start;
+            VehicleTemplates.BuildDrivable(truckObject, catalog[0]!);
+            truck = truckObject.GetComponent<VehicleController>()!;
             pilot = truckObject.AddComponent<Autopilot>();
             var route = new List<Vector3>(loop);
+            route.AddRange(loop);
             route.AddRange(loop);
             route.Add(loop[0]);
             pilot.SetRoute(route);
         }), frameDelta: 0.02f);
 
         host.Context.Scenes.LoadScene("PhysicsBench");
-        host.StepFrames(200);
+        // One lap before measuring: by then the physics pools have met every contact the loop brings,
+        // so what is measured is the steady state, not the pools growing to their working size.
+        host.StepFrames(WarmUpFrames);
 
         var times = new double[steps];
         var watch = new Stopwatch();
@@ -90,6 +111,7 @@ public static class PhysicsBench
         Console.WriteLine($"physics.step_ms_median: {times[steps / 2]:F4}");
         Console.WriteLine($"physics.step_ms_p99: {times[(int)(steps * 0.99)]:F4}");
         Console.WriteLine($"physics.alloc_bytes_per_step: {allocated / Math.Max(physicsSteps, 1)}");
+        Console.WriteLine($"physics.alloc_bytes_total: {allocated}");
         Console.WriteLine($"physics.bodies: {host.Context.Physics.BodyCount}");
         Console.WriteLine($"physics.trigger_crossings: {crossings}");
         Console.WriteLine($"physics.route_left_m: {pilot.RemainingDistance:F0}");

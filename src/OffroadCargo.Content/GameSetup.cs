@@ -20,11 +20,12 @@ public static class GameSetup
         LevelKit.KitGallery.Register(context);
         Environments.EnvironmentScenes.Register(context);
         context.AddService(LevelCatalogue.Load(context, LevelCatalogue.DefaultFolder));
+        context.AddService(JeepCareers.Load(context, JeepCareers.DefaultFolder));
         StartupScene.Register(context);
         GamePlayScene.Register(context);
+        Scenes.JeepGamePlay.JeepGamePlayScene.Register(context);
+        Scenes.OnFoot.OnFootScene.Register(context);
         Scenes.MainMenuScene.Register(context);
-        Scenes.Showroom.Register(context);
-        Scenes.TestTrack.Register(context);
         // Last: stand-ins only where the real ones are not registered.
         FallbackEnvironments.Register(context);
         if (context.GetService<ILevelDecorator>() == null) context.AddService<ILevelDecorator>(new KitLevelDecorator(Environments.Terrains.ForEnvironment));

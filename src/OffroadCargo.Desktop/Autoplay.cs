@@ -1,11 +1,12 @@
 using OffroadCargo.Content;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Desktop;
 
-/// <summary>--autoplay: the autopilot plays the stored level from "GamePlay" and the program prints the mission's result line.</summary>
+/// <summary>--autoplay: the autopilot plays the stored mode and level in the scene the menu would load for them ("GamePlay", or the jeep delivery for modes 1 and 2) and the program prints the mission's result line.</summary>
 public static class Autoplay
 {
     /// <summary>Game time after which a mission that has not ended counts as stuck.</summary>
@@ -17,7 +18,7 @@ public static class Autoplay
         var context = host.Context;
         // The mission is played at the quality the player chose, as the menu would have applied it.
         QualitySteps.ApplyStored(context.Settings, context.Graphics);
-        GameSetup.Start(context, cl.Scene ?? GameManager.GamePlayScene);
+        GameSetup.Start(context, cl.Scene ?? GameModes.MissionScene(context.Settings.GetInt(StoredKeys.Mode)));
         var driver = context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
         driver.Finished += _ => context.App.Quit();
         if (window != null)

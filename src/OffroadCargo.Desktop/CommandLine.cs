@@ -9,6 +9,7 @@ public sealed class CommandLine
     public string? DataDirectory { get; private set; }
     public bool Dev { get; private set; }
     public bool Offline { get; private set; }
+    public string? PublisherUrl { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
@@ -26,6 +27,8 @@ public sealed class CommandLine
                                   (default: $XDG_DATA_HOME/offroad-cargo or ~/.local/share/offroad-cargo)
           --dev                   developer keys and shortcuts
           --offline               the game sees no network
+          --publisher-url URL     use the publisher's server at URL (http or https) instead of
+                                  the one the game starts on this machine
           --scene NAME            start the long-lived services, then load scene NAME
           --script FILE           play a script of commands, then exit (0 ok, 1 failed)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; needs a window)
@@ -55,6 +58,15 @@ public sealed class CommandLine
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--help": case "-h": cl.Help = true; break;
                 case "--data-dir": cl.DataDirectory = Value() ?? Fail(ref error, "--data-dir needs a directory"); break;
+                case "--publisher-url":
+                {
+                    var v = Value();
+                    if (v != null && Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+                        && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment))
+                        cl.PublisherUrl = v.TrimEnd('/');
+                    else Fail(ref error, "--publisher-url needs an http or https address, for example http://127.0.0.1:5080");
+                    break;
+                }
                 case "--scene": cl.Scene = Value() ?? Fail(ref error, "--scene needs a scene name"); break;
                 case "--script": cl.Script = Value() ?? Fail(ref error, "--script needs a file"); break;
                 case "--exit-after":

@@ -21,6 +21,7 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Start(cl.Dev, stderr) : null;
         GameHost host;
         try
         {
@@ -31,6 +32,7 @@ public static class DesktopApp
                 Dev = cl.Dev,
                 Offline = cl.Offline,
                 DesktopNotifications = cl.Script == null && !cl.Autoplay,
+                PublisherUrl = cl.PublisherUrl ?? publisher?.BaseUrl,
             };
             host = new GameHost(options, GameSetup.Register);
         }
@@ -40,6 +42,7 @@ public static class DesktopApp
             return 1;
         }
         using var hostScope = host;
+        host.Context.App.UrlOpener = new DesktopUrlOpener(host.Context);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (!cl.Headless && window == null)
         {

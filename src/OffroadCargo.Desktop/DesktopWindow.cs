@@ -20,6 +20,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibWindow window;
     private readonly RaylibRenderer renderer;
     private readonly IAudioBackend audio;
+    private readonly WindowAttention attention;
 
     public const string NoWindowMessage = "cannot open a window (no display?): run with --headless, or under xvfb-run";
 
@@ -31,6 +32,9 @@ public sealed class DesktopWindow : IDisposable
         renderer = new RaylibRenderer(context);
         context.Renderer = renderer;
         host.ScreenshotHandler = renderer.RequestScreenshot;
+        attention = new WindowAttention(host.Loop);
+        // A play script runs the same whatever the window manager does with focus.
+        watchAttention = !scripted;
         audio = RaylibAudioBackend.Create(context.Log);
         context.Audio.Backend = audio;
         if (!scripted)
@@ -65,9 +69,12 @@ public sealed class DesktopWindow : IDisposable
         return 0;
     }
 
-    /// <summary>One frame, then the sound device's upkeep.</summary>
+    private readonly bool watchAttention;
+
+    /// <summary>One frame, then the sound device's upkeep. Focus loss and minimising pause the app first.</summary>
     public void StepFrame()
     {
+        if (watchAttention) attention.Update(window.IsFocused, window.IsMinimised);
         host.StepFrame();
         audio.Update();
     }

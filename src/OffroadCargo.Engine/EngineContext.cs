@@ -39,6 +39,7 @@ public sealed class EngineContext : IDisposable
         Audio = new AudioSystem();
         App = new AppServices(Settings, Log);
         Network = new NetworkReachability(options.Offline);
+        Web = new WebRequests(Dispatcher);
         Random = new GameRandom(options.RandomSeed);
         Ui = new Ui.UiSystem(this);
         Scenes.CreateInitialScene();
@@ -66,6 +67,9 @@ public sealed class EngineContext : IDisposable
     public Rendering.Graphics Graphics { get; } = new();
     public AppServices App { get; }
     public NetworkReachability Network { get; }
+
+    /// <summary>Downloads of documents and pictures, completed on the main thread.</summary>
+    public WebRequests Web { get; }
     public GameRandom Random { get; }
 
     /// <summary>The pointer's side of the UI: canvas mapping, hit-testing, clicks and drags.</summary>
@@ -85,6 +89,7 @@ public sealed class EngineContext : IDisposable
     {
         Settings.Flush();
         Physics.Dispose();
+        Web.Dispose();
         Log.Dispose();
         dataLock?.Dispose();
         if (Current == this) Current = null;

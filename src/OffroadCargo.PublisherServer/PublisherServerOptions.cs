@@ -21,6 +21,9 @@ public sealed class PublisherServerOptions
     /// <summary>Request lines written to the console logger.</summary>
     public bool LogRequests { get; init; } = true;
 
-    /// <summary>The bundled content folder, next to the server's assembly.</summary>
-    public static string BundledContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// The bundled content folder, next to the server's assembly (also when the game hosts the
+    /// server: the folder is copied next to the game, apart from the game's own content).
+    /// </summary>
+    public static string BundledContentDirectory => Path.Combine(AppContext.BaseDirectory, "publisher-content");
 }

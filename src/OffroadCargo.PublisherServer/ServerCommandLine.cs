@@ -12,6 +12,7 @@ public static class ServerCommandLine
           --content DIR     serve the documents in DIR instead of the bundled ones
           --data DIR        keep the server's own files (analytics store) in DIR
           --faults FILE     make chosen paths slow, failing, oversized or malformed
+                            (at run time: PUT /admin/faults from this machine)
           --quiet           no request log
           --help            show this help
         """;

@@ -5,33 +5,32 @@ using Xunit.Abstractions;
 namespace OffroadCargo.Desktop.Tests;
 
 /// <summary>
-/// Runs the built game in a real window (under Xvfb when there is no display), takes two
-/// screenshots of the showroom and looks at them: a lit, colourful picture, and water that moves
-/// between the frames while the rest of the 3D view holds still.
+/// Runs the built game in a real window (under Xvfb when there is no display). The first
+/// environment, looked at from its preview camera held still, must be a lit, colourful picture whose
+/// river flows between two screenshots while the rest of the view stays put. Without a display and
+/// without xvfb-run the window tests are reported as skipped, with the reason.
 /// </summary>
 public class WindowTests(ITestOutputHelper output)
 {
-    private const int PanelRight = 440;
+    private const string NoDisplay = "no display (DISPLAY is not set) and no xvfb-run on this machine";
 
-    [Fact]
-    public void The_showroom_draws_a_lit_scene_with_flowing_water()
+    [SkippableFact]
+    public void The_first_environment_draws_a_lit_landscape_with_a_flowing_river()
     {
         var runner = FindRunner();
-        if (runner == null)
-        {
-            output.WriteLine("skipped: no display (DISPLAY is not set) and no xvfb-run on this machine");
-            return;
-        }
+        Skip.If(runner == null, NoDisplay);
         string dir = Path.Combine(Path.GetTempPath(), "oc-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png");
             string game = Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll");
-            var args = new List<string>(runner.Value.Prefix)
+            // Space stops the preview camera's circling, so only the water moves between the pictures.
+            string script = Path.Combine(dir, "look.txt");
+            File.WriteAllLines(script, new[] { "frames 20", "key Space", "frames 10", "screenshot " + a, "frames 30", "screenshot " + b });
+            var args = new List<string>(runner!.Value.Prefix)
             {
-                game, "--data-dir", Path.Combine(dir, "data"), "--scene", "Showroom",
-                "--screenshot", "30:" + a, "--screenshot", "60:" + b, "--exit-after", "70",
+                game, "--data-dir", Path.Combine(dir, "data"), "--scene", "Environment1", "--script", script,
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90));
             output.WriteLine(log);
@@ -56,15 +55,11 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Sound_plays_through_a_device_without_trouble()
     {
         var runner = FindRunner();
-        if (runner == null)
-        {
-            output.WriteLine("skipped: no display and no xvfb-run on this machine");
-            return;
-        }
+        Skip.If(runner == null, NoDisplay);
         string dir = Path.Combine(Path.GetTempPath(), "oc-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -73,18 +68,15 @@ public class WindowTests(ITestOutputHelper output)
             string alsa = Path.Combine(dir, "asound.conf");
             File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
             string script = Path.Combine(dir, "clicks.txt");
-            File.WriteAllLines(script, new[] { "frames 10", "click Play", "click Play", "frames 5", "click Play", "frames 60", "expect-text ClickCount Clicked 3 times" });
-            var args = new List<string>(runner.Value.Prefix)
+            // The menu's first run: the privacy prompt's buttons and the introduction's skip each play the click.
+            File.WriteAllLines(script, new[] { "frames 10", "expect-active policyPanel true", "click AcceptPolicy", "frames 5", "expect-active policyPanel false", "frames 60" });
+            var args = new List<string>(runner!.Value.Prefix)
             {
-                Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll"), "--data-dir", Path.Combine(dir, "data"), "--scene", "Showroom", "--script", script,
+                Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll"), "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu", "--script", script,
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90), ("ALSA_CONFIG_PATH", alsa));
             output.WriteLine(log);
-            if (log.Contains("no sound device", StringComparison.Ordinal))
-            {
-                output.WriteLine("skipped: ALSA's null device is not available here");
-                return;
-            }
+            Skip.If(log.Contains("no sound device", StringComparison.Ordinal), "ALSA's null device is not available here");
             Assert.True(code == 0, $"the game exited with {code}");
         }
         finally
@@ -99,7 +91,7 @@ public class WindowTests(ITestOutputHelper output)
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "OffroadCargo.dll"));
         string data = Path.Combine(Path.GetTempPath(), "oc-nodisplay-" + Guid.NewGuid().ToString("N"));
-        foreach (var a in new[] { "--data-dir", data, "--scene", "Showroom", "--exit-after", "5" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", data, "--scene", "MainMenu", "--exit-after", "5" }) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var process = Process.Start(start)!;
@@ -156,25 +148,22 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Pixels of the 3D view (right of the panel, below the coin counter) that changed, leaving out
-    /// the yellow route line (its dashes flow too), and how many of those are water.
+    /// Pixels of the view that changed (the top rows and bottom rows left out), and how many of those are water.
     /// </summary>
     private static (int Changed, int Water) Changes(ImageResult a, ImageResult b)
     {
         int changed = 0, water = 0;
         for (int y = 100; y < a.Height - 80; y++)
-        for (int x = PanelRight; x < a.Width; x++)
+        for (int x = 0; x < a.Width; x++)
         {
             int i = (y * a.Width + x) * 3;
             int diff = Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]);
-            if (diff < 6 || IsRoute(a.Data, i) || IsRoute(b.Data, i)) continue;
+            if (diff < 6) continue;
             changed++;
             if (IsWater(a.Data, i) || IsWater(b.Data, i)) water++;
         }
         return (changed, water);
     }
-
-    private static bool IsRoute(byte[] d, int i) => d[i] > 150 && d[i + 1] > 110 && d[i + 2] < d[i + 1] - 40;
 
     private static bool IsWater(byte[] d, int i) => d[i + 2] > d[i] + 50 && d[i + 2] >= d[i + 1];
 }

@@ -8,28 +8,7 @@ namespace OffroadCargo.Content.Art;
 /// </summary>
 public static class Palette
 {
-    public static readonly Color TruckRed = Color.FromHex("#D8432F");
-    public static readonly Color TruckYellow = Color.FromHex("#F2B632");
-    public static readonly Color Cabin = Color.FromHex("#EDEFF2");
-    public static readonly Color Glass = Color.FromHex("#35506B");
-    public static readonly Color Tyre = Color.FromHex("#2A2A2E");
-    public static readonly Color Rim = Color.FromHex("#B9BEC6");
-    public static readonly Color Chassis = Color.FromHex("#3B3F46");
-    public static readonly Color Wood = Color.FromHex("#B9824A");
-    public static readonly Color WoodDark = Color.FromHex("#8A5A2E");
-    public static readonly Color Concrete = Color.FromHex("#C9C6BF");
-    public static readonly Color Brick = Color.FromHex("#B45A3C");
-    public static readonly Color Roof = Color.FromHex("#56606E");
-    public static readonly Color Water = Color.FromHex("#3FA7D6");
-    public static readonly Color HazardStripe = Color.FromHex("#F5C518");
-    public static readonly Color UiPanel = Color.FromHex("#1D2633").WithAlpha(0.86f);
-    public static readonly Color UiAccent = Color.FromHex("#FFB627");
-    public static readonly Color UiGreen = Color.FromHex("#3DBE5A");
-    public static readonly Color UiBlue = Color.FromHex("#2F8FE0");
-    public static readonly Color UiText = Color.FromHex("#F4F6FA");
-    public static readonly Color UiMuted = Color.FromHex("#9AA6B5");
-
-    // Level pieces and scenery: strong, readable hues for gameplay pieces and muted ones for scenery.
+    // Strong, readable hues for gameplay pieces and muted ones for scenery.
     public static readonly Color Dirt = Color.FromHex("#A57A4F");
     public static readonly Color DirtEdge = Color.FromHex("#8A6340");
     public static readonly Color Asphalt = Color.FromHex("#4A4D52");
@@ -39,7 +18,7 @@ public static class Palette
     public static readonly Color LineYellow = Color.FromHex("#F4C542");
     public static readonly Color Mud = Color.FromHex("#5B3B24");
     public static readonly Color MudWet = Color.FromHex("#47301F");
-    public static readonly Color WaterSheet = Color.FromHex("#2F8FCF").WithAlpha(0.72f);
+    public static readonly Color Water = Color.FromHex("#2F8FCF").WithAlpha(0.72f);
     public static readonly Color WaterDeep = Color.FromHex("#1D5E9A").WithAlpha(0.8f);
     public static readonly Color StripeYellow = Color.FromHex("#F6C028");
     public static readonly Color StripeBlack = Color.FromHex("#26262A");
@@ -50,12 +29,12 @@ public static class Palette
     public static readonly Color PickGlow = Color.FromHex("#3DC8FF");
     public static readonly Color CheckBlue = Color.FromHex("#2F86F0");
     public static readonly Color PostWhite = Color.FromHex("#EDEDE8");
-    public static readonly Color Timber = Color.FromHex("#9B6A3C");
-    public static readonly Color TimberDark = Color.FromHex("#6E4727");
+    public static readonly Color Wood = Color.FromHex("#9B6A3C");
+    public static readonly Color WoodDark = Color.FromHex("#6E4727");
     public static readonly Color Metal = Color.FromHex("#8D969E");
     public static readonly Color MetalDark = Color.FromHex("#555C63");
     public static readonly Color Rubber = Color.FromHex("#222325");
-    public static readonly Color Pavement = Color.FromHex("#B7B3AA");
+    public static readonly Color Concrete = Color.FromHex("#B7B3AA");
     public static readonly Color Rock = Color.FromHex("#8B8580");
     public static readonly Color Leaf = Color.FromHex("#4E9A3A");
     public static readonly Color LeafDark = Color.FromHex("#3A7A2E");

@@ -9,12 +9,14 @@ namespace OffroadCargo.Content.Environments;
 /// <summary>
 /// When an environment scene is loaded on its own (no mission manager, no other camera), a camera
 /// circles slowly over it so the landscape can be looked at; W, A, S, D (or the arrows) move over the
-/// ground, Q and E turn, R and F rise and sink, the mouse wheel comes closer. In a mission it does nothing.
+/// ground, Q and E turn, R and F rise and sink, the mouse wheel comes closer, Space stops and restarts the
+/// circling (to look at one view, or to compare two pictures of it). In a mission it does nothing.
 /// </summary>
 public sealed class EnvironmentPreviewCamera : Component
 {
     private Camera? camera;
     private float angle;
+    private bool held;
 
     public Vector3 Focus { get; set; }
     public float Radius { get; set; } = 190f;
@@ -44,7 +46,8 @@ public sealed class EnvironmentPreviewCamera : Component
         float side = (input.IsHeld(Key.D) || input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.A) || input.IsHeld(Key.Left) ? 1f : 0f);
         float lift = (input.IsHeld(Key.R) ? 1f : 0f) - (input.IsHeld(Key.F) ? 1f : 0f);
         bool steered = turn != 0f || forward != 0f || side != 0f || lift != 0f;
-        angle += (steered ? turn * 40f : DegreesPerSecond) * MathUtil.Deg2Rad * dt;
+        if (input.WentDown(Key.Space)) held = !held;
+        angle += (steered ? turn * 40f : held ? 0f : DegreesPerSecond) * MathUtil.Deg2Rad * dt;
         // Forward is from the camera towards the focus, on the ground plane.
         var ahead = new Vector3(-MathF.Sin(angle), 0f, -MathF.Cos(angle));
         var right = new Vector3(ahead.Z, 0f, -ahead.X);

@@ -25,16 +25,31 @@ public static class EnvironmentScenes
 
     private static IEnumerable<float> Build(Scene scene, int number)
     {
-        var shape = Terrains.ForEnvironment(number);
         yield return 0.3f;
         var root = scene.CreateObject(Names[number - 1]);
+        var preview = root.AddComponent<EnvironmentPreviewCamera>();
+        var water = BuildLandscape(root, number, preview);
+        root.AddComponent<WaterScroller>().Add(water);
+        yield return 0.9f;
+        var arrival = scene.CreateObject("EnvironmentLoadCallBack");
+        arrival.AddComponent<EnvironmentLoadCallBack>().sceneName = Names[number - 1];
+        yield return 1f;
+    }
+
+    /// <summary>
+    /// The landscape of environment <paramref name="number"/> (1, 2, anything else 3) under <paramref name="root"/>:
+    /// ground, roads, dressing, far mountains and its sky. Returns its water materials, for whoever scrolls them.
+    /// Scenes that carry their own ground (the jeep delivery) build it with this.
+    /// </summary>
+    public static IReadOnlyList<Engine.Rendering.Material> BuildLandscape(SceneObject root, int number, EnvironmentPreviewCamera? preview = null)
+    {
+        if (number is < 1 or > 3) number = 3;
+        var shape = Terrains.ForEnvironment(number);
         var kit = new KitContext(shape);
         EnvironmentBuilder.AddTerrain(root, shape, kit.Materials);
         EnvironmentBuilder.AddRoads(root, shape, kit.Materials);
         RoadsideProps.Add(root, shape, kit.Materials);
-        yield return 0.6f;
         var look = root.AddComponent<EnvironmentLook>();
-        var preview = root.AddComponent<EnvironmentPreviewCamera>();
         switch (number)
         {
             case 1:
@@ -54,14 +69,10 @@ public static class EnvironmentScenes
                 SnowyHarbourLook(look, preview);
                 break;
         }
-        root.AddComponent<WaterScroller>().Add(kit.Materials.WaterMaterials);
-        yield return 0.9f;
-        var arrival = scene.CreateObject("EnvironmentLoadCallBack");
-        arrival.AddComponent<EnvironmentLoadCallBack>().sceneName = Names[number - 1];
-        yield return 1f;
+        return kit.Materials.WaterMaterials;
     }
 
-    private static void GreenHillsLook(EnvironmentLook look, EnvironmentPreviewCamera preview)
+    private static void GreenHillsLook(EnvironmentLook look, EnvironmentPreviewCamera? preview)
     {
         look.SunDirection = new(-0.45f, -1f, -0.35f);
         look.SunColor = Engine.Ui.Color.FromHex("#FFF3DC");
@@ -71,11 +82,12 @@ public static class EnvironmentScenes
         look.FogEnd = 560f;
         look.SkyTopColor = Engine.Ui.Color.FromHex("#5AA2E6");
         look.SkyHorizonColor = Engine.Ui.Color.FromHex("#D3E8F6");
+        if (preview == null) return;
         preview.Focus = new(20f, 5f, 0f);
         preview.StartAngleDegrees = 200f;
     }
 
-    private static void DesertQuarryLook(EnvironmentLook look, EnvironmentPreviewCamera preview)
+    private static void DesertQuarryLook(EnvironmentLook look, EnvironmentPreviewCamera? preview)
     {
         look.SunDirection = new(0.5f, -1f, -0.25f);
         look.SunColor = Engine.Ui.Color.FromHex("#FFE4B8");
@@ -85,11 +97,12 @@ public static class EnvironmentScenes
         look.FogEnd = 520f;
         look.SkyTopColor = Engine.Ui.Color.FromHex("#6FA8DC");
         look.SkyHorizonColor = Engine.Ui.Color.FromHex("#F3DFBF");
+        if (preview == null) return;
         preview.Focus = new(-60f, -5f, 30f);
         preview.StartAngleDegrees = 140f;
     }
 
-    private static void SnowyHarbourLook(EnvironmentLook look, EnvironmentPreviewCamera preview)
+    private static void SnowyHarbourLook(EnvironmentLook look, EnvironmentPreviewCamera? preview)
     {
         look.SunDirection = new(-0.55f, -0.6f, 0.55f);
         look.SunColor = Engine.Ui.Color.FromHex("#FFF1DE");
@@ -99,6 +112,7 @@ public static class EnvironmentScenes
         look.FogEnd = 520f;
         look.SkyTopColor = Engine.Ui.Color.FromHex("#86AED8");
         look.SkyHorizonColor = Engine.Ui.Color.FromHex("#E4ECF4");
+        if (preview == null) return;
         preview.Focus = new(0f, 5f, -40f);
         preview.StartAngleDegrees = 160f;
     }

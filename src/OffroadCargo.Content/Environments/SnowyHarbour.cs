@@ -92,7 +92,7 @@ internal static class SnowyHarbour
         crane.Transform.LocalPosition = new Vector3(at.X, ground, at.Y);
         var b = new LowPolyBuilder();
         var yellow = Color.FromHex("#F1C40F");
-        b.Box(new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 4f), Palette.Pavement);
+        b.Box(new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 4f), Palette.Concrete);
         for (int i = 0; i < 10; i++)
         {
             b.Box(new Vector3(0, 1f + i * 2.4f + 1.2f, 0), new Vector3(1.6f, 2.3f, 1.6f), yellow);
@@ -100,7 +100,7 @@ internal static class SnowyHarbour
         }
         b.Box(new Vector3(0, 26.2f, 0), new Vector3(2.2f, 2f, 2.2f), Color.FromHex("#ECEFF1"));
         b.Box(new Vector3(0, 27.8f, -6f), new Vector3(1.2f, 1.1f, 30f), yellow);
-        b.Box(new Vector3(0, 27.2f, 7f), new Vector3(2.6f, 2.2f, 3.5f), Palette.Pavement);
+        b.Box(new Vector3(0, 27.2f, 7f), new Vector3(2.6f, 2.2f, 3.5f), Palette.Concrete);
         b.Box(new Vector3(0, 20f, -19f), new Vector3(0.06f, 15f, 0.06f), Palette.MetalDark);
         b.Box(new Vector3(0, 12.3f, -19f), new Vector3(2.5f, 0.3f, 1.2f), Palette.MetalDark);
         KitContext.AddVisual(crane, "Visual", b.ToMesh("tower-crane"), kit.Materials.Solid);

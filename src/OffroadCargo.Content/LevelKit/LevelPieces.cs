@@ -47,6 +47,17 @@ public static class LevelPieces
         ["tree"] = PropPieces.Tree,
         ["fence"] = PropPieces.Fence,
         ["building"] = PropPieces.Building,
+        ["rock_fall"] = SetPiecePieces.RockFall,
+        ["waterfall_drop"] = SetPiecePieces.WaterfallDrop,
+        ["construction_stop"] = SetPiecePieces.ConstructionStop,
+        ["pyramid"] = AmbientPieces.Pyramid,
+        ["ship"] = AmbientPieces.Ship,
+        ["crane"] = AmbientPieces.Crane,
+        ["gate"] = AmbientPieces.Gate,
+        ["police"] = AmbientPieces.Police,
+        ["prop"] = AmbientPieces.Prop,
+        ["windmill"] = AmbientPieces.Windmill,
+        ["lamp"] = AmbientPieces.Lamp,
     };
 
     /// <summary>Every kind a level file may use.</summary>

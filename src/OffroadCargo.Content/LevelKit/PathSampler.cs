@@ -45,6 +45,25 @@ public static class PathSampler
         return 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * t + 3f * (3f * p1 - p0 - 3f * p2 + p3) * t2);
     }
 
+    /// <summary>
+    /// The straight legs through <paramref name="points"/> cut into steps of at most <paramref name="spacing"/>
+    /// metres (heights blended along), back to the first point too when <paramref name="closed"/>.
+    /// </summary>
+    public static List<Vector3> Densify(IReadOnlyList<Vector3> points, float spacing, bool closed)
+    {
+        var result = new List<Vector3>();
+        int legs = closed ? points.Count : points.Count - 1;
+        for (int i = 0; i < legs; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / spacing));
+            for (int s = 0; s < steps; s++) result.Add(Vector3.Lerp(a, b, s / (float)steps));
+        }
+        if (!closed && points.Count > 0) result.Add(points[^1]);
+        return result;
+    }
+
     /// <summary>Distance on the ground plane from <paramref name="p"/> to the polyline through <paramref name="points"/>.</summary>
     public static float DistanceToPolyline(Vector2 p, IReadOnlyList<Vector2> points)
     {

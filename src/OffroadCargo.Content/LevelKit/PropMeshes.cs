@@ -65,7 +65,7 @@ public static class PropMeshes
 
     public static void Crate(LowPolyBuilder b, float size, Color? color = null)
     {
-        var wood = color ?? P.Timber;
+        var wood = color ?? P.Wood;
         b.Box(new Vector3(0, size * 0.5f, 0), new Vector3(size), wood);
         var slat = LowPolyBuilder.Shade(wood, 0.75f);
         float s = size * 0.5f + 0.01f;
@@ -77,7 +77,7 @@ public static class PropMeshes
 
     public static void Barrel(LowPolyBuilder b, float height, Color? color = null)
     {
-        var c = color ?? P.TimberDark;
+        var c = color ?? P.WoodDark;
         b.Cylinder(new Vector3(0, height * 0.5f, 0), height * 0.33f, height, 8, c);
         b.Cylinder(new Vector3(0, height * 0.25f, 0), height * 0.345f, height * 0.06f, 8, P.MetalDark);
         b.Cylinder(new Vector3(0, height * 0.75f, 0), height * 0.345f, height * 0.06f, 8, P.MetalDark);
@@ -86,7 +86,7 @@ public static class PropMeshes
     /// <summary>One fence segment along +Z of <paramref name="length"/> metres: two posts and two rails.</summary>
     public static void FenceSegment(LowPolyBuilder b, float length, Color? color = null)
     {
-        var c = color ?? P.Timber;
+        var c = color ?? P.Wood;
         b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.16f, 1.2f, 0.16f), LowPolyBuilder.Shade(c, 0.8f));
         b.Box(new Vector3(0, 0.85f, length * 0.5f), new Vector3(0.08f, 0.14f, length), c);
         b.Box(new Vector3(0, 0.45f, length * 0.5f), new Vector3(0.08f, 0.14f, length), c);

@@ -105,7 +105,7 @@ public static class PropPieces
         }
         var last = points[^1];
         b.At(kit.OnGround(last.X, last.Z));
-        b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.16f, 1.2f, 0.16f), LowPolyBuilder.Shade(P.Timber, 0.8f));
+        b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.16f, 1.2f, 0.16f), LowPolyBuilder.Shade(P.Wood, 0.8f));
         KitContext.AddVisual(obj, "Visual", b.ToMesh("fence"), kit.Materials.Solid);
         return obj;
     }
@@ -120,7 +120,7 @@ public static class PropPieces
         var roof = ColorField(piece, "roof", "#B0483A");
         var b = new LowPolyBuilder();
         // Sink the base a little so slopes never show a gap under the walls.
-        b.Box(new Vector3(0, -0.5f, 0), new Vector3(size.X + 0.3f, 1.2f, size.Z + 0.3f), P.Pavement);
+        b.Box(new Vector3(0, -0.5f, 0), new Vector3(size.X + 0.3f, 1.2f, size.Z + 0.3f), P.Concrete);
         PropMeshes.Building(b, kind, size, wall, roof);
         KitContext.AddVisual(obj, "Visual", b.ToMesh("building-" + kind), kit.Materials.Solid);
         Solid(obj, size, new Vector3(0, size.Y * 0.5f, 0));

@@ -19,13 +19,13 @@ public static class StructurePieces
         var b = new LowPolyBuilder();
         // Sunk 0.3 m so the leading edge meets uneven ground without a lip.
         var body = new Vector3(size.X, size.Y + 0.3f, size.Z);
-        b.Wedge(new Vector3(0, body.Y * 0.5f - 0.3f, 0), body, P.Timber, LowPolyBuilder.Shade(P.Timber, 1.1f));
+        b.Wedge(new Vector3(0, body.Y * 0.5f - 0.3f, 0), body, P.Wood, LowPolyBuilder.Shade(P.Wood, 1.1f));
         for (int i = 1; i < 6; i++)
         {
             float t = i / 6f;
             float z = -size.Z * 0.5f + size.Z * t;
             float y = body.Y * t - 0.3f + 0.03f;
-            b.Box(new Vector3(0, y, z), new Vector3(size.X * 0.98f, 0.06f, 0.18f), P.TimberDark);
+            b.Box(new Vector3(0, y, z), new Vector3(size.X * 0.98f, 0.06f, 0.18f), P.WoodDark);
         }
         foreach (float side in new[] { -1f, 1f })
             b.Box(new Vector3(side * size.X * 0.5f, size.Y + 0.05f, size.Z * 0.5f - 0.2f), new Vector3(0.3f, 0.1f, 0.4f), P.StripeYellow);
@@ -81,9 +81,9 @@ public static class StructurePieces
                 PropPieces.Solid(deck, new Vector3(0.3f, 1.1f, len + 0.15f), new Vector3(side * (width * 0.5f + 0.15f), 0.55f, 0));
 
             b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(mid);
-            b.Box(new Vector3(0, -0.3f, 0), new Vector3(width, 0.6f, len + 0.15f), P.Timber, LowPolyBuilder.Shade(P.Timber, i % 2 == 0 ? 1.05f : 0.97f));
+            b.Box(new Vector3(0, -0.3f, 0), new Vector3(width, 0.6f, len + 0.15f), P.Wood, LowPolyBuilder.Shade(P.Wood, i % 2 == 0 ? 1.05f : 0.97f));
             for (int k = 0; k < 4; k++)
-                b.Box(new Vector3(0, 0.01f, -len * 0.5f + (k + 0.5f) * len / 4f), new Vector3(width * 0.98f, 0.04f, 0.1f), P.TimberDark);
+                b.Box(new Vector3(0, 0.01f, -len * 0.5f + (k + 0.5f) * len / 4f), new Vector3(width * 0.98f, 0.04f, 0.1f), P.WoodDark);
             foreach (float side in new[] { -1f, 1f })
             {
                 b.Box(new Vector3(side * (width * 0.5f + 0.15f), 0.9f, 0), new Vector3(0.16f, 0.16f, len + 0.15f), P.DangerRed);
@@ -93,7 +93,7 @@ public static class StructurePieces
             {
                 b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p0);
                 foreach (float side in new[] { -0.35f, 0.35f })
-                    b.Box(new Vector3(side * width, -7f, 0), new Vector3(0.7f, 13f, 0.7f), P.Pavement);
+                    b.Box(new Vector3(side * width, -7f, 0), new Vector3(0.7f, 13f, 0.7f), P.Concrete);
             }
         }
         KitContext.AddVisual(obj, "Visual", b.ToMesh("bridge"), kit.Materials.Solid);

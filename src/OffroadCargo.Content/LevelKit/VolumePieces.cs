@@ -50,7 +50,7 @@ public static class VolumePieces
         var b = new LowPolyBuilder();
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
         float y = deep ? DecalLift + 0.1f : DecalLift + 0.15f;
-        var tone = deep ? P.WaterDeep : P.WaterSheet;
+        var tone = deep ? P.WaterDeep : P.Water;
         int nx = Math.Max(1, (int)(size.X / 3f)), nz = Math.Max(1, (int)(size.Z / 3f));
         for (int i = 0; i < nx; i++)
         for (int j = 0; j < nz; j++)

@@ -24,7 +24,11 @@ public sealed record LevelDefinition(
     IReadOnlyList<LevelVolume> Volumes,
     IReadOnlyList<LevelVolume> GuardedAreas,
     IReadOnlyList<SecondPickUpSetup> SecondPickUps,
-    IReadOnlyList<ContentObject> Pieces);
+    IReadOnlyList<ContentObject> Pieces)
+{
+    /// <summary>The scripted events the level stages ("rockFall", "waterfallDrop", "constructionStop", "pyramid"), as its file declares them.</summary>
+    public IReadOnlyList<string> SetPieces { get; init; } = Array.Empty<string>();
+}
 
 /// <summary>A marker: where, which way it faces (degrees about the vertical, 0 = +Z) and how far it looks down (cameras).</summary>
 public readonly record struct LevelPose(Vector3 At, float Yaw, float Pitch = 0f);

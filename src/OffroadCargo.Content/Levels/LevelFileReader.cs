@@ -29,6 +29,8 @@ public static class LevelFileReader
         if (route.Count < 2) throw level.Error("route", "at least 2 points from the start to the parking point");
         LevelBounds.Check(level, route);
 
+        var pieces = level.Objects("pieces", optional: true);
+        var setPieces = SetPieces(level, pieces);
         return new LevelDefinition(
             name,
             level.Int("environment"),
@@ -44,7 +46,47 @@ public static class LevelFileReader
             Volumes(level, "volumes", fixedTag: null),
             Volumes(level, "guardedAreas", fixedTag: Tags.Untagged),
             PickUps(level),
-            level.Objects("pieces", optional: true));
+            pieces)
+        { SetPieces = setPieces };
+    }
+
+    /// <summary>Each scripted event's name in "setPieces" and the kind of the piece that stages it.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SetPieceKinds = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["rockFall"] = "rock_fall",
+        ["waterfallDrop"] = "waterfall_drop",
+        ["constructionStop"] = "construction_stop",
+        ["pyramid"] = "pyramid",
+    };
+
+    // The declaration and the pieces must agree, so a reader of the file (or the level list) can trust
+    // "setPieces"; and every event that takes the camera needs a fly-through of its own after the intro's.
+    private static List<string> SetPieces(ContentObject level, IReadOnlyList<ContentObject> pieces)
+    {
+        var declared = new List<string>();
+        if (level.Has("setPieces"))
+            foreach (var name in level.Strings("setPieces"))
+            {
+                if (!SetPieceKinds.ContainsKey(name)) throw level.Error("setPieces", "names from " + string.Join(", ", SetPieceKinds.Keys) + $", not '{name}'");
+                if (!declared.Contains(name)) declared.Add(name);
+            }
+        int cameraEvents = 0;
+        var built = new List<string>();
+        foreach (var piece in pieces)
+        {
+            string kind = piece.String("kind", "");
+            foreach (var (name, pieceKind) in SetPieceKinds)
+                if (pieceKind == kind && !built.Contains(name)) built.Add(name);
+            if (kind is "waterfall_drop" or "construction_stop") cameraEvents++;
+        }
+        foreach (var name in built)
+            if (!declared.Contains(name)) throw level.Error("setPieces", $"a list that names '{name}', which the level's pieces stage");
+        foreach (var name in declared)
+            if (!built.Contains(name)) throw level.Error("setPieces", $"only events the pieces stage; no '{SetPieceKinds[name]}' piece stages '{name}'");
+        int flights = level.Objects("cameraPath", optional: true).Count;
+        if (cameraEvents > 0 && flights < cameraEvents + 1)
+            throw level.Error("cameraPath", $"{cameraEvents + 1} flights: the intro's and one for each waterfall drop and construction stop, in the order the road meets them (it has {flights})");
+        return declared;
     }
 
     public static LevelPose Pose(ContentObject pose) =>

@@ -87,9 +87,11 @@ public static class MainMenuGarage
         selection.handling = catalog?.HandlingRatings() ?? new float[count];
         selection.vehicleNames = new string[count];
         for (int i = 0; i < count; i++) selection.vehicleNames[i] = catalog?[i]?.Title.ToUpperInvariant() ?? "";
+        selection.jeeps = catalog?.JeepFlags() ?? Array.Empty<bool>();
+        selection.firstJeep = VehicleCatalog.FirstJeep;
 
         // Top bar: back, the vehicle's name, the balance with a way to the store.
-        IconButton(panel, "GarageBack", "arrowLeft", new Vector2(28f, 24f), 72f, NavyLight, "Back", selection.Back);
+        IconButton(panel, "GarageBack", "arrowLeft", new Vector2(28f, 24f), 72f, NavyLight, "Back", selection.Back).SceneObject.AddComponent<EscapeButton>();
         Label(panel, "GarageTitle", "GARAGE", new UiBox(340f, 18f, 600f, 34f), new TextStyle(24f, Color: TextMuted, Bold: true));
         selection.nameText = Label(panel, "VehicleName", "", new UiBox(340f, 48f, 600f, 60f), new TextStyle(48f, Color: TextLight, Bold: true, Outline: true));
         var coins = CoinPill(panel, "GarageCoins", new Vector2(1000f, 30f), 190f);
@@ -133,7 +135,7 @@ public static class MainMenuGarage
         var window = Window(overlay, "NotEnoughCashWindow", "NOT ENOUGH COINS", 560f, 320f);
         Label(window, "Message", "Finish missions or visit the store\nto collect more coins.", new UiBox(40f, 96f, 480f, 100f), new TextStyle(28f, Color: TextMuted));
         Button(window, "GetCoins", "GET COINS", new UiBox(40f, 214f, 230f, 80f), Green, "OpenStore", selection.OpenStore, 30f);
-        Button(window, "CloseNotEnoughCash", "OK", new UiBox(290f, 214f, 230f, 80f), NavyLight, "CloseNotEnoughCashPanel", selection.CloseNotEnoughCashPanel, 30f);
+        Button(window, "CloseNotEnoughCash", "OK", new UiBox(290f, 214f, 230f, 80f), NavyLight, "CloseNotEnoughCashPanel", selection.CloseNotEnoughCashPanel, 30f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

@@ -36,7 +36,7 @@ public static class MainMenuLevels
         selection.locked = MainMenuSprites.LevelLocked;
 
         Panel(panel, "TopBand", new UiBox(0f, 0f, 1280f, 128f), NavyLight, 0f);
-        IconButton(panel, "LevelsBack", "arrowLeft", new Vector2(28f, 28f), 72f, CardBlue, "Back", selection.Back);
+        IconButton(panel, "LevelsBack", "arrowLeft", new Vector2(28f, 28f), 72f, CardBlue, "Back", selection.Back).SceneObject.AddComponent<EscapeButton>();
         Label(panel, "LevelsTitle", "SELECT LEVEL", new UiBox(340f, 20f, 600f, 60f), new TextStyle(48f, Color: TextLight, Bold: true));
         var modeName = Label(panel, "ModeName", "", new UiBox(340f, 80f, 600f, 34f), new TextStyle(24f, Color: Gold, Bold: true));
         modeName.AddComponent<ModeLabel>().label = modeName;

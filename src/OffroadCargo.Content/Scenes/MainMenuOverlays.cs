@@ -37,7 +37,7 @@ public static class MainMenuOverlays
         attention.waitTime = 1f;
         attention.repeateTime = 3f;
 
-        Button(window, "CloseStoreButton", "CLOSE", new UiBox(260f, 384f, 200f, 70f), NavyLight, "CloseStore", store.CloseStore, 28f);
+        Button(window, "CloseStoreButton", "CLOSE", new UiBox(260f, 384f, 200f, 70f), NavyLight, "CloseStore", store.CloseStore, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -74,7 +74,7 @@ public static class MainMenuOverlays
         Label(window, "RemindersHint", "Come-back notes on your desktop", new UiBox(460f, 366f, 320f, 40f), new TextStyle(20f, Color: TextMuted, Align: TextAlignment.Left));
 
         Button(window, "RateOnStore", "RATE US", new UiBox(60f, 450f, 220f, 76f), Gold, "RateUs", menu.RateUs, 28f);
-        Button(window, "SettingsBack", "DONE", new UiBox(540f, 450f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f);
+        Button(window, "SettingsBack", "DONE", new UiBox(540f, 450f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -94,6 +94,7 @@ public static class MainMenuOverlays
     {
         var overlay = Overlay(canvas, "RateUsPanel");
         var rate = overlay.AddComponent<RateUsPannelHandler>();
+        overlay.AddComponent<EscapeButton>().OnEscape = rate.NotNowButtonClicked;
         var window = Window(overlay, "RateUsWindow", "ENJOYING THE RIDE?", 700f, 420f);
         Label(window, "Ask", "Tap the stars to rate Offroad Cargo.", new UiBox(0f, 90f, 700f, 40f), new TextStyle(28f, Color: TextMuted));
         rate.stars = new SceneObject[5];
@@ -149,7 +150,7 @@ public static class MainMenuOverlays
         }
         panel.statusText = Label(window, "DailyStatus", "", new UiBox(0f, 368f, 1080f, 40f), new TextStyle(28f, Color: TextLight, Bold: true));
         panel.claimButton = Button(window, "ClaimDaily", "CLAIM", new UiBox(560f, 420f, 260f, 80f), Green, "ClaimDailyReward", panel.ClaimDailyReward, 34f);
-        Button(window, "CloseDaily", "CLOSE", new UiBox(260f, 420f, 260f, 80f), NavyLight, "CloseDailyReward", panel.CloseDailyReward, 30f);
+        Button(window, "CloseDaily", "CLOSE", new UiBox(260f, 420f, 260f, 80f), NavyLight, "CloseDailyReward", panel.CloseDailyReward, 30f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.Notifications;
+using OffroadCargo.Game.RemoteConfig;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
 using static OffroadCargo.Content.Ui.UiTheme;
@@ -94,38 +95,57 @@ public static class MainMenuPanels
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
             ("RateButton", "star", "RATE", "OpenRateUs", Orange, openRateUs),
-            ("MoreGamesButton", "playVideo", "MORE", "MoreGame", CardBlue, menu.MoreGame),
+            ("MoreGamesButton", "playVideo", "MORE", "ShowCustomNativePanel", CardBlue, () => OpenMoreGames(panel)),
             ("PolicyButton", "check", "PRIVACY", "OpenPrivacyPolicy", CardBlue, menu.OpenPrivacyPolicy),
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
         {
-            IconButton(panel, name, icon, new Vector2(x, 596f), 92f, colour, action, callback, caption);
+            var button = IconButton(panel, name, icon, new Vector2(x, 596f), 92f, colour, action, callback, caption);
+            // On the main panel Esc asks whether to quit, as desktop games do.
+            if (name == "QuitButton") button.SceneObject.AddComponent<EscapeButton>();
             x += 108f;
         }
+
+        // The publisher's rotating promotion card, under the title.
+        PromotionCardBuilder.Build(panel, 64f, 290f, 232f);
         return panel;
+    }
+
+    private static void OpenMoreGames(SceneObject panel)
+    {
+        MenuSounds.Click();
+        MoreGames.Open(panel.Context);
     }
 
     public static SceneObject BuildModePanel(SceneObject canvas, MainMenu menu)
     {
         var overlay = Overlay(canvas, "ModeSelectionPanel");
         Label(overlay, "ModesTitle", "CHOOSE A MODE", new UiBox(0f, 60f, 1280f, 80f), new TextStyle(56f, Color: TextLight, Bold: true, Outline: true));
-        Color[] colours = { Orange, Sky, Color.FromHex("#D0467E") };
+        Color[] colours = { Orange, Sky, Color.FromHex("#D0467E"), Green };
+        const float width = 270f, gap = 24f, left = (1280f - 4 * width - 3 * gap) / 2f;
         for (int m = 0; m < GameModes.Count; m++)
         {
-            float x = 110f + m * 370f;
-            var card = Panel(overlay, "ModeCard" + m, new UiBox(x, 170f, 320f, 400f), Navy).SceneObject;
-            Panel(card, "Stripe", new UiBox(0f, 0f, 320f, 16f), colours[m], 8f);
-            Label(card, "Name", GameModes.Names[m], new UiBox(10f, 40f, 300f, 50f), new TextStyle(32f, Color: TextLight, Bold: true));
-            Label(card, "About", GameModes.Descriptions[m], new UiBox(24f, 100f, 272f, 110f), new TextStyle(24f, Color: TextMuted));
-            var progress = Label(card, "Progress", "", new UiBox(10f, 220f, 300f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
+            float x = left + m * (width + gap);
+            var card = Panel(overlay, "ModeCard" + m, new UiBox(x, 170f, width, 400f), Navy).SceneObject;
+            Panel(card, "Stripe", new UiBox(0f, 0f, width, 16f), colours[m], 8f);
+            Label(card, "Name", GameModes.Names[m], new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
+            Label(card, "About", GameModes.Descriptions[m], new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+            var progress = Label(card, "Progress", "", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
             var label = progress.AddComponent<ModeLabel>();
             label.label = progress;
             label.mode = m;
             label.showProgress = true;
             int mode = m;
-            Button(card, "SelectMode" + m, "DRIVE", new UiBox(40f, 290f, 240f, 84f), colours[m], "SelectMode" + m, () => menu.SelectMode(mode), 34f);
+            Button(card, "SelectMode" + m, "DRIVE", new UiBox(25f, 290f, width - 50f, 84f), colours[m], "SelectMode" + m, () => menu.SelectMode(mode), 34f);
         }
-        Button(overlay, "ModesBack", "BACK", new UiBox(540f, 610f, 200f, 70f), NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f);
+        // The fourth card: on foot round the depot, among the garage's vehicles.
+        var walk = Panel(overlay, "ModeCardOnFoot", new UiBox(left + 3 * (width + gap), 170f, width, 400f), Navy).SceneObject;
+        Panel(walk, "Stripe", new UiBox(0f, 0f, width, 16f), colours[3], 8f);
+        Label(walk, "Name", "ON FOOT", new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
+        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+        Label(walk, "Progress", "FREE ROAM", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
+        Button(walk, "WalkOnFoot", "WALK", new UiBox(25f, 290f, width - 50f, 84f), colours[3], "WalkOnFoot", menu.WalkOnFoot, 34f);
+        Button(overlay, "ModesBack", "BACK", new UiBox(540f, 610f, 200f, 70f), NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -136,7 +156,7 @@ public static class MainMenuPanels
         var window = Window(overlay, "QuitWindow", "LEAVING ALREADY?", 560f, 300f);
         Label(window, "Message", "The cargo will wait for you.", new UiBox(40f, 100f, 480f, 60f), new TextStyle(30f, Color: TextMuted));
         Button(window, "QuitYesButton", "QUIT", new UiBox(40f, 190f, 230f, 80f), Red, "QuitYes", menu.QuitYes, 32f);
-        Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f);
+        Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

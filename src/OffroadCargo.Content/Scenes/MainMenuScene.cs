@@ -56,6 +56,7 @@ public static class MainMenuScene
         // Last, so the loading screen covers everything.
         var loader = MainMenuLevels.BuildLoadingPanel(canvas);
         levels.loadingPanel = loader.SceneObject;
+        menu.loadingPanel = loader.SceneObject;
         menu.loadingBar_I = loader.loadingBar_I;
 
         garage.mainPanel = menu.mainPanel;

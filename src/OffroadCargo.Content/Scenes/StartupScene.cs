@@ -23,6 +23,7 @@ public static class StartupScene
     {
         LongLivedServices.CreateIn(scene);
         AddSoundManager(scene, context);
+        CrossPromotionBuilder.Build(scene, context);
 
         var canvas = scene.CreateObject("StartupCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 100;

@@ -19,6 +19,17 @@ public sealed class VehicleCatalog
 
     public const string TemplatePrefix = "Players/";
 
+    /// <summary>The jeep every player owns from the start, as vehicle 0 is: the one jeep modes fall back to.</summary>
+    public static readonly int FirstJeep = Array.IndexOf(Names, "RangerJeep");
+
+    /// <summary>One flag per vehicle, true for the jeeps (the vehicles the jeep modes offer); a vehicle left out is no jeep.</summary>
+    public bool[] JeepFlags()
+    {
+        var flags = new bool[vehicles.Length];
+        for (int i = 0; i < vehicles.Length; i++) flags[i] = vehicles[i]?.IsJeep ?? false;
+        return flags;
+    }
+
     private readonly VehicleData?[] vehicles;
 
     private VehicleCatalog(VehicleData?[] vehicles) => this.vehicles = vehicles;

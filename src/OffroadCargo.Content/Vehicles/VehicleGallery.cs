@@ -24,7 +24,7 @@ public static class VehicleGallery
         var root = scene.CreateObject(Name);
         var kit = new KitContext(new FlatGround());
         var yard = new LowPolyBuilder();
-        yard.Box(new Vector3(0, -0.1f, 0), new Vector3(90f, 0.2f, 60f), Palette.Pavement);
+        yard.Box(new Vector3(0, -0.1f, 0), new Vector3(90f, 0.2f, 60f), Palette.Concrete);
         for (int i = -5; i <= 5; i++) yard.Box(new Vector3(i * 7.5f, 0.01f, 0), new Vector3(0.15f, 0.02f, 40f), Palette.LineWhite);
         KitContext.AddVisual(root, "Yard", yard.ToMesh("gallery-yard"), kit.Materials.Solid, castShadows: false);
         var catalog = context.GetService<VehicleCatalog>();

@@ -9,9 +9,15 @@ public sealed class InputFrame
     public readonly bool[] GamepadButtons = new bool[(int)GamepadButton.Count];
     public readonly float[] GamepadAxes = new float[(int)GamepadAxis.Count];
 
+    /// <summary>Keys pressed and let go again since the last poll: held in neither poll, yet a press.</summary>
+    public readonly bool[] KeysTapped = new bool[(int)Key.Count];
+
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition;
     public bool PointerHeld;
+
+    /// <summary>The pointer went down and up again since the last poll: a click too quick for the frame rate.</summary>
+    public bool PointerTapped;
 
     /// <summary>The second pointer button (the right mouse button).</summary>
     public bool SecondaryPointerHeld;
@@ -23,8 +29,10 @@ public sealed class InputFrame
         Array.Copy(other.Keys, Keys, Keys.Length);
         Array.Copy(other.GamepadButtons, GamepadButtons, GamepadButtons.Length);
         Array.Copy(other.GamepadAxes, GamepadAxes, GamepadAxes.Length);
+        Array.Copy(other.KeysTapped, KeysTapped, KeysTapped.Length);
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        PointerTapped = other.PointerTapped;
         SecondaryPointerHeld = other.SecondaryPointerHeld;
         Scroll = other.Scroll;
         GamepadConnected = other.GamepadConnected;
@@ -53,6 +61,21 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public void SetSecondaryPointer(bool held) => state.SecondaryPointerHeld = held;
 
+    /// <summary>A press and release at <paramref name="position"/> that both fall before the next frame reads input.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        state.PointerPosition = position;
+        state.PointerHeld = false;
+        state.PointerTapped = true;
+    }
+
+    /// <summary>A key pressed and let go before the next frame reads input.</summary>
+    public void TapKey(Key key)
+    {
+        state.Keys[(int)key] = false;
+        state.KeysTapped[(int)key] = true;
+    }
+
     public void SetGamepadAxis(GamepadAxis axis, float value)
     {
         state.GamepadConnected = true;
@@ -74,5 +97,10 @@ public sealed class ScriptedInputBackend : IInputBackend
         state.SecondaryPointerHeld = false;
     }
 
-    public void Poll(InputFrame frame) => frame.CopyFrom(state);
+    public void Poll(InputFrame frame)
+    {
+        frame.CopyFrom(state);
+        state.PointerTapped = false;
+        Array.Clear(state.KeysTapped);
+    }
 }

@@ -15,9 +15,21 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => current.Keys[(int)key];
 
-    public bool WentDown(Key key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+    /// <summary>Pressed this frame, including a press already let go again before the frame read it.</summary>
+    public bool WentDown(Key key) => (current.Keys[(int)key] && !previous.Keys[(int)key]) || current.KeysTapped[(int)key];
 
     public bool WentUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+
+    /// <summary>Any key or gamepad button pressed this frame.</summary>
+    public bool AnyWentDown
+    {
+        get
+        {
+            for (int i = 1; i < current.Keys.Length; i++) if (WentDown((Key)i)) return true;
+            for (int i = 0; i < current.GamepadButtons.Length; i++) if (WentDown((GamepadButton)i)) return true;
+            return false;
+        }
+    }
 
     public bool IsHeld(GamepadButton button) => current.GamepadButtons[(int)button];
 
@@ -36,6 +48,9 @@ public sealed class InputState
     public bool PointerHeld => current.PointerHeld;
 
     public bool PointerWentDown => current.PointerHeld && !previous.PointerHeld;
+
+    /// <summary>A whole click (down and up) fell between this frame's read and the last one.</summary>
+    public bool PointerTapped => current.PointerTapped && !current.PointerHeld && !previous.PointerHeld;
 
     public bool PointerWentUp => !current.PointerHeld && previous.PointerHeld;
 

@@ -8,6 +8,8 @@ namespace OffroadCargo.Engine.Input;
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
+    private readonly bool[] keysPressed = new bool[(int)Key.Count];
+
     private const float StickDeadZone = 0.15f;
     /// <summary>The raylib key for each of our keys, by <see cref="Key"/> value.</summary>
     internal static readonly Rl.KeyboardKey[] keyMap = BuildKeyMap();
@@ -58,9 +60,24 @@ public sealed class RaylibInputBackend : IInputBackend
         return map;
     }
 
+    /// <summary>
+    /// Every key press of the frame's event batch comes through raylib's queue of presses, so a key let go
+    /// again before the frame reads it still counts as pressed in that frame.
+    /// </summary>
     public void Poll(InputFrame frame)
     {
-        for (int i = 1; i < keyMap.Length; i++) frame.Keys[i] = keyMap[i] != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(keyMap[i]);
+        for (int k = Rl.Raylib.GetKeyPressed(); k != 0; k = Rl.Raylib.GetKeyPressed())
+        {
+            int i = Array.IndexOf(keyMap, (Rl.KeyboardKey)k);
+            if (i > 0) keysPressed[i] = true;
+        }
+        for (int i = 1; i < keyMap.Length; i++)
+        {
+            bool held = keyMap[i] != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(keyMap[i]);
+            frame.KeysTapped[i] = keysPressed[i] && !held;
+            frame.Keys[i] = held;
+            keysPressed[i] = false;
+        }
         frame.PointerPosition = Rl.Raylib.GetMousePosition();
         frame.PointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
         frame.SecondaryPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right);

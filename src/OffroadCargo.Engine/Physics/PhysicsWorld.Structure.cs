@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
                 solids.Remove(collider);
                 DetachSolid(collider);
                 triggers.Add(collider);
+                ReserveTriggerPairs();
             }
             else
             {

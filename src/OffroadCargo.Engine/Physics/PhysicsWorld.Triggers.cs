@@ -190,6 +190,27 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>Pairs kept ready for each trigger volume, so that crossings in play take no new memory.</summary>
+    private const int ReservedPairsPerTrigger = 4;
+
+    private int reservedPairs;
+
+    // When a volume is added (scene building, not play): grow the pair pool and the lists that a step
+    // fills, so that a new high of bodies inside volumes does not allocate in the middle of a mission.
+    private void ReserveTriggerPairs()
+    {
+        int wanted = triggers.Count * ReservedPairsPerTrigger;
+        while (reservedPairs < wanted)
+        {
+            pairPool.Push(new TriggerPair());
+            reservedPairs++;
+        }
+        pairs.EnsureCapacity(wanted);
+        leaving.EnsureCapacity(wanted);
+        triggerEvents.EnsureCapacity(wanted);
+        dispatching.EnsureCapacity(wanted);
+    }
+
     private void Recycle(TriggerPair pair)
     {
         pair.Trigger = null!;

@@ -80,10 +80,17 @@ public sealed class UiSystem
             draggedSlider.Value = UiSlider.ValueAt(PointerPosition.X, left, right);
         }
 
+        if (input.WentDown(Input.Key.Escape)) PressEscapeButton();
+
         SetHovered(HoveredElement as UiButton);
         if (pressedButton != null) pressedButton.IsPressed = input.PointerHeld && HoveredElement == pressedButton;
 
-        if (input.PointerWentUp)
+        if (input.PointerTapped)
+        {
+            // Down and up in one frame: a click on what is under the pointer.
+            if (HoveredElement is UiButton tapped && tapped.CanBeClicked) tapped.Click();
+        }
+        else if (input.PointerWentUp)
         {
             var released = pressedButton;
             if (released != null)
@@ -99,6 +106,34 @@ public sealed class UiSystem
         {
             PressedElement = null;
         }
+    }
+
+    /// <summary>
+    /// Clicks the top shown <see cref="EscapeButton"/> that nothing covers (a dialog drawn over a panel
+    /// hides the panel's); true when there was one.
+    /// </summary>
+    public bool PressEscapeButton()
+    {
+        CollectDrawOrder(drawOrder);
+        UiElement? chosen = null;
+        EscapeButton? marker = null;
+        for (int i = drawOrder.Count - 1; i >= 0 && chosen == null; i--)
+        {
+            var e = drawOrder[i];
+            marker = e.SceneObject.GetComponent<EscapeButton>();
+            if (marker == null || !marker.IsActiveAndEnabled) continue;
+            if (e is UiButton button ? button.CanBeClicked : marker.OnEscape != null) chosen = e;
+        }
+        if (chosen == null || marker == null) return false;
+        var hit = HitTest(RectOf(chosen).Center);
+        for (var o = hit?.SceneObject; o != null; o = o.Parent)
+        {
+            if (o != chosen.SceneObject) continue;
+            if (chosen is UiButton b) b.Click();
+            else marker.OnEscape!();
+            return true;
+        }
+        return false;
     }
 
     private void SetHovered(UiButton? button)

@@ -43,6 +43,12 @@ public sealed class LevelSelection : Component
     /// <summary>The scene name for level <paramref name="level"/>: its cut scene first for levels 0 to 4.</summary>
     public static string SceneFor(int level) => level is >= 0 and <= LastLevelWithCutScene ? CutSceneName : GamePlayName;
 
+    /// <summary>
+    /// The scene for <paramref name="level"/> of <paramref name="mode"/>: the truck career as <see cref="SceneFor(int)"/>;
+    /// a jeep mode goes straight to the jeep delivery, which opens with its own opening instead of a truck cut scene.
+    /// </summary>
+    public static string SceneFor(int mode, int level) => GameModes.IsJeepMode(mode) ? GameModes.JeepSceneName : SceneFor(level);
+
     protected override void OnCreated()
     {
         wait = Wait.Seconds(0.01f);
@@ -61,14 +67,19 @@ public sealed class LevelSelection : Component
     public int UnlockedLevel()
     {
         var store = DatabaseManager.instance;
-        int mode = store?.GetCurrentMode() ?? Context.Settings.GetInt(StoredKeys.Mode);
+        int mode = CurrentMode();
         return store?.GetModeLevelsUnlocked(mode) ?? Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(mode));
     }
+
+    private int CurrentMode() => DatabaseManager.instance?.GetCurrentMode() ?? Context.Settings.GetInt(StoredKeys.Mode);
 
     /// <summary>Restyles the buttons from the unlock counter and pops them in. Each time the screen is shown.</summary>
     public void CheckUnlockLevels()
     {
         int unlocked = UnlockedLevel();
+        // Only the mode's own levels show: a jeep career has eleven.
+        int count = GameModes.LevelCount(CurrentMode());
+        for (int j = 0; j < levelButtons.Length; j++) levelButtons[j].SceneObject.SetActive(j < count);
         // The first button (level 0) is always playable and keeps the look the scene gives it.
         for (int j = 1; j < levelButtons.Length; j++)
         {
@@ -133,7 +144,7 @@ public sealed class LevelSelection : Component
         if (DatabaseManager.instance is { } store) store.SetCurrentLevel(i);
         else Context.Settings.SetInt(StoredKeys.CurrentLevel, i);
         var loader = loadingPanel?.GetComponent<SceneLoader>();
-        if (loader != null) loader.sceneName_s = SceneFor(i);
+        if (loader != null) loader.sceneName_s = SceneFor(CurrentMode(), i);
         MenuSounds.Click();
     }
 

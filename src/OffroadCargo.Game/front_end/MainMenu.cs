@@ -42,6 +42,9 @@ public sealed class MainMenu : Component
     public SceneObject? MainMemuCamera;
     public UiImage? loadingBar_I;
 
+    /// <summary>The loading panel of the menu's scene changes (level selection writes its scene into the same one).</summary>
+    public SceneObject? loadingPanel;
+
     /// <summary>The Skip control shown while the introduction plays.</summary>
     public SceneObject? skipIntroButton;
 
@@ -173,6 +176,24 @@ public sealed class MainMenu : Component
         MenuSounds.Click();
     }
 
+    /// <summary>The modes panel's walk: the on-foot scene, a stroll round the depot among the garage's vehicles.</summary>
+    public void WalkOnFoot()
+    {
+        var loader = loadingPanel?.GetComponent<SceneLoader>();
+        if (loader == null)
+        {
+            Toast.Show(Context, "The depot walk is not ready yet.");
+            MenuSounds.Click();
+            return;
+        }
+        loader.sceneName_s = OnFootSceneName;
+        loadingPanel!.SetActive(true);
+        modeSelectionPanel?.SetActive(false);
+        MenuSounds.Click();
+    }
+
+    public const string OnFootSceneName = "OnFoot";
+
     public void BackFromModeSelection()
     {
         modeSelectionPanel?.SetActive(false);
@@ -193,13 +214,13 @@ public sealed class MainMenu : Component
     /// <summary>Opens the game's store page so the player can rate it.</summary>
     public void RateUs()
     {
-        Context.App.OpenUrl(StoreLinks.RateUsUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.RateUsUrl(Context));
         MenuSounds.Click();
     }
 
     public void MoreGame()
     {
-        Context.App.OpenUrl(StoreLinks.MoreGamesUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.MoreGamesUrl(Context));
         MenuSounds.Click();
     }
 

@@ -25,7 +25,8 @@ public sealed class ModeLabel : Component
             label.Text = GameModes.NameOf(shown);
             return;
         }
-        int reached = Math.Clamp(settings.GetInt(StoredKeys.ModeLevelsUnlocked(shown)), 0, GameModes.LevelsPerMode - 1) + 1;
-        label.Text = "LEVEL " + reached.ToString(CultureInfo.InvariantCulture) + " / " + GameModes.LevelsPerMode.ToString(CultureInfo.InvariantCulture);
+        int count = GameModes.LevelCount(shown);
+        int reached = Math.Clamp(settings.GetInt(StoredKeys.ModeLevelsUnlocked(shown)), 0, count - 1) + 1;
+        label.Text = "LEVEL " + reached.ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.FrontEnd;
 
@@ -51,7 +52,7 @@ public sealed class RateUsPannelHandler : Component
     public void AfterRateUsContinued()
     {
         Close();
-        Context.App.OpenUrl(StoreLinks.RateUsUrl(Context));
+        PlayerLinks.Open(Context, StoreLinks.RateUsUrl(Context));
     }
 
     public void AfterRateUsNotContinued() => Close();

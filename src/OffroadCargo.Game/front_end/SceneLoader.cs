@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 
 namespace OffroadCargo.Game.FrontEnd;
 
@@ -10,8 +11,9 @@ namespace OffroadCargo.Game.FrontEnd;
 /// minimum display time (<see cref="waitTimeToLoad"/>), counted from the loader's activation; the new
 /// scene takes over at the first frame at which it is built, that time has passed and continuing is allowed.
 /// To change scene, write <see cref="sceneName_s"/> and activate the loading panel that carries it.
+/// The ad facade finds an active loader as the loading-screen wait and shortens it under an app-open ad.
 /// </summary>
-public sealed class SceneLoader : Component
+public sealed class SceneLoader : Component, ILoadingScreenWait
 {
     public const string LoadingPrefix = "LOADING...     ";
     public const string LoadingAssetsPrefix = "LOADING Assets...     ";
@@ -33,6 +35,12 @@ public sealed class SceneLoader : Component
 
     /// <summary>Minimum display time of the loading screen, seconds; read afresh every frame.</summary>
     public float waitTimeToLoad = 5f;
+
+    float ILoadingScreenWait.waitTimeToLoad
+    {
+        get => waitTimeToLoad;
+        set => waitTimeToLoad = value;
+    }
 
     /// <summary>Game seconds since the loader last became active.</summary>
     public float sceneLoaderEnabledTime;

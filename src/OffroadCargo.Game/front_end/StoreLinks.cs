@@ -1,12 +1,13 @@
 using OffroadCargo.Engine;
 using OffroadCargo.Game.GameState;
+using OffroadCargo.Game.RemoteConfig;
 
 namespace OffroadCargo.Game.FrontEnd;
 
 /// <summary>
 /// The web addresses the menus open: the game's own store page (rate us) and the publisher's
-/// other games. They are deployment values: the defaults below can be replaced through stored
-/// settings, so a release changes them without touching code.
+/// other games. They are deployment values: with a publisher's server they are its store pages,
+/// else the defaults below; stored settings replace either, so a release changes them without code.
 /// </summary>
 public static class StoreLinks
 {
@@ -19,7 +20,8 @@ public static class StoreLinks
     /// <summary>The game's store page: the details address with its "id" query set to the application identifier.</summary>
     public static string RateUsUrl(EngineContext context)
     {
-        string page = context.Settings.GetString(StorePageKey, DefaultStorePage);
+        string fromServer = PublisherAddresses.StoreDetails(context);
+        string page = fromServer.Length > 0 ? fromServer : DefaultStorePage;
         char joiner = page.Contains('?') ? '&' : '?';
         return page + joiner + "id=" + Uri.EscapeDataString(context.App.Identifier);
     }
@@ -28,6 +30,8 @@ public static class StoreLinks
     public static string MoreGamesUrl(EngineContext context)
     {
         string? fromStore = DatabaseManager.instance?.moreGamesURL;
-        return !string.IsNullOrWhiteSpace(fromStore) ? fromStore : context.Settings.GetString(MoreGamesKey, DefaultMoreGames);
+        if (!string.IsNullOrWhiteSpace(fromStore)) return fromStore;
+        string fromServer = PublisherAddresses.MoreGames(context);
+        return context.Settings.GetString(MoreGamesKey, fromServer.Length > 0 ? fromServer : DefaultMoreGames);
     }
 }

@@ -50,6 +50,12 @@ public sealed class VehicleSelection : Component
     public SceneObject[] vehicles = Array.Empty<SceneObject>();
     public string[] vehicleNames = Array.Empty<string>();
 
+    /// <summary>One flag per vehicle: the jeeps, the only vehicles a jeep mode offers. Empty: every vehicle is offered in every mode.</summary>
+    public bool[] jeeps = Array.Empty<bool>();
+
+    /// <summary>A jeep owned from the start, as vehicle 0 is, so a jeep mode always has one to drive; -1 for none.</summary>
+    public int firstJeep = -1;
+
     // Price labels are made once: the garage shows them again and again.
     private string[] buyLabels = Array.Empty<string>();
     private string[] bareLabels = Array.Empty<string>();
@@ -77,9 +83,34 @@ public sealed class VehicleSelection : Component
 
     protected override void OnActivated()
     {
+        // A vehicle the mode does not offer gives way to the first it does.
+        if (!IsOffered(currentVehicle) && NextOffered(-1, 1) is int first) currentVehicle = first;
         ShowModel(currentVehicle, true);
         RefreshOwnership();
+        ShowBrowseButtons();
         ShowControls(withBuyText: true);
+    }
+
+    /// <summary>True when the stored mode offers vehicle <paramref name="i"/>: jeep modes offer only the jeeps.</summary>
+    public bool IsOffered(int i)
+    {
+        if (i < 0 || i >= vehicles.Length) return false;
+        int mode = DatabaseManager.instance?.GetCurrentMode() ?? Context.Settings.GetInt(StoredKeys.Mode);
+        return !GameModes.IsJeepMode(mode) || jeeps.Length == 0 || (i < jeeps.Length && jeeps[i]);
+    }
+
+    /// <summary>The next offered vehicle after <paramref name="from"/> in <paramref name="step"/>'s direction, or null.</summary>
+    private int? NextOffered(int from, int step)
+    {
+        for (int i = from + step; i >= 0 && i < vehicles.Length; i += step)
+            if (IsOffered(i)) return i;
+        return null;
+    }
+
+    private void ShowBrowseButtons()
+    {
+        nextButton?.SetActive(NextOffered(currentVehicle, 1) != null);
+        prevButton?.SetActive(NextOffered(currentVehicle, -1) != null);
     }
 
     protected override void OnUpdate()
@@ -106,6 +137,7 @@ public sealed class VehicleSelection : Component
         for (int i = 0; i < vehiclesUnlocked.Length; i++)
             vehiclesUnlocked[i] = (store?.GetVehicleUnlocked(i) ?? Context.Settings.GetInt(StoredKeys.Vehicle(i))) != 0;
         if (vehiclesUnlocked.Length > 0) vehiclesUnlocked[0] = true;
+        if (firstJeep >= 0 && firstJeep < vehiclesUnlocked.Length) vehiclesUnlocked[firstJeep] = true;
     }
 
     public bool IsOwned(int i) => i >= 0 && i < vehiclesUnlocked.Length && vehiclesUnlocked[i];
@@ -113,24 +145,22 @@ public sealed class VehicleSelection : Component
     public void Next()
     {
         MenuSounds.Click();
-        if (currentVehicle >= vehicles.Length - 1) return;
+        if (NextOffered(currentVehicle, 1) is not int next) return;
         ShowModel(currentVehicle, false);
-        currentVehicle++;
+        currentVehicle = next;
         ShowModel(currentVehicle, true);
-        nextButton?.SetActive(currentVehicle < vehicles.Length - 1);
-        prevButton?.SetActive(true);
+        ShowBrowseButtons();
         ShowControls(withBuyText: true);
     }
 
     public void Previous()
     {
         MenuSounds.Click();
-        if (currentVehicle <= 0) return;
+        if (NextOffered(currentVehicle, -1) is not int previous) return;
         ShowModel(currentVehicle, false);
-        currentVehicle--;
+        currentVehicle = previous;
         ShowModel(currentVehicle, true);
-        prevButton?.SetActive(currentVehicle > 0);
-        nextButton?.SetActive(true);
+        ShowBrowseButtons();
         ShowControls(withBuyText: true);
     }
 
@@ -188,7 +218,7 @@ public sealed class VehicleSelection : Component
     /// <summary>Stores the shown vehicle and moves on to level selection. Only an owned vehicle shows this control.</summary>
     public void Continue()
     {
-        if (!IsOwned(currentVehicle)) return;
+        if (!IsOwned(currentVehicle) || !IsOffered(currentVehicle)) return;
         if (DatabaseManager.instance is { } store) store.SetCurrentVehicle(currentVehicle);
         else Context.Settings.SetInt(StoredKeys.CurrentVehicle, currentVehicle);
         SceneObject.SetActive(false);

@@ -20,7 +20,7 @@ public sealed class AutoplayDriver : Component
     private readonly List<Vector3> road = new();
     private readonly List<Vector3> plan = new();
     private bool planned;
-    private GameManager? watched;
+    private IPlayedMission? watched;
     private RouteNavigator? navigator;
     private float stuckFor;
 
@@ -32,19 +32,19 @@ public sealed class AutoplayDriver : Component
 
     protected override void OnUpdate()
     {
-        var manager = GameManager.instance;
+        var manager = LiveMission();
         if (manager == null || Result != null) return;
         if (watched != manager) Watch(manager);
-        if (!manager.MissionStarted || manager.isGameOver) return;
+        if (!manager.MissionStarted || manager.IsOver) return;
 
-        if (manager.objectiveButton.ActiveInHierarchy) Tap(manager.objectiveButton);
-        if (manager.secondPickUpPanel is { ActiveInHierarchy: true } pickUp) TapFirstButton(pickUp);
+        if (manager.ControlToTap() is { ActiveInHierarchy: true } control) Tap(control);
+        if (manager.SecondPickUpPanel is { ActiveInHierarchy: true } pickUp) Tap(pickUp);
 
-        var vehicle = manager.vehicleObj;
+        var vehicle = manager.Vehicle;
         var controller = vehicle?.GetComponent<VehicleController>();
         if (vehicle == null || controller == null) return;
         bool pullOver = vehicle.GetComponent<M_CarController>()?.IsChangingTyre ?? false;
-        if (pullOver || !controller.ControlsEnabled || manager.levelInfo.parkingPoint is not { ActiveSelf: true } parking)
+        if (pullOver || !controller.ControlsEnabled || manager.Level.parkingPoint is not { ActiveSelf: true } parking)
         {
             Hold(vehicle, controller);
             return;
@@ -52,7 +52,10 @@ public sealed class AutoplayDriver : Component
         Drive(manager, controller, vehicle, parking);
     }
 
-    private void Watch(GameManager manager)
+    /// <summary>The truck mission or the jeep delivery, whichever is live.</summary>
+    public static IPlayedMission? LiveMission() => (IPlayedMission?)GameManager.instance ?? GameManagerjeepSimulator.instance;
+
+    private void Watch(IPlayedMission manager)
     {
         watched = manager;
         road.Clear();
@@ -61,11 +64,11 @@ public sealed class AutoplayDriver : Component
         manager.MissionEnded += completed => Report(manager, completed);
     }
 
-    private void Drive(GameManager manager, VehicleController controller, SceneObject vehicle, SceneObject parking)
+    private void Drive(IPlayedMission manager, VehicleController controller, SceneObject vehicle, SceneObject parking)
     {
         if (navigator == null)
         {
-            road.AddRange(manager.levelInfo.routePoints);
+            road.AddRange(manager.Level.routePoints);
             road.Add(parking.Transform.Position);
             navigator = new RouteNavigator(road);
         }
@@ -105,19 +108,18 @@ public sealed class AutoplayDriver : Component
         controller.InputOverride = new VehicleInputs(0f, 0f, 0f, handbrake: true);
     }
 
-    private static void Tap(SceneObject control) => control.GetComponent<UiButton>()?.Click();
+    /// <summary>Taps the control itself, or the first control on a panel.</summary>
+    private static void Tap(SceneObject control) => (control.GetComponent<UiButton>() ?? control.GetComponentInChildren<UiButton>())?.Click();
 
-    private static void TapFirstButton(SceneObject panel) => panel.GetComponentInChildren<UiButton>()?.Click();
-
-    private void Report(GameManager manager, bool completed)
+    private void Report(IPlayedMission manager, bool completed)
     {
         if (Result != null) return;
-        string level = manager.currentLevel.ToString(CultureInfo.InvariantCulture);
-        string seconds = (Context.Time.Time - manager.startTime).ToString("0.0", CultureInfo.InvariantCulture);
+        string level = manager.LevelIndex.ToString(CultureInfo.InvariantCulture);
+        string seconds = (Context.Time.Time - manager.StartTime).ToString("0.0", CultureInfo.InvariantCulture);
         Result = completed
-            ? $"result: complete level={level} reward={manager.levelReward.ToString(CultureInfo.InvariantCulture)} coins={(Data_ContainerCoins()).ToString(CultureInfo.InvariantCulture)} game_seconds={seconds}"
-            : $"result: failed level={level} reason={manager.failReasonText.Text} game_seconds={seconds}";
-        var controller = manager.vehicleObj?.GetComponent<VehicleController>();
+            ? $"result: complete level={level} reward={manager.Reward.ToString(CultureInfo.InvariantCulture)} coins={(Data_ContainerCoins()).ToString(CultureInfo.InvariantCulture)} game_seconds={seconds}"
+            : $"result: failed level={level} reason={manager.FailReason} game_seconds={seconds}";
+        var controller = manager.Vehicle?.GetComponent<VehicleController>();
         if (controller != null) controller.InputOverride = null;
         Finished?.Invoke(Result);
     }

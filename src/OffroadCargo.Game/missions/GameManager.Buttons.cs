@@ -12,7 +12,9 @@ public sealed partial class GameManager
     public const float ResetCoolDownSeconds = 3f;
 
     /// <summary>Pause control (and Esc): the pause screen, the vehicle hidden with its velocity kept, time stopped.</summary>
-    public void Pause()
+    public void Pause() => ShowPause(click: true);
+
+    private void ShowPause(bool click)
     {
         if (IsPaused || isGameOver) return;
         IsPaused = true;
@@ -21,8 +23,28 @@ public sealed partial class GameManager
         hazardBanners?.SetActive(false);
         if (VehicleBody is { } body) velocity = body.Velocity;
         vehicleObj?.SetActive(false);
-        SoundManager.PlayClick();
+        if (click) SoundManager.PlayClick();
         Context.Time.TimeScale = 0f;
+    }
+
+    private bool pausedByFocusLoss;
+
+    /// <summary>
+    /// The window lost the player (focus gone, minimised): a mission being driven pauses, as desktop
+    /// games do, and goes on by itself when the player comes back, unless the player has since chosen
+    /// otherwise on the pause screen.
+    /// </summary>
+    protected override void OnAppPaused(bool paused)
+    {
+        if (paused)
+        {
+            if (IsPaused || !missionStarted || isGameOver || !gameplayPanel.ActiveSelf) return;
+            ShowPause(click: false);
+            pausedByFocusLoss = true;
+            return;
+        }
+        if (pausedByFocusLoss && IsPaused && !isGameOver) Resume();
+        pausedByFocusLoss = false;
     }
 
     /// <summary>Pause screen's resume control: time runs again and the vehicle goes on at the speed it had.</summary>
@@ -30,6 +52,7 @@ public sealed partial class GameManager
     {
         if (!IsPaused) return;
         IsPaused = false;
+        pausedByFocusLoss = false;
         Context.Time.TimeScale = 1f;
         pausePanel.SetActive(false);
         gameplayPanel.SetActive(true);

@@ -110,13 +110,16 @@ public sealed partial class GameManager
         }
 
         levelReward = levelInfo.levelReward;
+        int balance = Coins;
+        countingUp = true;
+        countUpsSkipped = false;
         yield return CountUp(levelCompleteRewardText, levelReward);
         levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
         sound?.StopOneShotClip();
-
-        int balance = Coins;
         yield return CountUp(coinsTextGameComplete, balance);
         coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
+        if (countUpsSkipped) sound?.StopOneShotClip();
+        countingUp = false;
         UpdateEarnings(Coins);
         yield return StaticObjects.waitOneSecond;
         nextButton.SetActive(true);
@@ -125,9 +128,19 @@ public sealed partial class GameManager
         MissionEnded?.Invoke(true);
     }
 
-    /// <summary>Counts <paramref name="text"/> up to <paramref name="total"/>: 50 steps of total / 50 above 49, else steps of one, every 0.02 s.</summary>
+    // While the count-ups run, a click or a key press completes them at once (the texts end as they would have).
+    private bool countingUp, countUpsSkipped;
+
+    /// <summary>True while the completion screen counts its reward and balance up.</summary>
+    public bool CountingUp => countingUp;
+
+    /// <summary>
+    /// Counts <paramref name="text"/> up to <paramref name="total"/>: 50 steps of total / 50 above 49, else
+    /// steps of one, every 0.02 s; ends at once when the player asks to skip.
+    /// </summary>
     private IEnumerator CountUp(UiText text, int total)
     {
+        if (countUpsSkipped) yield break;
         var (steps, increment) = CountUpSteps(total);
         var sound = SoundManager.instance;
         sound?.PlayOneShotClip(sound.coinsCounting);
@@ -137,6 +150,7 @@ public sealed partial class GameManager
             value += increment;
             text.Text = value.ToString(CultureInfo.InvariantCulture);
             yield return StaticObjects.wait_02Seconds;
+            if (countUpsSkipped) yield break;
         }
     }
 

@@ -21,7 +21,7 @@ namespace OffroadCargo.Game.Missions;
 /// places the vehicle, runs the countdown, and handles the intro, pause, the in-mission buttons,
 /// failure (this file and GameManager.Failure.cs) and success (GameManager.Results.cs).
 /// </summary>
-public sealed partial class GameManager : Component, IMissionRewardReceiver
+public sealed partial class GameManager : Component, IMissionRewardReceiver, IPlayedMission
 {
     private static GameManager? live;
 
@@ -362,7 +362,11 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
-        if (input.WentDown(Key.Escape)) TogglePause();
+        if (countingUp)
+        {
+            if (input.PointerWentDown || input.PointerTapped || input.AnyWentDown) countUpsSkipped = true;
+        }
+        else if (input.WentDown(Key.Escape)) TogglePause();
         if (!Context.Options.Dev) return;
         if (input.WentDown(Key.Tab)) Context.Time.TimeScale = 5f - Context.Time.TimeScale;
         if (input.WentDown(Key.P)) StartGame();
@@ -376,6 +380,17 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver
         if (live == this) live = null;
         LiveMission.Unregister(this);
     }
+
+    // What the autoplay driver and the tests read.
+    bool IPlayedMission.IsOver => isGameOver;
+    SceneObject? IPlayedMission.Vehicle => vehicleObj;
+    LevelInfo IPlayedMission.Level => levelInfo;
+    int IPlayedMission.LevelIndex => currentLevel;
+    int IPlayedMission.StartTime => startTime;
+    int IPlayedMission.Reward => levelReward;
+    string IPlayedMission.FailReason => failReasonText.Text;
+    SceneObject? IPlayedMission.SecondPickUpPanel => secondPickUpPanel;
+    SceneObject? IPlayedMission.ControlToTap() => objectiveButton.ActiveInHierarchy ? objectiveButton : null;
 
     public const string LevelTemplatePrefix = "Levels/";
     public const string VehicleTemplatePrefix = "Players/";

@@ -96,6 +96,8 @@ public sealed class CutSceenHandeler : Component
         var talking = Caller_2?.GetComponentInChildren<Animator>(includeInactive: true);
         if (talking != null) talking.Enabled = true;
         yield return ThreeSeconds;
+        // The subtitle would stay on screen under the box, saying something else than the call.
+        PlayingScene?.GetComponent<CutSceneCaptions>()?.GiveWay();
         Dialog_Box?.SetActive(true);
         yield return StaticObjects.waitHalfSecond;
         StartSequence(TypeLine());

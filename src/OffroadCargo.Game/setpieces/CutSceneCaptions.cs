@@ -28,6 +28,13 @@ public sealed class CutSceneCaptions : Component
         if (captionText != null) captionText.Text = "";
     }
 
+    /// <summary>Takes the subtitle off and shows no later line: the dialogue box speaks from here on.</summary>
+    public void GiveWay()
+    {
+        shown = lines.Length;
+        if (captionText != null) captionText.Text = "";
+    }
+
     protected override void OnUpdate()
     {
         elapsed += Context.Time.FrameDeltaTime;

@@ -123,26 +123,6 @@ public class VehicleControlsTests
     }
 
     [Fact]
-    public void One_cargo_model_shows_at_a_time()
-    {
-        VehicleController vehicle = null!;
-        using var host = PhysicsScenes.Host(scene =>
-        {
-            PhysicsScenes.Ground(scene);
-            vehicle = PhysicsScenes.Vehicle(scene, VehicleSettings.Truck(), new Vector3(0f, 0.6f, 0f));
-            var cargo = vehicle.SceneObject.CreateChild(VehicleController.CargoRootName);
-            foreach (var name in new[] { "Barriers", "CementBag", "Machine" }) cargo.CreateChild(name).SetActive(false);
-        });
-        Assert.Equal(3, vehicle.CargoModels.Count);
-        Assert.Equal(-1, vehicle.ShownCargo);
-        vehicle.ShowCargo(1);
-        Assert.Equal(new[] { false, true, false }, vehicle.CargoModels.Select(m => m.ActiveSelf));
-        vehicle.ShowCargo(7);
-        Assert.All(vehicle.CargoModels, m => Assert.False(m.ActiveSelf));
-        Assert.Equal(-1, vehicle.ShownCargo);
-    }
-
-    [Fact]
     public void The_engine_note_rises_with_speed()
     {
         var (host, vehicle) = Parked();

@@ -1,5 +1,6 @@
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 
 namespace OffroadCargo.Game.Tests.FrontEnd;
@@ -41,6 +42,18 @@ public sealed class SceneLoaderTests
         game.Host.StepGameSeconds(0.2f);
         Assert.True(game.Context.Scenes.IsLoaded("Next"));
         Assert.False(game.Context.Scenes.IsLoaded(TestGame.SceneName));
+    }
+
+    [Fact]
+    public void An_app_open_ad_over_the_loading_screen_shortens_it_to_a_second()
+    {
+        var (game, _) = LoaderGame();
+        using var __ = game;
+        var facade = game.Context.Scenes.ActiveScene.CreateObject("Ads").AddComponent<ShowAdsController>();
+        game.Host.StepGameSeconds(0.5f);
+        facade.SkipLoadingScreen();
+        game.Host.StepGameSeconds(0.7f);
+        Assert.True(game.Context.Scenes.IsLoaded("Next"));
     }
 
     [Fact]

@@ -34,6 +34,19 @@ public class CutSceneTests
         Assert.True(InMission(game));
     }
 
+    [Fact]
+    public void The_boss_calls_in_the_dialogue_box_alone_without_a_subtitle_under_it()
+    {
+        using var game = AtCutScene(1);
+        game.Host.StepGameSeconds(20f);
+        Assert.Equal("The phone rings...", game.TextOf("Caption"));
+        game.Host.StepGameSeconds(1.5f);
+        Assert.True(game.Shown("Dialog_Box"));
+        Assert.Equal("", game.TextOf("Caption"));
+        game.Host.StepGameSeconds(5f);
+        Assert.Equal("", game.TextOf("Caption"));
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(29)]

@@ -162,7 +162,8 @@ public class MainMenuTests
         game.Click("RateUs");
         Assert.Equal("https://play.google.com/store/apps/details?id=com.offroadcargo.game", Assert.Single(game.Opened).AbsoluteUri);
         game.Click("CloseSettings");
-        game.Click("MoreGame");
+        // The menu's MORE control opens the promotion panel; its ALL GAMES control calls this.
+        game.Context.Scenes.FindFirstActive<MainMenu>()!.MoreGame();
         Assert.Single(game.Opened);
     }
 

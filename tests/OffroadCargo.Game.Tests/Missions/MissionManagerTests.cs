@@ -278,4 +278,28 @@ public sealed class MissionManagerTests
         Assert.False(game.Manager.IsPaused);
     }
 
+    /// <summary>How the player left the mission before the window lost focus, and whether it is paused after the player came back.</summary>
+    [Theory]
+    [InlineData("driving", false)]
+    [InlineData("paused", true)]
+    [InlineData("failed", false)]
+    public void Losing_the_window_pauses_a_driven_mission_and_coming_back_goes_on(string before, bool pausedAfter)
+    {
+        using var game = new MissionHost().UntilStarted();
+        var manager = game.Manager;
+        if (before == "paused") manager.Pause();
+        if (before == "failed") manager.MissionFail(1);
+        game.Host.Loop.SetAppPaused(true);
+        game.Host.StepFrames(5);
+        Assert.Equal(before != "failed", manager.IsPaused);
+        if (before == "driving")
+        {
+            Assert.True(manager.pausePanel.ActiveSelf);
+            Assert.Equal(0f, game.Context.Time.TimeScale);
+        }
+        game.Host.Loop.SetAppPaused(false);
+        game.Host.StepFrames(5);
+        Assert.Equal(pausedAfter, manager.IsPaused);
+        Assert.Equal(pausedAfter ? 0f : 1f, game.Context.Time.TimeScale);
+    }
 }

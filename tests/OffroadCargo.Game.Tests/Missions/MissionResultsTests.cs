@@ -79,6 +79,56 @@ public sealed class MissionResultsTests
         Assert.Equal(balanceAfterReward.ToString(), running[^1]);
     }
 
+    /// <summary>How the completion screen ends: texts, balance, stored earnings and the buttons shown.</summary>
+    private static string EndState(MissionHost game) => string.Join(" | ",
+        game.Manager.levelCompleteRewardText.Text, game.Manager.coinsTextGameComplete.Text, game.Coins,
+        game.Context.Settings.GetInt("GameEarnings"), game.Manager.nextButton.ActiveSelf, game.Manager.HomeBtn.ActiveSelf,
+        game.Manager.ResetartBtn.ActiveSelf, game.Manager.CountingUp);
+
+    public static TheoryData<string, int> Skips => new()
+    {
+        { "key", 3 },
+        { "click", 3 },
+        { "key", 70 },
+        { "tap", 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Skips))]
+    public void A_click_or_key_during_the_count_ups_completes_them_at_once_in_their_end_state(string how, int framesIn)
+    {
+        string expected;
+        using (var watched = new MissionHost().UntilStarted())
+        {
+            watched.Manager.levelInfo.levelReward = 1234;
+            CompleteAndWatch(watched);
+            expected = EndState(watched);
+        }
+
+        using var game = new MissionHost().UntilStarted();
+        game.Manager.levelInfo.levelReward = 1234;
+        game.Manager.MissionComplete();
+        Assert.True(game.Host.RunUntil(() => game.Manager.CountingUp, 600));
+        game.Host.StepFrames(framesIn);
+        Assert.True(game.Manager.CountingUp);
+        switch (how)
+        {
+            case "key": game.Host.TapKey(Engine.Input.Key.Space); break;
+            case "tap": game.Host.Input.TapPointer(new System.Numerics.Vector2(640f, 360f)); game.Host.StepFrame(); break;
+            default:
+                game.Host.SetPointer(new System.Numerics.Vector2(640f, 360f), true);
+                game.Host.StepFrame();
+                game.Host.SetPointer(new System.Numerics.Vector2(640f, 360f), false);
+                break;
+        }
+        game.Host.StepFrames(2);
+
+        Assert.False(game.Manager.CountingUp);
+        Assert.Equal("1234", game.Manager.levelCompleteRewardText.Text);
+        Assert.True(game.Host.StepGameSeconds(1.1f));
+        Assert.Equal(expected, EndState(game));
+    }
+
     [Theory]
     [InlineData(5, 5, 6)]
     [InlineData(10, 3, 10)]

@@ -57,6 +57,7 @@ public static class GamePlayPanels
         Button(card, "RestartButton", "RETRY", new UiBox(60f, 290f, 250f, 78f), Go, "Restart", manager.Restart, 32f, look: ButtonLook.Pill).WithIcon("restart");
         Button(card, "HomeButton", "HOME", new UiBox(330f, 290f, 250f, 78f), Neutral, "Home", manager.Home, 32f, look: ButtonLook.Pill).WithIcon("home");
         Button(card, "SkipLevelButton", "SKIP LEVEL", new UiBox(120f, 400f, 400f, 70f), Accent, "WatchVideoForSkipLevel", manager.WatchVideoForSkipLevel, 28f, look: ButtonLook.Pill).WithIcon("playVideo");
+        PromotionCardBuilder.BuildGated(screen, 1000f, 190f, 232f);
         manager.missionFailPanel = screen;
     }
 
@@ -84,6 +85,7 @@ public static class GamePlayPanels
         home.SceneObject.SetActive(false);
         restart.SceneObject.SetActive(false);
         next.SceneObject.SetActive(false);
+        PromotionCardBuilder.BuildGated(screen, 1016f, 190f, 232f);
         manager.missionCompletePanel = screen;
     }
 

@@ -4,13 +4,9 @@ using OffroadCargo.Engine.Scenes;
 
 namespace OffroadCargo.Engine.Packages.Vehicles;
 
-/// <summary>What the player sees and hears of the vehicle: wheels that steer, spin and ride the springs, the cargo on the bed, the engine note.</summary>
+/// <summary>What the player sees and hears of the vehicle: wheels that steer, spin and ride the springs and the engine note; the cargo on the bed is the mission's.</summary>
 public sealed partial class VehicleController
 {
-    /// <summary>Name of the child whose children are the cargo models, one per cargo kind, in order.</summary>
-    public const string CargoRootName = "Cargo";
-
-    private readonly List<SceneObject> cargoModels = new();
     private AudioSource? engineSound;
     private float lastPitch = -1f;
 
@@ -23,36 +19,6 @@ public sealed partial class VehicleController
             engineSound = value;
             lastPitch = -1f;
         }
-    }
-
-    /// <summary>The cargo models the vehicle can show, from its "Cargo" child or <see cref="SetCargoModels"/>.</summary>
-    public IReadOnlyList<SceneObject> CargoModels => cargoModels;
-
-    /// <summary>Index of the cargo model shown, or -1 for none.</summary>
-    public int ShownCargo { get; private set; } = -1;
-
-    /// <summary>Replaces the cargo models with the given objects (all hidden until one is shown).</summary>
-    public void SetCargoModels(IEnumerable<SceneObject> models)
-    {
-        cargoModels.Clear();
-        cargoModels.AddRange(models);
-        ShowCargo(ShownCargo);
-    }
-
-    /// <summary>Shows cargo model <paramref name="index"/> on the bed and hides the others; out of range shows none.</summary>
-    public void ShowCargo(int index)
-    {
-        ShownCargo = index >= 0 && index < cargoModels.Count ? index : -1;
-        for (int i = 0; i < cargoModels.Count; i++) cargoModels[i].SetActive(i == ShownCargo);
-    }
-
-    private void FindCargo()
-    {
-        var root = SceneObject.Find(CargoRootName);
-        if (root == null || cargoModels.Count > 0) return;
-        for (int i = 0; i < root.ChildCount; i++) cargoModels.Add(root.GetChild(i));
-        for (int i = 0; i < cargoModels.Count; i++)
-            if (cargoModels[i].ActiveSelf && ShownCargo < 0) ShownCargo = i;
     }
 
     /// <summary>Every frame: moves the wheel objects and sets the engine's pitch.</summary>

@@ -138,7 +138,6 @@ public sealed partial class VehicleController : Component, ISubstepHandler
             wheels[i] = w;
         }
         PairAxles();
-        FindCargo();
         float front = float.MinValue, rear = float.MaxValue;
         foreach (var w in settings.Wheels)
         {

@@ -40,6 +40,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Rl.Raylib.WindowShouldClose();
 
+    /// <summary>True while the window has the keyboard focus.</summary>
+    public bool IsFocused => Rl.Raylib.IsWindowFocused();
+
+    /// <summary>True while the window is minimised.</summary>
+    public bool IsMinimised => Rl.Raylib.IsWindowMinimized();
+
     /// <summary>Between full screen (at the monitor's size) and the last windowed size.</summary>
     public void ToggleFullScreen()
     {

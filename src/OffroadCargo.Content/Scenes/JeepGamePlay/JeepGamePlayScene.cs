@@ -1,0 +1,102 @@
+using System.Numerics;
+using OffroadCargo.Content.Environments;
+using OffroadCargo.Content.Levels;
+using OffroadCargo.Content.Scenes.GamePlay;
+using OffroadCargo.Content.Vehicles;
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.GameState;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Content.Scenes.JeepGamePlay;
+
+/// <summary>
+/// "JeepGamePlay": the jeep-delivery variant of the mission scene. It carries its own ground (the
+/// landscape of the stored mode's career, built with the environment kit, so no environment scene is
+/// loaded), the winners' stand with its camera marker and the dancing driver, the camera rig, the
+/// delivery's screens and, last, <see cref="GameManagerjeepSimulator"/>.
+/// </summary>
+public static class JeepGamePlayScene
+{
+    public const string Name = GameManagerjeepSimulator.SceneName;
+
+    public static void Register(EngineContext context) => context.Scenes.Register(Name, (SceneBuilder)(scene => Build(scene, context)));
+
+    private static IEnumerable<float> Build(Scene scene, EngineContext context)
+    {
+        var manager = new GameManagerjeepSimulator();
+        var careers = context.GetService<JeepCareers>();
+        if (careers != null)
+        {
+            manager.levelsPrefabs.AddRange(careers.LevelsOf(0));
+            manager.desertlevelsPrefabs.AddRange(careers.LevelsOf(1));
+            manager.snowLevelsPrefabs.AddRange(careers.LevelsOf(2));
+        }
+        foreach (var name in VehicleCatalog.Names) manager.trucksPrefabs.Add(GameManager.VehicleTemplatePrefix + name);
+        manager.fallbackVehicle = VehicleCatalog.FirstJeep;
+
+        int mode = context.Settings.GetInt(StoredKeys.Mode);
+        int environment = careers?.EnvironmentOf(mode) ?? 1;
+        yield return 0.2f;
+        var root = scene.CreateObject(Name);
+        var landscape = root.CreateChild("Landscape");
+        manager.waterMat.AddRange(EnvironmentScenes.BuildLandscape(landscape, environment));
+        yield return 0.7f;
+
+        // A mode without a career of its own plays the scene's own level: the first of the valley runs.
+        if (mode is < 0 or > 2 && manager.levelsPrefabs.Count > 0)
+            manager.levelInfo = context.Templates.Instantiate(manager.levelsPrefabs[0], Vector3.Zero, Quaternion.Identity, scene: scene)?.GetComponent<LevelInfo>()!;
+
+        var stand = WinnersStand.Build(root, environment);
+        manager.JeepEndPOs = stand.Find("JeepEndPOs")!;
+        manager.cameraEndPos = stand.Find("cameraEndPos")!;
+        manager.win_dance = WinnersStand.BuildDancer(root);
+
+        var rig = scene.CreateObject("MainCamera");
+        var camera = rig.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 1500f;
+        manager.chaseCamera = rig.AddComponent<ChaseCamera>();
+        manager.chaseCamera.Enabled = false;
+        rig.AddComponent<OpeningOrbit>().chaseCamera = manager.chaseCamera;
+
+        var canvas = scene.CreateObject("MissionCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = 10;
+        // The hazard banners, rain and effects are the truck mission's own, built the same way and handed over.
+        var effects = new GameManager();
+        GamePlayEffects.BuildUnderHud(canvas, effects);
+        JeepPanels.BuildHud(canvas, manager);
+        GamePlayEffects.BuildOverHud(canvas, effects);
+        Borrow(effects, manager);
+        JeepPanels.BuildOpenings(canvas, manager);
+        JeepPanels.BuildScreens(canvas, manager);
+        var loading = LoadingPanelBuilder.Build(canvas, "LoadingPanel", "", executeInStart: true, waitTimeToLoad: GamePlayScene.LoadingSeconds,
+            tip: "Tip: a jeep is light: ease off before the bends and it will not slide.");
+        manager.loadingPanel = loading.SceneObject;
+        yield return 0.9f;
+
+        // Last: when the scene activates, the manager finds everything above in place.
+        scene.CreateObject("GameManagerjeepSimulator").AddComponent(manager);
+        yield return 1f;
+    }
+
+    // The fireworks and their black screen stay hidden: the jeep's ending is the win dance.
+    private static void Borrow(GameManager effects, GameManagerjeepSimulator manager)
+    {
+        manager.rainObj = effects.rainObj;
+        manager.hazardBanners = effects.hazardBanners;
+        manager.waterpanel = effects.waterpanel;
+        manager.mudpanel = effects.mudpanel;
+        manager.dengerouspanel = effects.dengerouspanel;
+        manager.tyrechangepanel = effects.tyrechangepanel;
+        manager.tyreimage = effects.tyreimage;
+        manager.screenshortpanel = effects.screenshortpanel;
+        manager.BlackPanel = effects.BlackPanel;
+        manager.CoinPickUp_Particle = effects.CoinPickUp_Particle;
+        manager.failText = effects.failText;
+    }
+}

@@ -1,0 +1,38 @@
+using OffroadCargo.Engine.Scenes;
+
+namespace OffroadCargo.Game.Missions;
+
+/// <summary>The jeep delivery as the vehicle sees it: the same hazards, banners and coin effect as the truck mission, on this manager's screens.</summary>
+public sealed partial class GameManagerjeepSimulator : IMission
+{
+    private HazardSequences? hazards;
+
+    private HazardSequences Hazards => hazards ??= new HazardSequences(this, this, new MissionScreens
+    {
+        gameplayPanel = gameplayPanel,
+        waterpanel = waterpanel,
+        mudpanel = mudpanel,
+        dengerouspanel = dengerouspanel,
+        tyrechangepanel = tyrechangepanel,
+        tyreimage = tyreimage,
+        screenshortpanel = screenshortpanel,
+        BlackPanel = BlackPanel,
+        CoinPickUp_Particle = CoinPickUp_Particle,
+        parkingFillBar = parkingFillBar,
+        chaseCamera = chaseCamera,
+        secondPickUpPanel = secondPickUpPanel,
+    });
+
+    bool IMission.isGameOver => isGameOver;
+
+    public void HazardEntered(MissionHazard hazard, M_CarController vehicle) => Hazards.Entered(hazard, vehicle);
+
+    public void HazardLeft(MissionHazard hazard, M_CarController vehicle) => Hazards.Left(hazard);
+
+    /// <summary>A check point passed: <see cref="Resetjeep"/> and a restart of the drive begin there.</summary>
+    public void CheckPointReached(SceneObject checkPoint) => levelInfo.truckStartPos = checkPoint;
+
+    public void CoinPicked(int coins) => Hazards.CoinPicked();
+
+    public void ParkingLeft() => Hazards.ParkingLeft();
+}

@@ -1,0 +1,354 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Engine.Physics;
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Sequences;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Analytics;
+using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.Missions;
+
+/// <summary>
+/// Runs one jeep delivery in "JeepGamePlay". The level comes from the scene's list for the stored mode
+/// (mode 0, the desert career of mode 1, the snow career of mode 2; any other mode plays the scene's own
+/// <see cref="levelInfo"/>), the ground is the scene's own, and a won mission ends with the jeep on the
+/// winners' stand beside the dancing driver. The unlock counter of a jeep mode stops at level 10.
+/// Buttons and results are in GameManagerjeepSimulator.Results.cs.
+/// </summary>
+public sealed partial class GameManagerjeepSimulator : Component, IMissionRewardReceiver, IPlayedMission
+{
+    private static GameManagerjeepSimulator? live;
+
+    /// <summary>The live jeep-delivery manager of the current run, or null.</summary>
+    public static GameManagerjeepSimulator? instance => SingleInstance.AliveInCurrentRun(live);
+
+    public const string SceneName = "JeepGamePlay";
+    public const string FellDownText = "Your Jeep Fell Down!";
+
+    /// <summary>The highest unlock counter of a jeep mode.</summary>
+    public const int LastUnlockedLevel = 10;
+
+    // Selection and progress.
+    public int currentLevel;
+    public int currentVehicle;
+    public int currentMode;
+    public int startCoins;
+    public int startTime;
+    public int timeLeft;
+    public int levelReward;
+    public bool isGameOver;
+    public float resetTime = 3f;
+    public LevelInfo levelInfo = null!;
+    public SceneObject? vehicleObj;
+    public M_CarController? carController;
+
+    /// <summary>The rewarded-ad offer chosen last: 0 triple reward, 1 skip level.</summary>
+    public int currentReward;
+
+    // Templates, by index: vehicles by vehicle index, levels of mode 0, 1 and 2 by level index.
+    public List<string> trucksPrefabs = new();
+    public List<string> levelsPrefabs = new();
+    public List<string> desertlevelsPrefabs = new();
+    public List<string> snowLevelsPrefabs = new();
+
+    /// <summary>Driven when the stored vehicle cannot be (not in <see cref="trucksPrefabs"/>, or it fails to build).</summary>
+    public int fallbackVehicle;
+
+    // Opening scenes of mode 0, 1 and 2, and the ending's markers.
+    public SceneObject? StartScens;
+    public SceneObject? StartScens2;
+    public SceneObject? StartScens3;
+    public SceneObject cameraEndPos = null!;
+    public SceneObject JeepEndPOs = null!;
+    public SceneObject win_dance = null!;
+
+    // Screens and controls.
+    public SceneObject pausePanel = null!;
+    public SceneObject gameplayPanel = null!;
+    public SceneObject missionCompletePanel = null!;
+    public SceneObject missionFailPanel = null!;
+    public SceneObject objectivePanel = null!;
+    public SceneObject loadingPanel = null!;
+    public SceneObject nextButton = null!;
+    public SceneObject? HomeBtn;
+    public SceneObject? rainObj;
+    public List<Material> waterMat = new();
+    public ChaseCamera chaseCamera = null!;
+    public UiText timerText = null!;
+    public UiText coinsTextGameplay = null!;
+    public UiText coinsTextGameover = null!;
+    public UiText levelCompleteRewardText = null!;
+    public UiText coinsTextGameComplete = null!;
+    public UiText failReasonText = null!;
+    public UiText writeText = null!;
+    public UiText failText = null!;
+    public UiImage parkingFillBar = null!;
+    public UiButton tripleRewardButton = null!;
+
+    // Banners and effects the vehicle's triggers show.
+    public SceneObject? hazardBanners;
+    public SceneObject waterpanel = null!;
+    public SceneObject mudpanel = null!;
+    public SceneObject dengerouspanel = null!;
+    public SceneObject tyrechangepanel = null!;
+    public SceneObject tyreimage = null!;
+    public SceneObject screenshortpanel = null!;
+    public SceneObject BlackPanel = null!;
+    public SceneObject CoinPickUp_Particle = null!;
+    public SceneObject? secondPickUpPanel;
+
+    /// <summary>The vehicle's velocity saved when the game was paused.</summary>
+    public Vector3 velocity;
+
+    private Vector2 waterOffset;
+    private SequenceHandle countdownHandle;
+    private SequenceHandle typingHandle;
+    private bool typingStarted;
+    private bool missionStarted;
+
+    private static readonly WaitFrames TwoFrames = Wait.Frames(2);
+
+    /// <summary>Raised once: true when the completion screen's count-ups have ended, false when the mission fails.</summary>
+    public event Action<bool>? MissionEnded;
+
+    public bool IsPaused { get; private set; }
+
+    public bool MissionStarted => missionStarted;
+
+    public PhysicsBody? VehicleBody => vehicleObj?.GetComponent<PhysicsBody>();
+
+    private DatabaseManager Store => DatabaseManager.instance!;
+
+    private static int Coins
+    {
+        get => Data_Container.Instance?.Coins ?? 0;
+        set { if (Data_Container.Instance is { } wallet) wallet.Coins = value; }
+    }
+
+    private int GameClockSeconds => (int)Context.Time.Time;
+
+    protected override void OnCreated()
+    {
+        live = this;
+        LiveMission.Register(this);
+        Context.Time.TimeScale = 1f;
+        win_dance.SetActive(false);
+        rainDraw = Context.Random.Range(0, 5);
+        rainObj?.SetActive(RainsOn(rainDraw));
+        currentLevel = Store.GetCurrentLevel();
+        currentVehicle = Store.GetCurrentVehicle();
+        currentMode = Store.GetCurrentMode();
+        startCoins = Coins;
+
+        var level = CreateLevel();
+        if (level == null) return;
+        levelInfo = level;
+        levelInfo.SceneObject.SetActive(true);
+        vehicleObj = CreateVehicle(levelInfo.truckStartPos);
+        if (vehicleObj == null) return;
+        carController = vehicleObj.GetComponent<M_CarController>() ?? vehicleObj.AddComponent<M_CarController>();
+        SetVehicleControls(false);
+        FieldNames.NameReferences(this);
+        missionStarted = true;
+
+        StartScens?.SetActive(currentMode == 0);
+        StartScens2?.SetActive(currentMode == 1);
+        StartScens3?.SetActive(currentMode == 2);
+        chaseCamera.Target = vehicleObj;
+        coinsTextGameplay.Text = Coins.ToString(CultureInfo.InvariantCulture);
+        if (Data_Container.Instance is { } wallet) wallet.onCoinsUpdate += ShowBalance;
+    }
+
+    // The countdown is a sequence, and a sequence runs once the manager is active: the scene's first frame.
+    protected override void OnStart()
+    {
+        if (!missionStarted) return;
+        timeLeft = levelInfo.levelTime;
+        countdownHandle = StartSequence(Countdown());
+        startTime = GameClockSeconds;
+        gameplayPanel.SetActive(false);
+        parkingFillBar.FillAmount = 0f;
+        GameAnalyticsController.Instance?.LevelStartEvent(currentLevel);
+    }
+
+    /// <summary>The number drawn from 0 to 4 when the scene opened: it rains on two of the five.</summary>
+    public int rainDraw;
+
+    /// <summary>It rains when the draw from 0 to 4 is below 2: two deliveries in five.</summary>
+    public static bool RainsOn(int draw) => draw < 2;
+
+    /// <summary>The level list of <paramref name="mode"/>, or null for a mode that plays the scene's own level.</summary>
+    public List<string>? LevelsOf(int mode) => mode switch
+    {
+        0 => levelsPrefabs,
+        1 => desertlevelsPrefabs,
+        2 => snowLevelsPrefabs,
+        _ => null,
+    };
+
+    // A stored level the mode's list does not have, or whose template fails, is a bad setting: say so and go back to the menu.
+    private LevelInfo? CreateLevel()
+    {
+        var list = LevelsOf(currentMode);
+        if (list == null)
+        {
+            if (levelInfo != null) return levelInfo;
+            return LevelFault($"mode {currentMode} has no jeep levels and the scene has no level of its own");
+        }
+        if (currentLevel < 0 || currentLevel >= list.Count)
+            return LevelFault($"level {currentLevel} is not among the {list.Count} jeep levels of mode {currentMode}");
+        var copy = Context.Templates.Instantiate(list[currentLevel], Vector3.Zero, Quaternion.Identity, scene: SceneObject.Scene);
+        var info = copy?.GetComponent<LevelInfo>();
+        if (info != null) return info;
+        copy?.Destroy();
+        return LevelFault($"level template '{list[currentLevel]}' could not be made or has no level record");
+    }
+
+    private LevelInfo? LevelFault(string message)
+    {
+        Context.Log.Error(message + "; back to the menu");
+        isGameOver = true;
+        LoadThroughPanel(GameManager.MainMenuScene);
+        return null;
+    }
+
+    // The stored vehicle, else the scene's fallback jeep: a bad setting must not leave the player on foot.
+    private SceneObject? CreateVehicle(SceneObject? start)
+    {
+        var position = start?.Transform.Position ?? Vector3.Zero;
+        var rotation = start?.Transform.Rotation ?? Quaternion.Identity;
+        SceneObject? vehicle = null;
+        if (currentVehicle >= 0 && currentVehicle < trucksPrefabs.Count)
+            vehicle = Context.Templates.Instantiate(trucksPrefabs[currentVehicle], position, rotation, scene: SceneObject.Scene);
+        if (vehicle == null && fallbackVehicle >= 0 && fallbackVehicle < trucksPrefabs.Count)
+        {
+            Context.Log.Warning($"stored vehicle {currentVehicle} cannot drive a jeep delivery; driving vehicle {fallbackVehicle}");
+            vehicle = Context.Templates.Instantiate(trucksPrefabs[fallbackVehicle], position, rotation, scene: SceneObject.Scene);
+        }
+        if (vehicle != null) return vehicle;
+        Context.Log.Error("no vehicle could be made for the jeep delivery; back to the menu");
+        isGameOver = true;
+        LoadThroughPanel(GameManager.MainMenuScene);
+        return null;
+    }
+
+    private void ShowBalance() => coinsTextGameplay.Text = Coins.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator Countdown()
+    {
+        yield return null;
+        ShowTimeLeft();
+        yield return StaticObjects.waitOneSecond;
+        while (true)
+        {
+            if (timeLeft <= 0)
+            {
+                if (!isGameOver) MissionFail(1);
+                yield break;
+            }
+            ShowTimeLeft();
+            yield return StaticObjects.waitOneSecond;
+            timeLeft--;
+        }
+    }
+
+    private void ShowTimeLeft() => timerText.Text = GameManager.FormatTimeLeft(timeLeft);
+
+    /// <summary>The opening scene's control: the opening gives way to the objective, typed out.</summary>
+    public void objectivesenbable()
+    {
+        StartScens?.SetActive(false);
+        StartScens2?.SetActive(false);
+        StartScens3?.SetActive(false);
+        objectivePanel.SetActive(true);
+        typingStarted = true;
+        typingHandle = StartSequence(TypeObjective(levelInfo.objective));
+    }
+
+    private IEnumerator TypeObjective(string text)
+    {
+        writeText.Text = "";
+        yield return StaticObjects.waitHalfSecond;
+        var sound = SoundManager.instance;
+        sound?.PlayOneShotClip(sound.typing);
+        for (int i = 0; i < text.Length; i++)
+        {
+            writeText.Text = text[..(i + 1)];
+            yield return TwoFrames;
+        }
+    }
+
+    /// <summary>The objective's start control: the driving view, and half a second later the parking point.</summary>
+    public void StartGame()
+    {
+        if (!missionStarted) return;
+        objectivePanel.SetActive(false);
+        gameplayPanel.SetActive(true);
+        if (typingStarted) typingHandle.Stop();
+        StartSequence(RevealParkingPoint());
+        SoundManager.PlayClick();
+    }
+
+    private IEnumerator RevealParkingPoint()
+    {
+        yield return StaticObjects.waitHalfSecond;
+        if (isGameOver) yield break;
+        gameplayPanel.SetActive(true);
+        chaseCamera.Enabled = true;
+        SetVehicleControls(true);
+        levelInfo.parkingPoint?.SetActive(true);
+    }
+
+    private void SetVehicleControls(bool enabled)
+    {
+        var controller = vehicleObj?.GetComponent<VehicleController>();
+        if (controller != null) controller.ControlsEnabled = enabled;
+    }
+
+    protected override void OnUpdate()
+    {
+        float step = Context.Time.FrameDeltaTime * 0.03f;
+        waterOffset += new Vector2(step, step);
+        for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
+
+        var input = Context.Input;
+        if (input.WentDown(Key.Escape)) TogglePause();
+        if (!Context.Options.Dev) return;
+        if (input.WentDown(Key.P)) StartGame();
+        if (input.WentDown(Key.R)) Context.Scenes.LoadScene(SceneObject.Scene.Name);
+        if (input.WentDown(Key.N)) Next();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Data_Container.Instance is { } wallet) wallet.onCoinsUpdate -= ShowBalance;
+        if (missionStarted && DatabaseManager.instance != null) MissionRecords.UpdatePlayTime(Store, GameClockSeconds - startTime);
+        LiveMission.Unregister(this);
+        if (live == this) live = null;
+    }
+
+    // What the autoplay driver and the tests read.
+    bool IPlayedMission.IsOver => isGameOver;
+    SceneObject? IPlayedMission.Vehicle => vehicleObj;
+    LevelInfo IPlayedMission.Level => levelInfo;
+    int IPlayedMission.LevelIndex => currentLevel;
+    int IPlayedMission.StartTime => startTime;
+    int IPlayedMission.Reward => levelReward;
+    string IPlayedMission.FailReason => failReasonText.Text;
+    SceneObject? IPlayedMission.SecondPickUpPanel => secondPickUpPanel;
+
+    SceneObject? IPlayedMission.ControlToTap()
+    {
+        if (StartScens is { ActiveSelf: true } s1) return s1;
+        if (StartScens2 is { ActiveSelf: true } s2) return s2;
+        if (StartScens3 is { ActiveSelf: true } s3) return s3;
+        return objectivePanel.ActiveSelf ? objectivePanel : null;
+    }
+}

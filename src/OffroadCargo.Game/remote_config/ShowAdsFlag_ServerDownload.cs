@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Globalization;
+using OffroadCargo.Engine.Sequences;
+using OffroadCargo.Engine.Time;
+using OffroadCargo.Game.Ads;
+using OffroadCargo.Game.Common;
+using OffroadCargo.Game.GameState;
+
+namespace OffroadCargo.Game.RemoteConfig;
+
+/// <summary>
+/// Fetches the publisher's ad-flag document at start, applies this app's entry to the ad facade and
+/// then makes the facade's first ad call; retries with gaps of 5, 5, 10, 15... seconds of game time,
+/// counted only while the network is reachable, until an entry has been applied. Held in memory only.
+/// </summary>
+public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDownload>, IAdConfigurationSource
+{
+    public const float RetryStepSeconds = 5f;
+    public const int EntriesPerFrame = 6;
+
+    /// <summary>The document's address; the UTC time is appended. Scene data (derived from the publisher URL).</summary>
+    public string serverUrlForLinks = "";
+
+    public bool dataDownloadedFromServerFlag { get; set; }
+    public bool isStartCalled;
+    public float updateCounter = RetryStepSeconds;
+    public int attemptCounter;
+    public AdsToShowFlagStructList adsToShowFlagStructList = new();
+
+    /// <summary>Where the time stamp comes from; null uses the run's wall clock.</summary>
+    public IWallClock? wallClock;
+
+    /// <summary>Fetches started so far, first one included (tests and the log read it).</summary>
+    public int FetchCount { get; private set; }
+
+    bool IAdConfigurationSource.dataDownloadedFromServerFlag => dataDownloadedFromServerFlag;
+
+    protected override void OnStart()
+    {
+        if (serverUrlForLinks.Length == 0) serverUrlForLinks = PublisherAddresses.AdFlags(Context);
+        StartSequence(ReadJsonDataForAdIds());
+        isStartCalled = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        // A run with no publisher server has nothing to fetch again.
+        if (dataDownloadedFromServerFlag || !isStartCalled || serverUrlForLinks.Length == 0 || !IsInternetAvailable()) return;
+        updateCounter = Math.Max(0f, updateCounter - Context.Time.DeltaTime);
+        if (updateCounter == 0f)
+        {
+            attemptCounter++;
+            StartSequence(ReadJsonDataForAdIds());
+            updateCounter = RetryStepSeconds * attemptCounter;
+        }
+    }
+
+    public bool IsInternetAvailable() => Context.Network.IsReachable;
+
+    /// <summary>Whole seconds since 1970-01-01 UTC as plain decimal text.</summary>
+    public string getUTCTime()
+    {
+        var utc = DateTime.SpecifyKind((wallClock ?? SystemWallClock.For(Context)).UtcNow, DateTimeKind.Utc);
+        return new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public IEnumerator ReadJsonDataForAdIds()
+    {
+        if (!IsInternetAvailable()) yield break;
+        if (serverUrlForLinks.Length == 0)
+        {
+            DebugExtensions.Log("no publisher server: the ad switches keep their built-in values");
+            yield break;
+        }
+        FetchCount++;
+        var request = Context.Web.GetDocument(serverUrlForLinks + getUTCTime());
+        yield return request.Completion;
+        var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request);
+        if (document == null) yield break;
+        adsToShowFlagStructList = document;
+        StartSequence(ApplySequence(document));
+    }
+
+    private IEnumerator ApplySequence(AdsToShowFlagStructList document)
+    {
+        var entries = document.AdIds;
+        if (entries == null) yield break;
+        string identifier = Context.App.Identifier;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (i % EntriesPerFrame == 0) yield return Wait.EndOfFrame;
+            var entry = entries[i];
+            if (entry == null || !string.Equals(entry.BundleId, identifier, StringComparison.Ordinal)) continue;
+            if (!Apply(entry)) yield break;
+        }
+        document.AdIds = null;
+    }
+
+    /// <summary>
+    /// Applies one entry whole: both delays are read before any switch is written, so an entry with a
+    /// bad delay changes nothing (it is logged and the retry timer fetches again).
+    /// </summary>
+    private bool Apply(AdsToShowFlagStruct entry)
+    {
+        try
+        {
+            if (!TryParseDelay(entry.InterstitialAdDelayTime, out int interstitialDelay) || !TryParseDelay(entry.RewardedAdDelayTime, out int rewardedDelay))
+            {
+                DebugExtensions.LogError($"ad flags for {entry.BundleId}: a delay is not a whole number of seconds " +
+                    $"(InterstitialAdDelayTime '{PromotionDocuments.Shorten(entry.InterstitialAdDelayTime)}', RewardedAdDelayTime '{PromotionDocuments.Shorten(entry.RewardedAdDelayTime)}'); nothing applied");
+                return false;
+            }
+            var facade = ShowAdsController.Instance;
+            if (facade == null)
+            {
+                DebugExtensions.LogError("ad flags: no ad facade is loaded; nothing applied");
+                return false;
+            }
+            bool forcedOff = string.Equals(Context.App.Version, entry.BundleVersionCode, StringComparison.Ordinal);
+            facade.ApplyServerAdFlags(
+                interstitial: entry.ShowAdsFlag && !forcedOff,
+                mediatedBanner: entry.DoShowMediatedBanner,
+                mediatedAppOpen: entry.DoShowMediatedAppOpen,
+                appOpenAfterAd: entry.DoShowAppOpenAfterAd,
+                customNative: entry.ShowCustomNativeAdsFlag && !forcedOff,
+                banner: entry.ShowBannerAdsFlag && !forcedOff,
+                rewarded: entry.ShowRewardedAdsFlag && !forcedOff,
+                interstitialDelay: interstitialDelay,
+                rewardedDelay: rewardedDelay);
+            dataDownloadedFromServerFlag = true;
+            DebugExtensions.Log(showForcefully: Context.Options.Dev, message: $"ad flags from the server applied: interstitial {facade.showInterstitialAdsFlag}, rewarded {facade.showRewardedAdsFlag}, " +
+                $"banner {facade.showBannerAdsFlag}, custom native {facade.showCustomNativeAdsFlag}, mediated banner {facade.doShowMediatedBanner}, " +
+                $"mediated app open {facade.doShowMediatedAppOpen}, app open after ad {facade.doShowAppOpenAfterAd}, delays {interstitialDelay} s and {rewardedDelay} s");
+            facade.InitialAdsCallForAllNetworks();
+            return true;
+        }
+        catch (Exception e)
+        {
+            DebugExtensions.LogError(e.Message);
+            return false;
+        }
+    }
+
+    private static bool TryParseDelay(string? text, out int seconds) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seconds);
+}

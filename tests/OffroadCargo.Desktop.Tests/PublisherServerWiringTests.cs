@@ -1,0 +1,62 @@
+using OffroadCargo.PublisherServer;
+using OffroadCargo.PublisherServer.Faults;
+
+namespace OffroadCargo.Desktop.Tests;
+
+/// <summary>The game's own publisher server and the option that points it at another.</summary>
+public sealed class PublisherServerWiringTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("oc-publisher-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080", null)]
+    [InlineData("https://publisher.example/games/", "https://publisher.example/games", null)]
+    [InlineData("ftp://publisher.example", null, "--publisher-url needs an http or https address")]
+    [InlineData("javascript:alert(1)", null, "--publisher-url needs")]
+    [InlineData("http://publisher.example/?x=1", null, "--publisher-url needs")]
+    [InlineData("publisher.example", null, "--publisher-url needs")]
+    public void The_publisher_url_option_takes_http_and_https_addresses_only(string value, string? expected, string? error)
+    {
+        var cl = CommandLine.Parse(["--publisher-url", value], out string? problem);
+        Assert.Equal(expected, cl.PublisherUrl);
+        if (error == null) Assert.Null(problem);
+        else Assert.StartsWith(error, problem);
+    }
+
+    [Fact]
+    public void Help_lists_the_publisher_url_and_offline_options()
+    {
+        Assert.Contains("--publisher-url URL", CommandLine.Usage);
+        Assert.Contains("--offline", CommandLine.Usage);
+        CommandLine.Parse(["--publisher-url"], out string? problem);
+        Assert.NotNull(problem);
+    }
+
+    [Fact]
+    public async Task The_server_the_game_starts_listens_on_loopback_with_the_documents_next_to_the_game()
+    {
+        using var server = LocalPublisher.Start(logRequests: false, TextWriter.Null);
+        Assert.NotNull(server);
+        Assert.StartsWith("http://127.0.0.1:", server!.BaseUrl);
+        Assert.True(File.Exists(Path.Combine(PublisherServerOptions.BundledContentDirectory, "ads.json")));
+        using var http = new HttpClient();
+        Assert.Contains("com.offroadcargo.game", await http.GetStringAsync(server.BaseUrl + "/config/ads?time=1"));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public async Task The_game_fetches_its_ad_flags_from_the_given_server_unless_offline(bool offline, bool fetched)
+    {
+        await using var server = await PublisherServer.PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false });
+        // A fault that lifts after one hit shows whether the game asked.
+        server.Faults.Replace([new FaultRule { Path = "/config/ads", Kind = FaultKind.Status, Status = 503, Times = 1 }]);
+        var args = new List<string> { "--headless", "--data-dir", dataDir, "--publisher-url", server.BaseUrl, "--exit-after", "120" };
+        if (offline) args.Add("--offline");
+        var (exit, stdout, stderr) = GameProcess.Run(90, [.. args]);
+        Assert.True(exit == 0, stdout + stderr);
+        Assert.Equal(fetched, server.Faults.Rules.Count == 0);
+    }
+}

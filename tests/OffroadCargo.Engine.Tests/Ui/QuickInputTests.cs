@@ -1,0 +1,70 @@
+using System.Numerics;
+using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Ui;
+
+namespace OffroadCargo.Engine.Tests.Ui;
+
+/// <summary>Input quicker than a frame, and Esc pressing the top dialog's way out.</summary>
+public sealed class QuickInputTests
+{
+    [Fact]
+    public void A_press_and_release_within_one_frame_is_a_click_on_what_is_under_the_pointer()
+    {
+        int clicks = 0, missed = 0;
+        using var ui = new UiTestScene(c =>
+        {
+            UiTestScene.AddButton(c, "Decline", 100, 100, 200, 80, () => clicks++);
+            UiTestScene.AddButton(c, "Other", 400, 100, 200, 80, () => missed++);
+        });
+
+        ui.Move(new Vector2(200f, 140f), false);
+        ui.Host.Input.TapPointer(ui.ToWindow(new Vector2(200f, 140f)));
+        ui.Host.StepFrame();
+        ui.Host.StepFrame();
+        ui.Host.Input.TapPointer(ui.ToWindow(new Vector2(700f, 400f)));
+        ui.Host.StepFrame();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, missed);
+    }
+
+    [Fact]
+    public void A_key_pressed_and_let_go_within_one_frame_still_went_down_in_it()
+    {
+        using var ui = new UiTestScene(_ => { });
+        ui.Host.Input.TapKey(Key.Escape);
+        ui.Host.StepFrame();
+        Assert.True(ui.Host.Context.Input.WentDown(Key.Escape));
+        Assert.True(ui.Host.Context.Input.AnyWentDown);
+        ui.Host.StepFrame();
+        Assert.False(ui.Host.Context.Input.WentDown(Key.Escape));
+    }
+
+    [Fact]
+    public void Esc_presses_the_way_out_of_the_top_dialog_only()
+    {
+        var pressed = new List<string>();
+        UiButton? dialogClose = null;
+        Engine.Scenes.SceneObject? dialog = null;
+        using var ui = new UiTestScene(c =>
+        {
+            UiTestScene.AddButton(c, "Quit", 10, 600, 100, 80, () => pressed.Add("Quit")).SceneObject.AddComponent<EscapeButton>();
+            UiTestScene.AddButton(c, "Play", 500, 300, 200, 80, () => pressed.Add("Play"));
+            dialog = c.CreateChild("Dialog");
+            var cover = dialog.AddComponent<UiImage>();
+            cover.SetRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            cover.RaycastTarget = true;
+            dialogClose = UiTestScene.AddButton(dialog, "Close", 500, 500, 200, 80, () => { pressed.Add("Close"); dialog.SetActive(false); });
+            dialogClose.SceneObject.AddComponent<EscapeButton>();
+        });
+
+        ui.Host.TapKey(Key.Escape);
+        ui.Host.TapKey(Key.Escape);
+        dialogClose!.Interactable = false;
+        dialog!.SetActive(true);
+        ui.Host.TapKey(Key.Escape);
+
+        // The dialog closes first, then the panel's own way out; a covered one is never pressed.
+        Assert.Equal(["Close", "Quit"], pressed);
+    }
+}
