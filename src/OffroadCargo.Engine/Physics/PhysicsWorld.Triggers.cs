@@ -6,8 +6,9 @@ using OffroadCargo.Engine.Scenes;
 namespace OffroadCargo.Engine.Physics;
 
 /// <summary>
-/// Trigger volumes: each step every volume is tested against every moving body's shapes (bounding
-/// boxes first, then an exact overlap). A pair (volume, body) enters once and leaves once. A pair
+/// Trigger volumes: each step every volume is tested against the shapes of every body that is awake
+/// (bounding boxes first, then an exact overlap); a volume that moved or was rebuilt is tested against
+/// sleeping bodies too. A sleeping body has not moved, so it keeps the pairs it had. A pair (volume, body) enters once and leaves once. A pair
 /// where either side is hidden or disabled is frozen: it reports nothing and keeps "inside", so a
 /// vehicle hidden inside a volume and shown again in place neither leaves nor enters. Destroying
 /// either side forgets the pair without a report.
