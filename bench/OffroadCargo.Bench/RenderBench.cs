@@ -27,18 +27,32 @@ public static class RenderBench
             Console.Error.WriteLine("render bench: no window could be opened (run it under xvfb-run)");
             return 2;
         }
+        // Full resolution and no shadow pass, then the highest level with its shadows and a map camera
+        // drawing into a texture; the bare loop draws what the engine drew, pass by pass.
+        Measure(frames, 1, mapCamera: false, "render");
+        Measure(frames, Graphics.MaxQualityLevel, mapCamera: true, "render.high");
+        return 0;
+    }
+
+    private static void Measure(int frames, int quality, bool mapCamera, string prefix)
+    {
         using var host = new GameHost(new EngineOptions { LogToStderr = false });
         var context = host.Context;
-        context.Graphics.QualityLevel = 1; // full resolution, no shadow pass: the bare loop has none either
+        context.Graphics.QualityLevel = quality;
         context.Graphics.TargetFrameRate = 0;
         using var renderer = new RaylibRenderer(context);
         context.Renderer = renderer;
         var renderers = new List<MeshRenderer>();
-        context.Scenes.Register("RenderBench", scene => Build(scene, renderers));
+        Camera? map = null;
+        context.Scenes.Register("RenderBench", scene => map = Build(scene, renderers, mapCamera));
         host.LoadScene("RenderBench");
         host.StepFrames(30);
+        var record = new RaylibRenderer.DrawRecord();
+        renderer.Recording = record;
+        host.StepFrame();
+        renderer.Recording = null;
 
-        var raw = new BareLoop(renderers, context.Graphics);
+        using var raw = new BareLoop(record, context.Graphics, map);
         for (int i = 0; i < 30; i++) raw.Frame();
 
         var engineTimes = new double[frames];
@@ -57,19 +71,22 @@ public static class RenderBench
             raw.Frame();
             rawTimes[i] = watch.Elapsed.TotalMilliseconds;
         }
-        raw.Dispose();
         Array.Sort(engineTimes);
         Array.Sort(rawTimes);
         double engineMedian = engineTimes[frames / 2], rawMedian = rawTimes[frames / 2];
-        Console.WriteLine($"render.meshes: {renderer.DrawnMeshes}");
-        Console.WriteLine($"render.engine_ms_median: {engineMedian:F3}");
-        Console.WriteLine($"render.raw_ms_median: {rawMedian:F3}");
-        Console.WriteLine($"render.ratio: {engineMedian / rawMedian:F3}");
-        Console.WriteLine($"render.alloc_bytes_per_frame: {allocated / frames}");
-        return 0;
+        Console.WriteLine($"{prefix}.meshes: {renderer.DrawnMeshes}");
+        if (mapCamera)
+        {
+            Console.WriteLine($"{prefix}.shadow_casters: {record.Shadow.Count}");
+            Console.WriteLine($"{prefix}.map_meshes: {record.Targets.Count}");
+        }
+        Console.WriteLine($"{prefix}.engine_ms_median: {engineMedian:F3}");
+        Console.WriteLine($"{prefix}.raw_ms_median: {rawMedian:F3}");
+        Console.WriteLine($"{prefix}.ratio: {engineMedian / rawMedian:F3}");
+        Console.WriteLine($"{prefix}.alloc_bytes_per_frame: {allocated / frames}");
     }
 
-    private static void Build(Engine.Scenes.Scene scene, List<MeshRenderer> renderers)
+    private static Camera? Build(Engine.Scenes.Scene scene, List<MeshRenderer> renderers, bool mapCamera)
     {
         var meshes = new[]
         {
@@ -116,50 +133,135 @@ public static class RenderBench
         camera.Transform.Position = new Vector3(0f, 70f, -95f);
         camera.Transform.LookAt(new Vector3(0f, 0f, -5f));
         camera.AddComponent<Camera>().FarClip = 400f;
+        if (!mapCamera) return null;
+
+        // A map camera like the mission's: straight down, drawing a 256 x 256 texture the HUD shows.
+        var mapObject = scene.CreateObject("MapCamera");
+        mapObject.Transform.Position = new Vector3(0f, 20f, 0f);
+        mapObject.Transform.Rotation = Engine.Scenes.MathUtil.FromEulerDegrees(90f, 0f, 0f);
+        var map = mapObject.AddComponent<Camera>();
+        map.IsMain = false;
+        map.Orthographic = true;
+        map.OrthographicSize = 30f;
+        map.FarClip = 300f;
+        map.SimpleShading = true;
+        map.TargetTexture = new RenderTexture("BenchMap", 256, 256);
+        var picture = canvas.CreateChild("Map").AddComponent<UiImage>();
+        picture.SetRect(1000, 20, 256, 256);
+        picture.RenderTexture = map.TargetTexture;
+        return map;
     }
 
-    /// <summary>What a hand-written raylib program would do: clear, one camera, draw every mesh with the lit shader.</summary>
+    /// <summary>
+    /// What a hand-written raylib program would do with the same visible sets: the casters into a depth
+    /// map from the sun, the map camera's meshes into its texture, then clear, one camera, every mesh with
+    /// the lit shader (sampling the shadow map when there is one) and the map picture on top.
+    /// </summary>
     private sealed class BareLoop : IDisposable
     {
-        private readonly Rl.Mesh[] meshes;
-        private readonly Matrix4x4[] transforms;
-        private readonly Rl.Shader shader;
-        private Rl.Material material;
+        private readonly Rl.Mesh[] main, shadow, mapped;
+        private readonly Matrix4x4[] mainAt, shadowAt, mappedAt;
+        private readonly Rl.Shader shader, depthShader;
+        private Rl.Material material, depthMaterial;
         private readonly Rl.Camera3D camera;
+        private readonly ShadowMap? shadows;
+        private readonly Camera? map;
+        private readonly Rl.RenderTexture2D mapTarget;
+        private readonly int locShadowsOn, locFogRange;
+        private readonly Vector2 fog;
 
-        public BareLoop(List<MeshRenderer> renderers, Graphics graphics)
+        public BareLoop(RaylibRenderer.DrawRecord record, Graphics graphics, Camera? map)
         {
-            meshes = new Rl.Mesh[renderers.Count];
-            transforms = new Matrix4x4[renderers.Count];
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                meshes[i] = ((GpuCache.GpuMesh)renderers[i].Mesh!.GpuHandle!).Mesh;
-                transforms[i] = RaylibConvert.ToRaylib(renderers[i].Transform.WorldMatrix);
-            }
+            (main, mainAt) = Meshes(record.Main);
+            (shadow, shadowAt) = Meshes(record.Shadow);
+            (mapped, mappedAt) = Meshes(record.Targets);
             shader = Rl.Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+            depthShader = Rl.Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
             material = Rl.Raylib.LoadMaterialDefault();
             material.Shader = shader;
+            depthMaterial = Rl.Raylib.LoadMaterialDefault();
+            depthMaterial.Shader = depthShader;
             void Set(string name, Vector3 v) => Rl.Raylib.SetShaderValue(shader, Rl.Raylib.GetShaderLocation(shader, name), v, Rl.ShaderUniformDataType.Vec3);
             Set("sunDirection", Vector3.Normalize(graphics.SunDirection));
             Set("sunColor", RaylibConvert.ToVector3(graphics.SunColor));
             Set("ambientColor", RaylibConvert.ToVector3(graphics.AmbientColor));
             Set("fogColor", RaylibConvert.ToVector3(graphics.FogColor));
-            Rl.Raylib.SetShaderValue(shader, Rl.Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(graphics.FogStart, graphics.FogEnd), Rl.ShaderUniformDataType.Vec2);
+            locFogRange = Rl.Raylib.GetShaderLocation(shader, "fogRange");
+            fog = new Vector2(graphics.FogStart, graphics.FogEnd);
+            Rl.Raylib.SetShaderValue(shader, locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
             Rl.Raylib.SetShaderValue(shader, Rl.Raylib.GetShaderLocation(shader, "uvScale"), Vector2.One, Rl.ShaderUniformDataType.Vec2);
             Set("viewPosition", new Vector3(0f, 70f, -95f));
+            locShadowsOn = Rl.Raylib.GetShaderLocation(shader, "shadowsOn");
             camera = new Rl.Camera3D(new Vector3(0f, 70f, -95f), new Vector3(0f, 0f, -5f), Vector3.UnitY, 60f, Rl.CameraProjection.Perspective);
+            if (graphics.Quality.ShadowMapSize > 0)
+            {
+                shadows = new ShadowMap();
+                shadows.EnsureSize(graphics.Quality.ShadowMapSize);
+                var eye = new Vector3(0f, 70f, -95f);
+                shadows.Aim(eye + Vector3.Normalize(new Vector3(0f, -70f, 90f)) * (ShadowMap.HalfExtent * 0.6f), graphics.SunDirection);
+                Rl.Raylib.SetShaderValueMatrix(shader, Rl.Raylib.GetShaderLocation(shader, "lightVP"), shadows.LightViewProjection);
+                Rl.Raylib.SetShaderValue(shader, Rl.Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / shadows.Size, Rl.ShaderUniformDataType.Float);
+            }
+            this.map = map;
+            if (map != null) mapTarget = Rl.Raylib.LoadRenderTexture(256, 256);
+        }
+
+        private static (Rl.Mesh[], Matrix4x4[]) Meshes(List<MeshRenderer> drawn)
+        {
+            var meshes = new Rl.Mesh[drawn.Count];
+            var at = new Matrix4x4[drawn.Count];
+            for (int i = 0; i < drawn.Count; i++)
+            {
+                meshes[i] = ((GpuCache.GpuMesh)drawn[i].Mesh!.GpuHandle!).Mesh;
+                at[i] = RaylibConvert.ToRaylib(drawn[i].Transform.WorldMatrix);
+            }
+            return (meshes, at);
         }
 
         public void Frame()
         {
+            if (shadows != null)
+            {
+                Rl.Raylib.BeginTextureMode(shadows.Target);
+                Rl.Raylib.ClearBackground(Rl.Color.White);
+                WorldRenderer.BeginView(shadows.LightView, shadows.LightProjection);
+                for (int i = 0; i < shadow.Length; i++) Rl.Raylib.DrawMesh(shadow[i], depthMaterial, shadowAt[i]);
+                Rl.Raylib.EndMode3D();
+                Rl.Raylib.EndTextureMode();
+            }
+            Rl.Raylib.SetShaderValue(shader, locShadowsOn, 0, Rl.ShaderUniformDataType.Int);
+            if (map != null)
+            {
+                Rl.Raylib.BeginTextureMode(mapTarget);
+                Rl.Raylib.ClearBackground(Rl.Color.SkyBlue);
+                Rl.Raylib.SetShaderValue(shader, locFogRange, new Vector2(1e6f, 2e6f), Rl.ShaderUniformDataType.Vec2);
+                var (view, projection) = WorldRenderer.ViewOf(map, 1f, map.FarClip);
+                WorldRenderer.BeginView(view, projection);
+                for (int i = 0; i < mapped.Length; i++) Rl.Raylib.DrawMesh(mapped[i], material, mappedAt[i]);
+                Rl.Raylib.EndMode3D();
+                Rl.Raylib.EndTextureMode();
+                Rl.Raylib.SetShaderValue(shader, locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
+            }
+            if (shadows != null)
+            {
+                Rl.Raylib.SetShaderValue(shader, locShadowsOn, 1, Rl.ShaderUniformDataType.Int);
+                Rl.Raylib.SetMaterialTexture(ref material, Rl.MaterialMapIndex.Metalness, shadows.DepthTexture);
+            }
             Rl.Raylib.BeginDrawing();
             Rl.Raylib.ClearBackground(Rl.Color.SkyBlue);
             Rl.Raylib.BeginMode3D(camera);
-            for (int i = 0; i < meshes.Length; i++) Rl.Raylib.DrawMesh(meshes[i], material, transforms[i]);
+            for (int i = 0; i < main.Length; i++) Rl.Raylib.DrawMesh(main[i], material, mainAt[i]);
             Rl.Raylib.EndMode3D();
+            if (map != null) Rl.Raylib.DrawTexture(mapTarget.Texture, 1000, 20, Rl.Color.White);
             Rl.Raylib.EndDrawing();
         }
 
-        public void Dispose() => Rl.Raylib.UnloadShader(shader);
+        public void Dispose()
+        {
+            shadows?.Dispose();
+            if (map != null) Rl.Raylib.UnloadRenderTexture(mapTarget);
+            Rl.Raylib.UnloadShader(shader);
+            Rl.Raylib.UnloadShader(depthShader);
+        }
     }
 }

@@ -57,11 +57,12 @@ public sealed class WindowFrames
         int n = 0, passFrames = 0, stepped = 0, allocatingFrames = 0;
         double shadowSum = 0, mainSum = 0, minimapSum = 0, uiSum = 0, presentSum = 0;
         long meshes = 0, triangles = 0, casters = 0, mapMeshes = 0;
-        // Two frames timed whole with no waits (what the player gets), then one with each pass waiting
-        // for the GPU so its time is its own. A view drawn every other frame falls on both kinds.
+        // About two frames in three are timed whole with no waits (what the player gets), the others with
+        // each pass waiting for the GPU so its time is its own. Which frames is scrambled, so a view drawn
+        // every second or third frame falls on both kinds in its share.
         while (n < frames && goOn())
         {
-            bool passFrame = stepped % 3 == 2;
+            bool passFrame = Scramble(stepped) % 3 == 0;
             stepped++;
             times.Enabled = passFrame;
             physicsMs = inputMs = 0;
@@ -137,6 +138,12 @@ public sealed class WindowFrames
         else if (ReferenceEquals(currentPhase, "input")) inputMs += ms;
         currentPhase = phase;
         phaseWatch.Restart();
+    }
+
+    private static uint Scramble(int i)
+    {
+        uint x = (uint)i * 2654435761u;
+        return x ^ (x >> 16);
     }
 
     private static double Median(double[] values, int n) => Percentile(values, n, 50);

@@ -16,6 +16,8 @@ public static class Autoplay
     public static int Run(GameHost host, DesktopWindow? window, CommandLine cl, TextWriter stdout)
     {
         var context = host.Context;
+        // The mission is played at the quality the player chose, as the menu would have applied it.
+        QualitySteps.ApplyStored(context.Settings, context.Graphics);
         GameSetup.Start(context, cl.Scene ?? GameModes.MissionScene(context.Settings.GetInt(StoredKeys.Mode)));
         var driver = context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
         driver.Finished += _ => context.App.Quit();

@@ -48,7 +48,7 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? Open(GameHost host, CommandLine cl)
     {
         var (width, height) = cl.WindowSize ?? (RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
-        var window = new RaylibWindow(Title, width, height, host.Context.Graphics.Quality.AntiAliasing);
+        var window = new RaylibWindow(Title, width, height);
         if (!window.IsOpen) return null;
         // Asked once, with the window's context current, for the device quality's memory class.
         host.Context.Graphics.VideoMemoryMegabytes = GlMemoryProbe.QueryMegabytes();

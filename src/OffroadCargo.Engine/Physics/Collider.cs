@@ -59,6 +59,9 @@ public abstract partial class Collider : Component
     internal bool NeedsRebuild = true;
     internal int Id;
     internal int SeenTransformVersion = -1;
+
+    /// <summary>The trigger step in which this volume last moved or was rebuilt, and so was tested against every body.</summary>
+    internal int FreshStamp = -1;
     internal TriggerVolume? Trigger;
 
     /// <summary>Builds the convex shape of this collider in the given space, scaled; null for meshes.</summary>

@@ -39,8 +39,11 @@ public sealed partial class PhysicsWorld
     private bool RayPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape) return false;
-        if (rayIgnore != null && shape.RigidBody == rayIgnore) return false;
-        if (!shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
+        var rb = shape.RigidBody;
+        if (rayIgnore != null && rb == rayIgnore) return false;
+        // A static collider's body names it: no look-up among every triangle of the terrain.
+        Collider? collider = rb?.Tag is Collider { InWorld: true } own ? own : null;
+        if (collider == null && !shapeOwners.TryGetValue(shape.ShapeId, out collider)) return false;
         return (rayMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
     }
 

@@ -6,8 +6,9 @@ using OffroadCargo.Engine.Scenes;
 namespace OffroadCargo.Engine.Physics;
 
 /// <summary>
-/// Trigger volumes: each step every volume is tested against every moving body's shapes (bounding
-/// boxes first, then an exact overlap). A pair (volume, body) enters once and leaves once. A pair
+/// Trigger volumes: each step every volume is tested against the shapes of every body that is awake
+/// (bounding boxes first, then an exact overlap); a volume that moved or was rebuilt is tested against
+/// sleeping bodies too. A sleeping body has not moved, so it keeps the pairs it had. A pair (volume, body) enters once and leaves once. A pair
 /// where either side is hidden or disabled is frozen: it reports nothing and keeps "inside", so a
 /// vehicle hidden inside a volume and shown again in place neither leaves nor enters. Destroying
 /// either side forgets the pair without a report.
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerEvent> triggerEvents = new();
     private readonly List<TriggerEvent> dispatching = new();
     private JBoundingBox[] bodyBoxes = new JBoundingBox[64];
+    private readonly List<int> awake = new();
     private int stamp;
 
     /// <summary>True while <paramref name="body"/> counts as inside the trigger <paramref name="trigger"/>.</summary>
@@ -56,25 +58,44 @@ public sealed partial class PhysicsWorld
     {
         if (triggers.Count == 0 && pairs.Count == 0) return;
         stamp++;
-        if (bodyBoxes.Length < bodies.Count) bodyBoxes = new JBoundingBox[Math.Max(bodies.Count, bodyBoxes.Length * 2)];
-        for (int b = 0; b < bodies.Count; b++) bodyBoxes[b] = BodyBox(bodies[b]);
-
+        // A volume that moved, or was (re)built, is tested against every body; the others only against
+        // bodies that are awake, since a sleeping body has not moved and keeps what it had.
+        bool anyFresh = false;
         for (int i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
             var volume = trigger.Trigger;
             if (volume == null) continue;
             var t = trigger.Transform;
-            if (t.Version != trigger.SeenTransformVersion)
+            if (t.Version == trigger.SeenTransformVersion) continue;
+            volume.Place(trigger);
+            trigger.SeenTransformVersion = t.Version;
+            trigger.FreshStamp = stamp;
+            anyFresh = true;
+        }
+        if (bodyBoxes.Length < bodies.Count) bodyBoxes = new JBoundingBox[Math.Max(bodies.Count, bodyBoxes.Length * 2)];
+        awake.Clear();
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            if (body.Rigid == null || body.MotionType == MotionType.Static || body.OwnShapes.Count == 0) continue;
+            bool asleep = IsAsleep(body);
+            if (!asleep) awake.Add(b);
+            if (anyFresh || !asleep) bodyBoxes[b] = BodyBox(body);
+        }
+
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var volume = trigger.Trigger;
+            if (volume == null) continue;
+            bool fresh = trigger.FreshStamp == stamp;
+            int count = fresh ? bodies.Count : awake.Count;
+            for (int k = 0; k < count; k++)
             {
-                volume.Place(trigger);
-                trigger.SeenTransformVersion = t.Version;
-            }
-            for (int b = 0; b < bodies.Count; b++)
-            {
+                int b = fresh ? k : awake[k];
                 var body = bodies[b];
-                var rb = body.Rigid;
-                if (rb == null || body.MotionType == MotionType.Static || body.OwnShapes.Count == 0) continue;
+                if (body.Rigid == null || body.MotionType == MotionType.Static || body.OwnShapes.Count == 0) continue;
                 if (JBoundingBox.Disjoint(volume.Box, bodyBoxes[b])) continue;
                 var via = Overlapping(volume, body);
                 if (via == null) continue;
@@ -102,6 +123,8 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp == stamp) continue;
             // Hidden or disabled on either side: the pair waits, still inside.
             if (!pair.Trigger.InWorld || pair.Trigger.Trigger == null || pair.Body.Rigid == null) continue;
+            // Not looked at this step (a sleeping body, a volume that stood still): still inside.
+            if (IsAsleep(pair.Body) && pair.Trigger.FreshStamp != stamp) continue;
             leaving.Add(pair);
         }
         for (int i = 0; i < leaving.Count; i++)
@@ -114,6 +137,9 @@ public sealed partial class PhysicsWorld
         }
         leaving.Clear();
     }
+
+    /// <summary>A dynamic body the simulation has put to sleep: it does not move until something wakes it.</summary>
+    private static bool IsAsleep(PhysicsBody body) => body.MotionType == MotionType.Dynamic && body.Rigid is { IsActive: false };
 
     private static bool IsOwnBody(Collider trigger, PhysicsBody body)
     {

@@ -5,12 +5,12 @@ namespace OffroadCargo.Engine.Rendering;
 
 /// <summary>
 /// The look of the world and the display: sun, ambient light, fog and sky; the quality level
-/// (0 lowest to 3 highest: shadows, fog, draw distance, render scale, anti-aliasing); the render
+/// (0 lowest to 2 highest: shadows, fog, draw distance, render scale); the render
 /// resolution and the frame-rate cap. The window applies these; headless they are only kept.
 /// </summary>
 public sealed class Graphics
 {
-    public const int MaxQualityLevel = 3;
+    public const int MaxQualityLevel = 2;
     private int qualityLevel = 2;
 
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
@@ -31,7 +31,7 @@ public sealed class Graphics
     /// <summary>What the current quality level turns on and off.</summary>
     public QualityPreset Quality => QualityPreset.For(qualityLevel);
 
-    public static readonly string[] QualityNames = { "Lowest", "Low", "Medium", "High" };
+    public static readonly string[] QualityNames = { "Low", "Medium", "High" };
 
     /// <summary>Frames per second the window aims at; 0 or less: no cap.</summary>
     public int TargetFrameRate { get; set; } = 60;

@@ -90,7 +90,7 @@ public sealed class MainMenu : Component
         if (!settings.HasKey(StoredKeys.Controls)) settings.SetInt(StoredKeys.Controls, 0);
         if (!settings.HasKey(StoredKeys.QualityLevel)) settings.SetInt(StoredKeys.QualityLevel, 0);
         Context.Audio.MasterVolume = settings.GetFloat(StoredKeys.Sound, 1f);
-        if (QualitySteps.PlatformLevelFor(settings.GetInt(StoredKeys.QualityLevel)) is int level) Context.Graphics.QualityLevel = level;
+        QualitySteps.ApplyStored(settings, Context.Graphics);
         if (mainPanel is { ActiveSelf: true }) MenuSounds.StartMusic();
         if (settings.TakeLoadNotice() is { } notice) Toast.Show(Context, notice);
     }

@@ -1,3 +1,7 @@
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Settings;
+using OffroadCargo.Game.GameState;
+
 namespace OffroadCargo.Game.FrontEnd;
 
 /// <summary>
@@ -10,6 +14,12 @@ public static class QualitySteps
     public const int Medium = 2;
     public const int High = 3;
 
-    /// <summary>The platform level for a stored step (1, 2, 3 give 0, 1, 2), or null to keep the current level.</summary>
+    /// <summary>The platform level for a stored step (1, 2, 3 give 0, 1, 2: high is the renderer's highest), or null to keep the current level.</summary>
     public static int? PlatformLevelFor(int storedStep) => storedStep is >= Low and <= High ? storedStep - 1 : null;
+
+    /// <summary>Applies the stored "QualityLevel" as the menu does when it opens; no choice yet keeps the current level.</summary>
+    public static void ApplyStored(SettingsStore settings, Graphics graphics)
+    {
+        if (PlatformLevelFor(settings.GetInt(StoredKeys.QualityLevel)) is int level) graphics.QualityLevel = level;
+    }
 }

@@ -73,6 +73,47 @@ public class TriggerTests
         Assert.True(host.Context.Physics.IsInside(onVolume.SceneObject.GetComponent<BoxCollider>()!, box.GetComponent<PhysicsBody>()!));
     }
 
+    /// <summary>
+    /// A sleeping crate is not looked at again each step; whatever moves (the volume, or the crate
+    /// moved by code) must still be noticed. Change, then the events the volume has seen after it.
+    /// </summary>
+    [Theory]
+    [InlineData("volume moved away", new[] { "entered:Crate", "left:Crate" })]
+    [InlineData("volume moved onto a second sleeping crate", new[] { "entered:Crate", "left:Crate", "entered:Crate2" })]
+    [InlineData("crate moved out by code", new[] { "entered:Crate", "left:Crate" })]
+    [InlineData("a new volume round the sleeping crate", new[] { "entered:Crate" })]
+    [InlineData("nothing", new[] { "entered:Crate" })]
+    public void Volumes_and_sleeping_bodies_still_meet_and_part_when_either_is_moved(string change, string[] expected)
+    {
+        Recorder onVolume = null!;
+        SceneObject box = null!, box2 = null!;
+        Scene scene = null!;
+        using var host = PhysicsScenes.Host(s =>
+        {
+            scene = s;
+            PhysicsScenes.Ground(s);
+            onVolume = PhysicsScenes.Box(s, "Volume", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), 0f, trigger: true).AddComponent<Recorder>();
+            box = PhysicsScenes.Box(s, "Crate", new Vector3(0f, 1.5f, 0f), Vector3.One, 20f);
+            box2 = PhysicsScenes.Box(s, "Crate2", new Vector3(30f, 1.5f, 0f), Vector3.One, 20f);
+        });
+        host.StepGameSeconds(6f);
+        Assert.False(box.GetComponent<PhysicsBody>()!.IsAwake);
+        Assert.False(box2.GetComponent<PhysicsBody>()!.IsAwake);
+        Recorder? late = null;
+        switch (change)
+        {
+            case "volume moved away": onVolume.Transform.Position = new Vector3(-20f, 1f, 0f); break;
+            case "volume moved onto a second sleeping crate": onVolume.Transform.Position = new Vector3(30f, 1f, 0f); break;
+            case "crate moved out by code": box.Transform.Position = new Vector3(0f, 0.5f, 15f); break;
+            case "a new volume round the sleeping crate":
+                late = PhysicsScenes.Box(scene, "Late", new Vector3(30f, 1f, 0f), new Vector3(4f, 2f, 4f), 0f, trigger: true).AddComponent<Recorder>();
+                break;
+        }
+        host.StepGameSeconds(1f);
+        Assert.Equal(expected, onVolume.Events);
+        if (late != null) Assert.Equal(new[] { "entered:Crate2" }, late.Events);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

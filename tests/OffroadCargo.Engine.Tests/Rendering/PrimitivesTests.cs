@@ -153,7 +153,8 @@ public class PrimitivesTests
         }
         Assert.Equal(0, QualityPreset.For(0).ShadowMapSize);
         Assert.True(QualityPreset.For(2).ShadowMapSize > 0);
-        Assert.Equal(QualityPreset.For(3), QualityPreset.For(99));
+        Assert.Equal(QualityPreset.For(Graphics.MaxQualityLevel), QualityPreset.For(3));
+        Assert.Equal(QualityPreset.For(Graphics.MaxQualityLevel), QualityPreset.For(99));
         Assert.Equal(QualityPreset.For(0), QualityPreset.For(-5));
     }
 }

@@ -43,9 +43,9 @@ public class MainMenuTests
 
     /// <summary>Stored quality step at menu start and the platform level it gives; 0 (never chosen) keeps the current level.</summary>
     [Theory]
-    [InlineData(0, 3, 3)]
-    [InlineData(1, 3, 0)]
-    [InlineData(2, 3, 1)]
+    [InlineData(0, 2, 2)]
+    [InlineData(1, 2, 0)]
+    [InlineData(2, 0, 1)]
     [InlineData(3, 0, 2)]
     [InlineData(9, 1, 1)]
     public void Menu_start_applies_the_stored_quality_with_the_settings_panels_mapping(int stored, int current, int expected)

@@ -44,7 +44,8 @@ public class SettingsPanelTests
     public void Quality_steps_stop_at_low_and_high(int start, string control, int reached)
     {
         using var game = WithSettingsOpen(c => c.Settings.SetInt(StoredKeys.QualityLevel, start));
-        game.Context.Graphics.QualityLevel = 3;
+        // Never the level the step applies, so the test sees it applied.
+        game.Context.Graphics.QualityLevel = reached == QualitySteps.Low ? 2 : 0;
         int clicks = game.Clicks;
         game.Click(control);
         Assert.Equal(reached, Panel(game).qualityLevel);

@@ -51,8 +51,9 @@ public static class GamePlayScene
         // The map looks straight down from 20 m over the truck: 300 m of depth reaches the lowest ground.
         mapCamera.FarClip = 300f;
         mapCamera.SimpleShading = true;
-        // 256 pixels over 120 m: the picture moves under a pixel a frame, so every other frame is enough.
-        mapCamera.RenderInterval = 2;
+        // 256 pixels over 120 m (0.47 m a pixel): at driving speed the ground moves about a pixel in three
+        // frames, so the map is drawn every third frame and looks the same.
+        mapCamera.RenderInterval = 3;
         var miniMap = new RenderTexture("MiniMap", 256, 256);
         mapCamera.TargetTexture = miniMap;
         minimap.AddComponent<MiniMapCam>();

@@ -18,7 +18,7 @@ internal sealed class GpuCache : IDisposable
 
     private readonly List<GpuMesh> meshes = new();
     private readonly List<GpuTexture> textures = new();
-    private readonly List<Rl.RenderTexture2D> targets = new();
+    private readonly List<GpuTarget> targets = new();
     private long frame;
 
     internal sealed class GpuMesh
@@ -81,6 +81,7 @@ internal sealed class GpuCache : IDisposable
     internal sealed class GpuTarget
     {
         public Rl.RenderTexture2D Target;
+        public RenderTexture Owner = null!;
     }
 
     public GpuMesh Get(Mesh mesh)
@@ -181,16 +182,33 @@ internal sealed class GpuCache : IDisposable
         if (renderTexture.GpuHandle is GpuTarget t) return t.Target;
         var target = Rl.Raylib.LoadRenderTexture(renderTexture.Width, renderTexture.Height);
         Rl.Raylib.SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);
-        renderTexture.GpuHandle = new GpuTarget { Target = target };
-        targets.Add(target);
+        var entry = new GpuTarget { Target = target, Owner = renderTexture };
+        renderTexture.GpuHandle = entry;
+        targets.Add(entry);
         return target;
     }
 
+    /// <summary>
+    /// Releases everything and unhooks it from the meshes, sprites and textures, so a renderer made
+    /// later (a second window, the next benchmark run) uploads them again instead of drawing freed ids.
+    /// </summary>
     public void Dispose()
     {
-        foreach (var m in meshes) m.Unload();
-        foreach (var t in textures) Rl.Raylib.UnloadTexture(t.Texture);
-        foreach (var t in targets) Rl.Raylib.UnloadRenderTexture(t);
+        foreach (var m in meshes)
+        {
+            m.Unload();
+            if (ReferenceEquals(m.Owner.GpuHandle, m)) m.Owner.GpuHandle = null;
+        }
+        foreach (var t in textures)
+        {
+            Rl.Raylib.UnloadTexture(t.Texture);
+            if (ReferenceEquals(t.Owner.GpuHandle, t)) t.Owner.GpuHandle = null;
+        }
+        foreach (var t in targets)
+        {
+            Rl.Raylib.UnloadRenderTexture(t.Target);
+            if (ReferenceEquals(t.Owner.GpuHandle, t)) t.Owner.GpuHandle = null;
+        }
         meshes.Clear();
         textures.Clear();
         targets.Clear();

@@ -35,6 +35,21 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
 
     private Logging.Log Log { get; }
 
+    /// <summary>What each pass drew in the last frame, when set (the render benchmark's bare loop draws the same).</summary>
+    internal DrawRecord? Recording { get; set; }
+
+    internal sealed class DrawRecord
+    {
+        public readonly List<MeshRenderer> Shadow = new(), Targets = new(), Main = new();
+
+        public void Clear()
+        {
+            Shadow.Clear();
+            Targets.Clear();
+            Main.Clear();
+        }
+    }
+
     /// <summary>Time of each pass of the last frame, when <see cref="RenderPassTimes.Enabled"/>.</summary>
     public RenderPassTimes PassTimes { get; } = new();
 
@@ -72,10 +87,15 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
         var main = scene.MainCamera();
         var times = PassTimes;
         times.Begin();
+        var record = Recording;
+        record?.Clear();
+        world.Record = record?.Shadow;
         world.RenderShadows(main, graphics, MainAspect(width, height, graphics));
         times.EndShadow();
+        world.Record = record?.Targets;
         RenderTargetCameras(graphics);
         times.EndTargets();
+        world.Record = record?.Main;
 
         bool scaled = main != null && RenderScaled(main, width, height, graphics);
 
@@ -91,6 +111,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
             mainTriangles = world.DrawnTriangles;
         }
         times.EndMain();
+        world.Record = null;
         ui.Draw(context, width, height);
         times.EndUi();
         TakeScreenshots();

@@ -90,6 +90,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Triangles drawn in the last call.</summary>
     public int DrawnTriangles { get; private set; }
 
+    /// <summary>When set (benchmarks), every renderer drawn is added here, once per draw.</summary>
+    internal List<MeshRenderer>? Record { get; set; }
+
     /// <summary>Shadow casters drawn in the last shadow pass (tiles of a large mesh count one each).</summary>
     public int ShadowCasters { get; private set; }
 
@@ -130,6 +133,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 Rl.Raylib.DrawMesh(g.Mesh, depthMaterial, transform);
                 ShadowCasters++;
+                Record?.Add(r);
                 continue;
             }
             for (int t = 0; t < g.Tiles.Length; t++)
@@ -304,6 +308,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (m.Emission != sentEmission) Rl.Raylib.SetShaderValue(lit, locEmission, sentEmission = m.Emission, Rl.ShaderUniformDataType.Float);
         var mesh = tile < 0 ? g.Mesh : g.Tiles![tile];
         Rl.Raylib.DrawMesh(mesh, litMaterial, RaylibConvert.ToRaylib(world));
+        Record?.Add(r);
         DrawnMeshes++;
         DrawnTriangles += mesh.TriangleCount;
     }
@@ -356,7 +361,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Like BeginMode3D, with our own matrices; EndMode3D closes it.</summary>
-    private static void BeginView(Matrix4x4 view, Matrix4x4 projection)
+    internal static void BeginView(Matrix4x4 view, Matrix4x4 projection)
     {
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);

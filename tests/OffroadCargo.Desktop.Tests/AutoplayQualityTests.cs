@@ -1,0 +1,23 @@
+using OffroadCargo.Content;
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Hosting;
+
+namespace OffroadCargo.Desktop.Tests;
+
+/// <summary>--autoplay plays at the quality the player stored, as the menu would have applied it.</summary>
+public class AutoplayQualityTests
+{
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(0, 1)] // no choice yet: the level in force stays
+    public void Autoplay_applies_the_stored_quality(int storedStep, int level)
+    {
+        using var host = new GameHost(new EngineOptions { LogToStderr = false }, GameSetup.Register);
+        host.Context.Graphics.QualityLevel = 1;
+        host.Context.Settings.SetInt("QualityLevel", storedStep);
+        var cl = CommandLine.Parse(new[] { "--headless", "--autoplay" }, out _);
+        Autoplay.Run(host, null, cl, TextWriter.Null);
+        Assert.Equal(level, host.Context.Graphics.QualityLevel);
+    }
+}
