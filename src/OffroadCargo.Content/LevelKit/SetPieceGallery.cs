@@ -15,7 +15,8 @@ namespace OffroadCargo.Content.LevelKit;
 /// <summary>
 /// The set pieces and moving scenery side by side on a yard, for looking at them (`--scene
 /// SetPieceGallery`): a free-flying camera (W, A, S, D, Q, E, right mouse to turn), O to circle the
-/// pyramid, L for mouse look, F to fly again; M and N reveal and build the pyramids (no mission runs here).
+/// pyramid, L for mouse look, F to fly again; M and N reveal and build the pyramids (no mission runs here);
+/// R sets off the rock fall.
 /// </summary>
 public static class SetPieceGallery
 {
@@ -75,7 +76,7 @@ public static class SetPieceGallery
         orbit.inGameplay = false;
         orbit.Enabled = false;
         cameraObject.AddComponent<CameraRotate>().targetObject = root.FindDeep("BuiltPyramid");
-        cameraObject.AddComponent<GalleryCameraKeys>();
+        cameraObject.AddComponent<GalleryCameraKeys>().rockFallTrigger = root.FindDeep("RockFall")?.FindDeep("Trigger");
         context.Graphics.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.35f));
         context.Graphics.FogStart = 220f;
         context.Graphics.FogEnd = 600f;

@@ -72,8 +72,8 @@ public static class SetPiecePieces
             body.IsKinematic = true;
             body.ContinuousCollision = true;
             // Drag enough that a boulder comes to rest on or just past the road instead of rolling on for ever.
-            body.Drag = 0.6f;
-            body.AngularDrag = 1f;
+            body.Drag = 0.35f;
+            body.AngularDrag = 0.6f;
             rocks[i] = rock;
         }
         controller.rocks = rocks;
