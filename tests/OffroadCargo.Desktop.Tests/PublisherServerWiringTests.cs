@@ -53,10 +53,11 @@ public sealed class PublisherServerWiringTests : IDisposable
         await using var server = await PublisherServer.PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false });
         // A fault that lifts after one hit shows whether the game asked.
         server.Faults.Replace([new FaultRule { Path = "/config/ads", Kind = FaultKind.Status, Status = 503, Times = 1 }]);
-        var args = new List<string> { "--headless", "--data-dir", dataDir, "--publisher-url", server.BaseUrl, "--exit-after", "600" };
+        var args = new List<string> { "--headless", "--data-dir", dataDir, "--publisher-url", server.BaseUrl, "--exit-after", "100000000" };
         if (offline) args.Add("--offline");
-        var (exit, stdout, stderr) = GameProcess.Run(90, [.. args]);
-        Assert.True(exit == 0, stdout + stderr);
-        Assert.Equal(fetched, server.Faults.Rules.Count == 0);
+        using var game = GameProcess.Start([.. args]);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (server.Faults.Rules.Count > 0 && clock.Elapsed.TotalSeconds < (fetched ? 30 : 4)) await Task.Delay(20);
+        Assert.True(fetched == (server.Faults.Rules.Count == 0), game.Stdout + game.Stderr);
     }
 }

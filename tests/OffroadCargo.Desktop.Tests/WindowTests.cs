@@ -32,6 +32,7 @@ public class WindowTests(ITestOutputHelper output)
             File.WriteAllLines(script, new[] { "frames 20", "key Space", "frames 10", "screenshot " + a, "frames 30", "screenshot " + b });
             var args = new List<string>(runner!.Value.Prefix)
             {
+                // Offline: with the publisher's server on, an app-open ad may cover the view it looks at.
                 game, "--data-dir", Path.Combine(dir, "data"), "--offline", "--scene", "Environment1", "--script", script,
             };
             var (code, log) = Run(runner.Value.Program, args, TimeSpan.FromSeconds(90));

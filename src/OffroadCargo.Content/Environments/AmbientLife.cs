@@ -62,6 +62,7 @@ internal static class AmbientLife
     {
         var group = root.CreateChild("WorkingScenery");
         foreach (var json in Fixed(environment)) Piece(kit, group, json);
+        if (environment == 3) StartCameraPath(group, kit);
     }
 
     private static string[] Fixed(int environment) => environment switch
@@ -92,6 +93,19 @@ internal static class AmbientLife
             """{"kind":"lamp","name":"QuayLamp2","position":[70,0,-50],"yaw":180}""",
         },
     };
+
+    /// <summary>The harbour's start camera: in from the sea past the ships and along the quay to the town.</summary>
+    private static void StartCameraPath(SceneObject group, KitContext kit)
+    {
+        var path = group.CreateChild(Game.SetPieces.StartCameraTour.PathName);
+        var points = new[] { new Vector3(-70, 22, -230), new Vector3(-40, 18, -170), new Vector3(-10, 14, -110), new Vector3(20, 12, -70), new Vector3(50, 16, -30) };
+        var dense = PathSampler.Densify(points, 6f, closed: false);
+        for (int i = 0; i < dense.Count; i++)
+        {
+            var p = dense[i];
+            path.CreateChild("Waypoint" + i).Transform.Position = new Vector3(p.X, Math.Max(kit.GroundAt(p.X, p.Z), 0f) + p.Y, p.Z);
+        }
+    }
 
     private static bool Clear(TerrainShape shape, EnvironmentRoad own, Vector2 at, bool edge = false)
     {

@@ -166,11 +166,16 @@ public static class SetPiecePieces
     {
         float cliff = height + 9f;
         var b = new LowPolyBuilder();
-        b.Box(new Vector3(x + MathF.Sign(x) * 3f, cliff * 0.5f - 0.5f, fromZ + length * 0.5f), new Vector3(6f, cliff + 1f, length), P.Rock, Grass);
+        var face = Color.FromHex("#A59C8E");
+        b.Box(new Vector3(x + MathF.Sign(x) * 3f, cliff * 0.5f - 0.5f, fromZ + length * 0.5f), new Vector3(6f, cliff + 1f, length), face, Grass);
+        // Ledges and a grassy lip break up the face.
+        b.Box(new Vector3(x + MathF.Sign(x) * 2.6f, cliff * 0.45f, fromZ + length * 0.2f), new Vector3(6.4f, 0.8f, length * 0.3f), LowPolyBuilder.Shade(face, 0.9f), Grass);
+        b.Box(new Vector3(x + MathF.Sign(x) * 2.7f, cliff * 0.7f, fromZ + length * 0.8f), new Vector3(6.4f, 0.7f, length * 0.35f), LowPolyBuilder.Shade(face, 0.9f), Grass);
+        b.Box(new Vector3(x + MathF.Sign(x) * 3f, cliff + 0.2f, fromZ + length * 0.5f), new Vector3(6.6f, 0.5f, length + 0.6f), Grass);
         for (int i = 0; i < 6; i++)
         {
             b.At(new Vector3(x + MathF.Sign(x) * (1f + i % 2), cliff * (0.2f + 0.13f * i), fromZ + length * (0.1f + 0.15f * i)));
-            PropMeshes.Rock(b, 2.5f + (i % 3), 60 + i, P.Rock);
+            PropMeshes.Rock(b, 2.5f + (i % 3), 60 + i, LowPolyBuilder.Shade(face, 0.95f));
             b.Reset();
         }
         KitContext.AddVisual(obj, "Cliff", b.ToMesh("cliff"), kit.Materials.Solid);

@@ -13,6 +13,9 @@ public static class StartupConsentPanel
 {
     public const string PanelName = "consentPanelToEnable";
 
+    /// <summary>Above the black app-open screen and full-screen ads, below toasts.</summary>
+    public const int SortOrder = 990;
+
     public static SceneObject Build(SceneObject canvas, SetUserAccessValueForAdNetworkds gate)
     {
         var screen = Screen(canvas, PanelName, Backdrop.WithAlpha(0.88f));

@@ -39,7 +39,10 @@ public static class StartupScene
         // The consent question decides when the loader starts: at once on later runs, after the answer on the first.
         var loader = LoadingPanelBuilder.Build(canvas, "LoadingPanel", FirstScene, executeInStart: false, shown: true);
         var gate = new SetUserAccessValueForAdNetworkds { sceneLoader = loader };
-        gate.consentPanelToEnable = StartupConsentPanel.Build(canvas, gate);
+        // The question sits above the ad layer: an app-open ad that arrives first waits behind it.
+        var consentCanvas = scene.CreateObject("ConsentCanvas");
+        consentCanvas.AddComponent<Canvas>().SortOrder = StartupConsentPanel.SortOrder;
+        gate.consentPanelToEnable = StartupConsentPanel.Build(consentCanvas, gate);
         scene.CreateObject("ConsentGate").AddComponent(gate);
         AdNetworkServices.CreateIn(scene);
     }

@@ -50,7 +50,8 @@ public sealed partial class AdmobAdsController
         _appOpenAd = ad;
         _expireTime = WallClock.Now + TIMEOUT;
         RegisterEventHandlers(ad);
-        if (!isFirstAppOpenAdShown)
+        // The first app-open ad waits for a later load rather than cover a mission being driven.
+        if (!isFirstAppOpenAdShown && !AdMoments.MissionBeingDriven(Context))
         {
             isFirstAppOpenAdShown = true;
             ShowAdsController.Instance?.ShowAppOpenAd();

@@ -69,7 +69,7 @@ public sealed partial class ApplovinAdsController
         appOpenLoaded ??= () =>
         {
             var facade = Facade;
-            if (isFirstAppOpenAdShown || facade is not { doShowMediatedAppOpen: true }) return;
+            if (isFirstAppOpenAdShown || facade is not { doShowMediatedAppOpen: true } || AdMoments.MissionBeingDriven(Context)) return;
             isFirstAppOpenAdShown = true;
             facade.ShowAppOpenAd();
         };

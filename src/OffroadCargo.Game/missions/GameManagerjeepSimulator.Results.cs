@@ -279,7 +279,7 @@ public sealed partial class GameManagerjeepSimulator
     {
         currentReward = 0;
         Data_Container.currentRewardedAdId = RewardedAdIds.TripleMissionReward;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 
@@ -288,7 +288,7 @@ public sealed partial class GameManagerjeepSimulator
     {
         currentReward = 1;
         Data_Container.currentRewardedAdId = RewardedAdIds.SkipLevel;
-        ShowAdsController.Instance?.ShowRewardedAd(false);
+        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
         SoundManager.PlayClick();
     }
 

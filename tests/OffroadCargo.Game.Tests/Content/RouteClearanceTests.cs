@@ -72,4 +72,41 @@ public sealed class RouteClearanceTests
         }
         Assert.Empty(faults);
     }
+
+    public static TheoryData<string> LevelNames()
+    {
+        var data = new TheoryData<string>();
+        using var host = KitHost.Create();
+        foreach (var name in LevelCatalogue.Load(host.Context, LevelCatalogue.DefaultFolder).Names) data.Add(name);
+        return data;
+    }
+
+    /// <summary>
+    /// Level 2's route once cut the rim road's bend across a bank that leans 18 degrees, and the truck
+    /// rolled onto two wheels there: a route keeps to ground a truck can drive level across.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void A_level_route_never_crosses_ground_that_leans_a_truck_over(string name)
+    {
+        using var host = KitHost.Create();
+        var level = LevelCatalogue.Load(host.Context, LevelCatalogue.DefaultFolder).Find(name)!;
+        var ground = Terrains.ForEnvironment(level.Environment);
+        const float halfTrack = 1.3f, limitDegrees = 10f;
+        for (int i = 0; i + 1 < level.Route.Count; i++)
+        {
+            var a = new Vector2(level.Route[i].X, level.Route[i].Z);
+            var b = new Vector2(level.Route[i + 1].X, level.Route[i + 1].Z);
+            float length = Vector2.Distance(a, b);
+            if (length < 0.01f) continue;
+            var along = (b - a) / length;
+            var side = new Vector2(-along.Y, along.X) * halfTrack;
+            for (float t = 0f; t < length; t += 2f)
+            {
+                var p = a + along * t;
+                float lean = MathF.Atan(MathF.Abs(ground.HeightAt(p.X + side.X, p.Y + side.Y) - ground.HeightAt(p.X - side.X, p.Y - side.Y)) / (2f * halfTrack)) * 180f / MathF.PI;
+                Assert.True(lean < limitDegrees, $"{name}: the route leans {lean:0.0} degrees across at ({p.X:0.0}, {p.Y:0.0})");
+            }
+        }
+    }
 }

@@ -39,6 +39,47 @@ public class VehicleDrivingTests
         Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.8f, "rolled over in a full-lock turn");
     }
 
+    /// <summary>Under the autopilot a truck once rolled onto two wheels in an ordinary bend; every vehicle must keep all its wheels down.</summary>
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void Every_vehicle_takes_an_ordinary_bend_on_the_autopilot_with_all_wheels_down(int index)
+    {
+        using var host = FlatGroundHost();
+        var vehicle = Spawn(host, index, new Vector3(0f, 0.2f, 0f));
+        host.StepGameSeconds(1f);
+        // A straight run-up, then a bend of 30 m radius through 180 degrees, then straight again.
+        var route = new List<Vector3>();
+        for (float z = 0f; z <= 60f; z += 6f) route.Add(new Vector3(0f, 0f, z));
+        for (int a = 1; a <= 18; a++)
+        {
+            float t = a * MathF.PI / 18f;
+            route.Add(new Vector3(30f - 30f * MathF.Cos(t), 0f, 60f + 30f * MathF.Sin(t)));
+        }
+        for (float z = 54f; z >= 0f; z -= 6f) route.Add(new Vector3(60f, 0f, z));
+        var pilot = vehicle.SceneObject.AddComponent<Autopilot>();
+        pilot.Vehicle = vehicle;
+        pilot.CruiseSpeedKmh = 70f;
+        pilot.SetRoute(route);
+
+        int fewest = vehicle.Wheels.Count;
+        float worstRoll = 0f;
+        host.RunUntil(() =>
+        {
+            if (vehicle.SpeedKmh > 5f)
+            {
+                fewest = Math.Min(fewest, vehicle.GroundedWheels);
+                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, vehicle.Transform.Forward));
+                worstRoll = MathF.Max(worstRoll, MathF.Abs(MathF.Asin(Math.Clamp(Vector3.Dot(vehicle.Transform.Up, right), -1f, 1f))) * MathUtil.Rad2Deg);
+            }
+            return pilot.HasArrived;
+        }, maxFrames: 60 * 60);
+
+        output.WriteLine($"{VehicleCatalog.Names[index]}: fewest wheels down {fewest}/{vehicle.Wheels.Count}, worst roll {worstRoll:F1} deg");
+        Assert.True(pilot.HasArrived, "the autopilot did not finish the bend");
+        Assert.Equal(vehicle.Wheels.Count, fewest);
+        Assert.True(worstRoll < 8f, $"leaned {worstRoll:F1} degrees in the bend");
+    }
+
     [Theory]
     [MemberData(nameof(Indices))]
     public void A_standing_vehicle_rests_on_its_wheels_where_the_model_draws_them(int index)

@@ -234,3 +234,38 @@ public sealed class AmbientActorTests
         Assert.True(Vector3.Distance(rest, camera.Position) < 1e-3f);
     }
 }
+
+/// <summary>The harbour's level-start camera on its waypoints.</summary>
+public sealed class StartCameraTourTests
+{
+    [Fact]
+    public void At_the_harbour_the_camera_tours_on_waypoints_until_the_player_starts()
+    {
+        using var game = new Missions.MissionHost(2).UntilStarted();
+        game.Host.StepFrames(3);
+        var rig = game.Manager.chaseCamera.SceneObject;
+        var tour = rig.GetComponent<AIShip>()!;
+        Assert.True(tour.Enabled);
+        Assert.True(tour.iscamera);
+        Assert.False(game.Manager.chaseCamera.Enabled);
+        var before = rig.Transform.Position;
+        game.Seconds(1f);
+        Assert.NotEqual(before, rig.Transform.Position);
+
+        Assert.True(game.Host.RunUntil(() => game.Manager.objectiveButton.ActiveInHierarchy, 3000));
+        game.Host.Click("StartGame");
+        game.Host.StepFrames(2);
+        Assert.False(tour.Enabled);
+        Assert.True(game.Manager.cameraFly.Enabled);
+        Assert.True(game.Host.RunUntil(() => game.Manager.chaseCamera.Enabled, 600));
+    }
+
+    [Fact]
+    public void Away_from_the_harbour_the_chase_camera_keeps_the_view()
+    {
+        using var game = new Missions.MissionHost(0).UntilStarted();
+        game.Host.StepFrames(3);
+        Assert.Null(game.Manager.chaseCamera.SceneObject.GetComponent<AIShip>());
+        Assert.True(game.Manager.chaseCamera.Enabled);
+    }
+}

@@ -68,5 +68,8 @@ public static class GamePlayHud
 
         // The on-screen pedals and steering of the chosen scheme.
         DrivingControlsPanel.Build(panel);
+
+        // Banners at the top push the top row down, so the clock and the pause control stay in reach.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
     }
 }

@@ -40,6 +40,7 @@ public static class GamePlayScene
         manager.chaseCamera = rig.AddComponent<ChaseCamera>();
         manager.cameraFly = rig.AddComponent<CameraFly>();
         manager.cameraFly.Enabled = false;
+        rig.AddComponent<StartCameraTour>();
 
         var minimap = scene.CreateObject("MiniMapCamera");
         minimap.Transform.Rotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);

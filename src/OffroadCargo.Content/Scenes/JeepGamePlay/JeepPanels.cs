@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
@@ -94,6 +95,8 @@ public static class JeepPanels
     private static void Pause(SceneObject canvas, GameManagerjeepSimulator manager)
     {
         var screen = Screen(canvas, "PausePanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = Card(screen, "PauseCard", Vector2.Zero, new Vector2(520f, 440f));
         Label(card, "Title", "PAUSED", new UiBox(0f, 30f, 520f, 70f), new TextStyle(56f, Bold: true, Color: Accent));
         Button(card, "ResumeButton", "RESUME", new UiBox(110f, 130f, 300f, 78f), Go, "Resume", manager.Resume, 34f, look: ButtonLook.Pill).WithIcon("play");
@@ -105,6 +108,8 @@ public static class JeepPanels
     private static void Fail(SceneObject canvas, GameManagerjeepSimulator manager)
     {
         var screen = Screen(canvas, "MissionFailPanel", Backdrop);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var card = Card(screen, "FailCard", Vector2.Zero, new Vector2(640f, 520f), Danger);
         Label(card, "Title", "DELIVERY FAILED", new UiBox(0f, 30f, 640f, 70f), new TextStyle(54f, Bold: true, Color: Danger));
         manager.failReasonText = Label(card, "failReasonText", GameManager.LevelFailedText, new UiBox(0f, 110f, 640f, 56f), new TextStyle(40f, Bold: true));
@@ -121,6 +126,8 @@ public static class JeepPanels
     private static void Complete(SceneObject canvas, GameManagerjeepSimulator manager)
     {
         var screen = Screen(canvas, "MissionCompletePanel", Color.Clear);
+        // A panel that stops the drive is the only place an interstitial may appear.
+        screen.AddComponent<AdCaller>();
         var shade = Panel(screen, "Shade", new UiBox(700f, 0f, 580f, 720f), Backdrop.WithAlpha(0.5f), 0f);
         shade.RaycastTarget = true;
         var card = Card(screen, "CompleteCard", new Vector2(330f, 0f), new Vector2(520f, 600f), Go);

@@ -28,7 +28,7 @@ public static class WinnersStand
     {
         1 => (new Vector2(205f, -70f), 200f),
         2 => (new Vector2(-195f, -150f), 60f),
-        _ => (new Vector2(215f, -20f), 250f),
+        _ => (new Vector2(215f, -20f), 0f),
     };
 
     public static SceneObject Build(SceneObject parent, int environment)

@@ -12,6 +12,9 @@ public sealed class BannerAdView : Component
 {
     public const int SortOrder = 850;
 
+    // Every banner made and not yet destroyed, of any run; main thread only.
+    private static readonly List<BannerAdView> live = new();
+
     private UiImage row = null!;
     private UiImage face = null!;
     private UiText headline = null!;
@@ -39,8 +42,34 @@ public sealed class BannerAdView : Component
 
     public bool IsShown => SceneObject.ActiveSelf && Creative != null;
 
+    /// <summary>True while a banner of <paramref name="context"/>'s run is on screen, so screens can keep clear of it. Allocates nothing.</summary>
+    public static bool AnyShown(EngineContext context)
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var view = live[i];
+            if (view.Context == context && view.IsAlive && view.IsShown) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The lowest edge of the banners of <paramref name="context"/>'s run that are on screen; 0 when none is.</summary>
+    public static float ShownBottom(EngineContext context)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var view = live[i];
+            if (view.Context == context && view.IsAlive && view.IsShown && view.Rect.Y < Canvas.ReferenceHeight / 2f) bottom = Math.Max(bottom, view.Rect.Bottom);
+        }
+        return bottom;
+    }
+
+    protected override void OnDestroyed() => live.Remove(this);
+
     protected override void OnCreated()
     {
+        live.Add(this);
         row = SceneObject.CreateChild("BannerRow").AddComponent<UiImage>();
         row.Color = Color.Clear;
         content = SceneObject.CreateChild("BannerAd");
@@ -91,13 +120,24 @@ public sealed class BannerAdView : Component
     {
         Creative = creative;
         face.Color = creative.Background;
-        headline.Text = creative.Headline;
+        headline.Text = headline.Wrap ? creative.Headline : FitOneLine(creative.Headline, headline.Size.X, headline.FontSize);
         advertiser.Text = creative.Advertiser.Length > 0 ? "Ad - " + creative.Advertiser : "Ad";
         action.Text = creative.CallToAction.ToUpperInvariant();
         action.Color = creative.Accent;
         icon.Sprite = Icons.TryGet(creative.Icon);
         icon.Color = creative.Accent;
         icon.SceneObject.SetActive(icon.Sprite != null);
+    }
+
+    /// <summary>Average width of a bold letter, in font sizes; enough to keep a one-line headline off the call to action.</summary>
+    private const float BoldLetterWidth = 0.54f;
+
+    /// <summary><paramref name="text"/>, cut short with an ellipsis when it would run past <paramref name="width"/>.</summary>
+    public static string FitOneLine(string text, float width, float fontSize)
+    {
+        int fits = (int)(width / (fontSize * BoldLetterWidth));
+        if (fits <= 1 || text.Length <= fits) return text;
+        return text[..Math.Max(1, fits - 3)].TrimEnd() + "...";
     }
 
     public void Show() => SceneObject.SetActive(true);

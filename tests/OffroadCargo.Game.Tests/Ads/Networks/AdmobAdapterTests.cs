@@ -89,6 +89,20 @@ public sealed class AdmobAdapterTests
         Assert.Equal(1, game.LogLines.Count(l => l.EndsWith("Showing app open ad.", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_first_app_open_ad_never_covers_a_mission_being_driven(bool driving, bool offered)
+    {
+        using var server = new AdServerForTests(appOpen: true);
+        using var game = new NetworkGame(server.BaseUrl, more: scene =>
+            scene.CreateObject("Mission").AddComponent(new DrivenMission { IsPaused = !driving })).UntilNetworksReady();
+        Assert.True(game.WaitFor(() => game.Admob._appOpenAd != null));
+        game.WaitFor(() => false, 0.5f);
+        Assert.Equal(offered, game.ShownAd != null);
+        Assert.Equal(offered, game.Admob.isFirstAppOpenAdShown);
+    }
+
     public static TheoryData<BannerCountType, BannerSize, AdmobAdPosition, string[]> BannerLayouts => new()
     {
         // Dual: two standard banners, top right and top left.
