@@ -81,13 +81,15 @@ public sealed class EngineContext : IDisposable
     /// <summary>Services the layers above add (UI, game-wide helpers), looked up by type.</summary>
     private readonly Dictionary<Type, object> extras = new();
 
-    public void AddService<T>(T service) where T : class
-    {
-        extras[typeof(T)] = service;
-        if (service is IDisposable disposable && !disposables.Contains(disposable)) disposables.Add(disposable);
-    }
+    public void AddService<T>(T service) where T : class => extras[typeof(T)] = service;
 
     private readonly List<IDisposable> disposables = new();
+
+    /// <summary>Has <paramref name="work"/> finish what it has in flight (event delivery, desktop timers) when the run ends, last given first.</summary>
+    public void StopAtEnd(IDisposable work)
+    {
+        if (!disposables.Contains(work)) disposables.Add(work);
+    }
 
     public T? GetService<T>() where T : class => extras.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

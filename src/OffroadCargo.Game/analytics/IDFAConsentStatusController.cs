@@ -25,6 +25,7 @@ public class IDFAConsentStatusController : Singleton<IDFAConsentStatusController
                     () => Context.Settings.GetInt(StoredKeys.Mode));
                 service = new JsonLinesAnalyticsService(options.DataDirectory, Context.Log, collector: link);
                 Context.AddService(service);
+                if (service is IDisposable stoppable) Context.StopAtEnd(stoppable);
             }
             return service;
         }

@@ -50,6 +50,7 @@ public sealed class NotificationsManager : Component
             ? SystemdTimerDelivery.Detect(Context.Log)
             : new NoDelivery("this run does not hand reminders to the desktop (tests and scripts)");
         Context.AddService(detected);
+        if (detected is IDisposable stoppable) Context.StopAtEnd(stoppable);
         return detected;
     }
 
