@@ -1,5 +1,7 @@
+using System.Collections;
 using OffroadCargo.Content;
 using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
@@ -9,6 +11,22 @@ namespace OffroadCargo.Desktop;
 /// <summary>--autoplay: the autopilot plays the stored mode and level in the scene the menu would load for them ("GamePlay", or the jeep delivery for modes 1 and 2) and the program prints the mission's result line.</summary>
 public static class Autoplay
 {
+    /// <summary>
+    /// The mission is played at the quality the player chose, applied as the menu would: after the
+    /// first scene's device setup (which sets the memory class's level in the first frame), so a frame later.
+    /// </summary>
+    private sealed class StoredQuality : Component
+    {
+        protected override void OnStart() => StartSequence(Apply());
+
+        private IEnumerator Apply()
+        {
+            yield return null;
+            QualitySteps.ApplyStored(Context.Settings, Context.Graphics);
+            SceneObject.Destroy();
+        }
+    }
+
     /// <summary>Game time after which a mission that has not ended counts as stuck.</summary>
     public const float MaxGameSeconds = 1200f;
 
@@ -16,9 +34,8 @@ public static class Autoplay
     public static int Run(GameHost host, DesktopWindow? window, CommandLine cl, TextWriter stdout)
     {
         var context = host.Context;
-        // The mission is played at the quality the player chose, as the menu would have applied it.
-        QualitySteps.ApplyStored(context.Settings, context.Graphics);
         GameSetup.Start(context, cl.Scene ?? GameModes.MissionScene(context.Settings.GetInt(StoredKeys.Mode)));
+        context.Scenes.KeptScene.CreateObject("AutoplayQuality").AddComponent<StoredQuality>();
         var driver = context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
         driver.Finished += _ => context.App.Quit();
         if (window != null)

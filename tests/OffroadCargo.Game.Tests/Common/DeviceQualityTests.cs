@@ -52,7 +52,8 @@ public class DeviceQualityTests
         var s = game.Context.Settings;
         Assert.Equal((post, quality, script), (s.GetInt(StoredKeys.PostProcessingSettings), s.GetInt(StoredKeys.CurrentQualitySettings), s.GetInt(StoredKeys.CurrentScriptQualitySettings)));
         var g = game.Context.Graphics;
-        Assert.Equal((cap, renderW, renderH, quality), (g.TargetFrameRate, g.RenderWidth, g.RenderHeight, g.QualityLevel));
+        // The stored level is kept as the class gives it; the renderer's highest level is 2, so 3 applies as 2.
+        Assert.Equal((cap, renderW, renderH, Math.Min(quality, Graphics.MaxQualityLevel)), (g.TargetFrameRate, g.RenderWidth, g.RenderHeight, g.QualityLevel));
         // The screen size is read and stored only by the classes that need it.
         Assert.Equal(renderW > 0 ? (w, h, 1) : (0, 0, 0), (s.GetInt(StoredKeys.Width), s.GetInt(StoredKeys.Height), s.GetInt(StoredKeys.IsResSetted)));
     }
@@ -180,7 +181,7 @@ public class DeviceQualityInTheMenuTests
         using var game = MenuGame.Returning(c => c.Settings.SetInt(StoredKeys.QualityLevel, storedStep));
         int deviceLevel = game.Context.Settings.GetInt(StoredKeys.CurrentQualitySettings);
         Assert.True(game.Context.Settings.HasKey(StoredKeys.MobileRam));
-        Assert.Equal(storedStep == 0 ? deviceLevel : storedStep - 1, game.Context.Graphics.QualityLevel);
+        Assert.Equal(storedStep == 0 ? Math.Min(deviceLevel, Graphics.MaxQualityLevel) : storedStep - 1, game.Context.Graphics.QualityLevel);
         Assert.Equal(60, game.Context.Graphics.TargetFrameRate);
     }
 }
