@@ -24,15 +24,16 @@ catch (InvalidOperationException e)
     return 2;
 }
 await using var running = server;
-Console.WriteLine($"publisher server listening on {server.BaseUrl}");
 var done = new TaskCompletionSource();
 void Stop(PosixSignalContext signal)
 {
     signal.Cancel = true;
     done.TrySetResult();
 }
+// Taken before the address is announced: a caller that reads the line may signal at once.
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+Console.WriteLine($"publisher server listening on {server.BaseUrl}");
 await done.Task;
 Console.WriteLine("publisher server stopping");
 return 0;

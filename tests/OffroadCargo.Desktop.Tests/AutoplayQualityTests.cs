@@ -1,6 +1,7 @@
 using OffroadCargo.Content;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Rendering;
 
 namespace OffroadCargo.Desktop.Tests;
 
@@ -10,7 +11,7 @@ public class AutoplayQualityTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(3, 2)]
-    [InlineData(0, 1)] // no choice yet: the level in force stays
+    [InlineData(0, -1)] // no choice yet: the first scene's device setup decides, as it does before the menu
     public void Autoplay_applies_the_stored_quality(int storedStep, int level)
     {
         using var host = new GameHost(new EngineOptions { LogToStderr = false }, GameSetup.Register);
@@ -18,6 +19,7 @@ public class AutoplayQualityTests
         host.Context.Settings.SetInt("QualityLevel", storedStep);
         var cl = CommandLine.Parse(new[] { "--headless", "--autoplay" }, out _);
         Autoplay.Run(host, null, cl, TextWriter.Null);
+        if (level < 0) level = Math.Min(host.Context.Settings.GetInt("CurrentQualitySettings"), Graphics.MaxQualityLevel);
         Assert.Equal(level, host.Context.Graphics.QualityLevel);
     }
 }
