@@ -33,11 +33,14 @@ public sealed partial class PhysicsWorld
         public float Speed { get; }
     }
 
-    private readonly HashSet<Arbiter> touching = new();
-    private readonly Dictionary<(ulong, ulong), int> touchCounts = new();
-    private readonly List<ContactEvent> contactEvents = new();
-    private readonly List<ContactEvent> contactDispatching = new();
-    private readonly List<Arbiter> arbiterScratch = new();
+    private const int ContactPairsReserved = 256;
+
+    // Sized for a level's worth of touching pairs up front: growing them would allocate in the step that meets one more.
+    private readonly HashSet<Arbiter> touching = new(ContactPairsReserved);
+    private readonly Dictionary<(ulong, ulong), int> touchCounts = new(ContactPairsReserved);
+    private readonly List<ContactEvent> contactEvents = new(64);
+    private readonly List<ContactEvent> contactDispatching = new(64);
+    private readonly List<Arbiter> arbiterScratch = new(64);
     private Action<Arbiter> beginCollide = null!;
     private Action<Arbiter> endCollide = null!;
 

@@ -5,7 +5,8 @@ public enum TextAlignment { TopLeft, Top, TopRight, Left, Center, Right, BottomL
 /// <summary>A text in its element's rectangle: size in reference pixels, colour, alignment, wrapping.</summary>
 public sealed class UiText : UiElement, ITextSource
 {
-    private readonly List<TextLine> lines = new();
+    // Room for a few lines from the start: a text first shown mid-mission lays out without growing it.
+    private readonly List<TextLine> lines = new(4);
     private string? laidOutText;
     private float laidOutSize, laidOutWidth;
     private bool laidOutWrap, laidOutBold;

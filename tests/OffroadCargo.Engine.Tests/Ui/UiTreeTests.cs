@@ -135,6 +135,35 @@ public class UiTreeTests
         Assert.Single(collector.Meshes);
     }
 
+    [Fact]
+    public void Hidden_meshes_and_sprites_are_listed_for_the_gpu_before_they_show()
+    {
+        var spray = Primitives.Box(Vector3.One, Color.White);
+        var badge = new Sprite("badge", 2, 2, new byte[16]);
+        using var ui = new UiTestScene(canvas =>
+        {
+            var truck = canvas.Scene.CreateObject("Truck");
+            var effect = truck.CreateChild("Spray");
+            var r = effect.AddComponent<MeshRenderer>();
+            r.Mesh = spray;
+            r.Material = new Material("spray", Color.White);
+            effect.SetActive(false);
+            var popup = Panel(canvas, "Popup", 0, 0);
+            popup.GetComponent<UiImage>()!.Sprite = badge;
+            popup.SetActive(false);
+        });
+        var collector = new SceneCollector();
+        Assert.True(collector.Collect(ui.Host.Context));
+        Assert.Empty(collector.Meshes);
+        Assert.Contains(spray, collector.ResidentMeshes);
+        Assert.Contains(badge, collector.ResidentSprites);
+        Assert.False(collector.Collect(ui.Host.Context));
+
+        ui.Host.Context.Scenes.FindObject("Spray")!.SetActive(true);
+        Assert.True(collector.Collect(ui.Host.Context));
+        Assert.Single(collector.Meshes);
+    }
+
     private static SceneObject Panel(SceneObject parent, string name, float x, float y)
     {
         var panel = parent.CreateChild(name);

@@ -9,15 +9,17 @@ namespace OffroadCargo.Engine.Rendering.Raylib;
 /// when a mesh's version moves; the handles live on the engine objects, so a lookup is a field read.
 /// Meshes are expanded to unindexed triangles, which suits flat shading and has no 65,535-vertex limit.
 /// Meshes and sprites not drawn for <see cref="UnusedFramesBeforeRelease"/> frames (a level left
-/// behind) are released, and uploaded again if they ever come back.
+/// behind) are released, and uploaded again if they ever come back; what the loaded scenes hold
+/// is uploaded when they are walked (<see cref="Warm"/>) and kept, shown or not, so an object that
+/// shows up mid-mission (the mud spray, a panel) costs no upload and no allocation in its frame.
 /// </summary>
 internal sealed class GpuCache : IDisposable
 {
     public const int UnusedFramesBeforeRelease = 1800;
     private const int ReleaseCheckInterval = 120;
 
-    private readonly List<GpuMesh> meshes = new();
-    private readonly List<GpuTexture> textures = new();
+    private readonly List<GpuMesh> meshes = new(256);
+    private readonly List<GpuTexture> textures = new(128);
     private readonly List<GpuTarget> targets = new();
     private long frame;
 
@@ -53,11 +55,18 @@ internal sealed class GpuCache : IDisposable
         public long LastUsedFrame;
     }
 
-    /// <summary>Once per frame, before drawing: counts frames and now and then releases what has gone unused.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Once per frame, before drawing: counts frames and now and then releases what has gone unused,
+    /// keeping what the loaded scenes hold (<paramref name="residentMeshes"/>, <paramref name="residentSprites"/>).
+    /// </summary>
+    public void BeginFrame(List<Mesh> residentMeshes, List<Sprite> residentSprites)
     {
         frame++;
         if (frame % ReleaseCheckInterval != 0) return;
+        for (int i = 0; i < residentMeshes.Count; i++)
+            if (residentMeshes[i].GpuHandle is GpuMesh m) m.LastUsedFrame = frame;
+        for (int i = 0; i < residentSprites.Count; i++)
+            if (residentSprites[i].GpuHandle is GpuTexture t) t.LastUsedFrame = frame;
         for (int i = meshes.Count - 1; i >= 0; i--)
         {
             var m = meshes[i];
@@ -84,6 +93,13 @@ internal sealed class GpuCache : IDisposable
         public RenderTexture Owner = null!;
     }
 
+    /// <summary>Uploads what is not on the GPU yet (after a walk of the scenes: a level loaded, something shown or hidden).</summary>
+    public void Warm(List<Mesh> residentMeshes, List<Sprite> residentSprites)
+    {
+        for (int i = 0; i < residentMeshes.Count; i++) Get(residentMeshes[i]);
+        for (int i = 0; i < residentSprites.Count; i++) Get(residentSprites[i]);
+    }
+
     public GpuMesh Get(Mesh mesh)
     {
         if (mesh.GpuHandle is GpuMesh gpu && gpu.Version == mesh.Version)
@@ -93,25 +109,32 @@ internal sealed class GpuCache : IDisposable
         }
         if (mesh.GpuHandle is GpuMesh stale)
         {
+            // A mesh changed (a rebuilt shape): its record is filled again, so the change allocates no new one.
             stale.Unload();
-            meshes.Remove(stale);
+            Upload(mesh, stale);
+            stale.LastUsedFrame = frame;
+            return stale;
         }
-        gpu = Upload(mesh);
-        gpu.Owner = mesh;
+        gpu = new GpuMesh { Owner = mesh };
+        Upload(mesh, gpu);
         gpu.LastUsedFrame = frame;
         mesh.GpuHandle = gpu;
         meshes.Add(gpu);
         return gpu;
     }
 
-    private static GpuMesh Upload(Mesh mesh)
+    private static void Upload(Mesh mesh, GpuMesh gpu)
     {
         var center = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
-        var gpu = new GpuMesh { Version = mesh.Version, Center = center, Radius = Vector3.Distance(mesh.BoundsMax, center) };
+        gpu.Version = mesh.Version;
+        gpu.Center = center;
+        gpu.Radius = Vector3.Distance(mesh.BoundsMax, center);
+        gpu.Tiles = null;
+        gpu.TileBounds = null;
         if (!MeshChunks.ShouldSplit(mesh))
         {
             gpu.Mesh = Upload(mesh, mesh.Indices);
-            return gpu;
+            return;
         }
         var chunks = MeshChunks.Split(mesh);
         gpu.Tiles = new Rl.Mesh[chunks.Length];
@@ -122,7 +145,6 @@ internal sealed class GpuCache : IDisposable
             gpu.TileBounds[i] = chunks[i].Bounds;
         }
         gpu.Mesh = gpu.Tiles[0];
-        return gpu;
     }
 
     private static unsafe Rl.Mesh Upload(Mesh mesh, int[] indices)

@@ -82,8 +82,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
         graphics.ScreenWidth = width;
         graphics.ScreenHeight = height;
 
-        gpu.BeginFrame();
-        scene.Collect(context);
+        gpu.BeginFrame(scene.ResidentMeshes, scene.ResidentSprites);
+        if (scene.Collect(context)) gpu.Warm(scene.ResidentMeshes, scene.ResidentSprites);
         var main = scene.MainCamera();
         var times = PassTimes;
         times.Begin();

@@ -1,4 +1,5 @@
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
 
 namespace OffroadCargo.Engine.Rendering.Raylib;
 
@@ -7,7 +8,8 @@ namespace OffroadCargo.Engine.Rendering.Raylib;
 /// of active objects. The walk is made again only when something was switched on or off or moved
 /// in the hierarchy since the last one; what can change without that (a mesh or material set, a
 /// line's points) is checked on the kept lists each frame. Lists are kept and refilled, so nothing
-/// is allocated.
+/// is allocated. The same walk lists every mesh and sprite the loaded scenes hold, shown or not
+/// (a mud spray under the truck, a panel still hidden), so they can be on the GPU before they show.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -18,13 +20,21 @@ internal sealed class SceneCollector
     private readonly List<LineRenderer> allLines = new();
     private int walkedVersion = -1;
 
+    /// <summary>Meshes of every mesh renderer in the loaded scenes, active or not (a mesh shared by many is listed once per renderer).</summary>
+    public readonly List<Mesh> ResidentMeshes = new();
+
+    /// <summary>Sprites of every UI image in the loaded scenes, shown or not.</summary>
+    public readonly List<Sprite> ResidentSprites = new();
+
     /// <summary>Walks of the loaded scenes made so far (for tests: a steady frame walks nothing).</summary>
     public int Walks { get; private set; }
 
-    public void Collect(EngineContext context)
+    /// <summary>Refills the lists for this frame; true when the scenes were walked again (the resident lists changed).</summary>
+    public bool Collect(EngineContext context)
     {
         int version = context.Lifecycle.StructureVersion;
-        if (version != walkedVersion)
+        bool walked = version != walkedVersion;
+        if (walked)
         {
             Walk(context);
             walkedVersion = version;
@@ -38,6 +48,7 @@ internal sealed class SceneCollector
         Lines.Clear();
         for (int i = 0; i < allLines.Count; i++)
             if (allLines[i].PositionCount >= 2) Lines.Add(allLines[i]);
+        return walked;
     }
 
     private void Walk(EngineContext context)
@@ -47,6 +58,8 @@ internal sealed class SceneCollector
         allLines.Clear();
         Lines.Clear();
         Cameras.Clear();
+        ResidentMeshes.Clear();
+        ResidentSprites.Clear();
         Walk(context.Scenes.KeptScene);
         var loaded = context.Scenes.LoadedScenes;
         for (int i = 0; i < loaded.Count; i++) Walk(loaded[i]);
@@ -60,12 +73,14 @@ internal sealed class SceneCollector
 
     private void Walk(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy) return;
+        bool shown = obj.ActiveInHierarchy;
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (c is MeshRenderer { Mesh: { } mesh }) ResidentMeshes.Add(mesh);
+            else if (c is UiImage { Sprite: { } sprite }) ResidentSprites.Add(sprite);
+            if (!shown || !c.IsActiveAndEnabled) continue;
             switch (c)
             {
                 case MeshRenderer m: allMeshes.Add(m); break;

@@ -31,7 +31,8 @@ internal sealed class UiPainter
         var tree = context.Ui.Tree();
         var elements = context.Ui.TreeElements;
         var full = window.WindowArea;
-        if (states.Length < tree.Count) states = new NodeState[Math.Max(tree.Count, states.Length * 2)];
+        // Sized with the tree's own storage, which grows when the tree is walked again (something shown), not in a steady frame.
+        if (states.Length < tree.Capacity) states = new NodeState[tree.Capacity];
         for (int n = 0; n < tree.Count; n++)
         {
             var node = tree[n];
