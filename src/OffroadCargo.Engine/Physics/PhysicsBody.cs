@@ -156,13 +156,17 @@ public sealed partial class PhysicsBody : Component
     /// <summary>Adds a force in newtons for the next step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (IsFiniteVector(force)) pendingForce += force;
+        if (!IsFiniteVector(force)) return;
+        pendingForce += force;
+        NotePending();
     }
 
     /// <summary>Adds a torque in newton-metres (world axes) for the next step.</summary>
     public void AddTorque(Vector3 torque)
     {
-        if (IsFiniteVector(torque)) pendingTorque += torque;
+        if (!IsFiniteVector(torque)) return;
+        pendingTorque += torque;
+        NotePending();
     }
 
     /// <summary>Adds a force in newtons at a world point for the next step; off the centre of mass it also turns the body.</summary>
@@ -171,7 +175,11 @@ public sealed partial class PhysicsBody : Component
         if (!IsFiniteVector(force) || !IsFiniteVector(worldPoint)) return;
         pendingForce += force;
         pendingTorque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
+        NotePending();
     }
+
+    // The next step looks at every body when any has a force waiting.
+    private void NotePending() => Context.Physics.ForcesPending = true;
 
     /// <summary>Changes velocity at once by <paramref name="impulse"/> / mass.</summary>
     public void AddImpulse(Vector3 impulse)
@@ -217,6 +225,12 @@ public sealed partial class PhysicsBody : Component
     internal bool NeedsRebuild = true;
     internal int Id;
     internal int SeenTransformVersion = -1;
+
+    /// <summary>Place in the world's list of bodies (registration order), which the steps keep when they visit only the bodies awake.</summary>
+    internal int Order;
+
+    /// <summary>The bounding box of the body's shapes that the trigger test last worked out.</summary>
+    internal Jitter2.LinearMath.JBoundingBox TriggerBox;
 
     /// <summary>Velocity kept while the body is not simulated (kinematic, or out of the world).</summary>
     internal Vector3 StoredVelocity { get => velocity; set => velocity = value; }

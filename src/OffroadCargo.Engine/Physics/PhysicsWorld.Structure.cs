@@ -19,7 +19,12 @@ public sealed partial class PhysicsWorld
     {
         if (disposed) return;
         if (body.Id == 0) body.Id = nextId++;
-        if (!bodies.Contains(body)) bodies.Add(body);
+        if (!bodies.Contains(body))
+        {
+            body.Order = nextOrder++;
+            bodies.Add(body);
+        }
+        Watch(body.Transform, Watched.Body);
         structureDirty = true;
     }
 
@@ -112,6 +117,7 @@ public sealed partial class PhysicsWorld
     {
         var rb = body.Rigid;
         if (rb == null) return;
+        scanAll = true;
         switch (body.MotionType)
         {
             case MotionType.Dynamic:
@@ -139,6 +145,8 @@ public sealed partial class PhysicsWorld
     {
         if (!structureDirty || inSimulation || disposed) return;
         structureDirty = false;
+        scanAll = true;
+        scanVolumes = true;
 
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].Rigid == null) Guarded(bodies[i], createRigid);
@@ -150,6 +158,7 @@ public sealed partial class PhysicsWorld
             var c = triggers[i];
             if (c.Trigger == null || c.NeedsRebuild) Guarded(c, createTrigger);
             c.NeedsRebuild = false;
+            Watch(c.Transform, Watched.Volume);
             c.SeenTransformVersion = -1;
         }
 
@@ -275,6 +284,7 @@ public sealed partial class PhysicsWorld
         rb.EndCollide += endCollide;
         c.StaticBody = rb;
         c.SeenTransformVersion = c.Transform.Version;
+        Watch(c.Transform, Watched.Body);
         shapeScratch.Clear();
         var scale = c.Transform.LossyScale;
         c.CreateShapes(Matrix4x4.CreateScale(scale), Quaternion.Identity, scale, shapeScratch);

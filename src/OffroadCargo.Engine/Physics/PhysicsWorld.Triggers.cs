@@ -45,8 +45,7 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerPair> leaving = new();
     private readonly List<TriggerEvent> triggerEvents = new();
     private readonly List<TriggerEvent> dispatching = new();
-    private JBoundingBox[] bodyBoxes = new JBoundingBox[64];
-    private readonly List<int> awake = new();
+    private readonly List<PhysicsBody> awake = new();
     private int stamp;
 
     /// <summary>True while <paramref name="body"/> counts as inside the trigger <paramref name="trigger"/>.</summary>
@@ -61,27 +60,33 @@ public sealed partial class PhysicsWorld
         // A volume that moved, or was (re)built, is tested against every body; the others only against
         // bodies that are awake, since a sleeping body has not moved and keeps what it had.
         bool anyFresh = false;
-        for (int i = 0; i < triggers.Count; i++)
+        if (scanVolumes || volumeMoves != volumeMovesSeen)
         {
-            var trigger = triggers[i];
-            var volume = trigger.Trigger;
-            if (volume == null) continue;
-            var t = trigger.Transform;
-            if (t.Version == trigger.SeenTransformVersion) continue;
-            volume.Place(trigger);
-            trigger.SeenTransformVersion = t.Version;
-            trigger.FreshStamp = stamp;
-            anyFresh = true;
+            scanVolumes = false;
+            volumeMovesSeen = volumeMoves;
+            for (int i = 0; i < triggers.Count; i++)
+            {
+                var trigger = triggers[i];
+                var volume = trigger.Trigger;
+                if (volume == null) continue;
+                var t = trigger.Transform;
+                if (t.Version == trigger.SeenTransformVersion) continue;
+                volume.Place(trigger);
+                trigger.SeenTransformVersion = t.Version;
+                trigger.FreshStamp = stamp;
+                anyFresh = true;
+            }
         }
-        if (bodyBoxes.Length < bodies.Count) bodyBoxes = new JBoundingBox[Math.Max(bodies.Count, bodyBoxes.Length * 2)];
-        awake.Clear();
-        for (int b = 0; b < bodies.Count; b++)
+        CollectAwake();
+        for (int k = 0; k < awake.Count; k++) awake[k].TriggerBox = BodyBox(awake[k]);
+        if (anyFresh)
         {
-            var body = bodies[b];
-            if (body.Rigid == null || body.MotionType == MotionType.Static || body.OwnShapes.Count == 0) continue;
-            bool asleep = IsAsleep(body);
-            if (!asleep) awake.Add(b);
-            if (anyFresh || !asleep) bodyBoxes[b] = BodyBox(body);
+            for (int b = 0; b < bodies.Count; b++)
+            {
+                var body = bodies[b];
+                if (body.Rigid == null || body.MotionType == MotionType.Static || body.OwnShapes.Count == 0 || !IsAsleep(body)) continue;
+                body.TriggerBox = BodyBox(body);
+            }
         }
 
         for (int i = 0; i < triggers.Count; i++)
@@ -93,10 +98,9 @@ public sealed partial class PhysicsWorld
             int count = fresh ? bodies.Count : awake.Count;
             for (int k = 0; k < count; k++)
             {
-                int b = fresh ? k : awake[k];
-                var body = bodies[b];
+                var body = fresh ? bodies[k] : awake[k];
                 if (body.Rigid == null || body.MotionType == MotionType.Static || body.OwnShapes.Count == 0) continue;
-                if (JBoundingBox.Disjoint(volume.Box, bodyBoxes[b])) continue;
+                if (JBoundingBox.Disjoint(volume.Box, body.TriggerBox)) continue;
                 var via = Overlapping(volume, body);
                 if (via == null) continue;
                 if (IsOwnBody(trigger, body)) continue;
@@ -136,6 +140,30 @@ public sealed partial class PhysicsWorld
             Recycle(pair);
         }
         leaving.Clear();
+    }
+
+    /// <summary>
+    /// The bodies with shapes that are not asleep, in the bodies' order: the kinematic ones the last scan
+    /// found, merged with the dynamic ones Jitter has awake (the list the step's write-back just made).
+    /// </summary>
+    private void CollectAwake()
+    {
+        awake.Clear();
+        var dynamic = stepScratch;
+        int d = 0;
+        for (int k = 0; k < kinematicBodies.Count; k++)
+        {
+            var kinematic = kinematicBodies[k];
+            if (kinematic.Rigid == null || kinematic.MotionType != MotionType.Kinematic || kinematic.OwnShapes.Count == 0) continue;
+            while (d < dynamic.Count && dynamic[d].Order < kinematic.Order) AddAwake(dynamic[d++]);
+            awake.Add(kinematic);
+        }
+        while (d < dynamic.Count) AddAwake(dynamic[d++]);
+    }
+
+    private void AddAwake(PhysicsBody body)
+    {
+        if (body.OwnShapes.Count > 0) awake.Add(body);
     }
 
     /// <summary>A dynamic body the simulation has put to sleep: it does not move until something wakes it.</summary>

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     private bool inSimulation;
     private bool disposed;
     private int nextId = 1;
+    private int nextOrder;
     private float stepDt = 0.02f;
 
     internal PhysicsWorld(EngineContext context)
@@ -118,8 +119,63 @@ public sealed partial class PhysicsWorld
 
     // ----- the step -----
 
+    // Moves of watched transforms (bodies, colliders, volumes) other than the world's own write-back,
+    // counted so a step in which nothing was moved by code, pushed or rebuilt skips the scan of every body.
+    private int bodyMoves, volumeMoves;
+    private int bodyMovesSeen = -1, volumeMovesSeen = -1;
+    private Transform? writingBack;
+    private bool scanAll = true, scanVolumes = true;
+
+    [Flags]
+    internal enum Watched : byte
+    {
+        None = 0,
+        /// <summary>A body's or static collider's object: a move by code makes it jump.</summary>
+        Body = 1,
+        /// <summary>A trigger volume's object: a move places the volume again.</summary>
+        Volume = 2,
+    }
+
+    private void Watch(Transform t, Watched kind)
+    {
+        t.MoveWatcher = this;
+        t.MoveKinds |= kind;
+    }
+
+    /// <summary>Set when a force or torque waits for the next step.</summary>
+    internal bool ForcesPending { get; set; }
+
+    // Kinematic bodies with shapes, in the bodies' order: awake for the trigger test even when Jitter rests them.
+    private readonly List<PhysicsBody> kinematicBodies = new();
+    private readonly List<PhysicsBody> stepScratch = new();
+
+    internal void NoteMoved(Transform t, Watched kinds)
+    {
+        // The world writing a body's own pose back is not a move by code; its children moving with it are.
+        if ((kinds & Watched.Body) != 0 && !ReferenceEquals(t, writingBack)) bodyMoves++;
+        if ((kinds & Watched.Volume) != 0) volumeMoves++;
+    }
+
     private void BeforeStep(float dt)
     {
+        if (scanAll || ForcesPending || bodyMoves != bodyMovesSeen)
+        {
+            ScanBodies(dt);
+            return;
+        }
+        // Nothing was moved, pushed or rebuilt since the last step: only the bodies awake need their drag.
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+            if (active[i].Tag is PhysicsBody body && ReferenceEquals(body.Rigid, active[i]) && body.MotionType == MotionType.Dynamic)
+                ApplyDrag(body, dt);
+    }
+
+    /// <summary>Every body and static collider: jumps where code moved them, forces and torques given, drag.</summary>
+    private void ScanBodies(float dt)
+    {
+        scanAll = false;
+        ForcesPending = false;
+        kinematicBodies.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -139,6 +195,7 @@ public sealed partial class PhysicsWorld
             {
                 body.TakePendingForce();
                 body.TakePendingTorque();
+                if (body.MotionType == MotionType.Kinematic && body.OwnShapes.Count > 0) kinematicBodies.Add(body);
                 continue;
             }
             var force = body.TakePendingForce();
@@ -155,10 +212,7 @@ public sealed partial class PhysicsWorld
                 rb.AngularVelocity += JVector.Transform(angularImpulse, rb.Data.InverseInertiaWorld);
             }
             if (!rb.IsActive) continue;
-            // Straight on the body's data: going through the properties would keep it from ever falling asleep.
-            ref var data = ref rb.Data;
-            if (body.Drag > 0f) data.Velocity *= 1f / (1f + body.Drag * dt);
-            if (body.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + body.AngularDrag * dt);
+            ApplyDrag(body, dt);
         }
 
         for (int i = 0; i < solids.Count; i++)
@@ -172,21 +226,53 @@ public sealed partial class PhysicsWorld
             rb.Position = t.Position;
             rb.Orientation = t.Rotation;
         }
+        bodyMovesSeen = bodyMoves;
+    }
+
+    private static void ApplyDrag(PhysicsBody body, float dt)
+    {
+        // Straight on the body's data: going through the properties would keep it from ever falling asleep.
+        ref var data = ref body.Rigid!.Data;
+        if (body.Drag > 0f) data.Velocity *= 1f / (1f + body.Drag * dt);
+        if (body.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + body.AngularDrag * dt);
+    }
+
+    /// <summary>The dynamic bodies Jitter has awake, in the bodies' own order (what a scan of every body would visit).</summary>
+    private List<PhysicsBody> AwakeDynamicBodies()
+    {
+        stepScratch.Clear();
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not PhysicsBody body || !ReferenceEquals(body.Rigid, active[i]) || body.MotionType != MotionType.Dynamic) continue;
+            // Insertion by registration order: only a handful are awake at once.
+            int at = stepScratch.Count;
+            stepScratch.Add(body);
+            while (at > 0 && stepScratch[at - 1].Order > body.Order)
+            {
+                stepScratch[at] = stepScratch[at - 1];
+                at--;
+            }
+            stepScratch[at] = body;
+        }
+        return stepScratch;
     }
 
     private void AfterStep()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var awake = AwakeDynamicBodies();
+        for (int i = 0; i < awake.Count; i++)
         {
-            var body = bodies[i];
-            var rb = body.Rigid;
-            if (rb == null || body.MotionType != MotionType.Dynamic || !rb.IsActive) continue;
+            var body = awake[i];
+            var rb = body.Rigid!;
             var t = body.Transform;
             Quaternion q = rb.Orientation;
             Vector3 p = rb.Position;
             var offset = Vector3.Transform(body.CenterOfMass * t.LossyScale, q);
+            writingBack = t;
             t.Position = p - offset;
             t.Rotation = q;
+            writingBack = null;
             body.SeenTransformVersion = t.Version;
         }
     }

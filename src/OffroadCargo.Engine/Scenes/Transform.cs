@@ -145,10 +145,18 @@ public sealed class Transform
         Rotation = MathUtil.LookRotation(direction, up);
     }
 
+    /// <summary>
+    /// The physics world holding a body, a static collider or a trigger volume on this object, and which
+    /// of them: told of every move, so a step in which nothing was moved by code skips its scans.
+    /// </summary>
+    internal Physics.PhysicsWorld? MoveWatcher;
+    internal Physics.PhysicsWorld.Watched MoveKinds;
+
     internal void MarkDirty()
     {
         worldDirty = true;
         version++;
+        MoveWatcher?.NoteMoved(this, MoveKinds);
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

@@ -36,6 +36,62 @@ public class BodyTests
         Assert.False(box.GetComponent<PhysicsBody>()!.IsAwake);
     }
 
+    // A world at rest steps without looking at its sleeping bodies; anything done to one between steps must still count.
+    [Theory]
+    [InlineData("crate moved by code")]
+    [InlineData("the crate's parent moved")]
+    [InlineData("a force on the crate")]
+    [InlineData("a torque on the crate")]
+    [InlineData("the static shelf moved")]
+    public void A_world_at_rest_still_answers_what_code_does_to_a_sleeping_body(string change)
+    {
+        SceneObject crate = null!, holder = null!, shelf = null!;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            holder = scene.CreateObject("Holder");
+            crate = holder.CreateChild("Crate");
+            crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            crate.AddComponent<BoxCollider>().Size = Vector3.One;
+            crate.AddComponent<PhysicsBody>().Mass = 10f;
+            shelf = PhysicsScenes.Box(scene, "Shelf", new Vector3(20f, 0.5f, 0f), Vector3.One, 0f);
+        });
+        host.StepGameSeconds(4f);
+        var body = crate.GetComponent<PhysicsBody>()!;
+        Assert.False(body.IsAwake);
+        host.StepGameSeconds(0.5f);
+        switch (change)
+        {
+            case "crate moved by code": crate.Transform.Position = new Vector3(5f, 0.5f, 0f); break;
+            case "the crate's parent moved": holder.Transform.Position = new Vector3(5f, 0f, 0f); break;
+            case "a force on the crate": body.AddForce(new Vector3(10f * 50f * 50f, 0f, 0f)); break;
+            case "a torque on the crate": body.AddTorque(new Vector3(0f, 200f * 50f, 0f)); break;
+            case "the static shelf moved": shelf.Transform.Position = new Vector3(20f, 0.5f, 10f); break;
+        }
+        host.StepGameSeconds(0.1f);
+        switch (change)
+        {
+            case "crate moved by code" or "the crate's parent moved":
+                // The body went with its object: rays find it at the new place and no longer at the old one.
+                Assert.Equal(5f, crate.Transform.Position.X, 2);
+                Assert.True(host.Context.Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out var there));
+                Assert.Equal("Crate", there.SceneObject.Name);
+                Assert.True(host.Context.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out var before));
+                Assert.Equal("Ground", before.SceneObject.Name);
+                break;
+            case "a force on the crate":
+                Assert.True(crate.Transform.Position.X > 1f, $"pushed crate at x {crate.Transform.Position.X}");
+                break;
+            case "a torque on the crate":
+                Assert.True(MathF.Abs(crate.Transform.Rotation.Y) > 0.01f, $"turned crate rotation {crate.Transform.Rotation}");
+                break;
+            case "the static shelf moved":
+                Assert.True(host.Context.Physics.Raycast(new Vector3(20f, 5f, 10f), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out var hit));
+                Assert.Equal("Shelf", hit.SceneObject.Name);
+                break;
+        }
+    }
+
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.01f)]
