@@ -179,7 +179,7 @@ public sealed partial class PhysicsBody : Component
     }
 
     // The next step looks at every body when any has a force waiting.
-    private void NotePending() => Context.Physics.ForcesPending = true;
+    private void NotePending() => Context.Physics.NotePushed(this);
 
     /// <summary>Changes velocity at once by <paramref name="impulse"/> / mass.</summary>
     public void AddImpulse(Vector3 impulse)
@@ -225,6 +225,9 @@ public sealed partial class PhysicsBody : Component
     internal bool NeedsRebuild = true;
     internal int Id;
     internal int SeenTransformVersion = -1;
+
+    // The physics step that last took this body's forces and pose, and the one it was last noted as pushed for.
+    internal int SteppedStep, PushNotedStep;
 
     /// <summary>Place in the world's list of bodies (registration order), which the steps keep when they visit only the bodies awake.</summary>
     internal int Order;

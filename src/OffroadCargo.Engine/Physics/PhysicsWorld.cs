@@ -119,10 +119,14 @@ public sealed partial class PhysicsWorld
 
     // ----- the step -----
 
-    // Moves of watched transforms (bodies, colliders, volumes) other than the world's own write-back,
-    // counted so a step in which nothing was moved by code, pushed or rebuilt skips the scan of every body.
-    private int bodyMoves, volumeMoves;
-    private int bodyMovesSeen = -1, volumeMovesSeen = -1;
+    // What code did to the world between steps, so that a step visits only what changed and what is
+    // awake instead of every body: objects of bodies and static colliders moved by code (the world's own
+    // write-back is not such a move, the children moving with it are), bodies given a force or torque,
+    // and a count of trigger volumes' moves.
+    private readonly List<Transform> movedObjects = new(64);
+    private readonly List<PhysicsBody> pushedBodies = new(16);
+    private int volumeMoves, volumeMovesSeen = -1;
+    private int stepNumber = 1;
     private Transform? writingBack;
     private bool scanAll = true, scanVolumes = true;
 
@@ -142,91 +146,125 @@ public sealed partial class PhysicsWorld
         t.MoveKinds |= kind;
     }
 
-    /// <summary>Set when a force or torque waits for the next step.</summary>
-    internal bool ForcesPending { get; set; }
-
     // Kinematic bodies with shapes, in the bodies' order: awake for the trigger test even when Jitter rests them.
     private readonly List<PhysicsBody> kinematicBodies = new();
     private readonly List<PhysicsBody> stepScratch = new();
 
     internal void NoteMoved(Transform t, Watched kinds)
     {
-        // The world writing a body's own pose back is not a move by code; its children moving with it are.
-        if ((kinds & Watched.Body) != 0 && !ReferenceEquals(t, writingBack)) bodyMoves++;
+        if ((kinds & Watched.Body) != 0 && !ReferenceEquals(t, writingBack) && t.MoveNotedStep != stepNumber)
+        {
+            t.MoveNotedStep = stepNumber;
+            movedObjects.Add(t);
+        }
         if ((kinds & Watched.Volume) != 0) volumeMoves++;
+    }
+
+    /// <summary>A force or torque waits on <paramref name="body"/> for the next step.</summary>
+    internal void NotePushed(PhysicsBody body)
+    {
+        if (body.PushNotedStep == stepNumber) return;
+        body.PushNotedStep = stepNumber;
+        pushedBodies.Add(body);
     }
 
     private void BeforeStep(float dt)
     {
-        if (scanAll || ForcesPending || bodyMoves != bodyMovesSeen)
+        int step = stepNumber++;
+        if (scanAll)
         {
-            ScanBodies(dt);
-            return;
+            ScanBodies(dt, step);
         }
-        // Nothing was moved, pushed or rebuilt since the last step: only the bodies awake need their drag.
-        var active = world.RigidBodies.Active;
-        for (int i = 0; i < active.Length; i++)
-            if (active[i].Tag is PhysicsBody body && ReferenceEquals(body.Rigid, active[i]) && body.MotionType == MotionType.Dynamic)
-                ApplyDrag(body, dt);
+        else
+        {
+            // Only what code touched since the last step; every other body has nothing waiting.
+            for (int i = 0; i < movedObjects.Count; i++)
+            {
+                var components = movedObjects[i].SceneObject.ComponentList;
+                for (int c = 0; c < components.Count; c++)
+                {
+                    if (components[c] is PhysicsBody body) StepBody(body, dt, step);
+                    else if (components[c] is Collider { StaticBody: not null } solid) FollowSolid(solid);
+                }
+            }
+            for (int i = 0; i < pushedBodies.Count; i++) StepBody(pushedBodies[i], dt, step);
+            // The rest of the bodies awake only need their drag.
+            var active = world.RigidBodies.Active;
+            for (int i = 0; i < active.Length; i++)
+            {
+                if (active[i].Tag is not PhysicsBody body || !ReferenceEquals(body.Rigid, active[i]) || body.SteppedStep == step) continue;
+                if (body.MotionType == MotionType.Dynamic) ApplyDrag(body, dt);
+            }
+        }
+        movedObjects.Clear();
+        pushedBodies.Clear();
     }
 
-    /// <summary>Every body and static collider: jumps where code moved them, forces and torques given, drag.</summary>
-    private void ScanBodies(float dt)
+    /// <summary>Every body and static collider (after the world's make-up changed).</summary>
+    private void ScanBodies(float dt, int step)
     {
         scanAll = false;
-        ForcesPending = false;
         kinematicBodies.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            var rb = body.Rigid;
-            if (rb == null) continue;
-            var t = body.Transform;
-            if (t.Version != body.SeenTransformVersion)
-            {
-                // Code moved the object: the body jumps there, keeping its velocity.
-                GetBodyFrame(body, out var p, out var q);
-                rb.Position = p;
-                rb.Orientation = q;
-                body.SeenTransformVersion = t.Version;
-                if (body.MotionType == MotionType.Dynamic) rb.SetActivationState(true);
-            }
-            if (body.MotionType != MotionType.Dynamic)
-            {
-                body.TakePendingForce();
-                body.TakePendingTorque();
-                if (body.MotionType == MotionType.Kinematic && body.OwnShapes.Count > 0) kinematicBodies.Add(body);
-                continue;
-            }
-            var force = body.TakePendingForce();
-            if (force != Vector3.Zero)
-            {
-                JVector j = force * dt;
-                rb.ApplyImpulse(j, true);
-            }
-            var torque = body.TakePendingTorque();
-            if (torque != Vector3.Zero)
-            {
-                rb.SetActivationState(true);
-                JVector angularImpulse = torque * dt;
-                rb.AngularVelocity += JVector.Transform(angularImpulse, rb.Data.InverseInertiaWorld);
-            }
-            if (!rb.IsActive) continue;
-            ApplyDrag(body, dt);
+            StepBody(body, dt, step);
+            if (body.Rigid != null && body.MotionType == MotionType.Kinematic && body.OwnShapes.Count > 0) kinematicBodies.Add(body);
         }
-
         for (int i = 0; i < solids.Count; i++)
+            if (solids[i].StaticBody != null) FollowSolid(solids[i]);
+    }
+
+    /// <summary>A body before the simulation: it jumps where code moved it, takes the forces and torques given, and its drag.</summary>
+    private void StepBody(PhysicsBody body, float dt, int step)
+    {
+        var rb = body.Rigid;
+        if (rb == null || body.SteppedStep == step) return;
+        body.SteppedStep = step;
+        var t = body.Transform;
+        if (t.Version != body.SeenTransformVersion)
         {
-            var c = solids[i];
-            var rb = c.StaticBody;
-            if (rb == null) continue;
-            var t = c.Transform;
-            if (t.Version == c.SeenTransformVersion) continue;
-            c.SeenTransformVersion = t.Version;
-            rb.Position = t.Position;
-            rb.Orientation = t.Rotation;
+            // Code moved the object: the body jumps there, keeping its velocity.
+            GetBodyFrame(body, out var p, out var q);
+            rb.Position = p;
+            rb.Orientation = q;
+            body.SeenTransformVersion = t.Version;
+            if (body.MotionType == MotionType.Dynamic) rb.SetActivationState(true);
         }
-        bodyMovesSeen = bodyMoves;
+        if (body.MotionType != MotionType.Dynamic)
+        {
+            body.TakePendingForce();
+            body.TakePendingTorque();
+            return;
+        }
+        var force = body.TakePendingForce();
+        if (force != Vector3.Zero)
+        {
+            JVector j = force * dt;
+            rb.ApplyImpulse(j, true);
+        }
+        var torque = body.TakePendingTorque();
+        if (torque != Vector3.Zero)
+        {
+            rb.SetActivationState(true);
+            JVector angularImpulse = torque * dt;
+            rb.AngularVelocity += JVector.Transform(angularImpulse, rb.Data.InverseInertiaWorld);
+        }
+        if (!rb.IsActive) return;
+        ApplyDrag(body, dt);
+    }
+
+    /// <summary>A static collider whose object code moved: its body goes there.</summary>
+    private static void FollowSolid(Collider c)
+    {
+        var rb = c.StaticBody!;
+        var t = c.Transform;
+        if (t.Version == c.SeenTransformVersion) return;
+        c.SeenTransformVersion = t.Version;
+        rb.Position = t.Position;
+        // Each pose change refits the body's shapes in the broad phase: a collider walked along a path turns only now and then.
+        JQuaternion rotation = t.Rotation;
+        if (rb.Orientation != rotation) rb.Orientation = rotation;
     }
 
     private static void ApplyDrag(PhysicsBody body, float dt)

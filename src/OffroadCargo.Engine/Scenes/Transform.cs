@@ -151,6 +151,7 @@ public sealed class Transform
     /// </summary>
     internal Physics.PhysicsWorld? MoveWatcher;
     internal Physics.PhysicsWorld.Watched MoveKinds;
+    internal int MoveNotedStep;
 
     internal void MarkDirty()
     {
