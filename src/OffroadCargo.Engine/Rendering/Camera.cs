@@ -23,6 +23,22 @@ public sealed class Camera : Component
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 50f;
 
+    /// <summary>
+    /// An object this camera does not draw, with everything under it: a minimap leaves out the player's
+    /// vehicle, which its marker covers anyway, and saves the draws of its many parts.
+    /// </summary>
+    public SceneObject? HiddenObject { get; set; }
+
+    /// <summary>True when <paramref name="obj"/> is <see cref="HiddenObject"/> or below it.</summary>
+    internal bool Hides(SceneObject obj)
+    {
+        var hidden = HiddenObject;
+        if (hidden == null) return false;
+        for (var o = obj; o != null; o = o.Parent)
+            if (ReferenceEquals(o, hidden)) return true;
+        return false;
+    }
+
     /// <summary>No shadows and no fog: for small pictures such as a minimap, which cannot show that detail.</summary>
     public bool SimpleShading { get; set; }
 

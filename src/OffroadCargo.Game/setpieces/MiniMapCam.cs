@@ -1,10 +1,14 @@
 using System.Numerics;
+using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Game.SetPieces;
 
-/// <summary>Hovers the minimap camera over the player's vehicle, every frame; its rotation is left as set.</summary>
+/// <summary>
+/// Hovers the minimap camera over the player's vehicle, every frame; its rotation is left as set. The
+/// map leaves the vehicle itself out: the player's marker sits on top of it.
+/// </summary>
 public sealed class MiniMapCam : Component
 {
     public const float Height = 20f;
@@ -14,5 +18,7 @@ public sealed class MiniMapCam : Component
         var vehicle = GameManager.instance?.vehicleObj;
         if (vehicle == null || vehicle.IsGone) return;
         Transform.Position = vehicle.Transform.Position + new Vector3(0f, Height, 0f);
+        var camera = GetComponent<Camera>();
+        if (camera != null) camera.HiddenObject = vehicle;
     }
 }

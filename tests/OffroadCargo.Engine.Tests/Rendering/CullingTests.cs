@@ -199,6 +199,23 @@ public class CullingTests
         Assert.True(camera.TargetDue());
     }
 
+    [Fact]
+    public void A_camera_leaves_out_its_hidden_object_and_what_is_under_it_only()
+    {
+        using var host = TestHosts.WithTestScene();
+        var scene = host.Context.Scenes.ActiveScene;
+        var camera = scene.CreateObject("Map").AddComponent<Camera>();
+        var truck = scene.CreateObject("Truck");
+        var wheel = truck.CreateChild("Wheel").CreateChild("Tyre");
+        var rock = scene.CreateObject("Rock");
+        Assert.False(camera.Hides(wheel));
+        camera.HiddenObject = truck;
+        Assert.True(camera.Hides(truck));
+        Assert.True(camera.Hides(wheel));
+        Assert.False(camera.Hides(rock));
+        Assert.False(camera.Hides(camera.SceneObject));
+    }
+
     private static Bounds Grown(Bounds b) => new(b.Min - new Vector3(1e-3f), b.Max + new Vector3(1e-3f));
 
     private static float Next(Random rng, float range) => ((float)rng.NextDouble() * 2f - 1f) * range;

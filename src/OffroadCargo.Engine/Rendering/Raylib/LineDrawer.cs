@@ -7,7 +7,8 @@ namespace OffroadCargo.Engine.Rendering.Raylib;
 /// <summary>
 /// Draws line renderers as flat ribbons facing up, through raylib's batch, inside a 3D view. The
 /// ribbon is banded in dashes along its length, shifted by <see cref="LineRenderer.TextureOffset"/>,
-/// so a route can be seen to flow.
+/// so a route can be seen to flow. Pieces of a line outside the view are skipped (a route runs far
+/// off screen and off the minimap), keeping the dash pattern where it is.
 /// </summary>
 internal static class LineDrawer
 {
@@ -15,12 +16,12 @@ internal static class LineDrawer
     public const float DashLength = 1.2f;
     private const float MaxPiece = DashLength / 2f;
 
-    public static void Draw(List<LineRenderer> lines)
+    public static void Draw(List<LineRenderer> lines, in Frustum view)
     {
-        for (int i = 0; i < lines.Count; i++) Draw(lines[i]);
+        for (int i = 0; i < lines.Count; i++) Draw(lines[i], view);
     }
 
-    private static void Draw(LineRenderer line)
+    private static void Draw(LineRenderer line, in Frustum view)
     {
         var points = line.Points;
         var dark = RaylibConvert.ToRaylib(line.Color);
@@ -37,6 +38,12 @@ internal static class LineDrawer
             float length = (b - a).Length();
             if (flat.LengthSquared() < 1e-8f || length < 1e-5f) continue;
             var side = Vector3.Normalize(new Vector3(flat.Z, 0f, -flat.X)) * half;
+            var reach = Vector3.Abs(side);
+            if (!view.Intersects(new Bounds(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach)))
+            {
+                travelled += length;
+                continue;
+            }
             int pieces = Math.Max(1, (int)MathF.Ceiling(length / MaxPiece));
             Rl.Rlgl.CheckRenderBatchLimit(6 * pieces);
             Rl.Rlgl.Begin(Rl.DrawMode.Triangles);

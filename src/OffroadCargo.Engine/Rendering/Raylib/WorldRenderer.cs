@@ -192,7 +192,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if ((camera.CullingMask & (1 << (r.Layer & 31))) == 0) continue;
+            if ((camera.CullingMask & (1 << (r.Layer & 31))) == 0 || camera.Hides(r.SceneObject)) continue;
             var g = gpu.Get(r.Mesh!);
             var world = r.Transform.WorldMatrix;
             var center = Vector3.Transform(g.Center, world);
@@ -228,7 +228,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         solidCount = 0;
 
-        DrawLines();
+        DrawLines(frustum);
 
         if (transparentCount > 0)
         {
@@ -253,7 +253,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// mesh, so the truck and terrain hide them and water in front still covers them. The batch is
     /// flushed here, while this view's depth state holds, not at the end of the view.
     /// </summary>
-    private void DrawLines()
+    private void DrawLines(in Frustum frustum)
     {
         if (scene.Lines.Count == 0) return;
         Rl.Rlgl.DisableBackfaceCulling();
@@ -261,7 +261,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
-        LineDrawer.Draw(scene.Lines);
+        LineDrawer.Draw(scene.Lines, frustum);
         Rl.Rlgl.DrawRenderBatchActive();
     }
 
