@@ -5,7 +5,8 @@ namespace OffroadCargo.Bench;
 /// <summary>
 /// Compares the screenshots of two benchmark runs (the same frames, before and after a change), file
 /// by file: the mean difference per channel, the share of pixels that differ by more than 8 of 255 in
-/// any channel, and the largest difference. Usage: compare-shots BEFORE_DIR AFTER_DIR.
+/// any channel, and the largest difference. Usage: compare-shots BEFORE_DIR AFTER_DIR [--ignore X0,Y0,X1,Y1]
+/// (a rectangle of pixels left out, such as a HUD picture changed on purpose).
 /// </summary>
 public static class ShotCompare
 {
@@ -17,6 +18,12 @@ public static class ShotCompare
         {
             Console.Error.WriteLine("usage: compare-shots BEFORE_DIR AFTER_DIR");
             return 2;
+        }
+        int ix0 = 0, iy0 = 0, ix1 = -1, iy1 = -1;
+        if (args.Length >= 4 && args[2] == "--ignore")
+        {
+            var r = args[3].Split(',').Select(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            (ix0, iy0, ix1, iy1) = (r[0], r[1], r[2], r[3]);
         }
         int missing = 0;
         foreach (var before in Directory.GetFiles(args[0], "*.png").OrderBy(f => f, StringComparer.Ordinal))
@@ -39,6 +46,8 @@ public static class ShotCompare
             int differing = 0, max = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
             for (int p = 0; p < a.Data.Length; p += 3)
             {
+                int px = p / 3 % a.Width, py = p / 3 / a.Width;
+                if (px >= ix0 && px <= ix1 && py >= iy0 && py <= iy1) continue;
                 int worst = 0;
                 for (int c = 0; c < 3; c++)
                 {
