@@ -114,6 +114,28 @@ public sealed class AdsPlayTests : IDisposable
     }
 
     [Fact]
+    public void On_the_first_run_no_ad_is_requested_or_shown_until_the_consent_question_is_answered()
+    {
+        // App-open ads fill for the shipped units, so one would be on screen at once if the networks started early.
+        var ids = Context.GetService<AdNetworkSettings>()!;
+        server.WriteRules($"\"{ids.AdmobAppOpenId}\": {{ \"fill\": true }}, \"{ids.ApplovinAppOpenId}\": {{ \"fill\": true }}");
+        var end = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < end) host.StepFrame();
+
+        Play("expect-active consentPanelToEnable true");
+        Assert.Null(FullScreenAdView.Showing(Context));
+        Assert.Null(Facade.canvasBlackAppOpenInstanceObject);
+        Assert.Null(AdmobAdsController.isAdmobInitialized);
+        Assert.False(ApplovinAdsController.Instance!.IsInitialized());
+        Assert.Equal(0, ApplovinAdsController.Instance.Sdk.AppOpen.Loads);
+
+        // The answer starts both networks, and the run's first app-open ad follows it.
+        Play("click SetConsentToNo");
+        Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
+        Until(() => AdUp(FullScreenAdKind.AppOpen), "the first app-open ad after the answer");
+    }
+
+    [Fact]
     public void A_fresh_player_answers_consent_completes_level_0_and_a_watched_rewarded_ad_triples_the_reward()
     {
         IntoLevel0();
