@@ -193,7 +193,12 @@ public sealed class AdsPlayTests : IDisposable
         Play("wait " + (lastShown + Facade.interstitialAdDelayTime - Facade.GameClock + 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Play("click Pause");
         Assert.True(AdUp(FullScreenAdKind.Interstitial));
-        Play("frames 70", "click CloseAd", "frames 2");
+        // Esc is the ad's close control: nothing before the control appears, and the pause stays either way.
+        Play("key Escape", "frames 2");
+        Assert.True(AdUp(FullScreenAdKind.Interstitial));
+        Assert.True(manager.IsPaused);
+        Play("frames 70", "expect-active CloseAd true", "key Escape", "frames 2");
+        Assert.Null(FullScreenAdView.Showing(Context));
         // The pause panel still holds the game after the ad.
         Assert.True(manager.IsPaused);
         Assert.Equal(0f, Context.Time.TimeScale);
