@@ -97,6 +97,8 @@ public static class MainMenuGarage
         var coins = CoinPill(panel, "GarageCoins", new Vector2(1000f, 30f), 190f);
         coins.AddComponent<CoinsUpdater>().coinsText = coins;
         RoundButton(panel, "GarageStore", "+", new Vector2(1200f, 30f), 52f, Green, "OpenStore", selection.OpenStore, 36f);
+        // Banners at the top push the way back and the balance below them.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
 
         // Browse arrows either side of the stand.
         selection.prevButton = IconButton(panel, "PrevVehicle", "arrowLeft", new Vector2(40f, 300f), 96f, Shade, "Previous", selection.Previous).SceneObject;

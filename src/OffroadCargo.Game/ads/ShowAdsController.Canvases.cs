@@ -82,11 +82,8 @@ public sealed partial class ShowAdsController
         if (fullScreen) black.Stretch();
         else
         {
-            black.AnchorMin = new System.Numerics.Vector2(0f, 0f);
-            black.AnchorMax = new System.Numerics.Vector2(1f, 0f);
-            black.Pivot = new System.Numerics.Vector2(0.5f, 0f);
-            black.AnchoredPosition = System.Numerics.Vector2.Zero;
-            black.Size = new System.Numerics.Vector2(0f, BlackBarHeight);
+            black.SetRect(0f, 0f, Canvas.ReferenceWidth, BlackBarHeight);
+            root.AddComponent<WindowTopBar>().bar = black;
         }
         return root;
     }
