@@ -206,6 +206,41 @@ public sealed class AdsPlayTests : IDisposable
         Assert.Equal(1f, Context.Time.TimeScale);
     }
 
+    [Fact]
+    public void Leaving_the_window_while_driving_brings_no_ad_over_the_drive_and_a_pause_screen_is_where_one_may_appear()
+    {
+        IntoLevel0();
+        var manager = GameManager.instance!;
+        var ids = Context.GetService<AdNetworkSettings>()!;
+        server.WriteRules($"\"{ids.AdmobAppOpenId}\": {{ \"fill\": true }}, \"{ids.ApplovinAppOpenId}\": {{ \"fill\": true }}");
+        Facade.doShowAppOpenAfterAd = true;
+        Facade.lastTimeInterstitialAdCalled = -100f;
+        Until(() => AdmobAdsController.Instance!.IsAppOpenReadyToShow() && ApplovinAdsController.Instance!.IsAppOpenReadyToShow()
+            && AdmobAdsController.Instance.IsInterstitialAdAvailable(), "app-open ads and an interstitial loaded");
+
+        // Away while driving: the pause screen comes up with nobody looking, so it asks for no interstitial,
+        // and coming back lets the drive go on with no ad over it.
+        host.Loop.SetAppPaused(true);
+        Play("frames 5");
+        Assert.True(manager.IsPaused);
+        Assert.Null(FullScreenAdView.Showing(Context));
+        host.Loop.SetAppPaused(false);
+        Play("frames 90");
+        Assert.False(manager.IsPaused);
+        Assert.Null(FullScreenAdView.Showing(Context));
+        Assert.False(Facade.canvasBlackAppOpenInstanceObject is { ActiveSelf: true });
+
+        // Paused by the player, then away: the pause screen stays on return, and an app-open ad may show over it.
+        Facade.lastTimeInterstitialAdCalled = Facade.GameClock;
+        Play("click Pause");
+        Assert.Null(FullScreenAdView.Showing(Context));
+        Facade.lastTimeAppOpenAdCalled = -100f;
+        host.Loop.SetAppPaused(true);
+        host.Loop.SetAppPaused(false);
+        Until(() => AdUp(FullScreenAdKind.AppOpen), "an app-open ad over the pause screen");
+        Assert.True(manager.IsPaused);
+    }
+
     public void Dispose()
     {
         host.Dispose();

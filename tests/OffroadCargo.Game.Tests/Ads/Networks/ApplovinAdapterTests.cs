@@ -179,7 +179,7 @@ public sealed class ApplovinAdapterTests
         game.Applovin.ShowAdIfReady();
         Assert.True(game.Facade.canvasBlackAppOpenInstanceObject!.ActiveSelf);
         game.Host.StepGameSeconds(0.6f);
-        Assert.True(game.WaitFor(() => game.Facade.IsCallScheduled(ShowAdsController.HideBlackAppOpenCanvasCallName)), string.Join(" | ", game.LogLines));
+        Assert.True(game.WaitFor(() => game.Facade.IsBlackAppOpenCanvasHidePending), string.Join(" | ", game.LogLines));
         game.Host.StepGameSeconds(2.1f);
         Assert.False(game.Facade.canvasBlackAppOpenInstanceObject!.ActiveSelf);
         Assert.Equal(FullScreenAdKind.Rewarded, game.ShownAd!.Kind);
