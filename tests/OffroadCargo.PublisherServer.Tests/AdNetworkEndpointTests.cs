@@ -83,6 +83,14 @@ public sealed class AdNetworkEndpointTests : IAsyncDisposable
         Assert.Equal(HttpStatusCode.NoContent, (await http.GetAsync(url + "/ads/admob/banner/u")).StatusCode);
     }
 
+    [Theory]
+    [InlineData("/ads/admob/interstitial/ca-app-pub-1%2F22", "/ads/admob/interstitial/(unit)")]
+    [InlineData("/ads/applovin/rewarded/43b0", "/ads/applovin/rewarded/(unit)")]
+    [InlineData("/ads/admob", "/ads/admob")]
+    [InlineData("/config/ads", "/config/ads")]
+    public void The_request_log_never_names_an_ad_unit(string path, string logged) =>
+        Assert.Equal(logged, RequestLogMiddleware.LoggedPath(path));
+
     [Fact]
     public async Task An_overlong_unit_id_is_refused()
     {
