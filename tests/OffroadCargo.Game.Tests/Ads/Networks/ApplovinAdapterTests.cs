@@ -61,8 +61,9 @@ public sealed class ApplovinAdapterTests
         var ads = game.ApplovinSdk.Rewarded;
         var gaps = RetryGaps(game, ads, () => game.Applovin.rewardedRetryAttempt, 7, 60f);
         Assert.Equal(new[] { 2f, 4f, 8f, 16f, 32f, 64f, 64f }, gaps.Select(g => MathF.Round(g, 1)).ToArray());
-        Assert.True(game.WaitFor(() => ads.IsReady(NetworkGame.Settings.ApplovinRewardedId)));
-        Assert.Equal(0, game.Applovin.rewardedRetryAttempt);
+        // The ad is ready at the SDK a moment before its loaded event (on the SDK's thread) resets the count.
+        Assert.True(game.WaitFor(() => ads.IsReady(NetworkGame.Settings.ApplovinRewardedId) && game.Applovin.rewardedRetryAttempt == 0),
+            "retry count " + game.Applovin.rewardedRetryAttempt);
         Assert.False(game.Applovin.isRewardedInProgress);
         Assert.Equal(2f, ApplovinAdsController.RetryDelaySeconds(game.Applovin.rewardedRetryAttempt + 1));
     }
