@@ -14,7 +14,8 @@ public sealed class SpeedReadout : Component
 
     private static readonly string[] Texts = BuildTexts();
 
-    public GameManager? manager;
+    /// <summary>The mission whose vehicle is measured: the truck mission or the jeep delivery.</summary>
+    public IPlayedMission? manager;
     public UiText? speedText;
 
     private int shown = -1;
