@@ -141,6 +141,8 @@ public static class JeepPanels
     private static void Complete(SceneObject canvas, GameManagerjeepSimulator manager)
     {
         var screen = Screen(canvas, "MissionCompletePanel", Color.Clear);
+        // In a wider window the card and its shade keep to the right edge, clear of the stand.
+        screen.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
         // A panel that stops the drive is the only place an interstitial may appear.
         screen.AddComponent<AdCaller>();
         var shade = Panel(screen, "Shade", new UiBox(700f, 0f, 580f, 720f), Backdrop.WithAlpha(0.5f), 0f);
