@@ -37,7 +37,7 @@ public static class MainMenuAchievements
         list.records.AddRange(LoadRecords(canvas));
         list.rowTemplate = Row;
 
-        Button(window, "CloseAchievementsButton", "CLOSE", new UiBox(380f, 580f, 200f, 64f), NavyLight, "CloseAchievements", menu.CloseAchievements, 28f);
+        Button(window, "CloseAchievementsButton", "CLOSE", new UiBox(380f, 580f, 200f, 64f), NavyLight, "CloseAchievements", menu.CloseAchievements, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

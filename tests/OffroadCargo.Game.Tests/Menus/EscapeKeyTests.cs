@@ -1,4 +1,6 @@
 using OffroadCargo.Engine.Input;
+using OffroadCargo.Game.GameState;
+using OffroadCargo.Game.Tests.Missions;
 
 namespace OffroadCargo.Game.Tests.Menus;
 
@@ -13,6 +15,9 @@ public sealed class EscapeKeyTests
         { "OpenDailyReward", "DailyRewardPanel" },
         { "Quit", "QuitPanel" },
         { "Play", "VehicleSelectionPanel" },
+        { "OpenModeSelection", "ModeSelectionPanel" },
+        { "OpenAchievements", "AchievementsPanel" },
+        { "OpenPrivacyPolicy", "PolicyPanel" },
     };
 
     [Theory]
@@ -56,5 +61,26 @@ public sealed class EscapeKeyTests
         Assert.True(game.Shown("PolicyPanel"));
         Assert.False(game.Shown("QuitPanel"));
         Assert.False(game.Context.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("customNativeAdvanceAdAutoLoader", "IconObject")]
+    [InlineData("chartboostManagersArray0", "ChartboostBg")]
+    public void Esc_closes_the_more_games_panel_and_the_promotion_pop_up_over_the_menu(string holder, string shown)
+    {
+        using var game = new MissionHost(startScene: "Startup", settings: s => s.Int(StoredKeys.IsConsentSetted, 1).Int(StoredKeys.PrivacyPolicy, 1).Int(StoredKeys.TutorialPlayed, 1));
+        Assert.True(game.Host.RunUntil(() => game.Context.Scenes.IsLoaded("MainMenu") && game.Shown("MainPanel"), 60 * 20));
+        var root = game.Find(holder);
+        root.SetActive(true);
+        var dialog = root.FindDeep(shown)!;
+        dialog.SetActive(true);
+        game.Host.StepFrame();
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.StepFrame();
+
+        Assert.False(dialog.ActiveInHierarchy);
+        Assert.True(game.Shown("MainPanel"));
+        Assert.False(game.Shown("QuitPanel"));
     }
 }
