@@ -1,4 +1,6 @@
 using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Tests.Missions;
 
@@ -82,5 +84,28 @@ public sealed class EscapeKeyTests
         Assert.False(dialog.ActiveInHierarchy);
         Assert.True(game.Shown("MainPanel"));
         Assert.False(game.Shown("QuitPanel"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "Play" }, "VehicleSelectionPanel")]
+    [InlineData(new[] { "Play", "Continue" }, "LevelSelectionPanel")]
+    public void With_banners_along_the_top_the_back_arrows_stay_clear_and_esc_steps_back(string[] clicks, string screen)
+    {
+        using var game = MenuGame.Returning();
+        // Two banners across the top corners, as the ad layer shows them over the menus.
+        foreach (var (name, x) in new[] { ("TopLeftBanner", 0f), ("TopRightBanner", 800f) })
+        {
+            var banner = BannerAdView.Create(game.Context, name, new UiRect(x, 0f, 480f, 76f), null);
+            banner.SetCreative(new AdCreative { Headline = "Another game" });
+            banner.Show();
+        }
+        foreach (var click in clicks) game.Click(click);
+        game.Host.StepFrames(2);
+        Assert.True(game.Shown(screen));
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.StepFrame();
+
+        Assert.False(game.Shown(screen));
     }
 }
