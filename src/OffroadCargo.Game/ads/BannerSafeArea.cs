@@ -16,6 +16,7 @@ public sealed class BannerSafeArea : Component
     public float topBand = 200f;
 
     private readonly List<UiElement> moved = new();
+    private readonly List<UiElement> sameObject = new();
     private float shift;
 
     public bool IsShifted => shift > 0f;
@@ -44,8 +45,14 @@ public sealed class BannerSafeArea : Component
             var element = children[i].GetComponent<UiElement>();
             // Full-screen layers (the driving controls) stay; only the row along the top moves.
             if (element == null || element.Rect.Y >= topBand || element.Rect.Height > Canvas.ReferenceHeight / 2f) continue;
-            element.AnchoredPosition += new Vector2(0f, shift);
-            moved.Add(element);
+            // Every element of the object moves: a button's face is drawn by one and clicked through another.
+            sameObject.Clear();
+            children[i].GetComponents(sameObject);
+            for (int k = 0; k < sameObject.Count; k++)
+            {
+                sameObject[k].AnchoredPosition += new Vector2(0f, shift);
+                moved.Add(sameObject[k]);
+            }
         }
     }
 }

@@ -51,6 +51,7 @@ public sealed class RoutePathDraw : Component
         if (line != null) line.Width = LineWidth;
         var level = mission?.Level ?? LevelInfo.instance;
         target = level?.parkingPoint;
+        FieldNames.NameReferences(this);
         navigator = new RouteNavigator(level?.routePoints ?? new List<Vector3>());
         if (target != null) destination = target.Transform.Position;
         Redraw();
