@@ -35,7 +35,7 @@ public sealed class JeepGuidanceTests
         Assert.NotNull(mapCamera.TargetTexture);
         Assert.Same(mapCamera.TargetTexture, picture.RenderTexture);
         Assert.True(picture.SceneObject.ActiveInHierarchy, "the minimap is not on the driving HUD");
-        Assert.Same(game.Manager.gameplayPanel, Find(game, "MiniMapFrame").Parent);
+        Assert.Same(game.Manager.gameplayPanel, Find(game, "MiniMapFrame").Parent!.Parent);
 
         var start = jeep.Transform.Position;
         Drive(game, 3f);
@@ -81,5 +81,26 @@ public sealed class JeepGuidanceTests
         int kmh = SpeedReadout.KilometresPerHour(game.Body.Velocity.Length());
         Assert.True(kmh > 5, $"the jeep did not move ({kmh} km/h)");
         Assert.Equal(kmh + " km/h", text.Text);
+    }
+
+    [Fact]
+    public void A_banner_along_the_top_moves_the_top_row_and_the_minimap_with_the_speed_below_it()
+    {
+        using var game = new JeepHost(mode: 1).UntilDriving();
+        UiRect RectOf(string name) => Find(game, name).GetComponent<UiElement>()!.Rect;
+        string[] row = { "PauseButton", "TimerPlate", "CoinsPlate", "MiniMapFrame", "SpeedPlate" };
+        var before = row.Select(RectOf).ToArray();
+
+        var banner = Engine.Sdks.Ads.BannerAdView.Create(game.Context, "TestBanner", new UiRect(0f, 0f, 1280f, 80f), null);
+        banner.SetCreative(new Engine.Sdks.Ads.AdCreative { CreativeId = "test", Headline = "A banner" });
+        banner.Show();
+        game.Host.StepFrames(2);
+        for (int i = 0; i < row.Length; i++)
+            Assert.True(MathF.Abs(RectOf(row[i]).Y - before[i].Y - 80f) < 0.01f, $"{row[i]} is at {RectOf(row[i]).Y}, was {before[i].Y}");
+        Assert.True(RectOf("MiniMapFrame").Bottom <= RectOf("SpeedPlate").Y, "the minimap covers the speed");
+
+        banner.Hide();
+        game.Host.StepFrames(2);
+        for (int i = 0; i < row.Length; i++) Assert.Equal(before[i], RectOf(row[i]));
     }
 }

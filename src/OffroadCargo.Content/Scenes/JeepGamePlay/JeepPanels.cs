@@ -37,9 +37,11 @@ public static class JeepPanels
         Icon(coins.SceneObject, "CoinIcon", "coin", new Vector2(12f, 10f), 44f);
         manager.coinsTextGameplay = Label(coins.SceneObject, "coinsTextGameplay", "0", new UiBox(64f, 0f, 140f, 64f), new TextStyle(34f, Align: TextAlignment.Left, Bold: true, Color: Gold));
 
-        // Under the coins: the minimap over the jeep, then the speed.
-        MiniMap.BuildFrame(panel, miniMap, new UiBox(24f, 96f, 180f, 180f));
-        var speedPlate = Panel(panel, "SpeedPlate", new UiBox(24f, 288f, 180f, 56f), Plate, 18f);
+        // Under the coins: the minimap over the jeep, then the speed, one column, so a banner pushing the
+        // top row down moves them together rather than the minimap over the speed.
+        var column = Group(panel, "LeftColumn", new UiBox(24f, 96f, 180f, 248f));
+        MiniMap.BuildFrame(column, miniMap, new UiBox(0f, 0f, 180f, 180f));
+        var speedPlate = Panel(column, "SpeedPlate", new UiBox(0f, 192f, 180f, 56f), Plate, 18f);
         var speed = panel.AddComponent<SpeedReadout>();
         speed.manager = manager;
         speed.speedText = FillText(speedPlate.SceneObject, "SpeedText", SpeedReadout.TextFor(0), new TextStyle(30f, Bold: true));
