@@ -76,6 +76,8 @@ public static class MainMenuGarage
     public static VehicleSelection BuildPanel(SceneObject canvas, SceneObject[] models, SceneObject camera)
     {
         var panel = Container(canvas, "VehicleSelectionPanel");
+        // The back arrow and the coins move down below the banners while they show.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
         var selection = panel.AddComponent<VehicleSelection>();
         selection.vehicles = models;
         selection.VehicalCamera = camera;
@@ -97,8 +99,6 @@ public static class MainMenuGarage
         var coins = CoinPill(panel, "GarageCoins", new Vector2(1000f, 30f), 190f);
         coins.AddComponent<CoinsUpdater>().coinsText = coins;
         RoundButton(panel, "GarageStore", "+", new Vector2(1200f, 30f), 52f, Green, "OpenStore", selection.OpenStore, 36f);
-        // Banners at the top push the way back and the balance below them.
-        panel.AddComponent<Game.Ads.BannerSafeArea>();
 
         // Browse arrows either side of the stand.
         selection.prevButton = IconButton(panel, "PrevVehicle", "arrowLeft", new Vector2(40f, 300f), 96f, Shade, "Previous", selection.Previous).SceneObject;

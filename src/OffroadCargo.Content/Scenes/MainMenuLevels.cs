@@ -27,6 +27,8 @@ public static class MainMenuLevels
     public static LevelSelection BuildPanel(SceneObject canvas, SceneObject vehicleSelectionPanel)
     {
         var panel = Container(canvas, "LevelSelectionPanel");
+        // The back arrow and the coins move down below the banners while they show.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
         panel.AddComponent<AdCaller>();
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
@@ -44,8 +46,6 @@ public static class MainMenuLevels
         modeName.AddComponent<ModeLabel>().label = modeName;
         var coins = CoinPill(panel, "LevelsCoins", new Vector2(1060f, 38f), 190f);
         coins.AddComponent<CoinsUpdater>().coinsText = coins;
-        // Banners at the top push the way back and the balance below them.
-        panel.AddComponent<Game.Ads.BannerSafeArea>();
 
         float gridWidth = Columns * ButtonWidth + (Columns - 1) * Gap;
         float left = (1280f - gridWidth) / 2f;

@@ -19,6 +19,7 @@ public sealed class BannerSafeArea : Component
 
     private readonly List<UiElement> moved = new();
     private readonly List<UiElement> candidates = new();
+    private readonly List<UiElement> sameObject = new();
     private float shift;
     private int shownBanners;
 
@@ -74,6 +75,15 @@ public sealed class BannerSafeArea : Component
                 more = true;
             }
         }
+        // Every element of a moved object goes with it: a button's face is drawn by one and clicked through another.
+        int count = moved.Count;
+        for (int i = 0; i < count; i++)
+        {
+            sameObject.Clear();
+            moved[i].SceneObject.GetComponents(sameObject);
+            for (int k = 0; k < sameObject.Count; k++)
+                if (!ReferenceEquals(sameObject[k], moved[i])) moved.Add(sameObject[k]);
+        }
         for (int i = 0; i < moved.Count; i++) moved[i].AnchoredPosition += new Vector2(0f, shift);
     }
 
@@ -90,5 +100,6 @@ public sealed class BannerSafeArea : Component
     }
 
     /// <summary>A caption or a plain plate on its own: a banner's box over its margins hides nothing the player needs.</summary>
-    private static bool IsDecoration(UiElement element) => element is not UiButton && element.SceneObject.Children.Count == 0;
+    private static bool IsDecoration(UiElement element) =>
+        element.SceneObject.Children.Count == 0 && element.SceneObject.GetComponent<UiButton>() == null;
 }
