@@ -73,10 +73,10 @@ public sealed class FullScreenAdView : Component
         // nothing before; either way the press stays with the ad.
         backdrop.SceneObject.AddComponent<EscapeButton>().OnEscape = Close;
 
-        // A broad accent sweep and a soft disc give the creative some depth.
+        // A broad accent sweep and a soft disc give the creative some depth; the disc sits below the close control.
         AdUi.Box(root, "AdSweep", -200f, 470f, 1700f, 420f, AdUi.Shift(creative.Background, -0.25f), 210f);
-        AdUi.Box(root, "AdDisc", 820f, 120f, 420f, 420f, creative.Accent.WithAlpha(0.22f), 210f);
-        AdUi.Icon(root, "AdIcon", creative.Icon, new Vector2(1030f, 330f), 260f, creative.Accent);
+        AdUi.Box(root, "AdDisc", 820f, 180f, 420f, 420f, creative.Accent.WithAlpha(0.22f), 210f);
+        AdUi.Icon(root, "AdIcon", creative.Icon, new Vector2(1030f, 390f), 260f, creative.Accent);
 
         AdUi.Box(root, "AdBadge", 28f, 24f, 64f, 36f, creative.Accent, 8f);
         AdUi.Text(root, "AdBadgeText", "Ad", 28f, 24f, 64f, 36f, 22f, bold: true, color: AdUi.Shift(creative.Background, -0.4f));
