@@ -4,14 +4,14 @@ using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Game.SetPieces;
 
-/// <summary>Hovers the minimap camera over the player's vehicle, every frame; its rotation is left as set.</summary>
+/// <summary>Hovers the minimap camera over the live mission's vehicle (truck or jeep), every frame; its rotation is left as set.</summary>
 public sealed class MiniMapCam : Component
 {
     public const float Height = 20f;
 
     protected override void OnLateUpdate()
     {
-        var vehicle = GameManager.instance?.vehicleObj;
+        var vehicle = LiveMission.Played?.Vehicle;
         if (vehicle == null || vehicle.IsGone) return;
         Transform.Position = vehicle.Transform.Position + new Vector3(0f, Height, 0f);
     }

@@ -78,6 +78,7 @@ public sealed class PyramidBuilder : Component
         float yPos = 0f;
         if (parent != null && !parent.IsGone) parent.Destroy();
         parent = SceneObject.CreateChild("Pyramid");
+        FieldNames.NameReferences(this);
         BlocksPlaced = 0;
         for (float i = 0; i < pyramidSize; i++)
         {
