@@ -94,6 +94,23 @@ public sealed class AnalyticsDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void A_queue_file_this_run_cannot_read_keeps_its_events_when_the_run_s_own_are_confirmed()
+    {
+        using var log = new Log(null, writeToStderr: false) { Capture = true };
+        var path = Path.Combine(Seed(3), AnalyticsQueue.QueueFileName);
+        AnalyticsQueue queue;
+        // Another holder of the file keeps this run from reading it while the queue starts.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            queue = new AnalyticsQueue(GameData, log);
+        Assert.Contains(log.CapturedLines, l => l.Contains("cannot be read", StringComparison.Ordinal));
+
+        queue.Enqueue("now", "{\"id\":\"now\"}");
+        queue.Confirm("now");
+
+        Assert.Equal(new[] { "e0", "e1", "e2", "now" }, new AnalyticsQueue(GameData, log).Peek(10).Select(e => e.Id));
+    }
+
+    [Fact]
     public async Task A_game_killed_in_the_middle_of_a_send_loses_no_event_and_the_collector_keeps_one_of_each()
     {
         var seeded = SeedIds(Seed(500));

@@ -78,7 +78,7 @@ internal static class AmbientLife
         {
             """{"kind":"crane","name":"CrusherCrane","position":[82,0,22],"pick":[95,0,14],"drop":[82,0,37.26],"height":22,"cycle":24}""",
             """{"kind":"gate","name":"CampGate","position":[-184.2,0,-143.3],"yaw":-149,"width":8,"reach":16,"color":"#8A4B2F"}""",
-            """{"kind":"lamp","name":"CampLamp0","position":[-200,0,-134],"yaw":200}""",
+            """{"kind":"lamp","name":"CampLamp0","position":[-199,0,-127.5],"yaw":200}""",
             """{"kind":"lamp","name":"CampLamp1","position":[-186,0,-166],"yaw":300,"flicker":false}""",
             """{"kind":"windmill","name":"CampWindPump","position":[-214,0,-160],"yaw":70}""",
         },

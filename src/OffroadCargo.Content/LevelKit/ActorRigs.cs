@@ -194,8 +194,11 @@ internal static class ActorRigs
     /// <summary>A small freighter about 36 m long facing +Z, its waterline at its origin.</summary>
     public static void Ship(LowPolyBuilder b, Color hull, Color cargo)
     {
-        b.TaperedBox(new Vector3(0, 0.6f, 0), new Vector3(8f, 3.2f, 34f), 0f, 3.5f, hull, LowPolyBuilder.Shade(hull, 0.7f));
-        b.Wedge(new Vector3(0, 0.6f, 18.5f), new Vector3(7.6f, 3.2f, 3f), hull);
+        b.TaperedBox(new Vector3(0, 0.6f, 0), new Vector3(8f, 3.2f, 34f), 0f, 0.08f, hull, LowPolyBuilder.Shade(hull, 0.7f));
+        // The bow: full height against the hull, running out to the stem.
+        b.At(new Vector3(0, 0.6f, 18.5f), 180f);
+        b.Wedge(Vector3.Zero, new Vector3(7.6f, 3.2f, 3f), hull);
+        b.Reset();
         b.Box(new Vector3(0, 2.3f, 0), new Vector3(7.4f, 0.2f, 32f), Color.FromHex("#7A6A58"));
         b.Box(new Vector3(0, 4.6f, -12f), new Vector3(6.4f, 4.4f, 5f), Color.FromHex("#EEF1F4"));
         b.Box(new Vector3(0, 5.6f, -9.45f), new Vector3(6f, 0.8f, 0.1f), Color.FromHex("#2F4858"));

@@ -250,6 +250,7 @@ public static class AmbientPieces
         site.Transform.LocalScale = new Vector3(scale);
         int size = piece.Int("size", 8);
         if (size < 0 || size > 14) throw piece.Error("size", $"from 0 to 14 blocks, not {size}");
+        site.Transform.LocalPosition = new Vector3(0, LowestUnder(kit, obj, size, scale) - obj.Transform.Position.Y, 0);
         string mode = piece.Has("mode") ? piece.OneOf("mode", new[] { "build", "reveal" }) : "build";
         var stone = PropPieces.ColorField(piece, "color", "#D9B77A");
         var blockMesh = kit.SharedMesh("pyramid-block", () =>
@@ -262,7 +263,8 @@ public static class AmbientPieces
         var sample = site.CreateChild("sampleBlock");
         var look = sample.AddComponent<MeshRenderer>();
         look.Mesh = blockMesh;
-        look.Material = new Material("pyramid-stone", stone);
+        // A little light of its own keeps the shaded faces sandstone rather than olive under the sky's blue.
+        look.Material = new Material("pyramid-stone", stone) { Emission = 0.2f };
         sample.SetActive(false);
 
         var builder = site.AddComponent<PyramidBuilder>();
@@ -279,10 +281,24 @@ public static class AmbientPieces
         return obj;
     }
 
+    // The footprint's lowest ground: the bottom layer stands on it, set into any rise rather than over a dip.
+    private static float LowestUnder(KitContext kit, SceneObject obj, int size, float scale)
+    {
+        float lowest = obj.Transform.Position.Y;
+        float from = -0.5f * scale, to = (Math.Max(size, 1) - 0.5f) * scale;
+        for (int i = 0; i <= 4; i++)
+            for (int j = 0; j <= 4; j++)
+            {
+                var at = obj.Transform.TransformPoint(new Vector3(from + (to - from) * i / 4f, 0, from + (to - from) * j / 4f));
+                lowest = Math.Min(lowest, kit.GroundAt(at.X, at.Z));
+            }
+        return lowest;
+    }
+
     private static SceneObject ReadyPyramid(SceneObject site, int size, Mesh mesh, Color stone)
     {
         var ready = site.CreateChild("pyramid");
-        var material = new Material("pyramid-ready", stone);
+        var material = new Material("pyramid-ready", stone) { Emission = 0.2f };
         for (int layer = 0; layer < size; layer++)
         {
             int length = size - layer;

@@ -38,7 +38,7 @@ public static class SetPieceGallery
         """{"kind":"prop","prop":"crate","position":[4.5,0,-3]}""",
         """{"kind":"gate","name":"Gate","position":[16,0,0],"yaw":90,"width":7,"reach":14}""",
         """{"kind":"crane","name":"Crane","position":[30,0,40],"pick":[18,0,40],"drop":[30,0,52],"height":16,"cycle":16}""",
-        """{"kind":"windmill","name":"Windmill","position":[36,0,-10],"yaw":-60}""",
+        """{"kind":"windmill","name":"Windmill","position":[46,0,22],"yaw":-60}""",
         """{"kind":"lamp","position":[6,0,10],"yaw":-90}""",
         """{"kind":"lamp","position":[6,0,-20],"yaw":-90,"flicker":false}""",
         """{"kind":"coins","name":"Coins","points":[[-3,0.5,-30],[-3,0.5,-15]],"spacing":5}""",

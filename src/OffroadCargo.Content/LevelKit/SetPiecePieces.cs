@@ -191,11 +191,12 @@ public static class SetPiecePieces
         var renderer = KitContext.AddVisual(fall, "Sheet", sheet.ToMesh("waterfall-sheet", 0.25f), water, castShadows: false);
         renderer.AddComponent<WaterFallSplash>().scrollSpeed = 0.9f;
 
+        // The pool lies in the strip between the cliff and the road's edge, clear of the shelf that falls beside it.
         var pool = new LowPolyBuilder();
-        pool.Box(new Vector3(-MathF.Sign(x) * 4f, 0.05f, 0), new Vector3(9f, 0.1f, 7f), P.Water);
+        pool.Box(new Vector3(-MathF.Sign(x) * 1.15f, 0.05f, 0), new Vector3(2.1f, 0.1f, 7f), P.Water);
         KitContext.AddVisual(fall, "Pool", pool.ToMesh("waterfall-pool", 0.2f), kit.Materials.Water, castShadows: false);
         var foam = new LowPolyBuilder();
-        for (int i = 0; i < 5; i++) foam.Blob(new Vector3(-MathF.Sign(x) * (0.6f + i * 0.5f), 0.2f, -1.5f + i * 0.75f), new Vector3(0.9f, 0.45f, 0.8f), new Color(0.95f, 0.97f, 1f), 80 + i);
+        for (int i = 0; i < 5; i++) foam.Blob(new Vector3(-MathF.Sign(x) * (0.45f + (i % 3) * 0.35f), 0.2f, -1.5f + i * 0.75f), new Vector3(0.8f, 0.45f, 0.8f), new Color(0.95f, 0.97f, 1f), 80 + i);
         KitContext.AddVisual(fall, "Splash", foam.ToMesh("waterfall-foam"), kit.Materials.Solid, castShadows: false);
     }
 

@@ -24,7 +24,8 @@ public static class MainMenuAchievements
     {
         var overlay = Overlay(canvas, "AchievementsPanel");
         var window = Window(overlay, "AchievementsWindow", "ACHIEVEMENTS", 960f, 660f);
-        var coins = CoinPill(window, "AchievementCoins", new Vector2(720f, 11f), 220f);
+        // Beside CLOSE at the bottom: the window's top edge lies under the banners.
+        var coins = CoinPill(window, "AchievementCoins", new Vector2(60f, 590f), 220f);
         var updater = coins.AddComponent<CoinsUpdater>();
         updater.coinsText = coins;
         updater.countUp = true;
@@ -37,7 +38,7 @@ public static class MainMenuAchievements
         list.records.AddRange(LoadRecords(canvas));
         list.rowTemplate = Row;
 
-        Button(window, "CloseAchievementsButton", "CLOSE", new UiBox(380f, 580f, 200f, 64f), NavyLight, "CloseAchievements", menu.CloseAchievements, 28f);
+        Button(window, "CloseAchievementsButton", "CLOSE", new UiBox(380f, 580f, 200f, 64f), NavyLight, "CloseAchievements", menu.CloseAchievements, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

@@ -76,6 +76,8 @@ public static class MainMenuGarage
     public static VehicleSelection BuildPanel(SceneObject canvas, SceneObject[] models, SceneObject camera)
     {
         var panel = Container(canvas, "VehicleSelectionPanel");
+        // The back arrow and the coins move down below the banners while they show.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
         var selection = panel.AddComponent<VehicleSelection>();
         selection.vehicles = models;
         selection.VehicalCamera = camera;

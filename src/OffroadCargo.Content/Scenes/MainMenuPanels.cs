@@ -4,6 +4,7 @@ using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Notifications;
 using OffroadCargo.Game.RemoteConfig;
 using OffroadCargo.Content.Ui;
@@ -113,6 +114,8 @@ public static class MainMenuPanels
 
         // The publisher's rotating promotion card, under the title.
         PromotionCardBuilder.Build(panel, 64f, 290f, 232f);
+        // Banners at the top push the coins and the daily gift down; the title sits clear of them.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
         return panel;
     }
 
@@ -175,6 +178,11 @@ public static class MainMenuPanels
         Label(window, "PolicyText", PolicyText, new UiBox(50f, 100f, 660f, 220f), new TextStyle(26f, Color: TextLight));
         Button(window, "AcceptPolicyButton", "ACCEPT", new UiBox(400f, 350f, 300f, 84f), Green, "AcceptPolicy", menu.AcceptPolicy, 34f);
         Button(window, "DeclinePolicyButton", "DECLINE", new UiBox(60f, 350f, 300f, 84f), NavyLight, "DeclinePolicy", menu.DeclinePolicy, 30f);
+        // Esc steps back from the policy opened again from the menu; the first prompt still needs an answer.
+        overlay.AddComponent<EscapeButton>().OnEscape = () =>
+        {
+            if (overlay.Context.Settings.HasKey(StoredKeys.PrivacyPolicy)) overlay.SetActive(false);
+        };
         overlay.SetActive(false);
         return overlay;
     }

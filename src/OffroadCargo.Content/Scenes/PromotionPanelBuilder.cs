@@ -52,7 +52,7 @@ public static class PromotionPanelBuilder
                 Button(tile, "MoreGame", "ALL GAMES", new UiBox(24f, 400f, column - 48f, 54f), Orange, "MoreGame", () => PlayerLinks.Open(overlay.Context, StoreLinks.MoreGamesUrl(overlay.Context)), 24f);
             }
         }
-        RoundButton(body, "ClosePanel", "X", new Vector2(WindowWidth - 64f, 16f), 52f, Red, "ClosePanel", () => overlay.SetActive(false), 28f);
+        RoundButton(body, "ClosePanel", "X", new Vector2(WindowWidth - 64f, 16f), 52f, Red, "ClosePanel", () => overlay.SetActive(false), 28f).SceneObject.AddComponent<EscapeButton>();
 
         // The pop-up's trigger: activated with the panel, it opens the pop-up of the panel's list.
         var triggerObject = overlay.CreateChild("showNativeChartboostScript");

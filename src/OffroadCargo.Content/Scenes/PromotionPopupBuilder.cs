@@ -33,7 +33,8 @@ public static class PromotionPopupBuilder
         Label(tag.SceneObject, "Text", "AD", new UiBox(0f, 0f, 60f, 32f), new TextStyle(20f, Navy, TextAlignment.Center, true));
         Label(frame, "Caption", "NEW FROM OUR STUDIO", new UiBox(30f, PictureHeight + 22f, 420f, 80f), new TextStyle(26f, TextLight, TextAlignment.Left, true));
         var store = Button(frame, "playStoreButton", "INSTALL", new UiBox(PictureWidth - 300f, PictureHeight + 28f, 300f, 72f), Green, "GoToPlayStore", manager.GoToPlayStore, 34f);
-        RoundButton(frame, "CloseChartBoost", "X", new Vector2(PictureWidth - 28f, -16f), 56f, Red, "CloseChartBoost", manager.CloseChartBoost, 30f);
+        // Inside the picture's corner, clear of the banners along the top of the screen that would cover it.
+        RoundButton(frame, "CloseChartBoost", "X", new Vector2(PictureWidth - 52f, 28f), 56f, Red, "CloseChartBoost", manager.CloseChartBoost, 30f).SceneObject.AddComponent<EscapeButton>();
         backdrop.SetActive(false);
 
         manager.ChartboostBg = backdrop;

@@ -7,8 +7,9 @@ namespace OffroadCargo.Engine.Scenes;
 /// Makes every object that a component's public field refers to answer to that field's name, so that
 /// scripts and tests find objects as the game's code names them: a field <c>policyPanel</c> makes its
 /// object answer to "policyPanel", the third element of an array or list field <c>levelButtons</c> to
-/// "levelButtons2". Run once when a scene has been built and when a template has been copied; the
-/// object's own name stays.
+/// "levelButtons2". A field holding plain records (a level's second pick-ups, its camera paths) names
+/// the objects their public fields refer to after those fields. Run once when a scene has been built
+/// and when a template has been copied; the object's own name stays.
 /// </summary>
 public static class FieldNames
 {
@@ -38,10 +39,22 @@ public static class FieldNames
             if (value is IList list && value is not string)
             {
                 for (int i = 0; i < list.Count; i++)
-                    ObjectOf(list[i])?.AddName(field.Name + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                {
+                    if (ObjectOf(list[i]) is { } element) element.AddName(field.Name + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    else NameRecord(list[i]);
+                }
             }
-            else ObjectOf(value)?.AddName(field.Name);
+            else if (ObjectOf(value) is { } obj) obj.AddName(field.Name);
+            else NameRecord(value);
         }
+    }
+
+    // One level deep: a record's own fields name their objects; records inside records are left alone.
+    private static void NameRecord(object? record)
+    {
+        if (record == null) return;
+        foreach (var field in FieldsOf(record.GetType()))
+            if (!IsRecordType(field.FieldType)) ObjectOf(field.GetValue(record))?.AddName(field.Name);
     }
 
     private static SceneObject? ObjectOf(object? value) => value switch
@@ -64,9 +77,19 @@ public static class FieldNames
 
     private static bool RefersToObjects(Type type)
     {
-        if (IsObjectType(type)) return true;
-        if (type.IsArray) return IsObjectType(type.GetElementType()!);
-        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsObjectType(type.GetGenericArguments()[0]);
+        if (IsObjectType(type) || IsRecordType(type)) return true;
+        var element = type.IsArray ? type.GetElementType()
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+        return element != null && (IsObjectType(element) || IsRecordType(element));
+    }
+
+    // A plain class of the game's (not an object, a component or a string) with a public field that refers to an object.
+    private static bool IsRecordType(Type type)
+    {
+        if (!type.IsClass || type == typeof(string) || IsObjectType(type) || type.IsArray || type.IsGenericType) return false;
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (IsObjectType(field.FieldType)) return true;
+        return false;
     }
 
     private static bool IsObjectType(Type type) => type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);

@@ -24,6 +24,8 @@ public sealed class AnalyticsQueue
     private readonly Log log;
     private int confirmedSinceCompaction;
     private bool writeFailureReported;
+    private bool sentFailureReported;
+    private bool unreadFile;
 
     public AnalyticsQueue(string dataDirectory, Log log)
     {
@@ -73,16 +75,30 @@ public sealed class AnalyticsQueue
             if (at < 0) return;
             pending.RemoveRange(0, at + 1);
             confirmedSinceCompaction += at + 1;
+            // A file this run could not read keeps older events ahead of this run's: marking this run's as
+            // sent, or rewriting the file, would lose them. The collector drops the copies sent again.
+            if (unreadFile) return;
             try
             {
                 AtomicFile.Write(sentPath, Encoding.UTF8.GetBytes(lastId));
-                // The file is rewritten with what is left once it is empty or mostly sent; the sent id then
-                // names no line in it, so nothing is skipped when it is read again.
-                if (pending.Count == 0 || confirmedSinceCompaction >= 1000) Compact();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Error($"analytics queue {sentPath} cannot be written ({e.Message}); a later run may send some events again");
+                if (!sentFailureReported) log.Error($"analytics queue {sentPath} cannot be written ({e.Message}); a later run may send some events again");
+                sentFailureReported = true;
+                return;
+            }
+            // The file is rewritten with what is left once it is empty or mostly sent; the sent id then
+            // names no line in it, so nothing is skipped when it is read again.
+            if (pending.Count > 0 && confirmedSinceCompaction < 1000) return;
+            try
+            {
+                Compact();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!writeFailureReported) log.Error($"analytics queue {queuePath} cannot be rewritten ({e.Message}); sent events stay in it and are skipped when it is read");
+                writeFailureReported = true;
             }
         }
     }
@@ -108,6 +124,7 @@ public sealed class AnalyticsQueue
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"analytics queue {queuePath} cannot be read ({e.Message}); its events stay there for a later run");
+            unreadFile = true;
             return;
         }
         int skipped = 0;

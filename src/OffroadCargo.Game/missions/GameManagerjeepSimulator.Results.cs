@@ -37,6 +37,11 @@ public sealed partial class GameManagerjeepSimulator
         // Time ran out (or the jeep fell) while it settled: the fail screen stands alone, without a win dance over it.
         if (isGameOver) yield break;
         if (VehicleBody is { } frozen) frozen.IsKinematic = true;
+        // The jeep stays on the stand through the delivered card: its controls off and its engine quiet.
+        SetVehicleControls(false);
+        vehicleObj?.GetComponent<VehicleController>()?.EngineSound?.Stop();
+        // The route line rides on the jeep: on the stand it would still point to the bay.
+        vehicleObj?.GetComponentInChildren<SetPieces.RoutePathDraw>()?.SceneObject.SetActive(false);
         gameplayPanel.SetActive(false);
         hazardBanners?.SetActive(false);
         chaseCamera.Enabled = false;
@@ -89,8 +94,8 @@ public sealed partial class GameManagerjeepSimulator
         parkingFillBar.SceneObject.SetActive(false);
         yield return StaticObjects.waitOneSecond;
         yield return StaticObjects.waitOneSecond;
+        // The delivered card covers the right of the screen only: the jeep stays on show on the winners' stand.
         missionCompletePanel.SetActive(true);
-        vehicleObj?.SetActive(false);
 
         levelReward = levelInfo.levelReward;
         countUps.Begin();

@@ -14,6 +14,9 @@ public static class LiveMission
     /// <summary>The running mission, or null outside a mission.</summary>
     public static IMission? Current => SingleInstance.AliveInCurrentRun(live) as IMission;
 
+    /// <summary>The running mission as a player sees it (its vehicle, its level), or null outside a mission.</summary>
+    public static IPlayedMission? Played => SingleInstance.AliveInCurrentRun(live) as IPlayedMission;
+
     /// <summary>Makes <paramref name="mission"/> the running mission.</summary>
     public static void Register<T>(T mission) where T : Component, IMission => live = mission;
 

@@ -14,7 +14,8 @@ public sealed class SpeedReadout : Component
 
     private static readonly string[] Texts = BuildTexts();
 
-    public GameManager? manager;
+    /// <summary>The mission manager whose vehicle is measured: the truck mission or the jeep delivery (an <see cref="IPlayedMission"/>).</summary>
+    public Component? manager;
     public UiText? speedText;
 
     private int shown = -1;
@@ -28,7 +29,7 @@ public sealed class SpeedReadout : Component
     protected override void OnUpdate()
     {
         if (speedText == null) return;
-        int kmh = manager?.VehicleBody is { } body ? KilometresPerHour(body.Velocity.Length()) : 0;
+        int kmh = (manager as IPlayedMission)?.VehicleBody is { } body ? KilometresPerHour(body.Velocity.Length()) : 0;
         if (kmh == shown) return;
         shown = kmh;
         speedText.Text = Texts[kmh];

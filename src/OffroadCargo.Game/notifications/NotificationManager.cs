@@ -44,6 +44,7 @@ public sealed class NotificationManager : Component
     protected override void OnCreated()
     {
         manager ??= SceneObject.GetComponent<NotificationsManager>();
+        FieldNames.NameReferences(this);
         if (Instance == null)
         {
             instance = this;

@@ -10,7 +10,11 @@ public sealed class DoorAnim : Component
 {
     public Animator? animator;
 
-    protected override void OnStart() => animator = GetComponent<Animator>();
+    protected override void OnStart()
+    {
+        animator = GetComponent<Animator>();
+        FieldNames.NameReferences(this);
+    }
 
     protected override void OnTriggerEntered(TriggerContact other)
     {

@@ -38,6 +38,12 @@ public sealed class LandSlidingController : Component
 
     private int holds;
 
+    // While the waterfall's ground falls, the held vehicle rides down on it: its pose on the ground piece is kept.
+    private PhysicsBody? rider;
+    private Transform? riddenGround;
+    private Vector3 rideOffset;
+    private Quaternion rideTurn = Quaternion.Identity;
+
     /// <summary>True while this volume holds the vehicle (the waterfall drop or the construction stop runs).</summary>
     public bool HoldsControl => holds > 0;
 
@@ -80,12 +86,15 @@ public sealed class LandSlidingController : Component
             {
                 ground.IsKinematic = false;
                 ground.WakeUp();
+                Ride(vehicle, ground.Transform);
             }
             yield return WaterfallRest;
         }
         finally
         {
             holds--;
+            rider = null;
+            riddenGround = null;
         }
         HandOverIn(manager, vehicle);
     }
@@ -145,18 +154,32 @@ public sealed class LandSlidingController : Component
         body.AngularVelocity = Vector3.Zero;
     }
 
+    /// <summary>The frozen vehicle keeps its place on the falling ground rather than hang in the air above it.</summary>
+    private void Ride(SceneObject? vehicle, Transform ground)
+    {
+        if (vehicle?.GetComponentInParent<PhysicsBody>() is not { IsKinematic: true } body) return;
+        rider = body;
+        riddenGround = ground;
+        var at = body.Transform;
+        rideOffset = ground.InverseTransformPoint(at.Position);
+        rideTurn = Quaternion.Inverse(ground.Rotation) * at.Rotation;
+    }
+
     private static void Freeze(SceneObject? vehicle)
     {
         if (vehicle?.GetComponentInParent<PhysicsBody>() is { } body) body.IsKinematic = true;
     }
 
     /// <summary>
-    /// The resume control shows the driving controls again; while the vehicle is held they stay hidden
-    /// until the event gives them back.
+    /// After the frame's physics: a vehicle riding the waterfall's ground is put back on it. The resume
+    /// control shows the driving controls again; while the vehicle is held they stay hidden until the
+    /// event gives them back.
     /// </summary>
     protected override void OnLateUpdate()
     {
         if (holds == 0) return;
+        if (rider != null && riddenGround != null && rider.IsAlive && rider.IsKinematic)
+            rider.Transform.SetPositionAndRotation(riddenGround.TransformPoint(rideOffset), riddenGround.Rotation * rideTurn);
         var manager = GameManager.instance;
         if (manager != null && !manager.IsPaused && manager.gameplayPanel.ActiveSelf) manager.gameplayPanel.SetActive(false);
     }

@@ -20,7 +20,8 @@ public sealed class LightFlicker : Component
 
     protected override void OnUpdate()
     {
-        if (!flicker || lamp == null) return;
+        // The noise is drawn afresh each frame; while the game is paused the lamp holds its light.
+        if (!flicker || lamp == null || Context.Time.TimeScale <= 0f) return;
         float n = Perlin.Noise(Context.Random.Range(0f, 1000f), (float)Context.Time.Time);
         lamp.Intensity = Intensity(baseIntensity, flickerIntensity, n);
     }

@@ -6,8 +6,8 @@ using OffroadCargo.Game.Missions;
 namespace OffroadCargo.Game.SetPieces;
 
 /// <summary>
-/// Hovers the minimap camera over the player's vehicle, every frame; its rotation is left as set. The
-/// map leaves the vehicle itself out: the player's marker sits on top of it.
+/// Hovers the minimap camera over the live mission's vehicle (truck or jeep), every frame; its rotation
+/// is left as set. The map leaves the vehicle itself out: the player's marker sits on top of it.
 /// </summary>
 public sealed class MiniMapCam : Component
 {
@@ -15,7 +15,7 @@ public sealed class MiniMapCam : Component
 
     protected override void OnLateUpdate()
     {
-        var vehicle = GameManager.instance?.vehicleObj;
+        var vehicle = LiveMission.Played?.Vehicle;
         if (vehicle == null || vehicle.IsGone) return;
         Transform.Position = vehicle.Transform.Position + new Vector3(0f, Height, 0f);
         var camera = GetComponent<Camera>();

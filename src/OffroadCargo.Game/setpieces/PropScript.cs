@@ -38,6 +38,7 @@ public sealed class PropScript : Component
         restRotation = Transform.Rotation;
         colliders.Clear();
         SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        FieldNames.NameReferences(this);
         SetTriggers(true);
     }
 

@@ -52,14 +52,18 @@ public sealed class PyramidBuilder : Component
         StartSequence(Reveal(pyramid));
     }
 
-    private static IEnumerator Reveal(SceneObject ready)
+    private IEnumerator Reveal(SceneObject ready)
     {
         for (int i = 0; i < ready.ChildCount; i++)
         {
+            while (Paused) yield return null;
             ready.GetChild(i).SetActive(true);
             yield return ThreeFrames;
         }
     }
+
+    // Frames run on while the game is paused; the pyramid waits for play to go on, as every set piece does.
+    private bool Paused => Context.Time.TimeScale <= 0f;
 
     /// <summary>Stops a running build, clears the site and lays a new pyramid, one block a frame.</summary>
     public void BuildFromScratch()
@@ -74,6 +78,7 @@ public sealed class PyramidBuilder : Component
         float yPos = 0f;
         if (parent != null && !parent.IsGone) parent.Destroy();
         parent = SceneObject.CreateChild("Pyramid");
+        FieldNames.NameReferences(this);
         BlocksPlaced = 0;
         for (float i = 0; i < pyramidSize; i++)
         {
@@ -86,6 +91,7 @@ public sealed class PyramidBuilder : Component
                     bool inside = k != 0 && k != currentLength - 1 && j != 0 && j != currentLength - 1;
                     if (!(isShallow && inside))
                     {
+                        while (Paused) yield return null;
                         PlaceBlock(BlockName(j, (int)i, k), new Vector3(xPos, yPos, zPos));
                         yield return null;
                     }

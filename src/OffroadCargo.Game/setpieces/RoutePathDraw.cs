@@ -45,12 +45,13 @@ public sealed class RoutePathDraw : Component
 
     protected override void OnStart()
     {
-        var manager = GameManager.instance;
+        var mission = LiveMission.Played;
         AttachToVehicle();
         line = GetComponent<LineRenderer>();
         if (line != null) line.Width = LineWidth;
-        var level = manager?.levelInfo ?? LevelInfo.instance;
+        var level = mission?.Level ?? LevelInfo.instance;
         target = level?.parkingPoint;
+        FieldNames.NameReferences(this);
         navigator = new RouteNavigator(level?.routePoints ?? new List<Vector3>());
         if (target != null) destination = target.Transform.Position;
         Redraw();
@@ -62,7 +63,7 @@ public sealed class RoutePathDraw : Component
     // The level may show before the vehicle is placed; the line rides on it from the first frame it exists.
     private void AttachToVehicle()
     {
-        var vehicle = GameManager.instance?.vehicleObj;
+        var vehicle = LiveMission.Played?.Vehicle;
         if (vehicle == null || vehicle.IsGone || SceneObject.Parent == vehicle) return;
         SceneObject.SetParent(vehicle, keepWorldPosition: false);
         Transform.LocalPosition = Vector3.Zero;
@@ -99,7 +100,7 @@ public sealed class RoutePathDraw : Component
     {
         onGround.Clear();
         if (corners.Count == 0) return;
-        var vehicle = GameManager.instance?.VehicleBody;
+        var vehicle = LiveMission.Played?.VehicleBody;
         var from = corners[0];
         onGround.Add(OnGround(from, vehicle));
         for (int i = 1; i < corners.Count; i++)

@@ -16,6 +16,7 @@ public sealed class SlowMoCamera : Component
     protected override void OnStart()
     {
         target = inGameplay ? GameManager.instance?.vehicleObj ?? target : GetComponent<CameraRotate>()?.targetObject ?? target;
+        FieldNames.NameReferences(this);
     }
 
     protected override void OnUpdate()

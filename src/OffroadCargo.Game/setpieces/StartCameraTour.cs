@@ -49,6 +49,7 @@ public sealed class StartCameraTour : Component
         tour.isShip = false;
         tour.speed = 2.2f;
         tour.rotSpeed = 1.2f;
+        FieldNames.NameReferences(tour);
         var first = path.GetChild(0).Transform;
         var next = path.GetChild(1).Transform.Position;
         Transform.SetPositionAndRotation(first.Position, Engine.Scenes.MathUtil.LookRotation(next - first.Position, System.Numerics.Vector3.UnitY));

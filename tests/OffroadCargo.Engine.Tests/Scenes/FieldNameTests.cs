@@ -17,6 +17,18 @@ public class FieldNameTests
         public void Hide(SceneObject obj) => hidden = obj;
     }
 
+    private sealed class PickUp
+    {
+        public SceneObject? ProbsToDrop;
+        public SceneObject? TruckPickUpPos;
+    }
+
+    private sealed class Level : Component
+    {
+        public PickUp[] ObejctsToPickAgain = Array.Empty<PickUp>();
+        public PickUp? single;
+    }
+
     [Fact]
     public void Single_array_list_and_component_fields_name_their_objects_and_the_own_names_stay()
     {
@@ -44,6 +56,22 @@ public class FieldNameTests
         Assert.Null(scenes.FindObject("unset"));
         Assert.Null(scenes.FindObject("hidden"));
         Assert.Equal("LevelButton0", panels.levelButtons[0].Name);
+    }
+
+    [Fact]
+    public void Objects_held_by_records_in_a_field_answer_to_the_record_fields_names()
+    {
+        using var host = TestHosts.WithTestScene();
+        var root = host.Context.Scenes.ActiveScene.CreateObject("Level");
+        var level = root.AddComponent<Level>();
+        level.ObejctsToPickAgain = [new PickUp { ProbsToDrop = root.CreateChild("CargoDropped"), TruckPickUpPos = root.CreateChild("PickUpStand") }, new PickUp()];
+        level.single = new PickUp { TruckPickUpPos = root.CreateChild("Other") };
+        FieldNames.Apply(root);
+
+        Assert.Same(level.ObejctsToPickAgain[0].ProbsToDrop, root.Find("ProbsToDrop"));
+        Assert.Same(level.ObejctsToPickAgain[0].TruckPickUpPos, root.Find("TruckPickUpPos"));
+        Assert.True(level.single.TruckPickUpPos!.AnswersTo("TruckPickUpPos"));
+        Assert.Equal("CargoDropped", level.ObejctsToPickAgain[0].ProbsToDrop!.Name);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
@@ -108,8 +109,10 @@ public sealed class JeepDeliveryTests
     [Fact]
     public void A_won_delivery_ends_on_the_winners_stand_with_the_dance_and_a_way_on()
     {
-        using var game = new JeepHost(mode: 1).UntilDriving();
+        using var game = new JeepHost(mode: 1, settings: c => c.Audio.Backend = new Engine.Audio.RecordingAudioBackend()).UntilDriving();
         var manager = game.Manager;
+        var controller = manager.vehicleObj!.GetComponent<VehicleController>()!;
+        Assert.True(controller.EngineSound!.IsPlaying);
         manager.TruckParked();
         Assert.False(manager.levelInfo.parkingPoint!.ActiveSelf);
         game.Seconds(1.4f);
@@ -132,7 +135,12 @@ public sealed class JeepDeliveryTests
         Assert.True(game.Host.RunUntil(() => manager.nextButton.ActiveSelf, 60 * 20));
         Assert.True(manager.missionCompletePanel.ActiveSelf);
         Assert.True(manager.HomeBtn!.ActiveSelf);
-        Assert.False(manager.vehicleObj.ActiveSelf);
+        // The jeep stays on show on the stand beside the dancer, out of the player's hands and quiet.
+        Assert.True(manager.vehicleObj.ActiveSelf);
+        Assert.True(Vector3.Distance(stand.Position, manager.vehicleObj.Transform.Position) < 1e-3f);
+        Assert.False(controller.ControlsEnabled);
+        Assert.False(controller.EngineSound.IsPlaying);
+        Assert.Null(manager.vehicleObj.GetComponentInChildren<OffroadCargo.Game.SetPieces.RoutePathDraw>());
         Assert.Equal(manager.levelInfo.levelReward.ToString(), manager.levelCompleteRewardText.Text);
     }
 

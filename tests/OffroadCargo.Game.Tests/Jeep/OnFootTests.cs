@@ -217,4 +217,31 @@ public sealed class OnFootTests
         });
         Assert.True(passed, script + string.Join("\n", host.Context.Log.CapturedLines));
     }
+
+    [Fact]
+    public void Every_parked_vehicle_of_the_depot_is_solid_up_to_the_top_of_its_cab()
+    {
+        using var host = new GameHost(new EngineOptions { LogToStderr = false }, context =>
+        {
+            context.Log.Capture = true;
+            GameSetup.Register(context);
+        });
+        GameSetup.Start(host.Context, "OnFoot");
+        Assert.True(host.RunUntil(() => host.Context.Scenes.FindObject("ParkedVehicles") != null, 600));
+        var yard = host.Context.Scenes.FindObject("ParkedVehicles")!;
+        Assert.True(yard.Children.Count >= 8, $"only {yard.Children.Count} vehicles parked");
+        float tallest = 0f;
+        foreach (var parked in yard.Children)
+        {
+            var box = parked.GetComponent<BoxCollider>()!;
+            float drawnTop = 0f;
+            foreach (var renderer in parked.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+                drawnTop = MathF.Max(drawnTop, renderer.WorldBounds.Max.Y - parked.Transform.Position.Y);
+            // The follow camera pulls in only before what is solid: a cab taller than its box would swallow it.
+            Assert.True(box.Center.Y + box.Size.Y * 0.5f >= drawnTop - 0.01f, $"{parked.Name} is drawn to {drawnTop} m but solid to {box.Center.Y + box.Size.Y * 0.5f} m");
+            Assert.True(box.Center.Y - box.Size.Y * 0.5f <= 0.01f, $"{parked.Name}'s box does not reach the ground");
+            tallest = MathF.Max(tallest, drawnTop);
+        }
+        Assert.True(tallest > 2.4f, "no truck taller than a jeep in the yard");
+    }
 }

@@ -1,4 +1,8 @@
 using OffroadCargo.Engine.Input;
+using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.GameState;
+using OffroadCargo.Game.Tests.Missions;
 
 namespace OffroadCargo.Game.Tests.Menus;
 
@@ -13,6 +17,9 @@ public sealed class EscapeKeyTests
         { "OpenDailyReward", "DailyRewardPanel" },
         { "Quit", "QuitPanel" },
         { "Play", "VehicleSelectionPanel" },
+        { "OpenModeSelection", "ModeSelectionPanel" },
+        { "OpenAchievements", "AchievementsPanel" },
+        { "OpenPrivacyPolicy", "PolicyPanel" },
     };
 
     [Theory]
@@ -56,5 +63,49 @@ public sealed class EscapeKeyTests
         Assert.True(game.Shown("PolicyPanel"));
         Assert.False(game.Shown("QuitPanel"));
         Assert.False(game.Context.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("customNativeAdvanceAdAutoLoader", "IconObject")]
+    [InlineData("chartboostManagersArray0", "ChartboostBg")]
+    public void Esc_closes_the_more_games_panel_and_the_promotion_pop_up_over_the_menu(string holder, string shown)
+    {
+        using var game = new MissionHost(startScene: "Startup", settings: s => s.Int(StoredKeys.IsConsentSetted, 1).Int(StoredKeys.PrivacyPolicy, 1).Int(StoredKeys.TutorialPlayed, 1));
+        Assert.True(game.Host.RunUntil(() => game.Context.Scenes.IsLoaded("MainMenu") && game.Shown("MainPanel"), 60 * 20));
+        var root = game.Find(holder);
+        root.SetActive(true);
+        var dialog = root.FindDeep(shown)!;
+        dialog.SetActive(true);
+        game.Host.StepFrame();
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.StepFrame();
+
+        Assert.False(dialog.ActiveInHierarchy);
+        Assert.True(game.Shown("MainPanel"));
+        Assert.False(game.Shown("QuitPanel"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "Play" }, "VehicleSelectionPanel")]
+    [InlineData(new[] { "Play", "Continue" }, "LevelSelectionPanel")]
+    public void With_banners_along_the_top_the_back_arrows_stay_clear_and_esc_steps_back(string[] clicks, string screen)
+    {
+        using var game = MenuGame.Returning();
+        // Two banners across the top corners, as the ad layer shows them over the menus.
+        foreach (var (name, x) in new[] { ("TopLeftBanner", 0f), ("TopRightBanner", 800f) })
+        {
+            var banner = BannerAdView.Create(game.Context, name, new UiRect(x, 0f, 480f, 76f), null);
+            banner.SetCreative(new AdCreative { Headline = "Another game" });
+            banner.Show();
+        }
+        foreach (var click in clicks) game.Click(click);
+        game.Host.StepFrames(2);
+        Assert.True(game.Shown(screen));
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.StepFrame();
+
+        Assert.False(game.Shown(screen));
     }
 }

@@ -203,6 +203,40 @@ public sealed class ReminderTests
         Assert.Contains(game.LogLines, l => l.Contains("could not be read"));
     }
 
+    [Theory]
+    [InlineData("shape", "could not be read")]
+    [InlineData("directory", "could not be saved")]
+    [InlineData("held", "cannot be read")]
+    public void A_hostile_notifications_file_is_said_once_and_the_reminders_still_work_from_memory(string fixture, string said)
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, NotificationsManager.FileName);
+        const string Held = "{\"version\":1,\"channels\":[],\"pending\":[]}";
+        if (fixture == "shape") File.WriteAllText(path, "{\"channels\": 5, \"pending\": \"none\"}");
+        if (fixture == "directory") File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "mine.txt"), "mine");
+        if (fixture == "held") File.WriteAllText(path, Held);
+        TestGame game;
+        // "held": another holder keeps this run from reading the file while the game starts.
+        using (fixture == "held" ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+            game = Run(new FakeWallClock(Start), new RecordingDelivery(), dir.Path);
+        using (game)
+        {
+            NotificationManager.Instance!.ShortNote(9);
+            NotificationManager.Instance.ShortNote(10);
+
+            Assert.Equal(5, Platform.PendingNotifications.Count);
+            Assert.Single(game.LogLines, l => l.Contains(said, StringComparison.Ordinal));
+            if (fixture == "shape") Assert.Single(Directory.GetFiles(dir.Path, NotificationsManager.FileName + ".corrupt-*"));
+            if (fixture == "directory") Assert.Equal("mine", File.ReadAllText(Path.Combine(path, "mine.txt")));
+            if (fixture == "held")
+            {
+                Assert.Equal(Held, File.ReadAllText(path));
+                Assert.Empty(Directory.GetFiles(dir.Path, NotificationsManager.FileName + ".corrupt-*"));
+            }
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+        }
+    }
+
     [Fact]
     public void Where_the_desktop_cannot_deliver_the_reminders_are_kept_and_the_log_says_why_once()
     {

@@ -196,20 +196,23 @@ public sealed class AmbientActorTests
     }
 
     [Fact]
-    public void The_pause_holds_ships_officers_cranes_and_windmills()
+    public void The_pause_holds_ships_officers_cranes_windmills_and_lamps()
     {
         using var yard = new ActorYard();
         var ship = Follower(yard, 4, isShip: true);
         var officer = yard.Build(Officer).FindDeep("PoliceManWalker")!;
         var crane = yard.Build("""{"kind":"crane","position":[0,0,40],"pick":[-15,0,40],"drop":[0,0,55]}""");
         var sails = yard.Build("""{"kind":"windmill","position":[40,0,0]}""").FindDeep("Spinner")!;
+        var lamp = yard.Build("""{"kind":"lamp","position":[-20,0,0]}""").GetComponentInChildren<LightFlicker>()!.GetComponent<Engine.Rendering.Light>()!;
         yard.Seconds(2f);
         var before = new[] { ship.Transform.Position, officer.Transform.Position, crane.FindDeep("CraneJaw")!.Transform.Position };
         var sailsBefore = sails.Transform.Rotation;
+        float light = lamp.Intensity;
         yard.Context.Time.TimeScale = 0f;
         yard.Host.StepFrames(120);
         Assert.Equal(before, new[] { ship.Transform.Position, officer.Transform.Position, crane.FindDeep("CraneJaw")!.Transform.Position });
         Assert.Equal(sailsBefore, sails.Transform.Rotation);
+        Assert.Equal(light, lamp.Intensity);
         yard.Context.Time.TimeScale = 1f;
         yard.Seconds(1f);
         Assert.NotEqual(before[0], ship.Transform.Position);

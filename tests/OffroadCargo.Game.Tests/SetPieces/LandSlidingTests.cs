@@ -46,6 +46,7 @@ public sealed class LandSlidingTests
         Assert.False(level.RockFall.HoldsControl);
     }
 
+    /// <summary>Held, the vehicle keeps its place on the shelf: still until the shelf goes at 4 s, then down with it, never hanging in the air.</summary>
     [Theory]
     [InlineData(0.5f, true, false)]
     [InlineData(3.9f, true, false)]
@@ -56,9 +57,11 @@ public sealed class LandSlidingTests
     {
         using var level = new SetPieceLevel();
         var manager = level.Game.Manager;
-        var ground = level.Waterfall.carland!.GetComponent<Engine.Physics.PhysicsBody>()!;
+        var shelf = level.Waterfall.carland!;
+        var ground = shelf.GetComponent<Engine.Physics.PhysicsBody>()!;
         float entered = level.DriveInto(Event.WaterfallDrop);
         var frozenAt = level.Vehicle.Transform.Position;
+        var onShelf = shelf.Transform.InverseTransformPoint(frozenAt);
         Assert.False(level.Waterfall.waterfall);
         level.Game.Seconds(after - (level.Now - entered));
 
@@ -66,8 +69,10 @@ public sealed class LandSlidingTests
         Assert.Equal(!groundFalling, ground.IsKinematic);
         Assert.Equal(!held, manager.gameplayPanel.ActiveSelf);
         Assert.Equal(!held, manager.chaseCamera.Enabled);
-        if (held) Assert.Equal(frozenAt, level.Vehicle.Transform.Position);
-        else Assert.True(level.Body.Velocity.Length() < 3f, $"released at {level.Body.Velocity}");
+        if (held && !groundFalling) Assert.Equal(frozenAt, level.Vehicle.Transform.Position);
+        if (held) Assert.True(Vector3.Distance(onShelf, shelf.Transform.InverseTransformPoint(level.Vehicle.Transform.Position)) < 0.01f, "the vehicle left its place on the shelf");
+        if (after > 9f) Assert.True(level.Vehicle.Transform.Position.Y < frozenAt.Y - 1f, $"the vehicle stayed up at {level.Vehicle.Transform.Position.Y} (from {frozenAt.Y})");
+        if (!held) Assert.True(level.Body.Velocity.Length() < 3f, $"released at {level.Body.Velocity}");
     }
 
     [Fact]
@@ -174,5 +179,31 @@ public sealed class LandSlidingTests
         Assert.True(manager.gameplayPanel.ActiveSelf);
         Assert.True(manager.chaseCamera.Enabled);
         Assert.False(manager.cameraFly.Enabled);
+    }
+
+    /// <summary>A pause before a timed step (the ground's drop, the crane's start or stop) moves that step on by the pause: it keeps to game time.</summary>
+    [Theory]
+    [InlineData(Event.WaterfallDrop, 2f, 3.8f, false)]
+    [InlineData(Event.WaterfallDrop, 2f, 4.2f, true)]
+    [InlineData(Event.ConstructionStop, 1.5f, 2.8f, false)]
+    [InlineData(Event.ConstructionStop, 1.5f, 3.2f, true)]
+    [InlineData(Event.ConstructionStop, 20f, 22.8f, true)]
+    [InlineData(Event.ConstructionStop, 20f, 23.2f, false)]
+    public void A_pause_before_a_timed_step_holds_it_in_game_time(Event e, float pauseAt, float checkAt, bool expectOn)
+    {
+        using var level = new SetPieceLevel();
+        var manager = level.Game.Manager;
+        var ground = level.Waterfall.carland!.GetComponent<Engine.Physics.PhysicsBody>()!;
+        var crane = level.Construction.crane!.GetComponent<CraneAnimator>()!;
+        bool StepOn() => e == Event.WaterfallDrop ? !ground.IsKinematic : crane.Enabled;
+        float entered = level.DriveInto(e);
+        level.Game.Seconds(pauseAt - (level.Now - entered));
+        bool before = StepOn();
+        manager.Pause();
+        level.Game.Host.StepFrames(600);
+        Assert.Equal(before, StepOn());
+        manager.Resume();
+        level.Game.Seconds(checkAt - (level.Now - entered));
+        Assert.Equal(expectOn, StepOn());
     }
 }

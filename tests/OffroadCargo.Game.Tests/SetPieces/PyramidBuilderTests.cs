@@ -99,6 +99,28 @@ public sealed class PyramidBuilderTests
         Assert.Equal(30, builder.parent.ChildCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_game_is_paused_neither_build_goes_on(bool fromScratch)
+    {
+        using var host = KitHost.Create();
+        var builder = Site(host, 3, hollow: false);
+        var ready = builder.SceneObject.CreateChild("pyramid");
+        for (int i = 0; i < 6; i++) ready.CreateChild("Block" + i);
+        builder.pyramid = ready;
+        int Shown() => fromScratch ? builder.parent!.ChildCount : ready.Children.Count(c => c.ActiveSelf);
+        if (fromScratch) builder.BuildFromScratch(); else builder.Build();
+        host.StepFrames(4);
+        int before = Shown();
+        host.Context.Time.TimeScale = 0f;
+        host.StepFrames(60);
+        Assert.Equal(before, Shown());
+        host.Context.Time.TimeScale = 1f;
+        host.StepFrames(30);
+        Assert.Equal(fromScratch ? 14 : 6, Shown());
+    }
+
     [Fact]
     public void The_reveal_hides_every_block_and_shows_them_again_three_frames_apart()
     {

@@ -41,6 +41,19 @@ public sealed class SetPieceLevelFileTests
         Assert.Equal(new[] { "constructionStop", "rockFall" }, level.SetPieces);
     }
 
+    [Fact]
+    public void Every_shipped_level_file_says_which_events_it_stages_even_when_none()
+    {
+        using var game = new MenuGame(loadMenu: false);
+        var catalogue = game.Context.GetService<LevelCatalogue>()!;
+        var silent = catalogue.Names.Where(name =>
+        {
+            string path = Path.Combine(AppContext.BaseDirectory, "Data", "Levels", name + ".json");
+            return !ContentObject.Parse(File.ReadAllText(path), path).Has("setPieces");
+        }).ToList();
+        Assert.Empty(silent);
+    }
+
     [Theory]
     [InlineData("rockFall", 3)]
     [InlineData("waterfallDrop", 2)]

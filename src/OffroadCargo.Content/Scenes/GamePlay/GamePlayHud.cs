@@ -57,14 +57,7 @@ public static class GamePlayHud
         bar.SceneObject.SetActive(false);
 
         // Top left, under the caption: the minimap camera's picture in a frame.
-        var frame = Panel(panel, "MiniMapFrame", new UiBox(24f, 96f, 180f, 180f), Plate, 18f);
-        var map = frame.SceneObject.CreateChild("MiniMap").AddComponent<UiImage>();
-        map.Stretch(6f);
-        map.RenderTexture = miniMap;
-        map.CornerRadius = 14f;
-        // The player's dot: a dark ring under a bright disc, readable on grass, sand and snow alike.
-        PanelAt(frame.SceneObject, "YouRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f), new Color(0.05f, 0.06f, 0.09f, 0.85f), 12f);
-        PanelAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f), Accent, 8f);
+        MiniMap.BuildFrame(panel, miniMap, new UiBox(24f, 96f, 180f, 180f));
 
         // The on-screen pedals and steering of the chosen scheme.
         DrivingControlsPanel.Build(panel);

@@ -42,23 +42,7 @@ public static class GamePlayScene
         manager.cameraFly.Enabled = false;
         rig.AddComponent<StartCameraTour>();
 
-        var minimap = scene.CreateObject("MiniMapCamera");
-        minimap.Transform.Rotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
-        var mapCamera = minimap.AddComponent<Camera>();
-        mapCamera.IsMain = false;
-        mapCamera.Orthographic = true;
-        mapCamera.OrthographicSize = 60f;
-        // The map looks straight down from 20 m over the truck: 300 m of depth reaches the lowest ground.
-        mapCamera.FarClip = 300f;
-        mapCamera.SimpleShading = true;
-        // 256 pixels over 120 m (0.47 m a pixel), shown at 168 on the HUD: at driving speed the ground moves
-        // about a pixel of the HUD in four frames, so the map is drawn every fourth frame (15 times a second
-        // at 60) and looks the same. Under software GL each draw costs about a tenth of a millisecond
-        // however small it is, so fewer pictures are what makes the map cheap.
-        mapCamera.RenderInterval = 4;
-        var miniMap = new RenderTexture("MiniMap", 256, 256);
-        mapCamera.TargetTexture = miniMap;
-        minimap.AddComponent<MiniMapCam>();
+        var miniMap = MiniMap.BuildCamera(scene);
 
         var canvasObject = scene.CreateObject("MissionCanvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 10;

@@ -18,7 +18,7 @@ namespace OffroadCargo.Content.Scenes.JeepGamePlay;
 /// "JeepGamePlay": the jeep-delivery variant of the mission scene. It carries its own ground (the
 /// landscape of the stored mode's career, built with the environment kit, so no environment scene is
 /// loaded), the winners' stand with its camera marker and the dancing driver, the camera rig, the
-/// delivery's screens and, last, <see cref="GameManagerjeepSimulator"/>.
+/// minimap camera (the truck mission's own), the delivery's screens and, last, <see cref="GameManagerjeepSimulator"/>.
 /// </summary>
 public static class JeepGamePlayScene
 {
@@ -64,12 +64,14 @@ public static class JeepGamePlayScene
         manager.chaseCamera.Enabled = false;
         rig.AddComponent<OpeningOrbit>().chaseCamera = manager.chaseCamera;
 
+        var miniMap = MiniMap.BuildCamera(scene);
+
         var canvas = scene.CreateObject("MissionCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 10;
         // The hazard banners, rain and effects are the truck mission's own, built the same way and handed over.
         var effects = new MissionEffects();
         GamePlayEffects.BuildUnderHud(canvas, effects);
-        JeepPanels.BuildHud(canvas, manager);
+        JeepPanels.BuildHud(canvas, manager, miniMap);
         GamePlayEffects.BuildOverHud(canvas, effects, fireworks: false);
         effects.HandTo(manager);
         JeepPanels.BuildOpenings(canvas, manager);

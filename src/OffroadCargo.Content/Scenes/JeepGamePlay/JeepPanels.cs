@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
+using OffroadCargo.Content.Scenes.GamePlay;
 using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
 using static OffroadCargo.Content.Ui.UiTheme;
@@ -23,14 +25,26 @@ public static class JeepPanels
         "Ice on the quay, snow on the hills: easy on the throttle.",
     };
 
-    public static void BuildHud(SceneObject canvas, GameManagerjeepSimulator manager)
+    /// <summary>The driving HUD, laid out as the truck mission's: coins, minimap and speed down the left, the countdown in the middle, pause and resets at the right.</summary>
+    public static void BuildHud(SceneObject canvas, GameManagerjeepSimulator manager, RenderTexture miniMap)
     {
         var panel = Screen(canvas, "GameplayPanel", Color.Clear);
+        // In a window wider or taller than 16:9 the HUD keeps to the window's corners.
+        panel.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
         manager.gameplayPanel = panel;
 
         var coins = Panel(panel, "CoinsPlate", new UiBox(24f, 20f, 220f, 64f), Plate, 20f);
         Icon(coins.SceneObject, "CoinIcon", "coin", new Vector2(12f, 10f), 44f);
         manager.coinsTextGameplay = Label(coins.SceneObject, "coinsTextGameplay", "0", new UiBox(64f, 0f, 140f, 64f), new TextStyle(34f, Align: TextAlignment.Left, Bold: true, Color: Gold));
+
+        // Under the coins: the minimap over the jeep, then the speed, one column, so a banner pushing the
+        // top row down moves them together rather than the minimap over the speed.
+        var column = Group(panel, "LeftColumn", new UiBox(24f, 96f, 180f, 248f));
+        MiniMap.BuildFrame(column, miniMap, new UiBox(0f, 0f, 180f, 180f));
+        var speedPlate = Panel(column, "SpeedPlate", new UiBox(0f, 192f, 180f, 56f), Plate, 18f);
+        var speed = panel.AddComponent<SpeedReadout>();
+        speed.manager = manager;
+        speed.speedText = FillText(speedPlate.SceneObject, "SpeedText", SpeedReadout.TextFor(0), new TextStyle(30f, Bold: true));
 
         var timerPlate = PanelAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
         Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", new UiBox(0f, 6f, 260f, 24f), new TextStyle(18f, Bold: true, Color: Accent));
@@ -50,6 +64,9 @@ public static class JeepPanels
         bar.SceneObject.SetActive(false);
 
         DrivingControlsPanel.Build(panel);
+
+        // Banners at the top push the top row down, so the clock and the pause control stay in reach.
+        panel.AddComponent<BannerSafeArea>();
     }
 
     /// <summary>The opening of each mode (<see cref="GameManagerjeepSimulator.StartScens"/> for mode 0, 2 for mode 1, 3 for mode 2): a title over the orbiting view of the jeep.</summary>
@@ -126,6 +143,8 @@ public static class JeepPanels
     private static void Complete(SceneObject canvas, GameManagerjeepSimulator manager)
     {
         var screen = Screen(canvas, "MissionCompletePanel", Color.Clear);
+        // In a wider window the card and its shade keep to the right edge, clear of the stand.
+        screen.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
         // A panel that stops the drive is the only place an interstitial may appear.
         screen.AddComponent<AdCaller>();
         var shade = Panel(screen, "Shade", new UiBox(700f, 0f, 580f, 720f), Backdrop.WithAlpha(0.5f), 0f);

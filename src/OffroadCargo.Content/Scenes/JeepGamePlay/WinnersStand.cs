@@ -31,6 +31,24 @@ public static class WinnersStand
         _ => (new Vector2(215f, -20f), 0f),
     };
 
+    /// <summary>The ending camera's place, local to the stand: in front, on the dancer's side, far enough back for the flags.</summary>
+    public static readonly Vector3 CameraEye = new(3f, 3.2f, 11.5f);
+
+    /// <summary>Between the jeep on its plinth and the dancer beside it, local to the stand.</summary>
+    public static readonly Vector3 PairCentre = new(0.15f, 1.4f, -0.3f);
+
+    /// <summary>How far left of the view's middle the pair stands: the delivered card covers the right of the screen.</summary>
+    public const float PairLeftOfCentreDegrees = 20f;
+
+    // The camera looks past the pair to the screen's right, so the pair is seen that many degrees left of the middle.
+    private static Vector3 CameraLook()
+    {
+        var toPair = PairCentre - CameraEye;
+        var flat = Vector3.Normalize(new Vector3(toPair.X, 0f, toPair.Z));
+        var right = new Vector3(flat.Z, 0f, -flat.X);
+        return PairCentre + right * (toPair.Length() * MathF.Tan(PairLeftOfCentreDegrees * MathUtil.Deg2Rad));
+    }
+
     public static SceneObject Build(SceneObject parent, int environment)
     {
         var ground = Terrains.ForEnvironment(environment);
@@ -59,12 +77,9 @@ public static class WinnersStand
 
         var jeep = stand.CreateChild("JeepEndPOs");
         jeep.Transform.LocalPosition = new Vector3(-1.2f, PodiumHeight + JeepLift, 0f);
-        // The camera stands in front, a little to the dancer's side, looking at the pair.
         var camera = stand.CreateChild("cameraEndPos");
-        var eye = new Vector3(2.6f, 2.7f, 8.6f);
-        var look = new Vector3(0.4f, 1.5f, 0f);
-        camera.Transform.LocalPosition = eye;
-        camera.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(look - eye), Vector3.UnitY);
+        camera.Transform.LocalPosition = CameraEye;
+        camera.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(CameraLook() - CameraEye), Vector3.UnitY);
         return stand;
     }
 

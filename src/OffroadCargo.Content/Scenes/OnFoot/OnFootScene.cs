@@ -105,11 +105,23 @@ public static class OnFootScene
             float z = Depot.Y + (row == 0 ? -9f : 9f);
             var model = VehicleTemplates.BuildShowcase(yard, data, "Parked" + i);
             model.Transform.SetPositionAndRotation(new Vector3(x, ground.HeightAt(x, z), z), MathUtil.FromEulerDegrees(0f, row == 0 ? 0f : 180f, 0f));
-            // Solid, so the walker walks round them rather than through them.
+            // Solid to the top of the cab, so the walker walks round them and the follow camera, which pulls in
+            // before what it would pass through, never ends up inside a truck's cab.
+            float height = ModelHeight(model);
             var box = model.AddComponent<BoxCollider>();
-            box.Size = new Vector3(data.Width, 2.4f, data.Length);
-            box.Center = new Vector3(0f, 1.2f, 0f);
+            box.Size = new Vector3(data.Width, height, data.Length);
+            box.Center = new Vector3(0f, height * 0.5f, 0f);
         }
+    }
+
+    /// <summary>How far the drawn model reaches above its own origin (at least the walker's height).</summary>
+    public static float ModelHeight(SceneObject model)
+    {
+        float top = 1.8f;
+        float bottom = model.Transform.Position.Y;
+        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            top = MathF.Max(top, renderer.WorldBounds.Max.Y - bottom);
+        return top;
     }
 
     private static void DressYard(SceneObject root, KitContext kit)

@@ -6,13 +6,15 @@ using OffroadCargo.Engine.Settings;
 namespace OffroadCargo.Engine.Packages.Notifications;
 
 /// <summary>
-/// "notifications.json": the channels and pending notifications, written atomically. A file that
-/// cannot be read is kept aside and the manager starts empty; a failed write is said once.
+/// "notifications.json": the channels and pending notifications, written atomically. A file that is
+/// not a notifications file is kept aside and the manager starts empty; one the run may not read is
+/// left as it is and never written; a failed write is said once.
 /// </summary>
 internal sealed class NotificationsFile
 {
     private readonly Log log;
     private bool writeFailed;
+    private bool leftAlone;
 
     public NotificationsFile(string path, Log log)
     {
@@ -48,7 +50,15 @@ internal sealed class NotificationsFile
                 });
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Out of this run's reach, not broken: left exactly as it is, and not overwritten by this run.
+            channels.Clear();
+            pending.Clear();
+            leftAlone = true;
+            log.Error($"notifications file {Path} cannot be read ({e.Message}); left as it is, this run's reminders are not saved");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
         {
             channels.Clear();
             pending.Clear();
@@ -59,6 +69,7 @@ internal sealed class NotificationsFile
 
     public void Save(IReadOnlyList<NotificationChannel> channels, IReadOnlyList<PendingNotification> pending)
     {
+        if (leftAlone) return;
         try
         {
             AtomicFile.Write(Path, Serialize(channels, pending));

@@ -21,6 +21,7 @@ public sealed class ConsentInformation
     private readonly string? path;
     private bool consentRegion;
     private bool updated;
+    private bool storeFailureReported;
 
     private ConsentInformation(EngineContext context)
     {
@@ -142,13 +143,15 @@ public sealed class ConsentInformation
         if (path == null) return null;
         try
         {
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(new StoredConsent((int)status, personalized)));
-            File.Move(temp, path, overwrite: true);
+            Settings.AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(new StoredConsent((int)status, personalized)));
+            storeFailureReported = false;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The answer holds for this run; said once, as the other files of the data directory do.
+            if (!storeFailureReported) context.Log.Error("consent: the answer cannot be stored in " + path + " (" + e.Message + "); it holds for this run only");
+            storeFailureReported = true;
             return new ConsentFormError(ErrorInternal, "The consent status could not be stored: " + e.Message);
         }
     }
@@ -165,13 +168,20 @@ public sealed class ConsentInformation
                 PersonalizedAds = stored.Personalized;
                 return;
             }
-            context.Log.Error("consent: " + FileName + " holds no known status; consent will be asked again");
+            context.Log.Error("consent: " + FileName + " holds no known status; kept aside as " + KeepAside() + ", consent will be asked again");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
+            context.Log.Error("consent: " + FileName + " cannot be read (" + e.Message + "); kept aside as " + KeepAside() + ", consent will be asked again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left exactly as it is: the file may be fine and only out of this run's reach.
             context.Log.Error("consent: " + FileName + " cannot be read (" + e.Message + "); consent will be asked again");
         }
     }
+
+    private string KeepAside() => Settings.AtomicFile.KeepAside(path!, Time.SystemWallClock.For(context).UtcNow);
 
     private sealed record StoredConsent(int Status, bool Personalized);
 }

@@ -38,6 +38,26 @@ public sealed class ConsentTests
         using var game = new TestGame(scene => scene.CreateObject("Consent").AddComponent<GoogleMobileAdsConsentController>(), data.Path);
         Assert.Equal(allowed, GoogleMobileAdsConsentController.Instance!.CanRequestAds);
         Assert.Contains(game.LogLines, l => l.Contains("consent will be asked again", StringComparison.Ordinal));
+        // The broken file is kept aside as it was, not overwritten by the next answer.
+        var aside = Assert.Single(Directory.GetFiles(data.Path, ConsentInformation.FileName + ".corrupt-*"));
+        Assert.Equal(stored, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_directory_where_the_consent_is_kept_is_said_once_and_the_answer_holds_for_the_run()
+    {
+        using var data = new TempDirectory();
+        var inTheWay = Directory.CreateDirectory(Path.Combine(data.Path, ConsentInformation.FileName));
+        File.WriteAllText(Path.Combine(inTheWay.FullName, "keep.txt"), "mine");
+        using var game = new TestGame(scene => scene.CreateObject("Consent").AddComponent<GoogleMobileAdsConsentController>(), data.Path);
+        var controller = GoogleMobileAdsConsentController.Instance!;
+        for (int i = 0; i < 2; i++) controller.GatherConsent(_ => { });
+        game.Host.StepFrames(3);
+
+        Assert.True(controller.CanRequestAds);
+        Assert.Single(game.LogLines, l => l.Contains("cannot be stored", StringComparison.Ordinal));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(inTheWay.FullName, "keep.txt")));
+        Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));
     }
 
     public static TheoryData<ConsentDebugGeography, bool, int, string?, bool, ConsentStatus> Gatherings => new()

@@ -1,0 +1,212 @@
+using System.Globalization;
+using OffroadCargo.Content;
+using OffroadCargo.Engine;
+using OffroadCargo.Engine.Hosting;
+using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Game.Ads;
+using OffroadCargo.Game.GameState;
+using OffroadCargo.Game.Missions;
+using OffroadCargo.Game.Tests.Ads;
+using OffroadCargo.Game.Tests.Ads.Networks;
+
+namespace OffroadCargo.Game.Tests.Jeep;
+
+/// <summary>
+/// A fresh player against a real local server, played by script into the desert jeep career: the jeep
+/// panels' interstitials, and the delivered card's triple reward and the fail screen's skip level paid by
+/// real rewarded ads, as on the truck mission's screens.
+/// </summary>
+public sealed class JeepAdsPlayTests : IDisposable
+{
+    private readonly AdServerForTests server = new();
+    private readonly TempDirectory data = new();
+    private readonly GameHost host;
+    private readonly StringWriter transcript = new();
+
+    public JeepAdsPlayTests()
+    {
+        Data_Container.currentRewardedAdId = 0;
+        host = new GameHost(new EngineOptions { DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
+        {
+            context.Log.Capture = true;
+            GameSetup.Register(context);
+            // The server's ad configuration, as applied once it has been downloaded.
+            context.Scenes.KeptScene.CreateObject("AdConfiguration").AddComponent(new FakeAdConfiguration { dataDownloadedFromServerFlag = true });
+        });
+        GameSetup.Start(host.Context);
+        host.StepFrame();
+    }
+
+    private EngineContext Context => host.Context;
+
+    private ShowAdsController Facade => ShowAdsController.Instance!;
+
+    private GameManagerjeepSimulator Manager => GameManagerjeepSimulator.instance ?? throw new InvalidOperationException("no jeep delivery is live\n" + Why);
+
+    private int Coins => Context.Settings.GetInt(StoredKeys.Coins, 0);
+
+    private string Why => transcript + string.Join("\n", Context.Log.CapturedLines.TakeLast(40));
+
+    private void Play(params string[] lines) => Assert.True(new PlayScript(host, transcript).Run(lines), Why);
+
+    /// <summary>Steps frames while real time passes for the server, until <paramref name="condition"/> holds.</summary>
+    private void Until(Func<bool> condition, string what, float realSeconds = 15f)
+    {
+        var end = DateTime.UtcNow.AddSeconds(realSeconds);
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(DateTime.UtcNow < end, "never: " + what + "\n" + Why);
+            host.StepFrame();
+            Thread.Sleep(frame % 4 == 0 ? 1 : 0);
+        }
+    }
+
+    private bool AdUp(FullScreenAdKind kind) => FullScreenAdView.Showing(Context)?.Kind == kind;
+
+    private void CloseInterstitial()
+    {
+        Until(() => AdUp(FullScreenAdKind.Interstitial), "an interstitial on screen");
+        Play("frames 70", "click CloseAd", "frames 2");
+        Until(() => FullScreenAdView.Showing(Context) == null, "the interstitial gone");
+    }
+
+    private void WatchRewarded()
+    {
+        Until(() => AdUp(FullScreenAdKind.Rewarded), "a rewarded ad on screen");
+        Play("frames 140", "expect-text AdCountdown Reward earned!", "click CloseAd", "frames 2");
+    }
+
+    /// <summary>An interstitial is loaded and the pacing lets the next panel show it at once.</summary>
+    private void InterstitialDue()
+    {
+        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
+        Facade.lastTimeInterstitialAdCalled = -100f;
+    }
+
+    private void RewardedDue()
+    {
+        Facade.lastTimeRewardedInterstitialAdCalled = -100f;
+        Until(() => ApplovinAdsController.Instance!.IsRewardedAdAvailable() || AdmobAdsController.Instance!.IsRewardedInterstitialAdAvailable(), "a rewarded ad loaded");
+    }
+
+    /// <summary>From the consent panel through the modes, the garage and the desert levels to the first delivery, driving.</summary>
+    private void IntoDesertLevel0()
+    {
+        Play(
+            "click SetConsentToYes",
+            "wait 6",
+            "expect-scene MainMenu",
+            "click AcceptPolicy",
+            "click StartPanel",
+            "wait 6",
+            "click SkipIntroduction",
+            "click OpenModeSelection",
+            "click SelectMode1",
+            "expect-setting Mode 1");
+        Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
+        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
+        // The level list is an ad caller's panel: its interstitial comes with it.
+        Play("click Continue", "expect-active LevelSelectionPanel true");
+        CloseInterstitial();
+        Play("frames 30", "click SelectLevel0", "wait 4", "expect-scene " + GameManagerjeepSimulator.SceneName);
+        Until(() => GameManagerjeepSimulator.instance?.MissionStarted == true, "the delivery started");
+        Play("click objectivesenbable", "click StartGame", "wait 1");
+        Assert.True(Manager.gameplayPanel.ActiveSelf);
+    }
+
+    private void RunOutOfTime()
+    {
+        Manager.timeLeft = 1;
+        Until(() => Manager.missionFailPanel.ActiveSelf, "the fail screen");
+    }
+
+    [Theory]
+    [InlineData("PausePanel")]
+    [InlineData("MissionFailPanel")]
+    [InlineData("MissionCompletePanel")]
+    public void Each_jeep_panel_that_stops_the_drive_brings_a_paced_interstitial(string panel)
+    {
+        IntoDesertLevel0();
+        if (panel == "PausePanel")
+        {
+            // Too soon after the last one: the pause shows no ad.
+            Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
+            Facade.lastTimeInterstitialAdCalled = Facade.GameClock;
+            Play("click Pause");
+            Assert.Null(FullScreenAdView.Showing(Context));
+            Play("click Resume");
+        }
+        InterstitialDue();
+        float shownBefore = Facade.lastTimeInterstitialAdCalled;
+        switch (panel)
+        {
+            case "PausePanel": Play("click Pause"); break;
+            case "MissionFailPanel": RunOutOfTime(); break;
+            default: Play("key M"); break;
+        }
+        CloseInterstitial();
+        Assert.True(Facade.lastTimeInterstitialAdCalled > shownBefore);
+        Play("expect-active " + panel + " true");
+        if (panel == "PausePanel")
+        {
+            // The pause still holds the delivery after the ad, and lets it go on.
+            Assert.True(Manager.IsPaused);
+            Assert.Equal(0f, Context.Time.TimeScale);
+            Play("click Resume");
+            Assert.Equal(1f, Context.Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void The_delivered_card_triple_reward_is_paid_by_a_watched_rewarded_ad_and_says_so_when_none_is_ready()
+    {
+        IntoDesertLevel0();
+        int before = Coins;
+        InterstitialDue();
+        Play("key M");
+        CloseInterstitial();
+        Until(() => Manager.nextButton.ActiveInHierarchy, "the delivered card's count-ups", 30f);
+        int reward = Manager.levelInfo.levelReward;
+        Assert.Equal(before + reward, Coins);
+
+        // No video may be shown yet: the control says so on screen and pays nothing.
+        Facade.lastTimeRewardedInterstitialAdCalled = Facade.GameClock;
+        Play("click WatchVideoFor3xCoins");
+        Assert.Equal(AdToasts.NoRewardedAd, OffroadCargo.Game.Common.Toast.For(Context).LastText);
+        Assert.Equal(before + reward, Coins);
+
+        RewardedDue();
+        Play("click WatchVideoFor3xCoins");
+        WatchRewarded();
+        Until(() => Coins == before + 3 * reward, "the triple reward paid");
+        string total = (before + 3 * reward).ToString(CultureInfo.InvariantCulture);
+        Play("expect-text levelCompleteRewardText " + (3 * reward).ToString(CultureInfo.InvariantCulture), "expect-text coinsTextGameComplete " + total);
+        Assert.False(Manager.tripleRewardButton.Interactable);
+    }
+
+    [Fact]
+    public void The_fail_screen_skip_level_is_paid_by_a_watched_rewarded_ad_and_loads_the_next_desert_delivery()
+    {
+        IntoDesertLevel0();
+        InterstitialDue();
+        RunOutOfTime();
+        CloseInterstitial();
+        Assert.Equal(0, Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(1)));
+        RewardedDue();
+        Play("click SkipLevelButton");
+        WatchRewarded();
+        Until(() => Context.Settings.GetInt(StoredKeys.CurrentLevel) == 1, "the next level stored");
+        Assert.Equal(1, Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(1)));
+        Assert.Equal(0, Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(0)));
+        Until(() => GameManagerjeepSimulator.instance is { currentLevel: 1, MissionStarted: true }, "desert level 1 playing", 30f);
+        Play("expect-scene " + GameManagerjeepSimulator.SceneName);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Data_Container.currentRewardedAdId = 0;
+        data.Dispose();
+        server.Dispose();
+    }
+}
