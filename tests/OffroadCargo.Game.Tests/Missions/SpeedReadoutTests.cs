@@ -35,4 +35,25 @@ public sealed class SpeedReadoutTests
         Assert.True(expected > 5, $"the truck did not move ({expected} km/h)");
         Assert.Equal(expected + " km/h", text.Text);
     }
+
+    [Fact]
+    public void A_banner_along_the_top_moves_the_top_row_and_the_minimap_with_the_speed_below_it()
+    {
+        using var game = new MissionHost().UntilDriving();
+        UiRect RectOf(string name) => game.Find(name).GetComponent<UiElement>()!.Rect;
+        string[] row = { "PauseButton", "TimerPlate", "LevelPlate", "MiniMapFrame", "SpeedPlate" };
+        var before = row.Select(RectOf).ToArray();
+
+        var banner = Engine.Sdks.Ads.BannerAdView.Create(game.Context, "TestBanner", new UiRect(0f, 0f, 1280f, 80f), null);
+        banner.SetCreative(new Engine.Sdks.Ads.AdCreative { CreativeId = "test", Headline = "A banner" });
+        banner.Show();
+        game.Host.StepFrames(2);
+        for (int i = 0; i < row.Length; i++)
+            Assert.True(MathF.Abs(RectOf(row[i]).Y - before[i].Y - 80f) < 0.01f, $"{row[i]} is at {RectOf(row[i]).Y}, was {before[i].Y}");
+        Assert.True(RectOf("MiniMapFrame").Bottom <= RectOf("SpeedPlate").Y, "the minimap covers the speed");
+
+        banner.Hide();
+        game.Host.StepFrames(2);
+        for (int i = 0; i < row.Length; i++) Assert.Equal(before[i], RectOf(row[i]));
+    }
 }
