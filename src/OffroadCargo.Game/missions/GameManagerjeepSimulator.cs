@@ -40,8 +40,11 @@ public sealed partial class GameManagerjeepSimulator : MissionManager
     public List<string> desertlevelsPrefabs = new();
     public List<string> snowLevelsPrefabs = new();
 
-    /// <summary>Driven when the stored vehicle cannot be (not in <see cref="trucksPrefabs"/>, or it fails to build).</summary>
+    /// <summary>Driven when the stored vehicle cannot be (no jeep, not in <see cref="trucksPrefabs"/>, or it fails to build).</summary>
     public int fallbackVehicle;
+
+    /// <summary>By vehicle index, true for the jeeps: a delivery drives only these. Empty: every vehicle of <see cref="trucksPrefabs"/> may drive.</summary>
+    public bool[] jeepVehicles = Array.Empty<bool>();
 
     // Opening scenes of mode 0, 1 and 2, and the ending's markers.
     public SceneObject? StartScens;
@@ -135,17 +138,22 @@ public sealed partial class GameManagerjeepSimulator : MissionManager
         return null;
     }
 
-    // The stored vehicle, else the scene's fallback jeep: a bad setting must not leave the player on foot.
+    // The stored jeep, else the scene's fallback jeep: a truck stored by the cargo career (or a fresh
+    // player's vehicle 0) gives way to it, and a bad setting must not leave the player on foot.
     private SceneObject? CreateVehicle(SceneObject? start)
     {
         var position = start?.Transform.Position ?? Vector3.Zero;
         var rotation = start?.Transform.Rotation ?? Quaternion.Identity;
         SceneObject? vehicle = null;
-        if (currentVehicle >= 0 && currentVehicle < trucksPrefabs.Count)
+        bool listed = currentVehicle >= 0 && currentVehicle < trucksPrefabs.Count;
+        if (listed && !IsJeep(currentVehicle))
+            Context.Log.Info($"stored vehicle {currentVehicle} is no jeep; the delivery drives vehicle {fallbackVehicle}");
+        else if (listed)
             vehicle = Context.Templates.Instantiate(trucksPrefabs[currentVehicle], position, rotation, scene: SceneObject.Scene);
         if (vehicle == null && fallbackVehicle >= 0 && fallbackVehicle < trucksPrefabs.Count)
         {
-            Context.Log.Warning($"stored vehicle {currentVehicle} cannot drive a jeep delivery; driving vehicle {fallbackVehicle}");
+            if (!listed || IsJeep(currentVehicle))
+                Context.Log.Warning($"stored vehicle {currentVehicle} cannot drive a jeep delivery; driving vehicle {fallbackVehicle}");
             vehicle = Context.Templates.Instantiate(trucksPrefabs[fallbackVehicle], position, rotation, scene: SceneObject.Scene);
         }
         if (vehicle != null) return vehicle;
@@ -154,6 +162,9 @@ public sealed partial class GameManagerjeepSimulator : MissionManager
         LoadThroughPanel(MainMenuScene);
         return null;
     }
+
+    /// <summary>True when vehicle <paramref name="index"/> may drive a delivery (see <see cref="jeepVehicles"/>).</summary>
+    public bool IsJeep(int index) => jeepVehicles.Length == 0 || (index >= 0 && index < jeepVehicles.Length && jeepVehicles[index]);
 
     private void ShowBalance() => coinsTextGameplay.Text = Coins.ToString(CultureInfo.InvariantCulture);
 

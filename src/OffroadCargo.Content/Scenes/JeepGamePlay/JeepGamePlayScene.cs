@@ -34,6 +34,7 @@ public static class JeepGamePlayScene
         }
         foreach (var name in VehicleCatalog.Names) manager.trucksPrefabs.Add(GameManager.VehicleTemplatePrefix + name);
         manager.fallbackVehicle = VehicleCatalog.FirstJeep;
+        manager.jeepVehicles = context.GetService<VehicleCatalog>()?.JeepFlags() ?? Array.Empty<bool>();
 
         int mode = context.Settings.GetInt(StoredKeys.Mode);
         int environment = careers?.EnvironmentOf(mode) ?? 1;

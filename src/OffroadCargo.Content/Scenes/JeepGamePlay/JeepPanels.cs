@@ -57,16 +57,31 @@ public static class JeepPanels
     private static SceneObject Opening(SceneObject canvas, string name, int mode, GameManagerjeepSimulator manager)
     {
         var screen = Screen(canvas, name, Color.Clear);
-        // Letterbox bands: the opening reads as a shot, not a menu.
-        Panel(screen, "BandTop", new UiBox(0f, 0f, 1280f, 96f), new Color(0f, 0f, 0f, 0.82f), 0f);
-        var band = Panel(screen, "BandBottom", new UiBox(0f, 520f, 1280f, 200f), new Color(0f, 0f, 0f, 0.82f), 0f);
-        Label(band.SceneObject, "Title", OpeningTitles[mode], new UiBox(60f, 26f, 800f, 64f), new TextStyle(54f, Align: TextAlignment.Left, Bold: true, Color: Accent));
-        Label(band.SceneObject, "Line", OpeningLines[mode], new UiBox(60f, 96f, 800f, 40f), new TextStyle(28f, Align: TextAlignment.Left));
-        var level = Label(band.SceneObject, "LevelCaption", "", new UiBox(60f, 140f, 600f, 36f), new TextStyle(24f, Align: TextAlignment.Left, Bold: true, Color: TextDim));
+        // Letterbox bands: the opening reads as a shot, not a menu. In a window of another shape they reach
+        // its edges, as the cut scenes' bars do.
+        screen.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
+        Panel(screen, "BandTop", new UiBox(0f, 0f, 1280f, OpeningBandTop), new Color(0f, 0f, 0f, 0.82f), 0f);
+        var band = Panel(screen, "BandBottom", new UiBox(0f, 720f - OpeningBandBottom, 1280f, OpeningBandBottom), new Color(0f, 0f, 0f, 0.82f), 0f);
+        // The words and GO keep to the band's last 200 units, the words at the window's left and GO at its right.
+        var strip = Group(band.SceneObject, "Content", new UiBox(0f, 0f, 1280f, OpeningBandBottom)).GetComponent<UiElement>()!;
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.AnchorMax = Vector2.One;
+        strip.Pivot = new Vector2(0.5f, 1f);
+        strip.AnchoredPosition = Vector2.Zero;
+        strip.Size = new Vector2(0f, OpeningBandBottom);
+        var content = strip.SceneObject;
+        Label(content, "Title", OpeningTitles[mode], new UiBox(60f, 26f, 800f, 64f), new TextStyle(54f, Align: TextAlignment.Left, Bold: true, Color: Accent));
+        Label(content, "Line", OpeningLines[mode], new UiBox(60f, 96f, 800f, 40f), new TextStyle(28f, Align: TextAlignment.Left));
+        var level = Label(content, "LevelCaption", "", new UiBox(60f, 140f, 600f, 36f), new TextStyle(24f, Align: TextAlignment.Left, Bold: true, Color: TextDim));
         level.SceneObject.AddComponent<JeepLevelCaption>().label = level;
-        Button(band.SceneObject, "GoButton", "GO", new UiBox(980f, 60f, 240f, 80f), Go, "objectivesenbable", manager.objectivesenbable, 38f, look: ButtonLook.Pill).WithIcon("play");
+        var go = Group(content, "GoHolder", new UiBox(0f, 0f, 240f, 80f));
+        go.GetComponent<UiElement>()!.Anchor(new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(240f, 80f));
+        Button(go, "GoButton", "GO", new UiBox(0f, 0f, 240f, 80f), Go, "objectivesenbable", manager.objectivesenbable, 38f, look: ButtonLook.Pill).WithIcon("play");
         return screen;
     }
+
+    /// <summary>Heights of the opening's bands on the 1280 x 720 canvas; in a taller window each grows to its edge.</summary>
+    public const float OpeningBandTop = 96f, OpeningBandBottom = 200f;
 
     public static void BuildScreens(SceneObject canvas, GameManagerjeepSimulator manager)
     {
