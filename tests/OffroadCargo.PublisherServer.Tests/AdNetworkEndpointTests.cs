@@ -38,6 +38,7 @@ public sealed class AdNetworkEndpointTests : IAsyncDisposable
     [InlineData("{ \"applovin\": { \"fill\": false } }", "applovin", "banner", "unit-1", 204)]
     [InlineData("{ \"admob/banner\": { \"failStatus\": 503 } }", "admob", "banner", "unit-1", 503)]
     [InlineData("{ \"admob\": { \"fill\": false }, \"unit-9\": { \"fill\": true } }", "admob", "banner", "unit-9", 200)]
+    [InlineData("{ \"admob\": { \"fill\": false }, \"ca-app-pub-1/22\": { \"fill\": true } }", "admob", "banner", "ca-app-pub-1/22", 200)]
     [InlineData("{}", "othernet", "banner", "unit-1", 404)]
     [InlineData("{}", "admob", "popup", "unit-1", 404)]
     public async Task Each_load_is_answered_by_the_narrowest_rule(string rules, string network, string kind, string unit, int status)
@@ -81,6 +82,14 @@ public sealed class AdNetworkEndpointTests : IAsyncDisposable
         Write("{ \"admob\": { \"fill\": false } }");
         Assert.Equal(HttpStatusCode.NoContent, (await http.GetAsync(url + "/ads/admob/banner/u")).StatusCode);
     }
+
+    [Theory]
+    [InlineData("/ads/admob/interstitial/ca-app-pub-1%2F22", "/ads/admob/interstitial/(unit)")]
+    [InlineData("/ads/applovin/rewarded/43b0", "/ads/applovin/rewarded/(unit)")]
+    [InlineData("/ads/admob", "/ads/admob")]
+    [InlineData("/config/ads", "/config/ads")]
+    public void The_request_log_never_names_an_ad_unit(string path, string logged) =>
+        Assert.Equal(logged, RequestLogMiddleware.LoggedPath(path));
 
     [Fact]
     public async Task An_overlong_unit_id_is_refused()

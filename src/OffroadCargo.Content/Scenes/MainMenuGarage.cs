@@ -76,7 +76,7 @@ public static class MainMenuGarage
     public static VehicleSelection BuildPanel(SceneObject canvas, SceneObject[] models, SceneObject camera)
     {
         var panel = Container(canvas, "VehicleSelectionPanel");
-        // The back arrow, the title and the coins move down below the banners while they show.
+        // The back arrow and the coins move down below the banners while they show.
         panel.AddComponent<Game.Ads.BannerSafeArea>();
         var selection = panel.AddComponent<VehicleSelection>();
         selection.vehicles = models;

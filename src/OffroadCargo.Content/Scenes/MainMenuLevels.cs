@@ -27,7 +27,7 @@ public static class MainMenuLevels
     public static LevelSelection BuildPanel(SceneObject canvas, SceneObject vehicleSelectionPanel)
     {
         var panel = Container(canvas, "LevelSelectionPanel");
-        // The back arrow and the title move down below the banners while they show.
+        // The back arrow and the coins move down below the banners while they show.
         panel.AddComponent<Game.Ads.BannerSafeArea>();
         panel.AddComponent<AdCaller>();
         var background = panel.AddComponent<UiImage>();

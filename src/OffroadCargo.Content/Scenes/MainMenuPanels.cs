@@ -114,6 +114,8 @@ public static class MainMenuPanels
 
         // The publisher's rotating promotion card, under the title.
         PromotionCardBuilder.Build(panel, 64f, 290f, 232f);
+        // Banners at the top push the coins and the daily gift down; the title sits clear of them.
+        panel.AddComponent<Game.Ads.BannerSafeArea>();
         return panel;
     }
 

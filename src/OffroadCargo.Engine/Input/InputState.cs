@@ -15,8 +15,16 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => current.Keys[(int)key];
 
-    /// <summary>Pressed this frame, including a press already let go again before the frame read it.</summary>
-    public bool WentDown(Key key) => (current.Keys[(int)key] && !previous.Keys[(int)key]) || current.KeysTapped[(int)key];
+    private readonly bool[] claimed = new bool[(int)Key.Count];
+
+    /// <summary>Pressed this frame, including a press already let go again before the frame read it; false once the press is claimed.</summary>
+    public bool WentDown(Key key) => !claimed[(int)key] && ((current.Keys[(int)key] && !previous.Keys[(int)key]) || current.KeysTapped[(int)key]);
+
+    /// <summary>
+    /// Takes this frame's press of <paramref name="key"/> for one handler (Esc on the dialog or ad on
+    /// top), so the screens under it do not act on the same press. Lasts until the next input phase.
+    /// </summary>
+    public void Claim(Key key) => claimed[(int)key] = true;
 
     public bool WentUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
 
@@ -77,6 +85,7 @@ public sealed class InputState
     internal void Read()
     {
         (previous, current) = (current, previous);
+        Array.Clear(claimed);
         Backend.Poll(current);
     }
 }

@@ -237,8 +237,12 @@ public sealed class Lifecycle
         iterationDepth--;
     }
 
+    /// <summary>True while the app is away from the player (window unfocused or minimised); set before components hear of it.</summary>
+    public bool AppPaused { get; private set; }
+
     internal void NotifyAppPaused(bool paused)
     {
+        AppPaused = paused;
         iterationDepth++;
         for (int i = 0; i < pausables.Count; i++)
         {

@@ -80,7 +80,8 @@ public sealed class UiSystem
             draggedSlider.Value = UiSlider.ValueAt(PointerPosition.X, left, right);
         }
 
-        if (input.WentDown(Input.Key.Escape)) PressEscapeButton();
+        // A press that a dialog or an ad took is not also seen by the screens under it (a mission's own Esc pause).
+        if (input.WentDown(Input.Key.Escape) && PressEscapeButton()) input.Claim(Input.Key.Escape);
 
         SetHovered(HoveredElement as UiButton);
         if (pressedButton != null) pressedButton.IsPressed = input.PointerHeld && HoveredElement == pressedButton;

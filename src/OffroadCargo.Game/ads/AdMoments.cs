@@ -1,4 +1,6 @@
+using System.Collections;
 using OffroadCargo.Engine;
+using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Game.Ads;
@@ -9,4 +11,15 @@ public static class AdMoments
     /// <summary>True while a mission has started, is not over and is not paused. Main thread.</summary>
     public static bool MissionBeingDriven(EngineContext context) =>
         context.Scenes.FindFirstActive<IPlayedMission>() is { MissionStarted: true, IsOver: false, IsPaused: false };
+
+    /// <summary>
+    /// A sequence that calls <paramref name="action"/> after <paramref name="seconds"/> of real time. The
+    /// black screen around an app-open ad counts real time: over a paused game, game time would keep
+    /// it up for good, in front of the pause screen.
+    /// </summary>
+    public static IEnumerator AfterRealSeconds(float seconds, Action action)
+    {
+        yield return Wait.RealSeconds(seconds);
+        action();
+    }
 }

@@ -6,9 +6,7 @@ namespace OffroadCargo.Game.Ads;
 /// <summary>App-open ads: one held at a time, usable for four hours after it loaded; the first of the run is offered to the facade at once.</summary>
 public sealed partial class AdmobAdsController
 {
-    public const string ShowAppOpenAdInvokeCallName = "ShowAppOpenAdInvoke";
-
-    /// <summary>Seconds of game time after an app-open ad ends before the black screen behind it goes.</summary>
+    /// <summary>Seconds of real time after an app-open ad ends before the black screen behind it goes.</summary>
     public const float HideBlackScreenAfterSeconds = 2f;
 
     public static readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
@@ -68,7 +66,7 @@ public sealed partial class AdmobAdsController
 
     private bool AppOpenUsable() => _appOpenAd != null && _appOpenAd.CanShowAd() && WallClock.Now < _expireTime;
 
-    /// <summary>Raises the black screen and shows the app-open ad shortly after, on game time.</summary>
+    /// <summary>Raises the black screen and shows the app-open ad shortly after, in real time.</summary>
     public void ShowAppOpenAd()
     {
         var facade = ShowAdsController.Instance;
@@ -81,7 +79,7 @@ public sealed partial class AdmobAdsController
         facade.RecordAppOpenBegun();
         facade.ShowBlackAppOpenCanvas();
         showAppOpenAdInvoke ??= ShowAppOpenAdInvoke;
-        ScheduleCall(ShowAppOpenAdInvokeCallName, facade.waitTimeToCallAppOpenAfterHideBanner, showAppOpenAdInvoke);
+        StartSequence(AdMoments.AfterRealSeconds(facade.waitTimeToCallAppOpenAfterHideBanner, showAppOpenAdInvoke));
     }
 
     public void ShowAppOpenAdInvoke() => _appOpenAd?.Show();

@@ -51,6 +51,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     private Action? interstitialClosedOnMainThread;
     private Action<AppState>? appStateListeners;
     private bool listeningToAppState;
+    private bool waitingForConsent;
 
     public AdmobNetwork Network => AdmobNetwork.For(Context);
 
@@ -109,7 +110,25 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
             if (error != null) DebugExtensions.LogError("Failed to gather consent with error: " + error);
             else DebugExtensions.Log("Google Mobile Ads consent updated: " + controller.ConsentStatusName);
             if (controller.CanRequestAds) InitializeGoogleMobileAds();
+            else StartOnceConsentAllows();
             Context.Time.TimeScale = 1f;
+        });
+    }
+
+    /// <summary>
+    /// Consent did not allow ads yet (the first run's question is still up, or a form is pending):
+    /// the network starts as soon as it does, as the mediation SDK waits.
+    /// </summary>
+    private void StartOnceConsentAllows()
+    {
+        if (waitingForConsent) return;
+        var delayed = DelayedCallExtensions.Instance;
+        if (delayed == null) return;
+        waitingForConsent = true;
+        delayed.WaitUntilConsentIsTaken(() =>
+        {
+            waitingForConsent = false;
+            if (IsAlive) InitializeGoogleMobileAds();
         });
     }
 

@@ -11,8 +11,6 @@ namespace OffroadCargo.Game.Ads;
 /// </summary>
 public sealed partial class ApplovinAdsController
 {
-    public const string ShowAppOpenAdInvokeCallName = "ShowAppOpenAdInvoke";
-
     private Action? showAppOpenAdInvoke, appOpenHidden, appOpenLoaded, appOpenDisplayFailed;
     private bool appOpenHandlersSubscribed, bannerHandlersSubscribed;
 
@@ -48,7 +46,7 @@ public sealed partial class ApplovinAdsController
         facade.RecordAppOpenBegun();
         facade.ShowBlackAppOpenCanvas();
         showAppOpenAdInvoke ??= ShowAppOpenAdInvoke;
-        ScheduleCall(ShowAppOpenAdInvokeCallName, facade.waitTimeToCallAppOpenAfterHideBanner, showAppOpenAdInvoke);
+        StartSequence(AdMoments.AfterRealSeconds(facade.waitTimeToCallAppOpenAfterHideBanner, showAppOpenAdInvoke));
     }
 
     public void ShowAppOpenAdInvoke() => Sdk.AppOpen.Show(AppOpenAdUnitId);

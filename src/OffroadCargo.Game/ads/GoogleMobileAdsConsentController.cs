@@ -16,8 +16,11 @@ public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAds
 
     private ConsentInformation Consent => ConsentInformation.For(Context);
 
-    /// <summary>True when the consent status is "Obtained" or "NotRequired"; read afresh each time.</summary>
-    public bool CanRequestAds => Consent.CanRequestAds();
+    /// <summary>
+    /// True when the consent status is "Obtained" or "NotRequired" and the first run's consent question,
+    /// if it is up, has been answered; read afresh each time.
+    /// </summary>
+    public bool CanRequestAds => Consent.CanRequestAds() && !SetUserAccessValueForAdNetworkds.FirstRunAnswerPending;
 
     /// <summary>The consent status name: "Unknown", "NotRequired", "Required" or "Obtained".</summary>
     public string ConsentStatusName => Consent.ConsentStatus.ToString();
@@ -47,7 +50,7 @@ public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAds
                     onComplete?.Invoke(updateError.Message);
                     return;
                 }
-                if (CanRequestAds)
+                if (Consent.CanRequestAds())
                 {
                     onComplete?.Invoke(null);
                     return;

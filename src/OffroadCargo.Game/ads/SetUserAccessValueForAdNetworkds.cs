@@ -21,6 +21,16 @@ public sealed class SetUserAccessValueForAdNetworkds : Singleton<SetUserAccessVa
     public SceneLoader? sceneLoader;
 
     private Action? goOn;
+    private bool awaitingAnswer;
+
+    /// <summary>
+    /// True on the first run while the panel waits for the player. No ad is requested meanwhile, so the
+    /// player's first sight of the game is the question, not an ad under it.
+    /// </summary>
+    public bool IsAwaitingAnswer => awaitingAnswer && IsAlive;
+
+    /// <summary>True while the first-run question of the loaded first scene is unanswered. Main thread.</summary>
+    public static bool FirstRunAnswerPending => Instance is { IsAwaitingAnswer: true };
 
     /// <summary>When the first scene is built. A desktop screen never dims while the game runs, so there is no sleep timeout to set.</summary>
     protected override void OnCreated()
@@ -34,6 +44,7 @@ public sealed class SetUserAccessValueForAdNetworkds : Singleton<SetUserAccessVa
             return;
         }
         Context.Time.TimeScale = 0f;
+        awaitingAnswer = true;
         consentPanelToEnable?.SetActive(true);
     }
 
@@ -45,6 +56,7 @@ public sealed class SetUserAccessValueForAdNetworkds : Singleton<SetUserAccessVa
 
     private void Answer(int value)
     {
+        awaitingAnswer = false;
         Context.Time.TimeScale = 1f;
         Context.Settings.SetInt(IsConsentSettedKey, 1);
         Context.Settings.SetInt(ConsentValueKey, value);

@@ -6,9 +6,6 @@ namespace OffroadCargo.Game.Ads;
 /// <summary>The two black overlays: a bar behind the banners and a full black screen around app-open ads.</summary>
 public sealed partial class ShowAdsController
 {
-    /// <summary>Name under which the delayed hide of the app-open screen is scheduled.</summary>
-    public const string HideBlackAppOpenCanvasCallName = "HideBlackAppOpenCanvas";
-
     /// <summary>Height of the plain bar behind the banners: one standard banner on the canvas.</summary>
     public const float BlackBarHeight = 75f;
 
@@ -35,12 +32,17 @@ public sealed partial class ShowAdsController
 
     public void DestroyBlackAppOpenCanvas() => DestroyCanvas(ref canvasBlackAppOpenInstanceObject);
 
-    /// <summary>Hides the black app-open screen after <paramref name="delaySeconds"/> of game time; a new request replaces a pending one.</summary>
+    private Engine.Sequences.SequenceHandle pendingHide;
+
+    /// <summary>True while a delayed hide of the black app-open screen waits.</summary>
+    public bool IsBlackAppOpenCanvasHidePending => pendingHide.IsRunning;
+
+    /// <summary>Hides the black app-open screen after <paramref name="delaySeconds"/> of real time; a new request replaces a pending one.</summary>
     public void HideBlackAppOpenCanvasAfter(float delaySeconds)
     {
         hideBlackAppOpenCanvas ??= HideBlackAppOpenCanvas;
-        CancelScheduledCall(HideBlackAppOpenCanvasCallName);
-        ScheduleCall(HideBlackAppOpenCanvasCallName, delaySeconds, hideBlackAppOpenCanvas);
+        pendingHide.Stop();
+        pendingHide = StartSequence(AdMoments.AfterRealSeconds(delaySeconds, hideBlackAppOpenCanvas));
     }
 
     private void ShowCanvas(ref SceneObject? live, string templatePath, bool fullScreen)
@@ -82,11 +84,8 @@ public sealed partial class ShowAdsController
         if (fullScreen) black.Stretch();
         else
         {
-            black.AnchorMin = new System.Numerics.Vector2(0f, 0f);
-            black.AnchorMax = new System.Numerics.Vector2(1f, 0f);
-            black.Pivot = new System.Numerics.Vector2(0.5f, 0f);
-            black.AnchoredPosition = System.Numerics.Vector2.Zero;
-            black.Size = new System.Numerics.Vector2(0f, BlackBarHeight);
+            black.SetRect(0f, 0f, Canvas.ReferenceWidth, BlackBarHeight);
+            root.AddComponent<WindowTopBar>().bar = black;
         }
         return root;
     }

@@ -77,7 +77,9 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     {
         try
         {
-            if (!showInterstitialAdsFlag) return;
+            // Nobody sees an ad asked for while the app is away (the pause panel its leaving raises), and
+            // the mission may go on under it when the player comes back.
+            if (!showInterstitialAdsFlag || Context.Lifecycle.AppPaused) return;
             float now = GameClock;
             if (!(now > lastTimeInterstitialAdCalled + interstitialAdDelayTime)) return;
             if (!(now > lastTimeAppOpenAdCalled + interstitialAdDelayTime)) return;
@@ -212,10 +214,30 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
     }
 
-    /// <summary>The network's app-state notifier: an app-open ad on return to the foreground.</summary>
+    /// <summary>
+    /// The network's app-state notifier: an app-open ad on return to the foreground, decided in the
+    /// dispatcher's next pass, once every screen has heard of the return, and never over a mission
+    /// that has gone on being driven (a paused mission's pause screen is where it may appear).
+    /// </summary>
     public void OnAppStateChanged(AppState state)
     {
-        if (state == AppState.Foreground) ShowAppOpenAd();
+        if (state != AppState.Foreground) return;
+        appOpenOnReturn ??= AppOpenOnReturn;
+        Context.Dispatcher.Enqueue(appOpenOnReturn);
+    }
+
+    private Action? appOpenOnReturn, applovinAppOpenOnReturn;
+
+    private void AppOpenOnReturn()
+    {
+        if (IsAlive && !AdMoments.MissionBeingDriven(Context)) ShowAppOpenAd();
+    }
+
+    private void ApplovinAppOpenOnReturn()
+    {
+        if (!IsAlive || AdMoments.MissionBeingDriven(Context)) return;
+        var applovin = ApplovinAdapter;
+        if (applovin.IsAppOpenReadyToShow()) applovin.ShowAdIfReady();
     }
 
     internal void LoadBannerAd() => BannerNetwork().RequestBannerAd();
@@ -286,8 +308,9 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
             {
                 if (!(doShowAppOpenAfterAd && showInterstitialAdsFlag && IsInternetAvailable())) return;
                 if (GameClock < lastTimeAppOpenAdCalled + AppOpenGapSeconds) return;
-                var applovin = ApplovinAdapter;
-                if (applovin.IsAppOpenReadyToShow()) applovin.ShowAdIfReady();
+                // As on the network's foreground notice: decided once every screen has heard of the return.
+                applovinAppOpenOnReturn ??= ApplovinAppOpenOnReturn;
+                Context.Dispatcher.Enqueue(applovinAppOpenOnReturn);
             }
         }
         catch (Exception e)

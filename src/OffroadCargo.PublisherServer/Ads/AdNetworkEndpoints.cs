@@ -23,6 +23,8 @@ public static class AdNetworkEndpoints
         {
             if (Array.IndexOf(AdCreativeCatalogue.Networks, network) < 0) return Results.NotFound("unknown ad network");
             if (Array.IndexOf(AdCreativeCatalogue.Kinds, kind) < 0) return Results.NotFound("unknown ad kind");
+            // The router leaves an escaped slash escaped; AdMob unit ids hold one, and a rule names the id as it is.
+            unit = unit.Replace("%2F", "/", StringComparison.OrdinalIgnoreCase);
             if (unit.Length == 0 || unit.Length > MaxUnitIdLength) return Results.BadRequest("bad ad-unit id");
             var answer = catalogue.Decide(network, kind, unit);
             if (answer.LatencyMs > 0)

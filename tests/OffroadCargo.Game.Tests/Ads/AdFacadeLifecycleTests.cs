@@ -41,6 +41,7 @@ public class AdFacadeLifecycleTests
         ads.Admob.RaiseAppState(AppState.Background);
         Assert.Empty(ads.Admob.Shows);
         ads.Admob.RaiseAppState(AppState.Foreground);
+        ads.Game.Host.StepFrame();
         Assert.Equal(new[] { "ShowAppOpenAd" }, ads.Admob.Shows);
     }
 
@@ -54,18 +55,26 @@ public class AdFacadeLifecycleTests
         Assert.Empty(ads.Applovin.Calls);
     }
 
-    /// <summary>Switches, seconds since the last app-open ad, and whether the return from a pause shows AppLovin's app-open ad.</summary>
+    /// <summary>
+    /// Switches, seconds since the last app-open ad, the mission on screen when the player is back, and
+    /// whether the return from a pause shows AppLovin's app-open ad (never over a mission being driven).
+    /// </summary>
     [Theory]
-    [InlineData(true, true, 60f, true)]
-    [InlineData(false, true, 60f, false)]
-    [InlineData(true, false, 60f, false)]
-    [InlineData(true, true, 2f, false)]
-    public void Return_from_pause(bool afterAd, bool interstitials, float sinceAppOpen, bool shown)
+    [InlineData(true, true, 60f, "none", true)]
+    [InlineData(false, true, 60f, "none", false)]
+    [InlineData(true, false, 60f, "none", false)]
+    [InlineData(true, true, 2f, "none", false)]
+    [InlineData(true, true, 60f, "driven", false)]
+    [InlineData(true, true, 60f, "paused", true)]
+    public void Return_from_pause(bool afterAd, bool interstitials, float sinceAppOpen, string mission, bool shown)
     {
         using var ads = new AdScene(f =>
         {
             f.doShowAppOpenAfterAd = afterAd;
             f.showInterstitialAdsFlag = interstitials;
+        }, more: scene =>
+        {
+            if (mission != "none") scene.CreateObject("Mission").AddComponent(new Networks.DrivenMission { IsPaused = mission == "paused" });
         });
         ads.AdvanceTo(100f);
         ads.Facade.lastTimeAppOpenAdCalled = ads.Clock - sinceAppOpen;
@@ -75,10 +84,11 @@ public class AdFacadeLifecycleTests
         ads.Game.Host.Loop.SetAppPaused(true);
         Assert.True(ads.Facade.isApplicationPaused);
         ads.Game.Host.Loop.SetAppPaused(false);
+        ads.Game.Host.StepFrame();
 
         Assert.Equal(shown ? 1 : 0, ads.Applovin.Shows.Count);
         Assert.Empty(ads.Admob.Shows); // AdMob is not asked on this path
-        Assert.Equal(!shown, ads.Facade.isApplicationPaused); // a turned-down return stays "paused"
+        Assert.Equal(!shown && mission == "none", ads.Facade.isApplicationPaused); // a return turned down by the switches or the gap stays "paused"
     }
 
     /// <summary>Banner calls go to AppLovin with the mediated switch, else to AdMob; showing needs the banner switch.</summary>

@@ -38,6 +38,14 @@ public sealed class BannerAdView : Component
     /// <summary>The banner's rectangle on the 1280 x 720 canvas.</summary>
     public UiRect Rect { get; private set; }
 
+    /// <summary>
+    /// Where the banner is drawn, in canvas units: <see cref="Rect"/> moved to the window's own edges
+    /// when the window is wider or taller than the canvas, as a phone's banner keeps to its screen's.
+    /// </summary>
+    public UiRect DisplayedRect { get; private set; }
+
+    private UiRect placedIn;
+
     public AdCreative? Creative { get; private set; }
 
     public bool IsShown => SceneObject.ActiveSelf && Creative != null;
@@ -53,16 +61,62 @@ public sealed class BannerAdView : Component
         return false;
     }
 
-    /// <summary>The lowest edge of the banners of <paramref name="context"/>'s run that are on screen; 0 when none is.</summary>
+    /// <summary>How far below the window's top edge the banners of <paramref name="context"/>'s run that are on screen at the top reach; 0 when none is.</summary>
     public static float ShownBottom(EngineContext context)
     {
         float bottom = 0f;
         for (int i = 0; i < live.Count; i++)
         {
             var view = live[i];
-            if (view.Context == context && view.IsAlive && view.IsShown && view.Rect.Y < Canvas.ReferenceHeight / 2f) bottom = Math.Max(bottom, view.Rect.Bottom);
+            if (view.Context == context && view.IsAlive && view.IsShown && view.Rect.Y < Canvas.ReferenceHeight / 2f)
+                bottom = Math.Max(bottom, view.DisplayedRect.Bottom - view.placedIn.Y);
         }
         return bottom;
+    }
+
+    /// <summary>How many banners of <paramref name="context"/>'s run are on screen.</summary>
+    public static int ShownCount(EngineContext context)
+    {
+        int count = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var view = live[i];
+            if (view.Context == context && view.IsAlive && view.IsShown) count++;
+        }
+        return count;
+    }
+
+    /// <summary>True when a banner of <paramref name="context"/>'s run on screen overlaps <paramref name="rect"/> (canvas units, as drawn).</summary>
+    public static bool AnyShownOver(EngineContext context, UiRect rect)
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var view = live[i];
+            if (view.Context != context || !view.IsAlive || !view.IsShown) continue;
+            var b = view.DisplayedRect;
+            if (b.X < rect.Right && rect.X < b.Right && b.Y < rect.Bottom && rect.Y < b.Bottom) return true;
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="rect"/>, laid out at an edge of the canvas, moved to the same edge of <paramref name="window"/>.</summary>
+    public static UiRect AtWindowEdges(UiRect rect, UiRect window)
+    {
+        const float edge = 0.5f;
+        float x = rect.X <= edge ? window.X
+            : rect.Right >= Canvas.ReferenceWidth - edge ? window.Right - rect.Width
+            : window.X + (window.Width - rect.Width) / 2f;
+        float y = rect.Y <= edge ? window.Y
+            : rect.Bottom >= Canvas.ReferenceHeight - edge ? window.Bottom - rect.Height
+            : window.Y + (window.Height - rect.Height) / 2f;
+        return new UiRect(x, y, rect.Width, rect.Height);
+    }
+
+    /// <summary>Every frame: follows the window's edges, laying out only when the window changed.</summary>
+    protected override void OnUpdate()
+    {
+        var window = Context.Ui.Mapping.WindowArea;
+        if (window != placedIn) Layout(window);
     }
 
     protected override void OnDestroyed() => live.Remove(this);
@@ -93,11 +147,19 @@ public sealed class BannerAdView : Component
         action.Bold = true;
     }
 
-    /// <summary>Moves the banner; the row behind it spans the canvas width at the same height.</summary>
+    /// <summary>Moves the banner; the row behind it spans the window's width at the same height.</summary>
     public void Place(UiRect rect)
     {
         Rect = rect;
-        row.SetRect(0f, rect.Y, Canvas.ReferenceWidth, rect.Height);
+        Layout(Context.Ui.Mapping.WindowArea);
+    }
+
+    private void Layout(UiRect window)
+    {
+        placedIn = window;
+        var rect = AtWindowEdges(Rect, window);
+        DisplayedRect = rect;
+        row.SetRect(window.X, rect.Y, window.Width, rect.Height);
         content.GetComponent<UiButton>()!.SetRect(rect.X, rect.Y, rect.Width, rect.Height);
         float h = rect.Height, pad = h * 0.12f;
         icon.SetRect(pad, pad, h - 2f * pad, h - 2f * pad);

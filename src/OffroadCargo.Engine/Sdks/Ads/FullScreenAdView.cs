@@ -69,11 +69,14 @@ public sealed class FullScreenAdView : Component
         backdrop.Stretch();
         backdrop.Color = creative.Background;
         backdrop.RaycastTarget = true;
+        // Esc is the close control on a desktop: it does what the control does once it is offered, and
+        // nothing before; either way the press stays with the ad.
+        backdrop.SceneObject.AddComponent<EscapeButton>().OnEscape = Close;
 
-        // A broad accent sweep and a soft disc give the creative some depth.
+        // A broad accent sweep and a soft disc give the creative some depth; the disc sits below the close control.
         AdUi.Box(root, "AdSweep", -200f, 470f, 1700f, 420f, AdUi.Shift(creative.Background, -0.25f), 210f);
-        AdUi.Box(root, "AdDisc", 820f, 120f, 420f, 420f, creative.Accent.WithAlpha(0.22f), 210f);
-        AdUi.Icon(root, "AdIcon", creative.Icon, new Vector2(1030f, 330f), 260f, creative.Accent);
+        AdUi.Box(root, "AdDisc", 820f, 180f, 420f, 420f, creative.Accent.WithAlpha(0.22f), 210f);
+        AdUi.Icon(root, "AdIcon", creative.Icon, new Vector2(1030f, 390f), 260f, creative.Accent);
 
         AdUi.Box(root, "AdBadge", 28f, 24f, 64f, 36f, creative.Accent, 8f);
         AdUi.Text(root, "AdBadgeText", "Ad", 28f, 24f, 64f, 36f, 22f, bold: true, color: AdUi.Shift(creative.Background, -0.4f));
@@ -113,7 +116,8 @@ public sealed class FullScreenAdView : Component
         AdUi.Text(card, "AdCloseTitle", "Close this video?", 0f, 30f, 600f, 60f, 38f, bold: true);
         AdUi.Text(card, "AdCloseText", "Closing now means no reward. Watch to the end to get it.", 40f, 96f, 520f, 80f, 26f, color: AdUi.InkDim);
         AdUi.Button(card, "ResumeAd", "KEEP WATCHING", 40f, 196f, 280f, 72f, creative.Accent, AdUi.Shift(creative.Background, -0.5f), Resume, 24f);
-        AdUi.Button(card, "CloseAdAnyway", "CLOSE", 340f, 196f, 220f, 72f, new Color(0.3f, 0.33f, 0.4f), AdUi.Ink, CloseAnyway, 24f);
+        AdUi.Button(card, "CloseAdAnyway", "CLOSE", 340f, 196f, 220f, 72f, new Color(0.3f, 0.33f, 0.4f), AdUi.Ink, CloseAnyway, 24f)
+            .SceneObject.AddComponent<EscapeButton>();
         screen.SetActive(false);
         return screen;
     }

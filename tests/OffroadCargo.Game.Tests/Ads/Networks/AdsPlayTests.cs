@@ -114,6 +114,28 @@ public sealed class AdsPlayTests : IDisposable
     }
 
     [Fact]
+    public void On_the_first_run_no_ad_is_requested_or_shown_until_the_consent_question_is_answered()
+    {
+        // App-open ads fill for the shipped units, so one would be on screen at once if the networks started early.
+        var ids = Context.GetService<AdNetworkSettings>()!;
+        server.WriteRules($"\"{ids.AdmobAppOpenId}\": {{ \"fill\": true }}, \"{ids.ApplovinAppOpenId}\": {{ \"fill\": true }}");
+        var end = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < end) host.StepFrame();
+
+        Play("expect-active consentPanelToEnable true");
+        Assert.Null(FullScreenAdView.Showing(Context));
+        Assert.Null(Facade.canvasBlackAppOpenInstanceObject);
+        Assert.Null(AdmobAdsController.isAdmobInitialized);
+        Assert.False(ApplovinAdsController.Instance!.IsInitialized());
+        Assert.Equal(0, ApplovinAdsController.Instance.Sdk.AppOpen.Loads);
+
+        // The answer starts both networks, and the run's first app-open ad follows it.
+        Play("click SetConsentToNo");
+        Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
+        Until(() => AdUp(FullScreenAdKind.AppOpen), "the first app-open ad after the answer");
+    }
+
+    [Fact]
     public void A_fresh_player_answers_consent_completes_level_0_and_a_watched_rewarded_ad_triples_the_reward()
     {
         IntoLevel0();
@@ -171,12 +193,52 @@ public sealed class AdsPlayTests : IDisposable
         Play("wait " + (lastShown + Facade.interstitialAdDelayTime - Facade.GameClock + 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Play("click Pause");
         Assert.True(AdUp(FullScreenAdKind.Interstitial));
-        Play("frames 70", "click CloseAd", "frames 2");
+        // Esc is the ad's close control: nothing before the control appears, and the pause stays either way.
+        Play("key Escape", "frames 2");
+        Assert.True(AdUp(FullScreenAdKind.Interstitial));
+        Assert.True(manager.IsPaused);
+        Play("frames 70", "expect-active CloseAd true", "key Escape", "frames 2");
+        Assert.Null(FullScreenAdView.Showing(Context));
         // The pause panel still holds the game after the ad.
         Assert.True(manager.IsPaused);
         Assert.Equal(0f, Context.Time.TimeScale);
         Play("click Resume");
         Assert.Equal(1f, Context.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Leaving_the_window_while_driving_brings_no_ad_over_the_drive_and_a_pause_screen_is_where_one_may_appear()
+    {
+        IntoLevel0();
+        var manager = GameManager.instance!;
+        var ids = Context.GetService<AdNetworkSettings>()!;
+        server.WriteRules($"\"{ids.AdmobAppOpenId}\": {{ \"fill\": true }}, \"{ids.ApplovinAppOpenId}\": {{ \"fill\": true }}");
+        Facade.doShowAppOpenAfterAd = true;
+        Facade.lastTimeInterstitialAdCalled = -100f;
+        Until(() => AdmobAdsController.Instance!.IsAppOpenReadyToShow() && ApplovinAdsController.Instance!.IsAppOpenReadyToShow()
+            && AdmobAdsController.Instance.IsInterstitialAdAvailable(), "app-open ads and an interstitial loaded");
+
+        // Away while driving: the pause screen comes up with nobody looking, so it asks for no interstitial,
+        // and coming back lets the drive go on with no ad over it.
+        host.Loop.SetAppPaused(true);
+        Play("frames 5");
+        Assert.True(manager.IsPaused);
+        Assert.Null(FullScreenAdView.Showing(Context));
+        host.Loop.SetAppPaused(false);
+        Play("frames 90");
+        Assert.False(manager.IsPaused);
+        Assert.Null(FullScreenAdView.Showing(Context));
+        Assert.False(Facade.canvasBlackAppOpenInstanceObject is { ActiveSelf: true });
+
+        // Paused by the player, then away: the pause screen stays on return, and an app-open ad may show over it.
+        Facade.lastTimeInterstitialAdCalled = Facade.GameClock;
+        Play("click Pause");
+        Assert.Null(FullScreenAdView.Showing(Context));
+        Facade.lastTimeAppOpenAdCalled = -100f;
+        host.Loop.SetAppPaused(true);
+        host.Loop.SetAppPaused(false);
+        Until(() => AdUp(FullScreenAdKind.AppOpen), "an app-open ad over the pause screen");
+        Assert.True(manager.IsPaused);
     }
 
     public void Dispose()

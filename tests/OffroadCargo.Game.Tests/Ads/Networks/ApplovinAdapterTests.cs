@@ -61,8 +61,9 @@ public sealed class ApplovinAdapterTests
         var ads = game.ApplovinSdk.Rewarded;
         var gaps = RetryGaps(game, ads, () => game.Applovin.rewardedRetryAttempt, 7, 60f);
         Assert.Equal(new[] { 2f, 4f, 8f, 16f, 32f, 64f, 64f }, gaps.Select(g => MathF.Round(g, 1)).ToArray());
-        Assert.True(game.WaitFor(() => ads.IsReady(NetworkGame.Settings.ApplovinRewardedId)));
-        Assert.Equal(0, game.Applovin.rewardedRetryAttempt);
+        // The ad is ready at the SDK a moment before its loaded event (on the SDK's thread) resets the count.
+        Assert.True(game.WaitFor(() => ads.IsReady(NetworkGame.Settings.ApplovinRewardedId) && game.Applovin.rewardedRetryAttempt == 0),
+            "retry count " + game.Applovin.rewardedRetryAttempt);
         Assert.False(game.Applovin.isRewardedInProgress);
         Assert.Equal(2f, ApplovinAdsController.RetryDelaySeconds(game.Applovin.rewardedRetryAttempt + 1));
     }
@@ -179,7 +180,7 @@ public sealed class ApplovinAdapterTests
         game.Applovin.ShowAdIfReady();
         Assert.True(game.Facade.canvasBlackAppOpenInstanceObject!.ActiveSelf);
         game.Host.StepGameSeconds(0.6f);
-        Assert.True(game.WaitFor(() => game.Facade.IsCallScheduled(ShowAdsController.HideBlackAppOpenCanvasCallName)), string.Join(" | ", game.LogLines));
+        Assert.True(game.WaitFor(() => game.Facade.IsBlackAppOpenCanvasHidePending), string.Join(" | ", game.LogLines));
         game.Host.StepGameSeconds(2.1f);
         Assert.False(game.Facade.canvasBlackAppOpenInstanceObject!.ActiveSelf);
         Assert.Equal(FullScreenAdKind.Rewarded, game.ShownAd!.Kind);
