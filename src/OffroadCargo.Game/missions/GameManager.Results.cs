@@ -1,8 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using OffroadCargo.Engine.Ui;
-using OffroadCargo.Game.Ads;
-using OffroadCargo.Game.Analytics;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Missions;
@@ -10,8 +6,8 @@ namespace OffroadCargo.Game.Missions;
 public sealed partial class GameManager
 {
     /// <summary>Routing ids of the rewarded ads asked for on the completion screen.</summary>
-    public const int TripleRewardAdId = 1;
-    public const int SkipLevelAdId = 2;
+    public const int TripleRewardAdId = RewardedAdIds.TripleMissionReward;
+    public const int SkipLevelAdId = RewardedAdIds.SkipLevel;
 
     /// <summary>Game seconds from reaching the parking point to the fireworks.</summary>
     public const float ParkingSeconds = 2f;
@@ -20,7 +16,7 @@ public sealed partial class GameManager
     public const int LastLevelIndex = 29;
 
     /// <summary>The vehicle reached the parking point (or the developer key M): fireworks, then the completion.</summary>
-    public void TruckParked()
+    public override void TruckParked()
     {
         chaseCamera.Enabled = false;
         StartSequence(ParkingSequence());
@@ -66,35 +62,9 @@ public sealed partial class GameManager
         MissionComplete();
     }
 
-    /// <summary>Pays the reward, unlocks the next level and starts the completion screen. Does nothing once the mission has ended.</summary>
-    public void MissionComplete()
-    {
-        if (isGameOver) return;
-        isGameOver = true;
-        Coins += levelInfo.levelReward;
-        UpdatePlayTime();
-        countdownHandle.Stop();
-        currentMode = Store.GetCurrentMode();
-        int unlocked = UnlockNextLevel();
-        MissionRecords.CheckProgressAchievements(Store, unlocked);
-        chaseCamera.Enabled = false;
-        StartSequence(CompletionScreen());
-        GameAnalyticsController.Instance?.LevelCompleteEvent(currentLevel);
-    }
+    protected override int LastUnlockedCounter => LastLevelIndex;
 
-    // Completing the highest level reached unlocks the next one, never past the last level.
-    private int UnlockNextLevel()
-    {
-        int unlocked = Store.GetModeLevelsUnlocked(currentMode);
-        if (unlocked <= LastLevelIndex - 1 && currentLevel >= unlocked)
-        {
-            unlocked++;
-            Store.SetModeLevelsUnlocked(currentMode, unlocked);
-        }
-        return unlocked;
-    }
-
-    private IEnumerator CompletionScreen()
+    protected override IEnumerator CompletionScreen()
     {
         yield return StaticObjects.waitOneSecond;
         gameplayPanel.SetActive(false);
@@ -108,32 +78,13 @@ public sealed partial class GameManager
             if (!music.IsPlaying) music.Play();
         }
 
-        levelReward = levelInfo.levelReward;
-        int balance = Coins;
-        countUps.Begin();
-        yield return countUps.CountUp(levelCompleteRewardText, levelReward);
-        levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
-        sound?.StopOneShotClip();
-        yield return countUps.CountUp(coinsTextGameComplete, balance);
-        coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
-        if (countUps.Skipped) sound?.StopOneShotClip();
-        countUps.End();
-        UpdateEarnings(Coins);
+        yield return CountUpResults();
         yield return StaticObjects.waitOneSecond;
         nextButton.SetActive(true);
         HomeBtn.SetActive(true);
         ResetartBtn.SetActive(true);
-        MissionEnded?.Invoke(true);
+        RaiseMissionEnded(true);
     }
-
-    // While the count-ups run, a click or a key press completes them at once (the texts end as they would have).
-    private readonly CompletionCountUps countUps = new();
-
-    /// <summary>True while the completion screen counts its reward and balance up.</summary>
-    public bool CountingUp => countUps.Running;
-
-    /// <summary>How a count-up to <paramref name="total"/> runs; a negative total counts nothing.</summary>
-    public static (int Steps, int Increment) CountUpSteps(int total) => CompletionCountUps.Steps(total);
 
     /// <summary>Completion screen's next control: the next level, its cut scene, or back to the menu after every third level.</summary>
     public void NextButtonEvent()
@@ -160,38 +111,10 @@ public sealed partial class GameManager
         LoadThroughPanel(GamePlayScene);
     }
 
-    /// <summary>Triple-reward control: route the next rewarded ad to <see cref="Reward3xCoins"/> and ask for one.</summary>
-    public void WatchVideoFor3xCoins()
-    {
-        Data_Container.currentRewardedAdId = TripleRewardAdId;
-        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
-        SoundManager.PlayClick();
-    }
-
-    /// <summary>Skip-level control: route the next rewarded ad to <see cref="RewardSkipLevel"/> and ask for one.</summary>
-    public void WatchVideoForSkipLevel()
-    {
-        Data_Container.currentRewardedAdId = SkipLevelAdId;
-        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
-        SoundManager.PlayClick();
-    }
-
-    /// <summary>After a watched rewarded ad with id 1: the reward paid twice more, shown as three times the reward.</summary>
-    public void Reward3xCoins()
-    {
-        int reward = levelInfo.levelReward;
-        Coins += 2 * reward;
-        levelCompleteRewardText.Text = (3 * reward).ToString(CultureInfo.InvariantCulture);
-        coinsTextGameComplete.Text = Coins.ToString(CultureInfo.InvariantCulture);
-        tripleRewardButton.Interactable = false;
-    }
-
     /// <summary>After a watched rewarded ad with id 2: unlock and load the next level, without its cut scene.</summary>
-    public void RewardSkipLevel()
+    public override void RewardSkipLevel()
     {
-        int mode = Store.GetCurrentMode();
-        int unlocked = Store.GetModeLevelsUnlocked(mode);
-        if (unlocked <= LastLevelIndex - 1 && currentLevel >= unlocked) Store.SetModeLevelsUnlocked(mode, unlocked + 1);
+        UnlockNextLevel(Store, Store.GetCurrentMode(), currentLevel, LastLevelIndex);
         if (currentLevel <= LastLevelIndex - 1)
         {
             currentLevel++;

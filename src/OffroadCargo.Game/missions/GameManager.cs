@@ -1,11 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using OffroadCargo.Engine;
 using OffroadCargo.Engine.Input;
-using OffroadCargo.Engine.Packages.Vehicles;
-using OffroadCargo.Engine.Physics;
-using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
@@ -18,128 +14,50 @@ namespace OffroadCargo.Game.Missions;
 
 /// <summary>
 /// Runs one mission in "GamePlay": creates the stored level, has its environment loaded on top,
-/// places the vehicle, runs the countdown, and handles the intro, pause, the in-mission buttons,
-/// failure (this file and GameManager.Failure.cs) and success (GameManager.Results.cs).
+/// places the vehicle, starts the countdown and the intro, and hands the view to the fly-through
+/// camera; buttons are in GameManager.Buttons.cs and the parking and results in GameManager.Results.cs.
+/// What it shares with the jeep delivery (countdown, pause, failure, count-ups, hazards) is <see cref="MissionManager"/>.
 /// </summary>
-public sealed partial class GameManager : Component, IMissionRewardReceiver, IPlayedMission
+public sealed partial class GameManager : MissionManager
 {
     private static GameManager? live;
 
     /// <summary>The live mission manager of the current run, or null.</summary>
     public static GameManager? instance => SingleInstance.AliveInCurrentRun(live);
 
-    // Selection and progress.
-    public int currentLevel;
-    public int currentVehicle;
-    public int currentMode;
-    public int startCoins;
-    public int startTime;
-    public int timeLeft;
-    public bool isGameOver;
-    public LevelInfo levelInfo = null!;
-    public SceneObject? vehicleObj;
-    public int levelReward;
-    public float resetTime = 3f;
+    public const string FellDownText = "Your Truck Fell Down!";
+
     public int controlNum;
 
     // Templates and loaders.
     public List<string> levelNames = new();
     public List<string> truckNames = new();
     public SceneLoader assetLoader = null!;
-    public SceneObject loadingPanel = null!;
 
-    // Screens and controls.
-    public SceneObject gameplayPanel = null!;
-    public SceneObject pausePanel = null!;
-    public SceneObject objectivePanel = null!;
-    public SceneObject missionCompletePanel = null!;
-    public SceneObject missionFailPanel = null!;
+    // Screens and controls of the truck mission.
     public SceneObject objectiveButton = null!;
     public SceneObject blackScreen = null!;
     public SceneObject FireWorks = null!;
-    public SceneObject nextButton = null!;
     public SceneObject HomeBtn = null!;
     public SceneObject ResetartBtn = null!;
-    public SceneObject waterpanel = null!;
-    public SceneObject mudpanel = null!;
-    public SceneObject dengerouspanel = null!;
-    public SceneObject tyrechangepanel = null!;
-    public SceneObject tyreimage = null!;
-    public SceneObject screenshortpanel = null!;
-    public SceneObject BlackPanel = null!;
-    public SceneObject CoinPickUp_Particle = null!;
     public UiText LevelNo = null!;
-    public UiText timerText = null!;
-    public UiText writeText = null!;
-    public UiText failText = null!;
-    public UiText failReasonText = null!;
-    public UiText coinsTextGameover = null!;
-    public UiText levelCompleteRewardText = null!;
-    public UiText coinsTextGameComplete = null!;
-    public UiButton tripleRewardButton = null!;
-    public UiImage parkingFillBar = null!;
     public SceneObject ChangeSteeringButton = null!;
     public Sprite? Arrows;
     public Sprite? Steering;
     public Sprite? Tilt;
-    public SceneObject? rainObj;
-    public List<Material> waterMat = new();
-    public ChaseCamera chaseCamera = null!;
     public CameraFly cameraFly = null!;
-
-    /// <summary>Holds the hazard banners (mud, water, danger, tyre change); hidden while a screen covers the driving view.</summary>
-    public SceneObject? hazardBanners;
-
-    /// <summary>Shown after a second pick-up; its control calls <see cref="STartGameSecondString"/>.</summary>
-    public SceneObject? secondPickUpPanel;
 
     /// <summary>Scene data: show the objective as soon as the environment has arrived.</summary>
     public bool showObjectiveOnArrival = true;
 
-    /// <summary>The vehicle's velocity saved when the game was paused.</summary>
-    public Vector3 velocity;
-
-    private Vector2 waterOffset;
-    private SequenceHandle countdownHandle;
-    private SequenceHandle typingHandle;
     private SequenceHandle musicHandle;
-    private bool typingStarted;
-    private bool missionStarted;
 
-    private static readonly WaitFrames TwoFrames = Wait.Frames(2);
-
-    /// <summary>Raised once the mission has ended, with true for a completed mission (after the completion screen's buttons show) and false for a failure.</summary>
-    public event Action<bool>? MissionEnded;
-
-    /// <summary>True while the pause screen is up.</summary>
-    public bool IsPaused { get; private set; }
-
-    /// <summary>True once the vehicle is placed and the countdown runs.</summary>
-    public bool MissionStarted => missionStarted;
-
-    private DatabaseManager Store => DatabaseManager.instance!;
-
-    private static int Coins
-    {
-        get => Data_Container.Instance?.Coins ?? 0;
-        set { if (Data_Container.Instance is { } wallet) wallet.Coins = value; }
-    }
-
-    /// <summary>The vehicle's physics body, once the vehicle is placed.</summary>
-    public PhysicsBody? VehicleBody => vehicleObj?.GetComponent<PhysicsBody>();
-
-    private int GameClockSeconds => (int)Context.Time.Time;
+    protected override string FallMessage => FellDownText;
 
     protected override void OnCreated()
     {
         live = this;
-        LiveMission.Register(this);
-        Context.Time.TimeScale = 1f;
-        currentLevel = Store.GetCurrentLevel();
-        currentVehicle = Store.GetCurrentVehicle();
-        currentMode = Store.GetCurrentMode();
-        startCoins = Coins;
-
+        base.OnCreated();
         var level = CreateLevel();
         if (level == null) return;
         levelInfo = level;
@@ -184,9 +102,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         FieldNames.NameReferences(this);
         SetVehicleControls(false);
 
-        timeLeft = levelInfo.levelTime;
-        countdownHandle = StartSequence(Countdown());
-        startTime = GameClockSeconds;
+        StartCountdown();
         gameplayPanel.SetActive(true);
         parkingFillBar.FillAmount = 0f;
         levelInfo.SceneObject.SetActive(true);
@@ -236,35 +152,6 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         Context.Templates.Instantiate(VehicleTemplatePrefix + truckNames[index], start?.Transform.Position ?? Vector3.Zero,
             start?.Transform.Rotation ?? Quaternion.Identity, scene: SceneObject.Scene);
 
-    // Every readout the countdown can show, made when it starts, so its once-a-second change allocates nothing.
-    private string[] readouts = Array.Empty<string>();
-
-    private IEnumerator Countdown()
-    {
-        readouts = new string[Math.Max(0, timeLeft) + 1];
-        for (int s = 0; s < readouts.Length; s++) readouts[s] = FormatTimeLeft(s);
-        yield return null;
-        ShowTimeLeft();
-        yield return StaticObjects.waitOneSecond;
-        while (true)
-        {
-            if (timeLeft <= 0)
-            {
-                if (!isGameOver) MissionFail(1);
-                yield break;
-            }
-            ShowTimeLeft();
-            yield return StaticObjects.waitOneSecond;
-            timeLeft--;
-        }
-    }
-
-    /// <summary>The countdown readout: whole minutes, " : ", seconds with two digits.</summary>
-    public static string FormatTimeLeft(int seconds) =>
-        (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-
-    private void ShowTimeLeft() => timerText.Text = timeLeft >= 0 && timeLeft < readouts.Length ? readouts[timeLeft] : FormatTimeLeft(timeLeft);
-
     private IEnumerator MusicRotation()
     {
         var sound = SoundManager.instance;
@@ -277,28 +164,15 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         }
     }
 
-    /// <summary>Shows the objective panel and types the level's objective.</summary>
+    /// <summary>Shows the objective panel and types the level's objective; its start control shows when the typing ends.</summary>
     public void objectivesenbable()
     {
         objectivePanel.SetActive(true);
         objectiveButton.SetActive(false);
-        typingStarted = true;
-        typingHandle = StartSequence(TypeObjective(levelInfo.objective));
+        TypeTheObjective();
     }
 
-    private IEnumerator TypeObjective(string text)
-    {
-        writeText.Text = "";
-        yield return StaticObjects.waitHalfSecond;
-        var sound = SoundManager.instance;
-        sound?.PlayOneShotClip(sound.typing);
-        for (int i = 0; i < text.Length; i++)
-        {
-            writeText.Text = text[..(i + 1)];
-            yield return TwoFrames;
-        }
-        objectiveButton.SetActive(true);
-    }
+    protected override void ObjectiveTyped() => objectiveButton.SetActive(true);
 
     /// <summary>The objective panel's start control: rain or not, the driving view, the in-mission music level.</summary>
     public void StartGame()
@@ -309,7 +183,7 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         gameplayPanel.SetActive(true);
         var sound = SoundManager.instance;
         if (sound != null) sound.bgAudioSource.Volume = SoundManager.InMissionMusicVolume;
-        if (typingStarted) typingHandle.Stop();
+        StopTyping();
         SoundManager.PlayClick();
     }
 
@@ -350,22 +224,8 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
         yield return Wait.Seconds(5f);
     }
 
-    private void SetVehicleControls(bool enabled)
+    protected override void DeveloperKeys(InputState input)
     {
-        var controller = vehicleObj?.GetComponent<VehicleController>();
-        if (controller != null) controller.ControlsEnabled = enabled;
-    }
-
-    protected override void OnUpdate()
-    {
-        float step = Context.Time.FrameDeltaTime * 0.03f;
-        waterOffset += new Vector2(step, step);
-        for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
-
-        var input = Context.Input;
-        if (countUps.Running) countUps.CheckSkip(input);
-        else if (input.WentDown(Key.Escape)) TogglePause();
-        if (!Context.Options.Dev) return;
         if (input.WentDown(Key.Tab)) Context.Time.TimeScale = 5f - Context.Time.TimeScale;
         if (input.WentDown(Key.P)) StartGame();
         if (input.WentDown(Key.R)) Context.Scenes.LoadScene(SceneObject.Scene.Name);
@@ -374,25 +234,14 @@ public sealed partial class GameManager : Component, IMissionRewardReceiver, IPl
 
     protected override void OnDestroyed()
     {
-        if (missionStarted && DatabaseManager.instance != null) UpdatePlayTime();
+        base.OnDestroyed();
         if (live == this) live = null;
-        LiveMission.Unregister(this);
     }
 
-    // What the autoplay driver and the tests read.
-    bool IPlayedMission.IsOver => isGameOver;
-    SceneObject? IPlayedMission.Vehicle => vehicleObj;
-    LevelInfo IPlayedMission.Level => levelInfo;
-    int IPlayedMission.LevelIndex => currentLevel;
-    int IPlayedMission.StartTime => startTime;
-    int IPlayedMission.Reward => levelReward;
-    string IPlayedMission.FailReason => failReasonText.Text;
-    SceneObject? IPlayedMission.SecondPickUpPanel => secondPickUpPanel;
-    SceneObject? IPlayedMission.ControlToTap() => objectiveButton.ActiveInHierarchy ? objectiveButton : null;
+    protected override SceneObject? ControlToTap() => objectiveButton.ActiveInHierarchy ? objectiveButton : null;
 
     public const string LevelTemplatePrefix = "Levels/";
     public const string VehicleTemplatePrefix = "Players/";
     public const string GamePlayScene = "GamePlay";
-    public const string MainMenuScene = "MainMenu";
     public const string CutSceneScene = "CutSceen";
 }

@@ -1,11 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Game.Ads;
-using OffroadCargo.Game.Analytics;
-using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Missions;
@@ -19,7 +15,7 @@ public sealed partial class GameManagerjeepSimulator
     // ---- Parking and the ending ----
 
     /// <summary>The jeep reached the parking point (or the developer key M): it settles, then stands on the winners' stand.</summary>
-    public void TruckParked() => StartSequence(ParkingSequence());
+    public override void TruckParked() => StartSequence(ParkingSequence());
 
     private IEnumerator ParkingSequence()
     {
@@ -56,37 +52,15 @@ public sealed partial class GameManagerjeepSimulator
         MissionComplete();
     }
 
-    /// <summary>Pays the reward, raises the mode's counter (up to level 10) and starts the completion screen. Once per mission.</summary>
-    public void MissionComplete()
-    {
-        if (isGameOver) return;
-        isGameOver = true;
-        Coins += levelInfo.levelReward;
-        MissionRecords.UpdatePlayTime(Store, GameClockSeconds - startTime);
-        var sound = SoundManager.instance;
-        sound?.PlayOneShotClip(sound.levelCompleteClip);
-        countdownHandle.Stop();
-        currentMode = Store.GetCurrentMode();
-        int unlocked = UnlockNextLevel(Store, currentMode, currentLevel);
-        MissionRecords.CheckProgressAchievements(Store, unlocked);
-        chaseCamera.Enabled = false;
-        StartSequence(CompletionScreen());
-        GameAnalyticsController.Instance?.LevelCompleteEvent(currentLevel);
-    }
+    /// <summary>The completion chimes once as the reward is paid.</summary>
+    protected override bool ChimesOnCompletion => true;
+
+    protected override int LastUnlockedCounter => LastUnlockedLevel;
 
     /// <summary>Completing the highest level reached raises the counter by one, never past <see cref="LastUnlockedLevel"/>. Returns the counter.</summary>
-    public static int UnlockNextLevel(DatabaseManager store, int mode, int level)
-    {
-        int unlocked = store.GetModeLevelsUnlocked(mode);
-        if (unlocked <= LastUnlockedLevel - 1 && level >= unlocked)
-        {
-            unlocked++;
-            store.SetModeLevelsUnlocked(mode, unlocked);
-        }
-        return unlocked;
-    }
+    public static int UnlockNextLevel(DatabaseManager store, int mode, int level) => UnlockNextLevel(store, mode, level, LastUnlockedLevel);
 
-    private IEnumerator CompletionScreen()
+    protected override IEnumerator CompletionScreen()
     {
         yield return StaticObjects.waitOneSecond;
         gameplayPanel.SetActive(false);
@@ -96,29 +70,12 @@ public sealed partial class GameManagerjeepSimulator
         yield return StaticObjects.waitOneSecond;
         // The delivered card covers the right of the screen only: the jeep stays on show on the winners' stand.
         missionCompletePanel.SetActive(true);
-
-        levelReward = levelInfo.levelReward;
-        countUps.Begin();
-        yield return countUps.CountUp(levelCompleteRewardText, levelReward);
-        levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
-        SoundManager.instance?.StopOneShotClip();
-        int balance = Coins;
-        yield return countUps.CountUp(coinsTextGameComplete, balance);
-        coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
-        if (countUps.Skipped) SoundManager.instance?.StopOneShotClip();
-        countUps.End();
-        MissionRecords.UpdateEarnings(Store, Coins - startCoins);
+        yield return CountUpResults();
         // A way on: the next level and home, so the player is never left on a screen without a control.
         nextButton.SetActive(true);
         HomeBtn?.SetActive(true);
-        MissionEnded?.Invoke(true);
+        RaiseMissionEnded(true);
     }
-
-    // A click or a key press during the count-ups completes them at once, as on the truck's completion screen.
-    private readonly CompletionCountUps countUps = new();
-
-    /// <summary>True while the delivered card counts its reward and balance up.</summary>
-    public bool CountingUp => countUps.Running;
 
     // ---- Buttons ----
 
@@ -134,84 +91,13 @@ public sealed partial class GameManagerjeepSimulator
         }
         else
         {
-            LoadThroughPanel(GameManager.MainMenuScene);
+            LoadThroughPanel(MainMenuScene);
         }
         SoundManager.PlayClick();
     }
 
-    /// <summary>Plays the same jeep level again.</summary>
-    public void Restart()
-    {
-        Context.Time.TimeScale = 1f;
-        LoadThroughPanel(SceneName);
-        SoundManager.PlayClick();
-    }
-
-    public void Home()
-    {
-        Context.Time.TimeScale = 1f;
-        LoadThroughPanel(GameManager.MainMenuScene);
-        SoundManager.PlayClick();
-    }
-
-    public void Pause() => ShowPause(click: true);
-
-    private void ShowPause(bool click)
-    {
-        if (IsPaused || isGameOver || !missionStarted) return;
-        IsPaused = true;
-        pausePanel.SetActive(true);
-        gameplayPanel.SetActive(false);
-        hazardBanners?.SetActive(false);
-        if (VehicleBody is { } body) velocity = body.Velocity;
-        vehicleObj?.SetActive(false);
-        if (click) SoundManager.PlayClick();
-        Context.Time.TimeScale = 0f;
-    }
-
-    private bool pausedByFocusLoss;
-
-    /// <summary>The window lost the player: a delivery being driven pauses and goes on by itself on return, as the truck mission does.</summary>
-    protected override void OnAppPaused(bool paused)
-    {
-        if (paused)
-        {
-            if (IsPaused || !missionStarted || isGameOver || !gameplayPanel.ActiveSelf) return;
-            ShowPause(click: false);
-            pausedByFocusLoss = true;
-            return;
-        }
-        if (pausedByFocusLoss && IsPaused && !isGameOver) Resume();
-        pausedByFocusLoss = false;
-    }
-
-    public void Resume()
-    {
-        if (!IsPaused) return;
-        IsPaused = false;
-        pausedByFocusLoss = false;
-        Context.Time.TimeScale = 1f;
-        pausePanel.SetActive(false);
-        gameplayPanel.SetActive(true);
-        hazardBanners?.SetActive(true);
-        SoundManager.PlayClick();
-        vehicleObj?.SetActive(true);
-        if (VehicleBody is { } body) body.Velocity = velocity;
-    }
-
-    /// <summary>Esc: pauses a running delivery, resumes a paused one.</summary>
-    public void TogglePause()
-    {
-        if (IsPaused) Resume();
-        else if (missionStarted && gameplayPanel.ActiveSelf) Pause();
-    }
-
-    /// <summary>Sets the jeep upright where it is, at most once every three seconds of game time.</summary>
-    public void ResetCar()
-    {
-        if (!TryStartReset()) return;
-        vehicleObj!.GetComponent<VehicleController>()?.ResetVehicle();
-    }
+    /// <summary>Restart plays the same jeep level again, in this scene.</summary>
+    protected override string RestartScene => SceneName;
 
     /// <summary>Puts the jeep back at the level's start (or the last check point), standing still; at most once every three seconds.</summary>
     public void Resetjeep()
@@ -221,94 +107,24 @@ public sealed partial class GameManagerjeepSimulator
         if (levelInfo.truckStartPos is { } start) vehicleObj!.Transform.SetPositionAndRotation(start.Transform.Position, start.Transform.Rotation);
     }
 
-    private bool TryStartReset()
-    {
-        float now = (float)Context.Time.Time;
-        if (now < resetTime || vehicleObj == null) return false;
-        resetTime = now + GameManager.ResetCoolDownSeconds;
-        return true;
-    }
-
-    // ---- Failure ----
-
-    /// <summary>The jeep fell into water (a "Fail" volume): the banner now, the failure three seconds later.</summary>
-    public void WaterEnter()
-    {
-        failText.Text = FellDownText;
-        failText.SceneObject.SetActive(true);
-        gameplayPanel.SetActive(false);
-        hazardBanners?.SetActive(false);
-        var sound = SoundManager.instance;
-        sound?.PlayOneShotClip(sound.waterSplash);
-        StartSequence(DelayedFailure());
-    }
-
-    private IEnumerator DelayedFailure()
-    {
-        chaseCamera.Enabled = false;
-        yield return StaticObjects.waitOneSecond;
-        yield return StaticObjects.waitOneSecond;
-        yield return StaticObjects.waitOneSecond;
-        MissionFail(0);
-    }
-
-    /// <summary>Ends the delivery as failed: reason 0 "Level Failed", any other "Time's Up". Once per mission.</summary>
-    public void MissionFail(int reason)
-    {
-        if (isGameOver) return;
-        MissionRecords.UpdatePlayTime(Store, GameClockSeconds - startTime);
-        coinsTextGameover.Text = Coins.ToString(CultureInfo.InvariantCulture);
-        isGameOver = true;
-        gameplayPanel.SetActive(false);
-        hazardBanners?.SetActive(false);
-        countdownHandle.Stop();
-        failReasonText.Text = reason != 0 ? GameManager.TimesUpText : GameManager.LevelFailedText;
-        StartSequence(ShowFailScreen());
-        MissionRecords.UpdateEarnings(Store, Coins - startCoins);
-        GameAnalyticsController.Instance?.LevelFailEvent(currentLevel);
-        MissionEnded?.Invoke(false);
-    }
-
-    private IEnumerator ShowFailScreen()
-    {
-        yield return StaticObjects.waitOneSecond;
-        failText.SceneObject.SetActive(false);
-        missionFailPanel.SetActive(true);
-        vehicleObj?.SetActive(false);
-    }
-
     // ---- Rewarded ads ----
 
     /// <summary>Triple-reward control: the next rewarded ad pays the triple reward.</summary>
-    public void WatchVideoFor3xCoins()
+    public override void WatchVideoFor3xCoins()
     {
         currentReward = 0;
-        Data_Container.currentRewardedAdId = RewardedAdIds.TripleMissionReward;
-        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
-        SoundManager.PlayClick();
+        base.WatchVideoFor3xCoins();
     }
 
     /// <summary>Skip-level control: the next rewarded ad skips this level.</summary>
-    public void WatchVideoForSkipLevel()
+    public override void WatchVideoForSkipLevel()
     {
         currentReward = 1;
-        Data_Container.currentRewardedAdId = RewardedAdIds.SkipLevel;
-        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
-        SoundManager.PlayClick();
-    }
-
-    /// <summary>After a watched ad with the triple-reward id: the reward twice more, shown as three times the reward.</summary>
-    public void Reward3xCoins()
-    {
-        int reward = levelInfo.levelReward;
-        Coins += 2 * reward;
-        levelCompleteRewardText.Text = (3 * reward).ToString(CultureInfo.InvariantCulture);
-        coinsTextGameComplete.Text = Coins.ToString(CultureInfo.InvariantCulture);
-        tripleRewardButton.Interactable = false;
+        base.WatchVideoForSkipLevel();
     }
 
     /// <summary>After a watched ad with the skip-level id: this mode's next level unlocked (up to level 10) and loaded.</summary>
-    public void RewardSkipLevel()
+    public override void RewardSkipLevel()
     {
         UnlockNextLevel(Store, Store.GetCurrentMode(), currentLevel);
         if (currentLevel < levelsPrefabs.Count - 1)
@@ -321,7 +137,7 @@ public sealed partial class GameManagerjeepSimulator
 
     /// <summary>
     /// The manager's own reward by <see cref="currentReward"/>: 0 the triple reward, 2 the single-counter skip; any other
-    /// value nothing. Rewarded ads do not come here: the wallet's routing id sends them to <see cref="Reward3xCoins"/>
+    /// value nothing. Rewarded ads do not come here: the wallet's routing id sends them to <see cref="MissionManager.Reward3xCoins"/>
     /// and <see cref="RewardSkipLevel"/>.
     /// </summary>
     public void RewardUser()
@@ -341,15 +157,4 @@ public sealed partial class GameManagerjeepSimulator
                 break;
         }
     }
-
-    /// <summary>Every scene change of the delivery goes through the loading panel.</summary>
-    private void LoadThroughPanel(string sceneName)
-    {
-        var loader = loadingPanel.GetComponent<SceneLoader>()!;
-        loader.sceneName_s = sceneName;
-        loadingPanel.SetActive(true);
-    }
-
-    /// <summary>The scene the loading panel was last asked to load ("" when none).</summary>
-    public string RequestedScene => loadingPanel.GetComponent<SceneLoader>()?.sceneName_s ?? "";
 }

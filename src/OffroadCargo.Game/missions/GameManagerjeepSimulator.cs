@@ -1,16 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using OffroadCargo.Engine;
 using OffroadCargo.Engine.Input;
-using OffroadCargo.Engine.Packages.Vehicles;
-using OffroadCargo.Engine.Physics;
-using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Analytics;
-using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Missions;
@@ -18,11 +11,12 @@ namespace OffroadCargo.Game.Missions;
 /// <summary>
 /// Runs one jeep delivery in "JeepGamePlay". The level comes from the scene's list for the stored mode
 /// (mode 0, the desert career of mode 1, the snow career of mode 2; any other mode plays the scene's own
-/// <see cref="levelInfo"/>), the ground is the scene's own, and a won mission ends with the jeep on the
-/// winners' stand beside the dancing driver. The unlock counter of a jeep mode stops at level 10.
-/// Buttons and results are in GameManagerjeepSimulator.Results.cs.
+/// <see cref="MissionManager.levelInfo"/>), the ground is the scene's own, and a won mission ends with the
+/// jeep on the winners' stand beside the dancing driver. The unlock counter of a jeep mode stops at level 10.
+/// Buttons and results are in GameManagerjeepSimulator.Results.cs; what it shares with the truck mission is
+/// <see cref="MissionManager"/>.
 /// </summary>
-public sealed partial class GameManagerjeepSimulator : Component, IMissionRewardReceiver, IPlayedMission
+public sealed partial class GameManagerjeepSimulator : MissionManager
 {
     private static GameManagerjeepSimulator? live;
 
@@ -35,18 +29,6 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     /// <summary>The highest unlock counter of a jeep mode.</summary>
     public const int LastUnlockedLevel = 10;
 
-    // Selection and progress.
-    public int currentLevel;
-    public int currentVehicle;
-    public int currentMode;
-    public int startCoins;
-    public int startTime;
-    public int timeLeft;
-    public int levelReward;
-    public bool isGameOver;
-    public float resetTime = 3f;
-    public LevelInfo levelInfo = null!;
-    public SceneObject? vehicleObj;
     public M_CarController? carController;
 
     /// <summary>The rewarded-ad offer chosen last: 0 triple reward, 1 skip level.</summary>
@@ -58,8 +40,11 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     public List<string> desertlevelsPrefabs = new();
     public List<string> snowLevelsPrefabs = new();
 
-    /// <summary>Driven when the stored vehicle cannot be (not in <see cref="trucksPrefabs"/>, or it fails to build).</summary>
+    /// <summary>Driven when the stored vehicle cannot be (no jeep, not in <see cref="trucksPrefabs"/>, or it fails to build).</summary>
     public int fallbackVehicle;
+
+    /// <summary>By vehicle index, true for the jeeps: a delivery drives only these. Empty: every vehicle of <see cref="trucksPrefabs"/> may drive.</summary>
+    public bool[] jeepVehicles = Array.Empty<bool>();
 
     // Opening scenes of mode 0, 1 and 2, and the ending's markers.
     public SceneObject? StartScens;
@@ -69,83 +54,19 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     public SceneObject JeepEndPOs = null!;
     public SceneObject win_dance = null!;
 
-    // Screens and controls.
-    public SceneObject pausePanel = null!;
-    public SceneObject gameplayPanel = null!;
-    public SceneObject missionCompletePanel = null!;
-    public SceneObject missionFailPanel = null!;
-    public SceneObject objectivePanel = null!;
-    public SceneObject loadingPanel = null!;
-    public SceneObject nextButton = null!;
+    // Screens and controls of the delivery.
     public SceneObject? HomeBtn;
-    public SceneObject? rainObj;
-    public List<Material> waterMat = new();
-    public ChaseCamera chaseCamera = null!;
-    public UiText timerText = null!;
     public UiText coinsTextGameplay = null!;
-    public UiText coinsTextGameover = null!;
-    public UiText levelCompleteRewardText = null!;
-    public UiText coinsTextGameComplete = null!;
-    public UiText failReasonText = null!;
-    public UiText writeText = null!;
-    public UiText failText = null!;
-    public UiImage parkingFillBar = null!;
-    public UiButton tripleRewardButton = null!;
 
-    // Banners and effects the vehicle's triggers show.
-    public SceneObject? hazardBanners;
-    public SceneObject waterpanel = null!;
-    public SceneObject mudpanel = null!;
-    public SceneObject dengerouspanel = null!;
-    public SceneObject tyrechangepanel = null!;
-    public SceneObject tyreimage = null!;
-    public SceneObject screenshortpanel = null!;
-    public SceneObject BlackPanel = null!;
-    public SceneObject CoinPickUp_Particle = null!;
-    public SceneObject? secondPickUpPanel;
-
-    /// <summary>The vehicle's velocity saved when the game was paused.</summary>
-    public Vector3 velocity;
-
-    private Vector2 waterOffset;
-    private SequenceHandle countdownHandle;
-    private SequenceHandle typingHandle;
-    private bool typingStarted;
-    private bool missionStarted;
-
-    private static readonly WaitFrames TwoFrames = Wait.Frames(2);
-
-    /// <summary>Raised once: true when the completion screen's count-ups have ended, false when the mission fails.</summary>
-    public event Action<bool>? MissionEnded;
-
-    public bool IsPaused { get; private set; }
-
-    public bool MissionStarted => missionStarted;
-
-    public PhysicsBody? VehicleBody => vehicleObj?.GetComponent<PhysicsBody>();
-
-    private DatabaseManager Store => DatabaseManager.instance!;
-
-    private static int Coins
-    {
-        get => Data_Container.Instance?.Coins ?? 0;
-        set { if (Data_Container.Instance is { } wallet) wallet.Coins = value; }
-    }
-
-    private int GameClockSeconds => (int)Context.Time.Time;
+    protected override string FallMessage => FellDownText;
 
     protected override void OnCreated()
     {
         live = this;
-        LiveMission.Register(this);
-        Context.Time.TimeScale = 1f;
+        base.OnCreated();
         win_dance.SetActive(false);
         rainDraw = Context.Random.Range(0, 5);
         rainObj?.SetActive(RainsOn(rainDraw));
-        currentLevel = Store.GetCurrentLevel();
-        currentVehicle = Store.GetCurrentVehicle();
-        currentMode = Store.GetCurrentMode();
-        startCoins = Coins;
 
         var level = CreateLevel();
         if (level == null) return;
@@ -170,9 +91,7 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     protected override void OnStart()
     {
         if (!missionStarted) return;
-        timeLeft = levelInfo.levelTime;
-        countdownHandle = StartSequence(Countdown());
-        startTime = GameClockSeconds;
+        StartCountdown();
         gameplayPanel.SetActive(false);
         parkingFillBar.FillAmount = 0f;
         GameAnalyticsController.Instance?.LevelStartEvent(currentLevel);
@@ -215,51 +134,39 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     {
         Context.Log.Error(message + "; back to the menu");
         isGameOver = true;
-        LoadThroughPanel(GameManager.MainMenuScene);
+        LoadThroughPanel(MainMenuScene);
         return null;
     }
 
-    // The stored vehicle, else the scene's fallback jeep: a bad setting must not leave the player on foot.
+    // The stored jeep, else the scene's fallback jeep: a truck stored by the cargo career (or a fresh
+    // player's vehicle 0) gives way to it, and a bad setting must not leave the player on foot.
     private SceneObject? CreateVehicle(SceneObject? start)
     {
         var position = start?.Transform.Position ?? Vector3.Zero;
         var rotation = start?.Transform.Rotation ?? Quaternion.Identity;
         SceneObject? vehicle = null;
-        if (currentVehicle >= 0 && currentVehicle < trucksPrefabs.Count)
+        bool listed = currentVehicle >= 0 && currentVehicle < trucksPrefabs.Count;
+        if (listed && !IsJeep(currentVehicle))
+            Context.Log.Info($"stored vehicle {currentVehicle} is no jeep; the delivery drives vehicle {fallbackVehicle}");
+        else if (listed)
             vehicle = Context.Templates.Instantiate(trucksPrefabs[currentVehicle], position, rotation, scene: SceneObject.Scene);
         if (vehicle == null && fallbackVehicle >= 0 && fallbackVehicle < trucksPrefabs.Count)
         {
-            Context.Log.Warning($"stored vehicle {currentVehicle} cannot drive a jeep delivery; driving vehicle {fallbackVehicle}");
+            if (!listed || IsJeep(currentVehicle))
+                Context.Log.Warning($"stored vehicle {currentVehicle} cannot drive a jeep delivery; driving vehicle {fallbackVehicle}");
             vehicle = Context.Templates.Instantiate(trucksPrefabs[fallbackVehicle], position, rotation, scene: SceneObject.Scene);
         }
         if (vehicle != null) return vehicle;
         Context.Log.Error("no vehicle could be made for the jeep delivery; back to the menu");
         isGameOver = true;
-        LoadThroughPanel(GameManager.MainMenuScene);
+        LoadThroughPanel(MainMenuScene);
         return null;
     }
 
+    /// <summary>True when vehicle <paramref name="index"/> may drive a delivery (see <see cref="jeepVehicles"/>).</summary>
+    public bool IsJeep(int index) => jeepVehicles.Length == 0 || (index >= 0 && index < jeepVehicles.Length && jeepVehicles[index]);
+
     private void ShowBalance() => coinsTextGameplay.Text = Coins.ToString(CultureInfo.InvariantCulture);
-
-    private IEnumerator Countdown()
-    {
-        yield return null;
-        ShowTimeLeft();
-        yield return StaticObjects.waitOneSecond;
-        while (true)
-        {
-            if (timeLeft <= 0)
-            {
-                if (!isGameOver) MissionFail(1);
-                yield break;
-            }
-            ShowTimeLeft();
-            yield return StaticObjects.waitOneSecond;
-            timeLeft--;
-        }
-    }
-
-    private void ShowTimeLeft() => timerText.Text = GameManager.FormatTimeLeft(timeLeft);
 
     /// <summary>The opening scene's control: the opening gives way to the objective, typed out.</summary>
     public void objectivesenbable()
@@ -268,21 +175,7 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         StartScens2?.SetActive(false);
         StartScens3?.SetActive(false);
         objectivePanel.SetActive(true);
-        typingStarted = true;
-        typingHandle = StartSequence(TypeObjective(levelInfo.objective));
-    }
-
-    private IEnumerator TypeObjective(string text)
-    {
-        writeText.Text = "";
-        yield return StaticObjects.waitHalfSecond;
-        var sound = SoundManager.instance;
-        sound?.PlayOneShotClip(sound.typing);
-        for (int i = 0; i < text.Length; i++)
-        {
-            writeText.Text = text[..(i + 1)];
-            yield return TwoFrames;
-        }
+        TypeTheObjective();
     }
 
     /// <summary>The objective's start control: the driving view, and half a second later the parking point.</summary>
@@ -291,12 +184,12 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         if (!missionStarted) return;
         objectivePanel.SetActive(false);
         gameplayPanel.SetActive(true);
-        if (typingStarted) typingHandle.Stop();
+        StopTyping();
         StartSequence(RevealParkingPoint());
         SoundManager.PlayClick();
     }
 
-    private IEnumerator RevealParkingPoint()
+    private System.Collections.IEnumerator RevealParkingPoint()
     {
         yield return StaticObjects.waitHalfSecond;
         if (isGameOver) yield break;
@@ -306,22 +199,8 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
         levelInfo.parkingPoint?.SetActive(true);
     }
 
-    private void SetVehicleControls(bool enabled)
+    protected override void DeveloperKeys(InputState input)
     {
-        var controller = vehicleObj?.GetComponent<VehicleController>();
-        if (controller != null) controller.ControlsEnabled = enabled;
-    }
-
-    protected override void OnUpdate()
-    {
-        float step = Context.Time.FrameDeltaTime * 0.03f;
-        waterOffset += new Vector2(step, step);
-        for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
-
-        var input = Context.Input;
-        if (countUps.Running) countUps.CheckSkip(input);
-        else if (input.WentDown(Key.Escape)) TogglePause();
-        if (!Context.Options.Dev) return;
         if (input.WentDown(Key.P)) StartGame();
         if (input.WentDown(Key.R)) Context.Scenes.LoadScene(SceneObject.Scene.Name);
         if (input.WentDown(Key.N)) Next();
@@ -330,22 +209,11 @@ public sealed partial class GameManagerjeepSimulator : Component, IMissionReward
     protected override void OnDestroyed()
     {
         if (Data_Container.Instance is { } wallet) wallet.onCoinsUpdate -= ShowBalance;
-        if (missionStarted && DatabaseManager.instance != null) MissionRecords.UpdatePlayTime(Store, GameClockSeconds - startTime);
-        LiveMission.Unregister(this);
+        base.OnDestroyed();
         if (live == this) live = null;
     }
 
-    // What the autoplay driver and the tests read.
-    bool IPlayedMission.IsOver => isGameOver;
-    SceneObject? IPlayedMission.Vehicle => vehicleObj;
-    LevelInfo IPlayedMission.Level => levelInfo;
-    int IPlayedMission.LevelIndex => currentLevel;
-    int IPlayedMission.StartTime => startTime;
-    int IPlayedMission.Reward => levelReward;
-    string IPlayedMission.FailReason => failReasonText.Text;
-    SceneObject? IPlayedMission.SecondPickUpPanel => secondPickUpPanel;
-
-    SceneObject? IPlayedMission.ControlToTap()
+    protected override SceneObject? ControlToTap()
     {
         if (StartScens is { ActiveSelf: true } s1) return s1;
         if (StartScens2 is { ActiveSelf: true } s2) return s2;

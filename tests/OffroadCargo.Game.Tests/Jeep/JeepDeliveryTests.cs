@@ -362,6 +362,36 @@ public sealed class JeepDeliveryTests
         Assert.Equal(OffroadCargo.Content.Vehicles.VehicleCatalog.Names[driven], game.Manager.vehicleObj!.Name);
     }
 
+    // A truck stored by the cargo career (vehicle 0 on a fresh data directory, as `--scene JeepGamePlay`
+    // opens it on the valley runs of mode 0) gives way to the jeep every player owns; a stored jeep drives.
+    [Theory]
+    [InlineData(0, 0, JeepHost.RangerJeep)]
+    [InlineData(1, 0, JeepHost.RangerJeep)]
+    [InlineData(1, 2, JeepHost.RangerJeep)]
+    [InlineData(2, 11, JeepHost.RangerJeep)]
+    [InlineData(1, 5, 5)]
+    [InlineData(2, 9, 9)]
+    public void A_jeep_delivery_always_drives_a_jeep(int mode, int stored, int driven)
+    {
+        using var game = new JeepHost(mode: mode, vehicle: stored);
+        var name = OffroadCargo.Content.Vehicles.VehicleCatalog.Names[driven];
+        Assert.Equal(name, game.Manager.vehicleObj!.Name);
+        Assert.True(game.Manager.IsJeep(driven));
+        Assert.Equal(stored, game.Setting(StoredKeys.CurrentVehicle));
+    }
+
+    [Fact]
+    public void On_a_fresh_data_directory_the_jeep_scene_drives_the_first_jeep()
+    {
+        using var game = new JeepHost(mode: 0, settings: c =>
+        {
+            c.Settings.DeleteKey(StoredKeys.CurrentVehicle);
+            c.Settings.DeleteKey(StoredKeys.Mode);
+        });
+        Assert.Equal("RangerJeep", game.Manager.vehicleObj!.Name);
+        Assert.DoesNotContain(game.LogLines, l => l.Contains("[warning]") || l.Contains("[error]"));
+    }
+
     [Fact]
     public void A_stored_level_the_career_does_not_have_goes_back_to_the_menu_with_a_message()
     {

@@ -35,4 +35,25 @@ public sealed class SpeedReadoutTests
         Assert.True(expected > 5, $"the truck did not move ({expected} km/h)");
         Assert.Equal(expected + " km/h", text.Text);
     }
+
+    // The left column (level caption, minimap, speed) moves as one under a banner: the minimap never slides over the speed.
+    [Fact]
+    public void A_banner_along_the_top_moves_the_minimap_and_the_speed_below_it_together()
+    {
+        using var game = new MissionHost().UntilDriving();
+        UiElement Element(string name) => game.Find(name).GetComponent<UiElement>()!;
+        UiElement level = Element("LevelPlate"), map = Element("MiniMapFrame"), speed = Element("SpeedPlate");
+        var before = (level.Rect.Y, map.Rect.Y, speed.Rect.Y);
+
+        var banner = Engine.Sdks.Ads.BannerAdView.Create(game.Context, "TestBanner", new UiRect(0f, 0f, 1280f, 80f), null);
+        banner.SetCreative(new Engine.Sdks.Ads.AdCreative { CreativeId = "test", Headline = "A banner" });
+        banner.Show();
+        game.Host.StepFrames(2);
+        Assert.Equal((before.Item1 + 80f, before.Item2 + 80f, before.Item3 + 80f), (level.Rect.Y, map.Rect.Y, speed.Rect.Y));
+        Assert.True(map.Rect.Bottom <= speed.Rect.Y, $"the minimap (to {map.Rect.Bottom}) covers the speed (from {speed.Rect.Y})");
+
+        banner.Hide();
+        game.Host.StepFrames(2);
+        Assert.Equal(before, (level.Rect.Y, map.Rect.Y, speed.Rect.Y));
+    }
 }

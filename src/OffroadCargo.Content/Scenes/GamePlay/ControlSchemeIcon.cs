@@ -1,5 +1,4 @@
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Content.Scenes.GamePlay;

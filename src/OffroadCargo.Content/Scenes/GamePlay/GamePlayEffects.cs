@@ -1,18 +1,22 @@
 using System.Numerics;
+using OffroadCargo.Content.Ui;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Missions;
-using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
 using static OffroadCargo.Content.Ui.UiTheme;
 
 namespace OffroadCargo.Content.Scenes.GamePlay;
 
-/// <summary>Hazard banners and effects over the driving view: water, mud, danger, tyre change, screenshot flash, black panels, coins, fireworks, rain and the fall text.</summary>
+/// <summary>
+/// Hazard banners and effects over the driving view, built alike for both mission scenes and handed to
+/// their mission manager: water, mud, danger, tyre change, screenshot flash, black panel, coins, rain and
+/// the fall text; the truck mission adds its parking fireworks.
+/// </summary>
 public static class GamePlayEffects
 {
     /// <summary>Effects that sit under the HUD (rain streaks) are built before it; the rest after, so they draw on top.</summary>
-    public static void BuildUnderHud(SceneObject canvas, MissionEffects effects)
+    public static void BuildUnderHud(SceneObject canvas, MissionManager manager)
     {
         var rain = Screen(canvas, "Rain", Color.Clear);
         var random = new Random(7);
@@ -21,32 +25,32 @@ public static class GamePlayEffects
             var drop = Panel(rain, "Drop" + i, new UiBox(random.Next(0, 1280), random.Next(0, 720), 2f, 18f + random.Next(0, 14)), new Color(0.8f, 0.86f, 1f, 0.35f), 0f);
             drop.SceneObject.AddComponent<RainDrop>().speed = 700f + random.Next(0, 300);
         }
-        effects.rainObj = rain;
+        manager.rainObj = rain;
     }
 
-    public static void BuildOverHud(SceneObject canvas, MissionEffects effects, bool fireworks = true)
+    public static void BuildOverHud(SceneObject canvas, MissionManager manager)
     {
         // The banners share one holder, so the mission manager can hide them all over the pause, fail and
         // completion screens while each banner keeps its own shown state for when driving resumes.
         var banners = Screen(canvas, "HazardBanners", Color.Clear, shown: true);
-        effects.hazardBanners = banners;
-        effects.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
-        effects.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
-        effects.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
-        effects.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
+        manager.hazardBanners = banners;
+        manager.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
+        manager.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
+        manager.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
+        manager.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
 
         var tyre = Screen(canvas, "TyreImage", Color.Clear);
         var ring = PanelAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);
         PanelAt(ring.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), new Color(0.7f, 0.72f, 0.75f), 55f);
         Label(tyre, "TyreCaption", "CHANGING TYRE...", new UiBox(340f, 520f, 600f, 60f), new TextStyle(40f, Bold: true, Outline: true));
-        effects.tyreimage = tyre;
+        manager.tyreimage = tyre;
 
         var flash = Screen(canvas, "ScreenshotPanel", new Color(1f, 1f, 1f, 0.85f));
         Label(flash, "Caption", "SNAP!", new UiBox(0f, 300f, 1280f, 100f), new TextStyle(72f, Color: new Color(0.1f, 0.1f, 0.12f), Bold: true));
-        effects.screenshortpanel = flash;
+        manager.screenshortpanel = flash;
 
-        effects.BlackPanel = Screen(canvas, "BlackPanel", Color.Black);
-        Label(effects.BlackPanel, "Caption", "LOADING CARGO...", new UiBox(0f, 320f, 1280f, 80f), new TextStyle(44f, Bold: true));
+        manager.BlackPanel = Screen(canvas, "BlackPanel", Color.Black);
+        Label(manager.BlackPanel, "Caption", "LOADING CARGO...", new UiBox(0f, 320f, 1280f, 80f), new TextStyle(44f, Bold: true));
 
         var coins = Screen(canvas, "CoinPickUpParticle", Color.Clear);
         // The coin and its amount rise and fade together, side by side, below the parking bar's place.
@@ -55,14 +59,17 @@ public static class GamePlayEffects
         burst.SceneObject.AddComponent<UiRise>();
         var amount = Label(coins, "Amount", "+" + M_CarController.CoinValue, new UiBox(624f, 239f, 180f, 60f), new TextStyle(48f, Color: Gold, Align: TextAlignment.Left, Bold: true, Outline: true));
         amount.SceneObject.AddComponent<UiRise>();
-        effects.CoinPickUp_Particle = coins;
+        manager.CoinPickUp_Particle = coins;
 
         var fell = Label(canvas, "FailText", "", new UiBox(0f, 250f, 1280f, 140f), new TextStyle(84f, Color: Danger, Bold: true, Outline: true));
         fell.SceneObject.SetActive(false);
-        effects.failText = fell;
+        manager.failText = fell;
+    }
 
-        if (!fireworks) return;
-        effects.blackScreen = Screen(canvas, "BlackScreen", new Color(0f, 0f, 0f, 0.8f));
+    /// <summary>The truck mission's parking: a dark screen with "PARKED!" and fireworks over it.</summary>
+    public static void BuildFireworks(SceneObject canvas, GameManager manager)
+    {
+        manager.blackScreen = Screen(canvas, "BlackScreen", new Color(0f, 0f, 0f, 0.8f));
         var bursts = Screen(canvas, "FireWorks", Color.Clear);
         Label(bursts, "Parked", "PARKED!", new UiBox(0f, 280f, 1280f, 140f), new TextStyle(96f, Color: Gold, Bold: true, Outline: true));
         var palette = new[] { Gold, Go, Danger, Water, new Color(0.85f, 0.4f, 0.95f) };
@@ -71,7 +78,7 @@ public static class GamePlayEffects
             var centre = new Vector2(220f + i * 170f, 150f + (i % 2) * 300f);
             bursts.CreateChild("Burst" + i).AddComponent<FireworkBurst>().Configure(centre, palette[i % palette.Length], i * 0.35f);
         }
-        effects.FireWorks = bursts;
+        manager.FireWorks = bursts;
     }
 
     private static SceneObject Banner(SceneObject canvas, string name, string text, Color color)

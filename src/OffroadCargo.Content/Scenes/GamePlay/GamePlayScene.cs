@@ -2,10 +2,7 @@ using System.Numerics;
 using OffroadCargo.Content.Levels;
 using OffroadCargo.Content.Vehicles;
 using OffroadCargo.Engine;
-using OffroadCargo.Engine.Packages.Vehicles;
-using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.Missions;
 using OffroadCargo.Game.SetPieces;
@@ -32,31 +29,21 @@ public static class GamePlayScene
         if (catalogue != null) manager.levelNames.AddRange(catalogue.Names);
         manager.truckNames.AddRange(VehicleCatalog.Names);
 
-        var rig = scene.CreateObject("MainCamera");
+        var rig = MissionSceneParts.CameraRig(scene, manager);
         rig.Transform.Position = new Vector3(0f, 8f, -14f);
-        var camera = rig.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 1500f;
-        manager.chaseCamera = rig.AddComponent<ChaseCamera>();
         manager.cameraFly = rig.AddComponent<CameraFly>();
         manager.cameraFly.Enabled = false;
         rig.AddComponent<StartCameraTour>();
 
         var miniMap = MiniMap.BuildCamera(scene);
 
-        var canvasObject = scene.CreateObject("MissionCanvas");
-        canvasObject.AddComponent<Canvas>().SortOrder = 10;
-        var effects = new MissionEffects();
-        GamePlayEffects.BuildUnderHud(canvasObject, effects);
-        GamePlayHud.Build(canvasObject, manager, miniMap);
-        GamePlayEffects.BuildOverHud(canvasObject, effects);
-        effects.HandTo(manager);
-        GamePlayPanels.Build(canvasObject, manager);
+        var canvas = MissionSceneParts.Canvas(scene, manager, hud => GamePlayHud.Build(hud, manager, miniMap));
+        GamePlayEffects.BuildFireworks(canvas, manager);
+        GamePlayPanels.Build(canvas, manager);
 
-        manager.assetLoader = LoadingPanelBuilder.Build(canvasObject, "AssetLoadingPanel", "", executeInStart: false,
+        manager.assetLoader = LoadingPanelBuilder.Build(canvas, "AssetLoadingPanel", "", executeInStart: false,
             waitTimeToLoad: LoadingSeconds, tip: "Tip: keep a steady throttle through mud and water.");
-        var loading = LoadingPanelBuilder.Build(canvasObject, "LoadingPanel", "", executeInStart: true, waitTimeToLoad: LoadingSeconds);
-        manager.loadingPanel = loading.SceneObject;
+        MissionSceneParts.LoadingPanel(canvas, manager);
 
         // Last: when the scene activates, the mission manager finds everything above in place.
         scene.CreateObject("GameManager").AddComponent(manager);

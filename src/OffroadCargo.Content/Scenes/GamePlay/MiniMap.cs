@@ -1,5 +1,4 @@
 using System.Numerics;
-using OffroadCargo.Engine;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;

@@ -4,11 +4,7 @@ using OffroadCargo.Content.Levels;
 using OffroadCargo.Content.Scenes.GamePlay;
 using OffroadCargo.Content.Vehicles;
 using OffroadCargo.Engine;
-using OffroadCargo.Engine.Packages.Vehicles;
-using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Ui;
-using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
 
@@ -38,6 +34,7 @@ public static class JeepGamePlayScene
         }
         foreach (var name in VehicleCatalog.Names) manager.trucksPrefabs.Add(GameManager.VehicleTemplatePrefix + name);
         manager.fallbackVehicle = VehicleCatalog.FirstJeep;
+        manager.jeepVehicles = context.GetService<VehicleCatalog>()?.JeepFlags() ?? Array.Empty<bool>();
 
         int mode = context.Settings.GetInt(StoredKeys.Mode);
         int environment = careers?.EnvironmentOf(mode) ?? 1;
@@ -56,29 +53,17 @@ public static class JeepGamePlayScene
         manager.cameraEndPos = stand.Find("cameraEndPos")!;
         manager.win_dance = WinnersStand.BuildDancer(root);
 
-        var rig = scene.CreateObject("MainCamera");
-        var camera = rig.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 1500f;
-        manager.chaseCamera = rig.AddComponent<ChaseCamera>();
+        var rig = MissionSceneParts.CameraRig(scene, manager);
         manager.chaseCamera.Enabled = false;
         rig.AddComponent<OpeningOrbit>().chaseCamera = manager.chaseCamera;
 
         var miniMap = MiniMap.BuildCamera(scene);
 
-        var canvas = scene.CreateObject("MissionCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = 10;
-        // The hazard banners, rain and effects are the truck mission's own, built the same way and handed over.
-        var effects = new MissionEffects();
-        GamePlayEffects.BuildUnderHud(canvas, effects);
-        JeepPanels.BuildHud(canvas, manager, miniMap);
-        GamePlayEffects.BuildOverHud(canvas, effects, fireworks: false);
-        effects.HandTo(manager);
+        // The hazard banners, rain and effects are the truck mission's own, built the same way.
+        var canvas = MissionSceneParts.Canvas(scene, manager, hud => JeepPanels.BuildHud(hud, manager, miniMap));
         JeepPanels.BuildOpenings(canvas, manager);
         JeepPanels.BuildScreens(canvas, manager);
-        var loading = LoadingPanelBuilder.Build(canvas, "LoadingPanel", "", executeInStart: true, waitTimeToLoad: GamePlayScene.LoadingSeconds,
-            tip: "Tip: a jeep is light: ease off before the bends and it will not slide.");
-        manager.loadingPanel = loading.SceneObject;
+        MissionSceneParts.LoadingPanel(canvas, manager, "Tip: a jeep is light: ease off before the bends and it will not slide.");
         yield return 0.9f;
 
         // Last: when the scene activates, the manager finds everything above in place.

@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using OffroadCargo.Content.Scenes.GamePlay;
+using OffroadCargo.Content.Ui;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Ads;
-using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
-using OffroadCargo.Content.Scenes.GamePlay;
-using OffroadCargo.Content.Ui;
 using static OffroadCargo.Content.Ui.UiKit;
 using static OffroadCargo.Content.Ui.UiTheme;
 
@@ -28,45 +27,23 @@ public static class JeepPanels
     /// <summary>The driving HUD, laid out as the truck mission's: coins, minimap and speed down the left, the countdown in the middle, pause and resets at the right.</summary>
     public static void BuildHud(SceneObject canvas, GameManagerjeepSimulator manager, RenderTexture miniMap)
     {
-        var panel = Screen(canvas, "GameplayPanel", Color.Clear);
-        // In a window wider or taller than 16:9 the HUD keeps to the window's corners.
-        panel.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
-        manager.gameplayPanel = panel;
+        var panel = MissionHud.Begin(canvas, manager);
 
+        // Top left: the balance; under it the minimap over the jeep, then the speed.
         var coins = Panel(panel, "CoinsPlate", new UiBox(24f, 20f, 220f, 64f), Plate, 20f);
         Icon(coins.SceneObject, "CoinIcon", "coin", new Vector2(12f, 10f), 44f);
         manager.coinsTextGameplay = Label(coins.SceneObject, "coinsTextGameplay", "0", new UiBox(64f, 0f, 140f, 64f), new TextStyle(34f, Align: TextAlignment.Left, Bold: true, Color: Gold));
+        MissionHud.MapAndSpeed(panel, manager, miniMap);
 
-        // Under the coins: the minimap over the jeep, then the speed, one column, so a banner pushing the
-        // top row down moves them together rather than the minimap over the speed.
-        var column = Group(panel, "LeftColumn", new UiBox(24f, 96f, 180f, 248f));
-        MiniMap.BuildFrame(column, miniMap, new UiBox(0f, 0f, 180f, 180f));
-        var speedPlate = Panel(column, "SpeedPlate", new UiBox(0f, 192f, 180f, 56f), Plate, 18f);
-        var speed = panel.AddComponent<SpeedReadout>();
-        speed.manager = manager;
-        speed.speedText = FillText(speedPlate.SceneObject, "SpeedText", SpeedReadout.TextFor(0), new TextStyle(30f, Bold: true));
+        MissionHud.Countdown(panel, manager);
 
-        var timerPlate = PanelAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
-        Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", new UiBox(0f, 6f, 260f, 24f), new TextStyle(18f, Bold: true, Color: Accent));
-        manager.timerText = Label(timerPlate.SceneObject, "timerText", "0 : 00", new UiBox(0f, 26f, 260f, 62f), new TextStyle(52f, Bold: true));
-
-        IconButton(panel, "PauseButton", "pause", new Vector2(1180f, 20f), 76f, Neutral, "Pause", manager.Pause, look: ButtonLook.Pill);
         // Two resets: upright where the jeep is, or back to the last check point.
-        IconButton(panel, "ResetButton", "restart", new Vector2(1090f, 20f), 76f, Neutral, "ResetCar", manager.ResetCar, look: ButtonLook.Pill);
+        MissionHud.PauseAndReset(panel, manager);
         var back = Button(panel, "ResetjeepButton", "BACK TO CHECK POINT", new UiBox(930f, 110f, 326f, 56f), Neutral, "Resetjeep", manager.Resetjeep, 20f, look: ButtonLook.Pill);
         back.WithIcon("arrowLeft");
 
-        var bar = PanelAt(panel, "ParkingBar", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(420f, 40f), Go, 20f);
-        bar.Filled = true;
-        bar.FillAmount = 0f;
-        FillText(bar.SceneObject, "ParkingCaption", "PARKING", new TextStyle(22f, Bold: true, Outline: true));
-        manager.parkingFillBar = bar;
-        bar.SceneObject.SetActive(false);
-
-        DrivingControlsPanel.Build(panel);
-
-        // Banners at the top push the top row down, so the clock and the pause control stay in reach.
-        panel.AddComponent<BannerSafeArea>();
+        MissionHud.ParkingBar(panel, manager);
+        MissionHud.End(panel);
     }
 
     /// <summary>The opening of each mode (<see cref="GameManagerjeepSimulator.StartScens"/> for mode 0, 2 for mode 1, 3 for mode 2): a title over the orbiting view of the jeep.</summary>
@@ -80,63 +57,38 @@ public static class JeepPanels
     private static SceneObject Opening(SceneObject canvas, string name, int mode, GameManagerjeepSimulator manager)
     {
         var screen = Screen(canvas, name, Color.Clear);
-        // Letterbox bands: the opening reads as a shot, not a menu.
-        Panel(screen, "BandTop", new UiBox(0f, 0f, 1280f, 96f), new Color(0f, 0f, 0f, 0.82f), 0f);
-        var band = Panel(screen, "BandBottom", new UiBox(0f, 520f, 1280f, 200f), new Color(0f, 0f, 0f, 0.82f), 0f);
-        Label(band.SceneObject, "Title", OpeningTitles[mode], new UiBox(60f, 26f, 800f, 64f), new TextStyle(54f, Align: TextAlignment.Left, Bold: true, Color: Accent));
-        Label(band.SceneObject, "Line", OpeningLines[mode], new UiBox(60f, 96f, 800f, 40f), new TextStyle(28f, Align: TextAlignment.Left));
-        var level = Label(band.SceneObject, "LevelCaption", "", new UiBox(60f, 140f, 600f, 36f), new TextStyle(24f, Align: TextAlignment.Left, Bold: true, Color: TextDim));
+        // Letterbox bands: the opening reads as a shot, not a menu. In a window of another shape they reach
+        // its edges, as the cut scenes' bars do.
+        screen.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
+        Panel(screen, "BandTop", new UiBox(0f, 0f, 1280f, OpeningBandTop), new Color(0f, 0f, 0f, 0.82f), 0f);
+        var band = Panel(screen, "BandBottom", new UiBox(0f, 720f - OpeningBandBottom, 1280f, OpeningBandBottom), new Color(0f, 0f, 0f, 0.82f), 0f);
+        // The words and GO keep to the band's last 200 units, the words at the window's left and GO at its right.
+        var strip = Group(band.SceneObject, "Content", new UiBox(0f, 0f, 1280f, OpeningBandBottom)).GetComponent<UiElement>()!;
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.AnchorMax = Vector2.One;
+        strip.Pivot = new Vector2(0.5f, 1f);
+        strip.AnchoredPosition = Vector2.Zero;
+        strip.Size = new Vector2(0f, OpeningBandBottom);
+        var content = strip.SceneObject;
+        Label(content, "Title", OpeningTitles[mode], new UiBox(60f, 26f, 800f, 64f), new TextStyle(54f, Align: TextAlignment.Left, Bold: true, Color: Accent));
+        Label(content, "Line", OpeningLines[mode], new UiBox(60f, 96f, 800f, 40f), new TextStyle(28f, Align: TextAlignment.Left));
+        var level = Label(content, "LevelCaption", "", new UiBox(60f, 140f, 600f, 36f), new TextStyle(24f, Align: TextAlignment.Left, Bold: true, Color: TextDim));
         level.SceneObject.AddComponent<JeepLevelCaption>().label = level;
-        Button(band.SceneObject, "GoButton", "GO", new UiBox(980f, 60f, 240f, 80f), Go, "objectivesenbable", manager.objectivesenbable, 38f, look: ButtonLook.Pill).WithIcon("play");
+        var go = Group(content, "GoHolder", new UiBox(0f, 0f, 240f, 80f));
+        go.GetComponent<UiElement>()!.Anchor(new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(240f, 80f));
+        Button(go, "GoButton", "GO", new UiBox(0f, 0f, 240f, 80f), Go, "objectivesenbable", manager.objectivesenbable, 38f, look: ButtonLook.Pill).WithIcon("play");
         return screen;
     }
 
+    /// <summary>Heights of the opening's bands on the 1280 x 720 canvas; in a taller window each grows to its edge.</summary>
+    public const float OpeningBandTop = 96f, OpeningBandBottom = 200f;
+
     public static void BuildScreens(SceneObject canvas, GameManagerjeepSimulator manager)
     {
-        Objective(canvas, manager);
-        Pause(canvas, manager);
-        Fail(canvas, manager);
+        MissionPanels.Objective(canvas, manager, "DELIVERY", manager.StartGame);
+        MissionPanels.Pause(canvas, manager);
+        MissionPanels.Fail(canvas, manager, "DELIVERY FAILED");
         Complete(canvas, manager);
-    }
-
-    private static void Objective(SceneObject canvas, GameManagerjeepSimulator manager)
-    {
-        var screen = Screen(canvas, "ObjectivePanel", Backdrop.WithAlpha(0.45f));
-        var card = Card(screen, "ObjectiveCard", new Vector2(0f, 20f), new Vector2(760f, 400f));
-        Label(card, "Title", "DELIVERY", new UiBox(0f, 26f, 760f, 60f), new TextStyle(46f, Bold: true, Color: Accent));
-        manager.writeText = Label(card, "writeText", "", new UiBox(50f, 100f, 660f, 180f), new TextStyle(30f, Align: TextAlignment.TopLeft));
-        Button(card, "StartButton", "START", new UiBox(250f, 300f, 260f, 76f), Go, "StartGame", manager.StartGame, 36f, look: ButtonLook.Pill).WithIcon("play");
-        manager.objectivePanel = screen;
-    }
-
-    private static void Pause(SceneObject canvas, GameManagerjeepSimulator manager)
-    {
-        var screen = Screen(canvas, "PausePanel", Backdrop);
-        // A panel that stops the drive is the only place an interstitial may appear.
-        screen.AddComponent<AdCaller>();
-        var card = Card(screen, "PauseCard", Vector2.Zero, new Vector2(520f, 440f));
-        Label(card, "Title", "PAUSED", new UiBox(0f, 30f, 520f, 70f), new TextStyle(56f, Bold: true, Color: Accent));
-        Button(card, "ResumeButton", "RESUME", new UiBox(110f, 130f, 300f, 78f), Go, "Resume", manager.Resume, 34f, look: ButtonLook.Pill).WithIcon("play");
-        Button(card, "RestartButton", "RESTART", new UiBox(110f, 230f, 300f, 70f), Neutral, "Restart", manager.Restart, look: ButtonLook.Pill).WithIcon("restart");
-        Button(card, "HomeButton", "HOME", new UiBox(110f, 320f, 300f, 70f), Neutral, "Home", manager.Home, look: ButtonLook.Pill).WithIcon("home");
-        manager.pausePanel = screen;
-    }
-
-    private static void Fail(SceneObject canvas, GameManagerjeepSimulator manager)
-    {
-        var screen = Screen(canvas, "MissionFailPanel", Backdrop);
-        // A panel that stops the drive is the only place an interstitial may appear.
-        screen.AddComponent<AdCaller>();
-        var card = Card(screen, "FailCard", Vector2.Zero, new Vector2(640f, 520f), Danger);
-        Label(card, "Title", "DELIVERY FAILED", new UiBox(0f, 30f, 640f, 70f), new TextStyle(54f, Bold: true, Color: Danger));
-        manager.failReasonText = Label(card, "failReasonText", GameManager.LevelFailedText, new UiBox(0f, 110f, 640f, 56f), new TextStyle(40f, Bold: true));
-        var coins = Panel(card, "CoinsRow", new UiBox(210f, 190f, 220f, 64f), Plate, 20f);
-        Icon(coins.SceneObject, "CoinIcon", "coin", new Vector2(16f, 10f), 44f);
-        manager.coinsTextGameover = Label(coins.SceneObject, "coinsTextGameover", "0", new UiBox(64f, 0f, 140f, 64f), new TextStyle(38f, Align: TextAlignment.Center, Bold: true, Color: Gold));
-        Button(card, "RestartButton", "RETRY", new UiBox(60f, 290f, 250f, 78f), Go, "Restart", manager.Restart, 32f, look: ButtonLook.Pill).WithIcon("restart");
-        Button(card, "HomeButton", "HOME", new UiBox(330f, 290f, 250f, 78f), Neutral, "Home", manager.Home, 32f, look: ButtonLook.Pill).WithIcon("home");
-        Button(card, "SkipLevelButton", "SKIP LEVEL", new UiBox(120f, 400f, 400f, 70f), Accent, "WatchVideoForSkipLevel", manager.WatchVideoForSkipLevel, 28f, look: ButtonLook.Pill).WithIcon("playVideo");
-        manager.missionFailPanel = screen;
     }
 
     // The delivered card stands at the right, so the jeep and the dancing driver stay in view at the left.
@@ -150,14 +102,7 @@ public static class JeepPanels
         var shade = Panel(screen, "Shade", new UiBox(700f, 0f, 580f, 720f), Backdrop.WithAlpha(0.5f), 0f);
         shade.RaycastTarget = true;
         var card = Card(screen, "CompleteCard", new Vector2(330f, 0f), new Vector2(520f, 600f), Go);
-        Label(card, "Title", "DELIVERED!", new UiBox(0f, 26f, 520f, 70f), new TextStyle(54f, Bold: true, Color: Go));
-        Label(card, "RewardCaption", "REWARD", new UiBox(0f, 110f, 520f, 30f), new TextStyle(22f, Bold: true, Color: TextDim));
-        var reward = Panel(card, "RewardRow", new UiBox(100f, 144f, 320f, 84f), Plate, 24f);
-        Icon(reward.SceneObject, "CoinIcon", "coin", new Vector2(22f, 16f), 52f);
-        manager.levelCompleteRewardText = Label(reward.SceneObject, "levelCompleteRewardText", "0", new UiBox(84f, 0f, 220f, 84f), new TextStyle(56f, Align: TextAlignment.Left, Bold: true, Color: Gold));
-        Label(card, "CoinsCaption", "TOTAL COINS", new UiBox(0f, 244f, 520f, 30f), new TextStyle(22f, Bold: true, Color: TextDim));
-        manager.coinsTextGameComplete = Label(card, "coinsTextGameComplete", "0", new UiBox(0f, 274f, 520f, 50f), new TextStyle(40f, Bold: true));
-        manager.tripleRewardButton = Button(card, "TripleRewardButton", "   x3 REWARD", new UiBox(85f, 340f, 350f, 72f), Accent, "WatchVideoFor3xCoins", manager.WatchVideoFor3xCoins, 30f, look: ButtonLook.Pill).WithIcon("playVideo");
+        MissionPanels.Results(card, manager, "DELIVERED!", 520f);
         var home = Button(card, "HomeButton", "HOME", new UiBox(40f, 470f, 200f, 78f), Neutral, "Home", manager.Home, 28f, look: ButtonLook.Pill).WithIcon("home");
         var next = Button(card, "NextButton", "NEXT", new UiBox(280f, 470f, 200f, 78f), Go, "Next", manager.Next, 34f, look: ButtonLook.Pill).WithIcon("next");
         manager.HomeBtn = home.SceneObject;

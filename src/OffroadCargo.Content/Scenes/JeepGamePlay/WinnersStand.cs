@@ -2,7 +2,6 @@ using System.Numerics;
 using OffroadCargo.Content.Art;
 using OffroadCargo.Content.Environments;
 using OffroadCargo.Content.LevelKit;
-using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
 

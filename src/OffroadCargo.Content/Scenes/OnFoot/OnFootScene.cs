@@ -2,7 +2,6 @@ using System.Numerics;
 using OffroadCargo.Content.Art;
 using OffroadCargo.Content.Environments;
 using OffroadCargo.Content.LevelKit;
-using OffroadCargo.Content.Scenes.GamePlay;
 using OffroadCargo.Content.Vehicles;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Packages.Character;

@@ -2,8 +2,8 @@ using OffroadCargo.Engine.Scenes;
 
 namespace OffroadCargo.Game.Missions;
 
-/// <summary>The jeep delivery as the vehicle sees it: the same hazards, banners and coin effect as the truck mission, on this manager's screens.</summary>
-public sealed partial class GameManagerjeepSimulator : IMission
+/// <summary>The mission as the vehicle sees it: the same hazards, banners and coin effect in both missions, on the manager's own screens.</summary>
+public abstract partial class MissionManager : IMission
 {
     private HazardSequences? hazards;
 
@@ -29,7 +29,7 @@ public sealed partial class GameManagerjeepSimulator : IMission
 
     public void HazardLeft(MissionHazard hazard, M_CarController vehicle) => Hazards.Left(hazard);
 
-    /// <summary>A check point passed: <see cref="Resetjeep"/> and a restart of the drive begin there.</summary>
+    /// <summary>A check point passed: a reset or a restart of the drive begins there.</summary>
     public void CheckPointReached(SceneObject checkPoint) => levelInfo.truckStartPos = checkPoint;
 
     public void CoinPicked(int coins) => Hazards.CoinPicked();

@@ -5,16 +5,18 @@ using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Missions;
 
-public sealed partial class GameManager
+public abstract partial class MissionManager
 {
-    public const string FellDownText = "Your Truck Fell Down!";
     public const string TimesUpText = "Time's Up";
     public const string LevelFailedText = "Level Failed";
+
+    /// <summary>The large message over the driving view when the vehicle falls into water.</summary>
+    protected abstract string FallMessage { get; }
 
     /// <summary>The vehicle fell into water (a "Fail" volume): the banner now, the failure three seconds later.</summary>
     public void WaterEnter()
     {
-        failText.Text = FellDownText;
+        failText.Text = FallMessage;
         failText.SceneObject.SetActive(true);
         gameplayPanel.SetActive(false);
         hazardBanners?.SetActive(false);
@@ -46,7 +48,7 @@ public sealed partial class GameManager
         StartSequence(ShowFailScreen());
         UpdateEarnings(Coins);
         GameAnalyticsController.Instance?.LevelFailEvent(currentLevel);
-        MissionEnded?.Invoke(false);
+        RaiseMissionEnded(false);
     }
 
     private IEnumerator ShowFailScreen()

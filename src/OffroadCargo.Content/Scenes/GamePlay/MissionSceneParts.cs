@@ -1,0 +1,41 @@
+using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Engine.Rendering;
+using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.FrontEnd;
+using OffroadCargo.Game.Missions;
+
+namespace OffroadCargo.Content.Scenes.GamePlay;
+
+/// <summary>What both mission scenes are built from: the camera rig, the canvas with the effects round the HUD, and the loading panel.</summary>
+public static class MissionSceneParts
+{
+    /// <summary>"MainCamera": the main camera with the chase camera that follows the vehicle, handed to the manager.</summary>
+    public static SceneObject CameraRig(Scene scene, MissionManager manager)
+    {
+        var rig = scene.CreateObject("MainCamera");
+        var camera = rig.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 1500f;
+        manager.chaseCamera = rig.AddComponent<ChaseCamera>();
+        return rig;
+    }
+
+    /// <summary>"MissionCanvas" over the 3D view: the rain under the HUD that <paramref name="buildHud"/> builds, the banners and effects over it.</summary>
+    public static SceneObject Canvas(Scene scene, MissionManager manager, Action<SceneObject> buildHud)
+    {
+        var canvas = scene.CreateObject("MissionCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = 10;
+        GamePlayEffects.BuildUnderHud(canvas, manager);
+        buildHud(canvas);
+        GamePlayEffects.BuildOverHud(canvas, manager);
+        return canvas;
+    }
+
+    /// <summary>"LoadingPanel": every scene change of the mission goes through it, shown for at least <see cref="GamePlayScene.LoadingSeconds"/>.</summary>
+    public static void LoadingPanel(SceneObject canvas, MissionManager manager, string? tip = null)
+    {
+        var loading = LoadingPanelBuilder.Build(canvas, "LoadingPanel", "", executeInStart: true, waitTimeToLoad: GamePlayScene.LoadingSeconds, tip: tip);
+        manager.loadingPanel = loading.SceneObject;
+    }
+}

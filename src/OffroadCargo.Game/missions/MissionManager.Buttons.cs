@@ -1,0 +1,118 @@
+using OffroadCargo.Engine.Packages.Vehicles;
+using OffroadCargo.Game.FrontEnd;
+
+namespace OffroadCargo.Game.Missions;
+
+public abstract partial class MissionManager
+{
+    /// <summary>Seconds of game time between two vehicle resets.</summary>
+    public const float ResetCoolDownSeconds = 3f;
+
+    public const string MainMenuScene = "MainMenu";
+
+    /// <summary>Pause control (and Esc): the pause screen, the vehicle hidden with its velocity kept, time stopped.</summary>
+    public void Pause() => ShowPause(click: true);
+
+    private void ShowPause(bool click)
+    {
+        if (IsPaused || isGameOver) return;
+        IsPaused = true;
+        pausePanel.SetActive(true);
+        gameplayPanel.SetActive(false);
+        hazardBanners?.SetActive(false);
+        if (VehicleBody is { } body) velocity = body.Velocity;
+        vehicleObj?.SetActive(false);
+        if (click) SoundManager.PlayClick();
+        Context.Time.TimeScale = 0f;
+    }
+
+    private bool pausedByFocusLoss;
+
+    /// <summary>
+    /// The window lost the player (focus gone, minimised): a mission being driven pauses, as desktop
+    /// games do, and goes on by itself when the player comes back, unless the player has since chosen
+    /// otherwise on the pause screen.
+    /// </summary>
+    protected override void OnAppPaused(bool paused)
+    {
+        if (paused)
+        {
+            if (IsPaused || !missionStarted || isGameOver || !gameplayPanel.ActiveSelf) return;
+            ShowPause(click: false);
+            pausedByFocusLoss = true;
+            return;
+        }
+        if (pausedByFocusLoss && IsPaused && !isGameOver) Resume();
+        pausedByFocusLoss = false;
+    }
+
+    /// <summary>Pause screen's resume control: time runs again and the vehicle goes on at the speed it had.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        pausedByFocusLoss = false;
+        Context.Time.TimeScale = 1f;
+        pausePanel.SetActive(false);
+        gameplayPanel.SetActive(true);
+        hazardBanners?.SetActive(true);
+        SoundManager.PlayClick();
+        vehicleObj?.SetActive(true);
+        if (VehicleBody is { } body) body.Velocity = velocity;
+    }
+
+    /// <summary>Used by the Esc key: pauses a running mission, resumes a paused one.</summary>
+    public void TogglePause()
+    {
+        if (IsPaused) Resume();
+        else if (missionStarted && gameplayPanel.ActiveSelf) Pause();
+    }
+
+    public void Home()
+    {
+        Context.Time.TimeScale = 1f;
+        LoadThroughPanel(MainMenuScene);
+        SoundManager.PlayClick();
+    }
+
+    /// <summary>Plays the level again, in the scene <see cref="RestartScene"/> names.</summary>
+    public void Restart()
+    {
+        Context.Time.TimeScale = 1f;
+        LoadThroughPanel(RestartScene);
+        SoundManager.PlayClick();
+    }
+
+    /// <summary>The scene that plays this level again.</summary>
+    protected abstract string RestartScene { get; }
+
+    /// <summary>Sets the vehicle upright where it is, at most once every three seconds of game time.</summary>
+    public void ResetCar()
+    {
+        if (!TryStartReset()) return;
+        ResetVehicle();
+    }
+
+    /// <summary>True, and the next reset three seconds away, when the cool-down is over and there is a vehicle.</summary>
+    protected bool TryStartReset()
+    {
+        float now = (float)Context.Time.Time;
+        if (now < resetTime || vehicleObj == null) return false;
+        resetTime = now + ResetCoolDownSeconds;
+        return true;
+    }
+
+    /// <summary>The vehicle package's reset: upright with the heading kept, lifted two units, stopped.</summary>
+    protected void ResetVehicle() => vehicleObj!.GetComponent<VehicleController>()?.ResetVehicle();
+
+    /// <summary>Every scene change of the mission goes through the loading panel.</summary>
+    protected void LoadThroughPanel(string sceneName)
+    {
+        var loader = loadingPanel.GetComponent<SceneLoader>()!;
+        loader.sceneName_s = sceneName;
+        loadingPanel.SetActive(true);
+    }
+
+    /// <summary>The scene the loading panel was last asked to load ("" when none).</summary>
+    public string RequestedScene => loadingPanel.GetComponent<SceneLoader>()?.sceneName_s ?? "";
+}
