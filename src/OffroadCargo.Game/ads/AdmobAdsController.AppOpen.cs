@@ -82,7 +82,19 @@ public sealed partial class AdmobAdsController
         StartSequence(AdMoments.AfterRealSeconds(facade.waitTimeToCallAppOpenAfterHideBanner, showAppOpenAdInvoke));
     }
 
-    public void ShowAppOpenAdInvoke() => _appOpenAd?.Show();
+    /// <summary>
+    /// The show at the end of the black screen's lead-in. The mission may have gone on being driven in
+    /// the meantime (the window came back): then the black screen goes and the ad keeps for later.
+    /// </summary>
+    public void ShowAppOpenAdInvoke()
+    {
+        if (AdMoments.MissionBeingDriven(Context))
+        {
+            ShowAdsController.Instance?.HideBlackAppOpenCanvas();
+            return;
+        }
+        _appOpenAd?.Show();
+    }
 
     /// <summary>Destroys the held app-open ad.</summary>
     public void DestroyAd()

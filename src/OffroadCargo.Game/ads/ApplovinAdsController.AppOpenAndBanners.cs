@@ -49,7 +49,16 @@ public sealed partial class ApplovinAdsController
         StartSequence(AdMoments.AfterRealSeconds(facade.waitTimeToCallAppOpenAfterHideBanner, showAppOpenAdInvoke));
     }
 
-    public void ShowAppOpenAdInvoke() => Sdk.AppOpen.Show(AppOpenAdUnitId);
+    /// <summary>The show at the end of the lead-in; none over a mission that has gone on being driven.</summary>
+    public void ShowAppOpenAdInvoke()
+    {
+        if (AdMoments.MissionBeingDriven(Context))
+        {
+            Facade?.HideBlackAppOpenCanvas();
+            return;
+        }
+        Sdk.AppOpen.Show(AppOpenAdUnitId);
+    }
 
     // The app-open handlers schedule calls and raise screens, which only the main thread may do.
     private void OnAppOpenHidden(string adUnitId, ApplovinAdInfo info)

@@ -16,6 +16,6 @@ public sealed class ThirtyLevelsAutopilotTests
         Assert.True(ended && driver.Result != null, "the mission never ended: " + string.Join(" | ", game.LogLines));
         // Where the truck ended up tells a level designer which stretch to look at.
         var truck = GameManager.instance?.vehicleObj?.Transform.Position;
-        Assert.True(driver.Result!.StartsWith($"result: complete level={level} ", StringComparison.Ordinal), $"{driver.Result} (truck at {truck})");
+        Assert.True(driver.Result!.StartsWith($"result: complete level={level} ", StringComparison.Ordinal), $"{driver.Result} (truck at {truck}); log: " + string.Join(" | ", game.LogLines.TakeLast(20)));
     }
 }
