@@ -16,6 +16,8 @@ public sealed class AutoplayDriver : Component
 {
     public const float CruiseKmh = 35f;
     public const float StuckSeconds = 5f;
+    public const float BackUpSeconds = 2.5f;
+    private const float BackUpAgainMetres = 6f;
 
     private readonly List<Vector3> road = new();
     private readonly List<Vector3> plan = new();
@@ -23,6 +25,8 @@ public sealed class AutoplayDriver : Component
     private IPlayedMission? watched;
     private RouteNavigator? navigator;
     private float stuckFor;
+    private float backingFor;
+    private Vector3 lastBackUpAt = new(float.MaxValue);
 
     /// <summary>The result line once the mission has ended, else null.</summary>
     public string? Result { get; private set; }
@@ -76,6 +80,13 @@ public sealed class AutoplayDriver : Component
         }
         var pilot = vehicle.GetComponent<Autopilot>() ?? vehicle.AddComponent<Autopilot>();
         pilot.CruiseSpeedKmh = CruiseKmh;
+        if (backingFor > 0f)
+        {
+            backingFor -= Context.Time.FrameDeltaTime;
+            if (backingFor > 0f) return;
+            controller.InputOverride = null;
+            planned = false;
+        }
         if (!pilot.Enabled || !planned)
         {
             PlanFrom(pilot, vehicle.Transform.Position);
@@ -87,9 +98,33 @@ public sealed class AutoplayDriver : Component
         if (stuckFor > StuckSeconds)
         {
             stuckFor = 0f;
-            manager.ResetCar();
-            planned = false;
+            Recover(manager, pilot, controller, vehicle);
         }
+    }
+
+    /// <summary>
+    /// Stuck as a player would get unstuck: first back away from what holds the vehicle (a boulder, a
+    /// wall), steering the other way, then drive on; stuck again at the same place, or on its side,
+    /// the reset button.
+    /// </summary>
+    private void Recover(IPlayedMission manager, Autopilot pilot, VehicleController controller, SceneObject vehicle)
+    {
+        var position = vehicle.Transform.Position;
+        bool upright = Vector3.Transform(Vector3.UnitY, vehicle.Transform.Rotation).Y > 0.6f;
+        bool sameSpot = Vector3.DistanceSquared(position, lastBackUpAt) < BackUpAgainMetres * BackUpAgainMetres;
+        if (upright && !sameSpot)
+        {
+            lastBackUpAt = position;
+            pilot.Enabled = false;
+            // The brake pedal reverses once the vehicle stands; the wheels turned away from the way it was steering.
+            float steer = controller.CurrentInputs.Steer >= 0f ? -1f : 1f;
+            controller.InputOverride = new VehicleInputs(0f, 1f, steer);
+            backingFor = BackUpSeconds;
+            return;
+        }
+        lastBackUpAt = new Vector3(float.MaxValue);
+        manager.ResetCar();
+        planned = false;
     }
 
     // The rest of the road from the nearest place on it: after a tyre change or a reset the vehicle is somewhere else.
@@ -105,6 +140,7 @@ public sealed class AutoplayDriver : Component
 
     private void Hold(SceneObject vehicle, VehicleController controller)
     {
+        backingFor = 0f;
         if (vehicle.GetComponent<Autopilot>() is { Enabled: true } pilot) pilot.Enabled = false;
         // The handbrake, not the brake: held at a standstill the brake pedal backs the vehicle up.
         controller.InputOverride = new VehicleInputs(0f, 0f, 0f, handbrake: true);

@@ -110,3 +110,25 @@ public sealed class AutoplayTests
         Assert.NotNull(DatabaseManager.instance);
     }
 }
+
+/// <summary>How the autopilot gets unstuck: a player backs away from what holds the truck before pressing reset.</summary>
+public sealed class AutoplayRecoveryTests
+{
+    [Fact]
+    public void A_truck_held_by_something_on_the_road_backs_away_and_drives_on()
+    {
+        const string blocker = """, "pieces": [ { "kind": "tree", "tree": "pine", "size": 6, "position": [0, 0, 25] } ]""";
+        using var game = new MissionHost(3, new[] { MissionHost.TestLevel("Test3", levelTime: 600, extra: blocker) });
+        var driver = game.Context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
+        bool reversed = false, onAgain = false;
+        game.Host.RunUntil(() =>
+        {
+            float kmh = GameManager.instance?.vehicleObj?.GetComponent<Engine.Packages.Vehicles.VehicleController>()?.SpeedKmh ?? 0f;
+            if (kmh < -2f) reversed = true;
+            else if (reversed && kmh > 5f) onAgain = true;
+            return onAgain || driver.Result != null || game.Context.Time.Time > 120f;
+        }, 60 * 200);
+        Assert.True(reversed, "the truck never backed away: " + string.Join(" | ", game.LogLines));
+        Assert.True(onAgain, "the truck never drove on after backing away");
+    }
+}
