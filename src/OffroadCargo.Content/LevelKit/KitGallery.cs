@@ -62,14 +62,21 @@ public static class KitGallery
         yard.Box(new Vector3(0, -0.1f, 60f), new Vector3(140f, 0.2f, 240f), Palette.Leaf);
         KitContext.AddVisual(root, "Yard", yard.ToMesh("kit-yard"), kit.Materials.Solid, castShadows: false);
         foreach (var json in Pieces) LevelPieces.Build(kit, root, ContentObject.Parse(json, "kit gallery"));
+        ViewOver(context, root, new Vector3(30f, 24f, -18f), new Vector3(-2f, 0f, 48f));
+    }
+
+    /// <summary>A gallery's camera at <paramref name="at"/> looking at <paramref name="lookAt"/>, under a clear midday sky.</summary>
+    internal static SceneObject ViewOver(EngineContext context, SceneObject root, Vector3 at, Vector3 lookAt)
+    {
         var cameraObject = root.CreateChild("Camera");
         cameraObject.AddComponent<Camera>().FieldOfView = 55f;
-        cameraObject.Transform.Position = new Vector3(30f, 24f, -18f);
-        cameraObject.Transform.LookAt(new Vector3(-2f, 0f, 48f));
+        cameraObject.Transform.Position = at;
+        cameraObject.Transform.LookAt(lookAt);
         context.Graphics.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.35f));
         context.Graphics.FogStart = 220f;
         context.Graphics.FogEnd = 600f;
         context.Graphics.SkyTopColor = Color.FromHex("#5AA2E6");
         context.Graphics.SkyHorizonColor = Color.FromHex("#D3E8F6");
+        return cameraObject;
     }
 }

@@ -64,10 +64,7 @@ public static class SetPieceGallery
         MillWheel(kit, root, new Vector3(-14f, 0, 0));
         Driver(kit, root, new Vector3(-10f, 0, -20f));
 
-        var cameraObject = root.CreateChild("Camera");
-        cameraObject.AddComponent<Camera>().FieldOfView = 55f;
-        cameraObject.Transform.Position = new Vector3(34f, 20f, -36f);
-        cameraObject.Transform.LookAt(new Vector3(-4f, 0f, 40f));
+        var cameraObject = KitGallery.ViewOver(context, root, new Vector3(34f, 20f, -36f), new Vector3(-4f, 0f, 40f));
         cameraObject.AddComponent<CameraShake>();
         cameraObject.AddComponent<CameraFlyController>().speed = 12f;
         var look = cameraObject.AddComponent<MouseLookSimple>();
@@ -77,11 +74,6 @@ public static class SetPieceGallery
         orbit.Enabled = false;
         cameraObject.AddComponent<CameraRotate>().targetObject = root.FindDeep("BuiltPyramid");
         cameraObject.AddComponent<GalleryCameraKeys>().rockFallTrigger = root.FindDeep("RockFall")?.FindDeep("Trigger");
-        context.Graphics.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.35f));
-        context.Graphics.FogStart = 220f;
-        context.Graphics.FogEnd = 600f;
-        context.Graphics.SkyTopColor = Color.FromHex("#5AA2E6");
-        context.Graphics.SkyHorizonColor = Color.FromHex("#D3E8F6");
     }
 
     private static SceneObject[] Children(SceneObject parent)

@@ -13,6 +13,18 @@ public static class AdMoments
         context.Scenes.FindFirstActive<IPlayedMission>() is { MissionStarted: true, IsOver: false, IsPaused: false };
 
     /// <summary>
+    /// For the show at the end of an app-open ad's black lead-in: true, with the black screen taken
+    /// down, when the mission has gone on being driven meanwhile (the window came back), so the ad keeps
+    /// for later.
+    /// </summary>
+    public static bool DriveWentOn(EngineContext context)
+    {
+        if (!MissionBeingDriven(context)) return false;
+        ShowAdsController.Instance?.HideBlackAppOpenCanvas();
+        return true;
+    }
+
+    /// <summary>
     /// A sequence that calls <paramref name="action"/> after <paramref name="seconds"/> of real time. The
     /// black screen around an app-open ad counts real time: over a paused game, game time would keep
     /// it up for good, in front of the pause screen.

@@ -82,18 +82,10 @@ public sealed partial class AdmobAdsController
         StartSequence(AdMoments.AfterRealSeconds(facade.waitTimeToCallAppOpenAfterHideBanner, showAppOpenAdInvoke));
     }
 
-    /// <summary>
-    /// The show at the end of the black screen's lead-in. The mission may have gone on being driven in
-    /// the meantime (the window came back): then the black screen goes and the ad keeps for later.
-    /// </summary>
+    /// <summary>The show at the end of the black screen's lead-in; none over a mission that has gone on being driven.</summary>
     public void ShowAppOpenAdInvoke()
     {
-        if (AdMoments.MissionBeingDriven(Context))
-        {
-            ShowAdsController.Instance?.HideBlackAppOpenCanvas();
-            return;
-        }
-        _appOpenAd?.Show();
+        if (!AdMoments.DriveWentOn(Context)) _appOpenAd?.Show();
     }
 
     /// <summary>Destroys the held app-open ad.</summary>

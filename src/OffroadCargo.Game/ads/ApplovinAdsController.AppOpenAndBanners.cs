@@ -52,12 +52,7 @@ public sealed partial class ApplovinAdsController
     /// <summary>The show at the end of the lead-in; none over a mission that has gone on being driven.</summary>
     public void ShowAppOpenAdInvoke()
     {
-        if (AdMoments.MissionBeingDriven(Context))
-        {
-            Facade?.HideBlackAppOpenCanvas();
-            return;
-        }
-        Sdk.AppOpen.Show(AppOpenAdUnitId);
+        if (!AdMoments.DriveWentOn(Context)) Sdk.AppOpen.Show(AppOpenAdUnitId);
     }
 
     // The app-open handlers schedule calls and raise screens, which only the main thread may do.

@@ -1,12 +1,8 @@
 using System.Globalization;
-using OffroadCargo.Content;
-using OffroadCargo.Engine;
-using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Sdks.Ads;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
-using OffroadCargo.Game.Tests.Ads;
 using OffroadCargo.Game.Tests.Ads.Networks;
 
 namespace OffroadCargo.Game.Tests.Jeep;
@@ -16,65 +12,9 @@ namespace OffroadCargo.Game.Tests.Jeep;
 /// panels' interstitials, and the delivered card's triple reward and the fail screen's skip level paid by
 /// real rewarded ads, as on the truck mission's screens.
 /// </summary>
-public sealed class JeepAdsPlayTests : IDisposable
+public sealed class JeepAdsPlayTests : AdsPlayGame
 {
-    private readonly AdServerForTests server = new();
-    private readonly TempDirectory data = new();
-    private readonly GameHost host;
-    private readonly StringWriter transcript = new();
-
-    public JeepAdsPlayTests()
-    {
-        Data_Container.currentRewardedAdId = 0;
-        host = new GameHost(new EngineOptions { DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
-        {
-            context.Log.Capture = true;
-            GameSetup.Register(context);
-            // The server's ad configuration, as applied once it has been downloaded.
-            context.Scenes.KeptScene.CreateObject("AdConfiguration").AddComponent(new FakeAdConfiguration { dataDownloadedFromServerFlag = true });
-        });
-        GameSetup.Start(host.Context);
-        host.StepFrame();
-    }
-
-    private EngineContext Context => host.Context;
-
-    private ShowAdsController Facade => ShowAdsController.Instance!;
-
     private GameManagerjeepSimulator Manager => GameManagerjeepSimulator.instance ?? throw new InvalidOperationException("no jeep delivery is live\n" + Why);
-
-    private int Coins => Context.Settings.GetInt(StoredKeys.Coins, 0);
-
-    private string Why => transcript + string.Join("\n", Context.Log.CapturedLines.TakeLast(40));
-
-    private void Play(params string[] lines) => Assert.True(new PlayScript(host, transcript).Run(lines), Why);
-
-    /// <summary>Steps frames while real time passes for the server, until <paramref name="condition"/> holds.</summary>
-    private void Until(Func<bool> condition, string what, float realSeconds = 15f)
-    {
-        var end = DateTime.UtcNow.AddSeconds(realSeconds);
-        for (int frame = 0; !condition(); frame++)
-        {
-            Assert.True(DateTime.UtcNow < end, "never: " + what + "\n" + Why);
-            host.StepFrame();
-            Thread.Sleep(frame % 4 == 0 ? 1 : 0);
-        }
-    }
-
-    private bool AdUp(FullScreenAdKind kind) => FullScreenAdView.Showing(Context)?.Kind == kind;
-
-    private void CloseInterstitial()
-    {
-        Until(() => AdUp(FullScreenAdKind.Interstitial), "an interstitial on screen");
-        Play("frames 70", "click CloseAd", "frames 2");
-        Until(() => FullScreenAdView.Showing(Context) == null, "the interstitial gone");
-    }
-
-    private void WatchRewarded()
-    {
-        Until(() => AdUp(FullScreenAdKind.Rewarded), "a rewarded ad on screen");
-        Play("frames 140", "expect-text AdCountdown Reward earned!", "click CloseAd", "frames 2");
-    }
 
     /// <summary>An interstitial is loaded and the pacing lets the next panel show it at once.</summary>
     private void InterstitialDue()
@@ -200,13 +140,5 @@ public sealed class JeepAdsPlayTests : IDisposable
         Assert.Equal(0, Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(0)));
         Until(() => GameManagerjeepSimulator.instance is { currentLevel: 1, MissionStarted: true }, "desert level 1 playing", 30f);
         Play("expect-scene " + GameManagerjeepSimulator.SceneName);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
-        data.Dispose();
-        server.Dispose();
     }
 }

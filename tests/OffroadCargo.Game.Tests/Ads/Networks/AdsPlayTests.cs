@@ -1,6 +1,3 @@
-using OffroadCargo.Content;
-using OffroadCargo.Engine;
-using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Sdks.Ads;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.GameState;
@@ -12,65 +9,8 @@ namespace OffroadCargo.Game.Tests.Ads.Networks;
 /// The whole game from a fresh data directory against a real local server, played by script: the
 /// consent question, the menu, a mission to its completion, and every rewarded ad paying its reward.
 /// </summary>
-public sealed class AdsPlayTests : IDisposable
+public sealed class AdsPlayTests : AdsPlayGame
 {
-    private readonly AdServerForTests server = new();
-    private readonly TempDirectory data = new();
-    private readonly GameHost host;
-    private readonly StringWriter transcript = new();
-
-    public AdsPlayTests()
-    {
-        Data_Container.currentRewardedAdId = 0;
-        host = new GameHost(new EngineOptions { DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
-        {
-            context.Log.Capture = true;
-            GameSetup.Register(context);
-            // The server's ad configuration, as applied once it has been downloaded.
-            context.Scenes.KeptScene.CreateObject("AdConfiguration").AddComponent(new FakeAdConfiguration { dataDownloadedFromServerFlag = true });
-        });
-        GameSetup.Start(host.Context);
-        host.StepFrame();
-    }
-
-    private EngineContext Context => host.Context;
-
-    private ShowAdsController Facade => ShowAdsController.Instance!;
-
-    private int Coins => Context.Settings.GetInt(StoredKeys.Coins, 0);
-
-    private string Why => transcript + string.Join("\n", Context.Log.CapturedLines.TakeLast(40));
-
-    private void Play(params string[] lines) => Assert.True(new PlayScript(host, transcript).Run(lines), Why);
-
-    /// <summary>Steps frames while real time passes for the server, until <paramref name="condition"/> holds.</summary>
-    private void Until(Func<bool> condition, string what, float realSeconds = 15f)
-    {
-        var end = DateTime.UtcNow.AddSeconds(realSeconds);
-        for (int frame = 0; !condition(); frame++)
-        {
-            Assert.True(DateTime.UtcNow < end, "never: " + what + "\n" + Why);
-            host.StepFrame();
-            Thread.Sleep(frame % 4 == 0 ? 1 : 0);
-        }
-    }
-
-    private bool AdUp(FullScreenAdKind kind) => FullScreenAdView.Showing(Context)?.Kind == kind;
-
-    /// <summary>Closes the interstitial on screen once its close control is there.</summary>
-    private void CloseInterstitial()
-    {
-        Until(() => AdUp(FullScreenAdKind.Interstitial), "an interstitial on screen");
-        Play("frames 70", "click CloseAd", "frames 2");
-        Until(() => FullScreenAdView.Showing(Context) == null && Context.Time.TimeScale > 0f, "the interstitial gone and time running");
-    }
-
-    private void WatchRewarded()
-    {
-        Until(() => AdUp(FullScreenAdKind.Rewarded), "a rewarded ad on screen");
-        Play("frames 140", "expect-text AdCountdown Reward earned!", "click CloseAd", "frames 2");
-    }
-
     private void ReadyToShow()
     {
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
@@ -94,7 +34,7 @@ public sealed class AdsPlayTests : IDisposable
         ReadyToShow();
         // The level list is an ad caller's panel: its interstitial comes with it, the first one the pacing allows.
         Play("click Play", "click Continue", "expect-active LevelSelectionPanel true");
-        CloseInterstitial();
+        CloseInterstitial(thenTimeRuns: true);
         Play("frames 30", "click SelectLevel0", "wait 3", "expect-scene CutSceen", "wait 2", "click Skip", "frames 5", "expect-scene GamePlay");
         Until(() => GameManager.instance?.MissionStarted == true, "the mission started");
         Until(() => GameManager.instance!.objectiveButton.ActiveInHierarchy, "the objective typed");
@@ -106,7 +46,7 @@ public sealed class AdsPlayTests : IDisposable
         int before = Coins;
         Play("key M");
         // The completion screen is an ad caller's panel too; by now the pacing allows the next interstitial.
-        CloseInterstitial();
+        CloseInterstitial(thenTimeRuns: true);
         Until(() => GameManager.instance!.nextButton.ActiveInHierarchy, "the completion screen's count-ups", 30f);
         int reward = GameManager.instance!.levelInfo.levelReward;
         Assert.Equal(before + reward, Coins);
@@ -239,13 +179,5 @@ public sealed class AdsPlayTests : IDisposable
         host.Loop.SetAppPaused(false);
         Until(() => AdUp(FullScreenAdKind.AppOpen), "an app-open ad over the pause screen");
         Assert.True(manager.IsPaused);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
-        data.Dispose();
-        server.Dispose();
     }
 }
