@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Engine.Scenes;
 
 namespace OffroadCargo.Game.Ads;
@@ -14,7 +15,7 @@ public static class AdNetworkServices
     public static SceneObject CreateIn(Scene scene, AdNetworkSettings? settings = null)
     {
         var s = settings ?? scene.Context.GetService<AdNetworkSettings>() ?? AdNetworkSettings.Empty;
-        AdmobAdsController.TestDeviceIds = new List<string>(s.TestDeviceIds);
+        GameServices.Of(scene.Context).Get<AdmobNetworkState>().TestDeviceIds = new List<string>(s.TestDeviceIds);
         var root = scene.CreateObject(ObjectName);
         root.AddComponent(new GoogleMobileAdsConsentController { keepAcrossScenes = true, debugGeography = s.ConsentDebugGeography });
         root.AddComponent(new AdmobAdsController

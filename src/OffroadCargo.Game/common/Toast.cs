@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Collections;
 using System.Numerics;
 using OffroadCargo.Engine;
@@ -9,7 +10,7 @@ namespace OffroadCargo.Game.Common;
 
 /// <summary>
 /// A short text pill at the bottom of the screen, the desktop form of a phone's toast. One lives on a
-/// kept object per run, made on the first request; a new toast replaces the one on screen.
+/// kept object per run, made with the run's services; a new toast replaces the one on screen.
 /// </summary>
 public sealed class Toast : Component
 {
@@ -28,28 +29,21 @@ public sealed class Toast : Component
     /// <summary>True while a toast is on screen.</summary>
     public bool IsShowing => pill.ActiveSelf;
 
-    /// <summary>Shows <paramref name="message"/> for <see cref="ShowSeconds"/>. Main thread.</summary>
+    /// <summary>Name of the kept object the run's services put the toast on.</summary>
+    public const string ObjectName = "Toast";
+
+    /// <summary>Shows <paramref name="message"/> for <see cref="ShowSeconds"/> on the run's toast. Main thread.</summary>
     public static Toast Show(EngineContext context, string message)
     {
-        var toast = For(context);
+        var toast = GameServices.Of(context).Get<Toast>();
         toast.Present(message ?? "");
         return toast;
     }
 
-    /// <summary>The run's toast, made and kept across scenes on first use.</summary>
-    public static Toast For(EngineContext context)
-    {
-        var existing = context.GetService<Toast>();
-        if (existing != null && existing.IsAlive) return existing;
-        var root = context.Scenes.KeptScene.CreateObject("Toast");
-        var toast = root.AddComponent<Toast>();
-        context.AddService(toast);
-        return toast;
-    }
-
-    /// <summary>Builds the canvas, the pill and its text, hidden. When the toast object is made.</summary>
+    /// <summary>Builds the canvas, the pill and its text, hidden, and registers the run's toast. The run's services make it.</summary>
     protected override void OnCreated()
     {
+        GameServices.Of(Context).Register(this);
         SceneObject.KeepAcrossScenes();
         var canvas = SceneObject.AddComponent<Canvas>();
         canvas.SortOrder = 1000;

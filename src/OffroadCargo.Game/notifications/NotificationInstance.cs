@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Time;
@@ -28,12 +29,13 @@ public sealed class NotificationInstance : Component
     /// <summary>The computed channel id.</summary>
     public string _channelId = "";
 
+    [Service] private readonly IWallClock clock = null!;
+
     protected override void OnStart()
     {
         try
         {
             _channelId = ChannelFor(notificationChannel_Type);
-            var clock = SystemWallClock.For(Context);
             var localNow = TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.LocalZone);
             notificationTimeToSend = DeliveryTime(timeToTriggerType, timeInHoursAndMinutesAndSeconds, localNow);
             var manager = NotificationManager.Instance;

@@ -16,6 +16,9 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// </summary>
 public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDownload>, IAdConfigurationSource
 {
+    [Service] private readonly WebRequests web = null!;
+    [Service] private readonly IWallClock runClock = null!;
+
     public const float RetryStepSeconds = 5f;
     public const int EntriesPerFrame = 6;
 
@@ -61,7 +64,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
     /// <summary>Whole seconds since 1970-01-01 UTC as plain decimal text.</summary>
     public string getUTCTime()
     {
-        var utc = DateTime.SpecifyKind((wallClock ?? SystemWallClock.For(Context)).UtcNow, DateTimeKind.Utc);
+        var utc = DateTime.SpecifyKind((wallClock ?? runClock).UtcNow, DateTimeKind.Utc);
         return new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
     }
 
@@ -74,7 +77,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
             yield break;
         }
         FetchCount++;
-        var request = WebRequests.For(Context).GetDocument(serverUrlForLinks + getUTCTime());
+        var request = web.GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;
         var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request);
         if (document == null) yield break;

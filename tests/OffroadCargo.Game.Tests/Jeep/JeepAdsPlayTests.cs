@@ -40,12 +40,14 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
             "click StartPanel",
             "wait 6",
             "click SkipIntroduction",
-            "click OpenModeSelection",
-            "click SelectMode1",
-            "expect-setting Mode 1");
+            "click OpenModeSelection");
+        // The modes panel asks for an interstitial too; whether one has arrived by now is up to the network.
+        CloseAnyAd();
+        Play("click SelectMode1", "expect-setting Mode 1");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
         Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
-        // The level list is an ad caller's panel: its interstitial comes with it.
+        // The level list is an ad caller's panel: its interstitial comes with it, past any pacing the modes panel's ad began.
+        Facade.lastTimeInterstitialAdCalled = -100f;
         Play("click Continue", "expect-active LevelSelectionPanel true");
         CloseInterstitial();
         Play("frames 30", "click SelectLevel0", "wait 4", "expect-scene " + GameManagerjeepSimulator.SceneName);
@@ -112,7 +114,7 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
         // No video may be shown yet: the control says so on screen and pays nothing.
         Facade.lastTimeRewardedInterstitialAdCalled = Facade.GameClock;
         Play("click WatchVideoFor3xCoins");
-        Assert.Equal(AdToasts.NoRewardedAd, OffroadCargo.Game.Common.Toast.For(Context).LastText);
+        Assert.Equal(AdToasts.NoRewardedAd, GameServices.Of(Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         Assert.Equal(before + reward, Coins);
 
         RewardedDue();

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.ComponentModel;
 using OffroadCargo.Engine.App;
 using OffroadCargo.Game.Common;
@@ -21,7 +22,7 @@ public class PlayerLinksTests
         using var game = new TestGame(_ => { });
         game.Context.App.UrlOpener = new NoBrowser();
         Assert.False(PlayerLinks.Open(game.Context, url));
-        Assert.Equal(toast, Toast.For(game.Context).LastText);
+        Assert.Equal(toast, GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         Assert.Equal(refused, game.LogLines.Any(l => l.Contains("refused to open", StringComparison.Ordinal)));
     }
 }

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.RemoteConfig;
 using OffroadCargo.PublisherServer.Faults;
@@ -80,7 +81,7 @@ public class PromotionPopupTests
 
         popup.GoToPlayStore();
         Assert.Empty(world.Opened);
-        Assert.Equal(PlayerLinks.NotAvailableText, Toast.For(world.Context).LastText);
+        Assert.Equal(PlayerLinks.NotAvailableText, GameServices.Of(world.Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
     }
 
     [Fact]

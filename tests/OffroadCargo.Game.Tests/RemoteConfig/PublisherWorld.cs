@@ -32,10 +32,10 @@ public sealed class PublisherWorld : IDisposable
         }
         Server = PublisherServer.PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, ContentDirectory = content.Path }).GetAwaiter().GetResult();
         if (faults != null) Server.Faults.Replace(faults);
-        Data_Container.currentRewardedAdId = 0;
         Host = new GameHost(new EngineOptions { LogToStderr = false, PublisherUrl = Server.BaseUrl }, context =>
         {
             context.Log.Capture = true;
+            GameServices.Install(context);
             context.Network.Forced = online;
             context.App.UrlOpener = new RecordingUrlOpener(Opened, () => OpenedWhile?.Invoke());
             context.Scenes.Register(SceneName, scene =>
@@ -109,7 +109,6 @@ public sealed class PublisherWorld : IDisposable
         Host.Dispose();
         Server.Dispose();
         content.Dispose();
-        Data_Container.currentRewardedAdId = 0;
     }
 
     private sealed class RecordingUrlOpener(List<Uri> opened, Action onOpen) : Engine.App.IUrlOpener

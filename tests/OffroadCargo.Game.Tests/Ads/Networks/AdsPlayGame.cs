@@ -21,7 +21,6 @@ public abstract class AdsPlayGame : IDisposable
 
     protected AdsPlayGame()
     {
-        Data_Container.currentRewardedAdId = 0;
         host = new GameHost(new EngineOptions { DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
         {
             context.Log.Capture = true;
@@ -68,6 +67,17 @@ public abstract class AdsPlayGame : IDisposable
             Until(() => FullScreenAdView.Showing(Context) == null, "the interstitial gone");
     }
 
+    /// <summary>
+    /// Closes the full-screen ad on screen, if one came: a panel that asks for an interstitial shows
+    /// one whenever it has arrived from the server by then, which depends on real time.
+    /// </summary>
+    protected void CloseAnyAd()
+    {
+        if (FullScreenAdView.Showing(Context) == null) return;
+        Play("wait-for CloseAd", "click CloseAd", "frames 2");
+        Until(() => FullScreenAdView.Showing(Context) == null, "the ad gone");
+    }
+
     protected void WatchRewarded()
     {
         Until(() => AdUp(FullScreenAdKind.Rewarded), "a rewarded ad on screen");
@@ -77,7 +87,6 @@ public abstract class AdsPlayGame : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
         data.Dispose();
         server.Dispose();
         GC.SuppressFinalize(this);

@@ -109,7 +109,7 @@ public sealed class AdsPlayTests : AdsPlayGame
         // Asked before any ad has arrived: the control says so on screen.
         Facade.lastTimeRewardedInterstitialAdCalled = Facade.GameClock;
         Play("click MenuStore", "click RewardCoinPack1");
-        Assert.Equal(AdToasts.NoRewardedAd, OffroadCargo.Game.Common.Toast.For(Context).LastText);
+        Assert.Equal(AdToasts.NoRewardedAd, GameServices.Of(Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         Facade.lastTimeRewardedInterstitialAdCalled = -100f;
         ReadyToShow();
         Play("click RewardCoinPack1");

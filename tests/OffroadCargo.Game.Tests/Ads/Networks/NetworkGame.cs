@@ -37,13 +37,13 @@ public sealed class NetworkGame : IDisposable
     public NetworkGame(string? publisherUrl, Action<ShowAdsController>? configure = null, Action<Scene>? more = null,
         AdNetworkSettings? settings = null, string? dataDirectory = null, bool configurationApplied = true, bool offline = false)
     {
-        Data_Container.currentRewardedAdId = 0;
         if (dataDirectory == null) ownData = new TempDirectory();
         DataDirectory = dataDirectory ?? ownData!.Path;
         var options = new EngineOptions { LogToStderr = false, DataDirectory = DataDirectory, PublisherUrl = publisherUrl, Offline = offline };
         Host = new GameHost(options, context =>
         {
             context.Log.Capture = true;
+            GameServices.Install(context);
             context.Scenes.Register("Ads", scene =>
             {
                 var services = scene.CreateObject("Services");
@@ -109,7 +109,6 @@ public sealed class NetworkGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
         ownData?.Dispose();
     }
 }
