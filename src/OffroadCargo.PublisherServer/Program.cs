@@ -30,7 +30,9 @@ try
 }
 catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine("configuration: " + e.Message.Split('\n')[0].Trim());
+    // "Failed to load configuration from file '...'" says where; the inner exception says what (bad JSON at a line).
+    string reason = e.InnerException is { } inner ? $"{e.Message.TrimEnd('.')}: {inner.Message}" : e.Message;
+    Console.Error.WriteLine("configuration: " + reason.Split('\n')[0].Trim());
     return 2;
 }
 

@@ -56,7 +56,7 @@ public static class ServerConfiguration
             LogToConsole = true,
             DataDirectory = storage.DataDirectory == null ? DataFolder.Default : Path.GetFullPath(storage.DataDirectory),
             AnalyticsConnectionString = Blank(connection),
-            AdminToken = admin.Token,
+            AdminToken = Blank(admin.Token),
             EventsPerWindow = rate.EventsPerWindow,
             EventsWindowSeconds = rate.EventsWindowSeconds,
         };
