@@ -24,7 +24,7 @@ public sealed class FaultKindNames : JsonStringEnumConverter<FaultKind>
 }
 
 /// <summary>Every document the server reads or writes, serialized by generated code (no reflection).</summary>
-[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, Converters = [typeof(FaultKindNames)])]
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, MaxDepth = 16, Converters = [typeof(FaultKindNames)])]
 [JsonSerializable(typeof(List<FaultRule>))]
 [JsonSerializable(typeof(FaultRule[]))]
 [JsonSerializable(typeof(PublisherCatalogue))]
@@ -32,4 +32,5 @@ public sealed class FaultKindNames : JsonStringEnumConverter<FaultKind>
 [JsonSerializable(typeof(ErrorAnswer))]
 [JsonSerializable(typeof(ReadyAnswer))]
 [JsonSerializable(typeof(CollectorSettingsFile))]
+[JsonSerializable(typeof(Analytics.BatchDocument))]
 public sealed partial class ServerJson : JsonSerializerContext;
