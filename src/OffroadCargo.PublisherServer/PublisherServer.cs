@@ -24,7 +24,8 @@ public static class PublisherServer
         });
         builder.WebHost.UseUrls(options.Urls);
         builder.Logging.ClearProviders();
-        if (options.LogRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        if (options.LogTo != null) builder.Logging.AddProvider(options.LogTo);
+        else if (options.LogRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         // The server's own request line says what happened; the framework's chatter only at warnings.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton(options);

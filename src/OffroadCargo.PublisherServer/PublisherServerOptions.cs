@@ -18,8 +18,14 @@ public sealed class PublisherServerOptions
     /// <summary>The game whose store page takes ratings (the other games' pages only show).</summary>
     public string OwnGameId { get; init; } = "com.offroadcargo.game";
 
-    /// <summary>Request lines written to the console logger.</summary>
+    /// <summary>Request lines written to the log (the console, or <see cref="LogTo"/>).</summary>
     public bool LogRequests { get; init; } = true;
+
+    /// <summary>
+    /// Where the server's log lines go instead of the console: a game that hosts the server writes
+    /// them into its own log. Null logs to the console.
+    /// </summary>
+    public Microsoft.Extensions.Logging.ILoggerProvider? LogTo { get; init; }
 
     /// <summary>
     /// The bundled content folder, next to the server's assembly (also when the game hosts the

@@ -37,7 +37,7 @@ public sealed class PublisherServerWiringTests : IDisposable
     [Fact]
     public async Task The_server_the_game_starts_listens_on_loopback_with_the_documents_next_to_the_game()
     {
-        using var server = LocalPublisher.Start(logRequests: false, TextWriter.Null);
+        using var server = LocalPublisher.Start(dataDir, logRequests: false, new GameLogProvider(), TextWriter.Null);
         Assert.NotNull(server);
         Assert.StartsWith("http://127.0.0.1:", server!.BaseUrl);
         Assert.True(File.Exists(Path.Combine(PublisherServerOptions.BundledContentDirectory, "ads.json")));

@@ -100,7 +100,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.ShowInterstitialAd");
         }
     }
 
@@ -134,7 +134,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.ShowRewardedAd");
             return false;
         }
     }
@@ -163,7 +163,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.ShowAppOpenAd");
         }
     }
 
@@ -210,7 +210,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.InitialAdsCallForAllNetworks");
         }
     }
 
@@ -269,7 +269,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.CallBanner");
         }
     }
 
@@ -315,7 +315,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.OnAppPaused");
         }
         isApplicationPaused = paused;
     }
