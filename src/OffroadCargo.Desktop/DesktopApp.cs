@@ -52,6 +52,7 @@ public static class DesktopApp
         using var hostScope = host;
         // The server's lines join the game's log; its last ones, after the log closes, go to stderr.
         using var publisherLines = publisherLog.ForwardTo(host.Context.Log);
+        if (publisher != null) LocalPublisher.MakeDataFolder(dataDirectory, host.Context.Log);
         host.Context.App.UrlOpener = new DesktopUrlOpener(host.Context);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (!cl.Headless && window == null)

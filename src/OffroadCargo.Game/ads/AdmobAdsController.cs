@@ -186,6 +186,9 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
     }
 
+    /// <summary>Interstitial loads that ended without an ad in this run (the log says so once per cause; tests count here).</summary>
+    public int InterstitialLoadsFailed { get; private set; }
+
     /// <summary>Replaces the interstitial by a new load; each call starts one more load.</summary>
     public void RequestAndLoadInterstitialAd()
     {
@@ -197,6 +200,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
             {
                 if (ad == null || error != null)
                 {
+                    InterstitialLoadsFailed++;
                     Context.Log.WarningOnce("AdMob: an interstitial ad failed to load: " + (error?.GetMessage() ?? "no ad and no error"));
                     return;
                 }
@@ -278,7 +282,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
             {
                 if (ad == null || error != null)
                 {
-                    Context.Log.WarningOnce("AdMob: an interstitial ad failed to load: " + (error?.GetMessage() ?? "no ad and no error"));
+                    Context.Log.WarningOnce("AdMob: a rewarded interstitial ad failed to load: " + (error?.GetMessage() ?? "no ad and no error"));
                     return;
                 }
                 DebugExtensions.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());

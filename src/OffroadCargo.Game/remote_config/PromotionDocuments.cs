@@ -24,6 +24,7 @@ public static class PromotionDocuments
     /// <summary>The document, or null after a warning that says why (<paramref name="what"/> names it, as "ad flags").</summary>
     public static T? Read<T>(WebRequest request, Log log, string what) where T : class
     {
+        if (NoServer(request, what)) return null;
         if (!request.Succeeded)
         {
             log.WarningOnce($"{what}: the download from {Where(request.Url)} failed: {request.Error}");
@@ -40,6 +41,14 @@ public static class PromotionDocuments
             log.WarningOnce($"{what}: refused the answer from {Where(request.Url)}: it is not a document of this shape: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A run without a publisher server asks for no address: that is no refusal, only a debug line.</summary>
+    internal static bool NoServer(WebRequest request, string what)
+    {
+        if (!string.IsNullOrEmpty(request.Url)) return false;
+        Common.DebugExtensions.Log(what + ": no publisher server, nothing fetched");
+        return true;
     }
 
     /// <summary>

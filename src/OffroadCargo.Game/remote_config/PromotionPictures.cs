@@ -9,6 +9,7 @@ public static class PromotionPictures
 {
     public static Sprite? ToSprite(WebRequest request, string name, Log log)
     {
+        if (PromotionDocuments.NoServer(request, "picture " + name)) return null;
         if (!request.Succeeded || request.Picture is not { } picture)
         {
             Refuse(log, request, name, request.Error ?? "it is not a picture");
