@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using OffroadCargo.Engine.App;
 using OffroadCargo.Engine.Logging;
-using OffroadCargo.Engine.Web;
+using OffroadCargo.Platform.Web;
 
 namespace OffroadCargo.Game.RemoteConfig;
 

@@ -1,6 +1,6 @@
 using OffroadCargo.Engine.Logging;
 using OffroadCargo.Engine.Ui;
-using OffroadCargo.Engine.Web;
+using OffroadCargo.Platform.Web;
 
 namespace OffroadCargo.Game.RemoteConfig;
 
