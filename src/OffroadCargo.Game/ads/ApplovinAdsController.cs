@@ -47,7 +47,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.OnStart");
         }
     }
 
@@ -67,7 +67,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitialAdsCallForApplovin");
         }
     }
 
@@ -86,7 +86,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitializeAllAds");
         }
     }
 

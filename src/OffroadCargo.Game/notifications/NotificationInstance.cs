@@ -46,7 +46,7 @@ public sealed class NotificationInstance : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "NotificationInstance.OnStart");
         }
     }
 

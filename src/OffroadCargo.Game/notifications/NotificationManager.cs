@@ -82,7 +82,7 @@ public sealed class NotificationManager : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "NotificationManager.OnStart");
         }
     }
 
