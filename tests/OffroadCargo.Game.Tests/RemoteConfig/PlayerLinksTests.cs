@@ -5,6 +5,7 @@ using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class PlayerLinksTests
 {
     private sealed class NoBrowser : IUrlOpener

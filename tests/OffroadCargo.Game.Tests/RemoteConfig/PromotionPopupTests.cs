@@ -5,6 +5,7 @@ using OffroadCargo.PublisherServer.Faults;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class PromotionPopupTests
 {
     private static ChartboostManager Popup(int list = 0) => CustomCrossPromotionalReferenceContainer.Instance!.chartboostManagersArray[list]!;

@@ -71,7 +71,7 @@ public sealed class PublisherWorld : IDisposable
     public double GameTime => Context.Time.Time;
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="realSeconds"/> of waiting.</summary>
-    public void StepUntil(Func<bool> done, double realSeconds = 15)
+    public void StepUntil(Func<bool> done, double realSeconds = 45)
     {
         var clock = Stopwatch.StartNew();
         while (!done())

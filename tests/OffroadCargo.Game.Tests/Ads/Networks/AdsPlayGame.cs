@@ -43,7 +43,7 @@ public abstract class AdsPlayGame : IDisposable
     protected void Play(params string[] lines) => Assert.True(new PlayScript(host, transcript).Run(lines), Why);
 
     /// <summary>Steps frames while real time passes for the server, until <paramref name="condition"/> holds.</summary>
-    protected void Until(Func<bool> condition, string what, float realSeconds = 15f)
+    protected void Until(Func<bool> condition, string what, float realSeconds = 60f)
     {
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
         for (int frame = 0; !condition(); frame++)

@@ -6,6 +6,7 @@ using OffroadCargo.Game.Tests.Missions;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>The consent gate: the first scene's question, the consent service's statuses and form, and the networks waiting for consent.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class ConsentTests
 {
     private static AdNetworkSettings InConsentRegion => new()

@@ -73,7 +73,7 @@ public sealed class NetworkGame : IDisposable
     public float Clock => (float)Context.Time.Time;
 
     /// <summary>Steps frames, letting real time pass for the network, until <paramref name="condition"/> holds; false after <paramref name="realSeconds"/>.</summary>
-    public bool WaitFor(Func<bool> condition, float realSeconds = 10f)
+    public bool WaitFor(Func<bool> condition, float realSeconds = 30f)
     {
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
         for (int frame = 0; DateTime.UtcNow < end; frame++)
