@@ -203,7 +203,8 @@ public sealed class HazardSequences
         task.TruckPickUpPos?.SetActive(false);
         task.ProbsToPickAgain?.SetActive(false);
         task.ProbsToDrop?.SetActive(true);
-        vehicle.ShowCargo(M_CarController.SecondPickUpCargo(vehicle.CurrentLevel));
+        var cargo = M_CarController.SecondPickUpCargo(vehicle.CurrentLevel);
+        vehicle.ShowCargo(cargo != PickupType.Empty ? cargo : task.Cargo);
         task.CurrentDirection?.SetActive(false);
         task.New_Direction?.SetActive(true);
         task.DisableStartPoint?.SetActive(false);

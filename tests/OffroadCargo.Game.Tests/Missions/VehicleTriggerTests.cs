@@ -234,15 +234,23 @@ public sealed class VehicleTriggerTests
         Assert.True(game.Manager.gameplayPanel.ActiveSelf);
     }
 
+    /// <summary>
+    /// The level's number names the new cargo on five levels; elsewhere the pick-up's own cargo from the
+    /// level file is loaded, so a "CARGO LOADED!" never leaves an empty bed (level 2 loads the dock's crates).
+    /// </summary>
     [Theory]
-    [InlineData(5, "Wooden_Barrel")]
-    [InlineData(7, null)]
-    [InlineData(18, "Soil")]
-    public void The_second_pick_up_swaps_the_cargo_by_level_and_waits_for_the_player(int level, string? expectedCargo)
+    [InlineData(5, PickupType.Wooden_Box, "Wooden_Barrel")]
+    [InlineData(18, PickupType.Wooden_Box, "Soil")]
+    [InlineData(2, PickupType.Wooden_Box, "Wooden_Box")]
+    [InlineData(7, PickupType.Pipes, "Pipes")]
+    [InlineData(7, PickupType.Empty, null)]
+    public void The_second_pick_up_swaps_the_cargo_by_level_and_waits_for_the_player(int level, PickupType pickUpCargo, string? expectedCargo)
     {
         using var game = new MissionHost(2).UntilStarted();
         game.Vehicle.CurrentLevel = level;
         var task = game.Manager.levelInfo.ObejctsToPickAgain[0];
+        Assert.Equal(PickupType.Wooden_Box, task.Cargo);
+        task.Cargo = pickUpCargo;
         game.Vehicle.VolumeEntered(VolumeTagged(game, "SecondPickUp"));
         Assert.True(game.Manager.BlackPanel.ActiveSelf);
         game.Seconds(1.1f);
