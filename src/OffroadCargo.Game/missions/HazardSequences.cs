@@ -197,7 +197,13 @@ public sealed class HazardSequences
         screens.BlackPanel.SetActive(true);
         vehicle.SetKinematic(true);
         yield return Second;
-        if (task.TruckPickUpPos != null) vehicle.Transform.SetPositionAndRotation(task.TruckPickUpPos.Transform.Position, task.TruckPickUpPos.Transform.Rotation);
+        if (task.TruckPickUpPos != null)
+        {
+            vehicle.Transform.SetPositionAndRotation(task.TruckPickUpPos.Transform.Position, task.TruckPickUpPos.Transform.Rotation);
+            // The move happens behind the black screen: the camera cuts to the truck's new place rather
+            // than gliding after it through the pick-up bay's beacon.
+            screens.chaseCamera.SnapNextFrame();
+        }
         screens.BlackPanel.SetActive(false);
         screens.gameplayPanel.SetActive(false);
         task.TruckPickUpPos?.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Missions;
 
@@ -270,6 +271,23 @@ public sealed class VehicleTriggerTests
         game.Host.Click("STartGameSecondString");
         Assert.False(game.VehicleBody.IsKinematic);
         Assert.True(game.Manager.gameplayPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_camera_cuts_to_the_truck_when_the_pick_up_moves_it_behind_the_black_screen()
+    {
+        // Level 2's dock: the truck rolls into the gate a dozen metres short of where the pick-up puts it.
+        using var game = new MissionHost(2).UntilDriving();
+        var task = game.Manager.levelInfo.ObejctsToPickAgain[0];
+        var truck = game.Manager.vehicleObj!;
+        var pickUpAt = task.TruckPickUpPos!.Transform.Position;
+        truck.Transform.Position = pickUpAt - truck.Transform.Forward * 12f + Vector3.UnitY;
+        game.Host.StepFrames(3);
+        game.Vehicle.VolumeEntered(VolumeTagged(game, "SecondPickUp"));
+        Assert.True(game.Host.RunUntil(() => !game.Manager.BlackPanel.ActiveSelf, 120));
+        game.Host.StepFrame();
+        var camera = game.Manager.chaseCamera.Transform.Position;
+        Assert.True(Vector3.Distance(camera, truck.Transform.Position) < 11f, $"the camera is {Vector3.Distance(camera, truck.Transform.Position):F1} m from the truck, still gliding after it");
     }
 
     [Fact]
