@@ -78,5 +78,5 @@ public static class PromotionEndpoints
     }
 
     /// <summary>This server as the caller reached it, for the links in documents and pages.</summary>
-    private static string ServerAddress(HttpContext context) => context.Request.Scheme + "://" + context.Request.Host.Value;
+    internal static string ServerAddress(HttpContext context) => context.Request.Scheme + "://" + context.Request.Host.Value;
 }
