@@ -149,6 +149,40 @@ public sealed class AdsPlayTests : AdsPlayGame
         Play("expect-text StoreCoins 1000");
     }
 
+    /// <summary>
+    /// Level 0 (99 s on the clock) paused every 10 s of play, as an impatient player might, then parked:
+    /// every interstitial it meets on the way is counted, the level list's one just before it included.
+    /// </summary>
+    private int InterstitialsMetInLevel0(float delay)
+    {
+        IntoLevel0();
+        Facade.interstitialAdDelayTime = delay;
+        int met = 1;
+        for (int pause = 0; pause < 9; pause++)
+        {
+            Play("wait 10", "click Pause", "frames 3");
+            if (AdUp(FullScreenAdKind.Interstitial))
+            {
+                met++;
+                CloseInterstitial();
+            }
+            Play("click Resume", "frames 2");
+        }
+        Play("key M");
+        Until(() => GameManager.instance!.nextButton.ActiveInHierarchy || AdUp(FullScreenAdKind.Interstitial), "the completion screen", 30f);
+        if (AdUp(FullScreenAdKind.Interstitial)) met++;
+        return met;
+    }
+
+    [Theory]
+    [InlineData(90f, 1, 2)]
+    [InlineData(10f, 8, 11)]
+    public void The_pacing_decides_how_many_interstitials_a_paused_level_meets(float delay, int least, int most)
+    {
+        int met = InterstitialsMetInLevel0(delay);
+        Assert.InRange(met, least, most);
+    }
+
     [Fact]
     public void A_pause_panel_shows_an_interstitial_only_once_its_pacing_delay_has_passed()
     {
@@ -178,7 +212,7 @@ public sealed class AdsPlayTests : AdsPlayGame
     }
 
     [Fact]
-    public void Leaving_the_window_wheredriving_brings_no_ad_over_the_drive_and_a_pause_screen_is_where_one_may_appear()
+    public void Leaving_the_window_while_driving_brings_no_ad_over_the_drive_and_a_pause_screen_is_where_one_may_appear()
     {
         IntoLevel0();
         var manager = GameManager.instance!;
