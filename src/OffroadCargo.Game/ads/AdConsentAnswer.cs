@@ -1,6 +1,6 @@
 using OffroadCargo.Engine;
-using OffroadCargo.Engine.Sdks.Applovin;
-using OffroadCargo.Engine.Sdks.Consent;
+using OffroadCargo.Platform.Applovin;
+using OffroadCargo.Platform.Consent;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Ads;

@@ -1,5 +1,5 @@
 using OffroadCargo.Engine;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.Ads;

@@ -1,5 +1,5 @@
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 
 namespace OffroadCargo.Game.Ads;
 

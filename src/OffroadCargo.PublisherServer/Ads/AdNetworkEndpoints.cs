@@ -11,7 +11,7 @@ namespace OffroadCargo.PublisherServer;
 /// <summary>
 /// Ad creatives per network and unit: GET /ads/{network}/{kind}/{unit} answers 200 with a creative,
 /// 204 for no fill, or the failure its rule asks for, after the rule's delay (ad-creatives.json).
-/// "{server}" in a creative (its click address) becomes this server's address; a request with
+/// "{server}" in a creative (its click address) becomes this server's public address; a request with
 /// "npa=1" (the player said no to personalised ads) gets its creative marked as not personalised.
 /// </summary>
 public static class AdNetworkEndpoints
@@ -23,6 +23,7 @@ public static class AdNetworkEndpoints
         string content = options.ContentDirectory ?? PublisherServerOptions.BundledContentDirectory;
         var logger = app.ServiceProvider.GetService<ILoggerFactory>()?.CreateLogger("ads");
         var catalogue = new AdCreativeCatalogue(content, message => logger?.LogError("{Message}", message));
+        var address = app.ServiceProvider.GetRequiredService<PublicAddress>();
         app.MapGet("/ads/{network}/{kind}/{unit}", async (string network, string kind, string unit, HttpContext http) =>
         {
             if (Array.IndexOf(AdCreativeCatalogue.Networks, network) < 0) return Results.NotFound("unknown ad network");
@@ -38,7 +39,7 @@ public static class AdNetworkEndpoints
             }
             return answer.StatusCode switch
             {
-                200 => Results.Text(Served(answer.CreativeJson!, PromotionEndpoints.ServerAddress(http), http.Request.Query["npa"] == "1"), "application/json"),
+                200 => Results.Text(Served(answer.CreativeJson!, address.Value, http.Request.Query["npa"] == "1"), "application/json"),
                 204 => Results.NoContent(),
                 _ => Results.StatusCode(answer.StatusCode),
             };

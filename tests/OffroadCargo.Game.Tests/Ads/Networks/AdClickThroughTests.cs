@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using OffroadCargo.Engine.App;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Common;
 
