@@ -38,8 +38,24 @@ public sealed class AdServerClient
         if (string.IsNullOrWhiteSpace(unitId)) return Task.FromResult(AdLoadOutcome.Failure(AdLoadStatus.InvalidRequest, "no ad-unit id"));
         var uri = new Uri(server.TrimEnd('/') + "/ads/" + Uri.EscapeDataString(network) + "/" + Uri.EscapeDataString(kind) + "/" + Uri.EscapeDataString(unitId)
             + (personalized ? "" : "?" + NonPersonalizedQuery));
-        return Task.Run(() => FetchAsync(uri));
+        Interlocked.Increment(ref inFlight);
+        return Task.Run(async () =>
+        {
+            try
+            {
+                return await FetchAsync(uri).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        });
     }
+
+    private int inFlight;
+
+    /// <summary>Loads sent and not yet answered (tests wait for quiet). Any thread.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
 
     private static async Task<AdLoadOutcome> FetchAsync(Uri uri)
     {

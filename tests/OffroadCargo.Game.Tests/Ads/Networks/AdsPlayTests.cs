@@ -91,6 +91,9 @@ public sealed class AdsPlayTests : AdsPlayGame
         ReadyToShow();
         var admob = AdmobAdsController.Instance!;
         var mediation = ApplovinAdsController.Instance!.Sdk;
+        // Every load asked for under the yes has been answered, so what arrives later was asked for after the change.
+        Until(() => !admob.Network.HasPendingLoads, "the loads under the yes answered");
+        Play("frames 2");
         Assert.True(admob.interstitialAd!.Creative.Personalized);
         Assert.True(mediation.HasUserConsent());
 
