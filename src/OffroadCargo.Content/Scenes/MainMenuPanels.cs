@@ -185,7 +185,8 @@ public static class MainMenuPanels
         var confirm = Panel(window, "PolicyDeclineConfirm", new UiBox(0f, 0f, 760f, 460f), Navy).SceneObject;
         confirm.GetComponent<UiImage>()!.RaycastTarget = true;
         Label(confirm, "DeclineTitle", "DECLINE THE POLICY?", new UiBox(0f, 40f, 760f, 60f), new TextStyle(40f, Color: Gold, Bold: true));
-        Label(confirm, "DeclineText", DeclineText, new UiBox(60f, 130f, 640f, 150f), new TextStyle(30f, Color: TextLight));
+        Label(confirm, "DeclineText", DeclineText, new UiBox(60f, 130f, 640f, 90f), new TextStyle(30f, Color: TextLight));
+        Label(confirm, "DeclineNote", "Nothing is stored: the policy is asked again the next time the game starts.", new UiBox(60f, 220f, 640f, 80f), new TextStyle(24f, Color: TextMuted));
         Button(confirm, "DeclineQuitButton", "QUIT", new UiBox(60f, 330f, 300f, 84f), Red, "DeclinePolicyQuit", menu.DeclinePolicyQuit, 32f);
         Button(confirm, "DeclineBackButton", "BACK", new UiBox(400f, 330f, 300f, 84f), Green, "DeclinePolicyBack", menu.DeclinePolicyBack, 32f)
             .SceneObject.AddComponent<EscapeButton>();
