@@ -50,7 +50,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.OnStart");
         }
     }
 
@@ -70,7 +70,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitialAdsCallForApplovin");
         }
     }
 
@@ -89,7 +89,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitializeAllAds");
         }
     }
 

@@ -76,7 +76,7 @@ public sealed class PrivacyOptionsControl : Component
         {
             if (error != null)
             {
-                DebugExtensions.LogError(error);
+                Context.Log.WarningOnce("the privacy options form could not be shown: " + error);
                 DebugExtensions.ShowAndroidToastMessage(UnavailableText);
                 return;
             }
