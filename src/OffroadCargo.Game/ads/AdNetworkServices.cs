@@ -1,5 +1,6 @@
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Platform.Ads;
 
 namespace OffroadCargo.Game.Ads;
 
@@ -16,6 +17,8 @@ public static class AdNetworkServices
     {
         var s = settings ?? scene.Context.GetService<AdNetworkSettings>() ?? AdNetworkSettings.Empty;
         GameServices.Of(scene.Context).Get<AdmobNetworkState>().TestDeviceIds = new List<string>(s.TestDeviceIds);
+        // An ad's call to action opens the promoted game's page the way the game's own links open.
+        if (scene.Context.GetService<IAdLinkOpener>() == null) scene.Context.AddService<IAdLinkOpener>(new AdLinkOpener(scene.Context));
         var root = scene.CreateObject(ObjectName);
         root.AddComponent(new GoogleMobileAdsConsentController { keepAcrossScenes = true, debugGeography = s.ConsentDebugGeography });
         root.AddComponent(new AdmobAdsController

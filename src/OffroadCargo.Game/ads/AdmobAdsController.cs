@@ -76,6 +76,9 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
 
     public bool IsAdmobInitialized => state.Initialized == true;
 
+    /// <summary>A request that follows the player's advertising answer as it stands now.</summary>
+    private AdmobAdRequest AdRequest() => new() { NonPersonalizedAds = !AdConsentAnswer.Personalized(Context) };
+
     /// <summary>Sets the network's options, gathers consent, and starts the network at once when an earlier answer already allows ads.</summary>
     protected override void OnStart()
     {
@@ -191,7 +194,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (!IsInternetAvailable()) return;
             DestroyInterstitialAd();
-            AdmobInterstitialAd.Load(Network, _interstitialID, new AdmobAdRequest(), (ad, error) =>
+            AdmobInterstitialAd.Load(Network, _interstitialID, AdRequest(), (ad, error) =>
             {
                 if (ad == null || error != null)
                 {
@@ -273,7 +276,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (!IsInternetAvailable()) return;
             DestroyRewardedInterstitialAd();
-            AdmobRewardedInterstitialAd.Load(Network, _rewarded_interstitialID, new AdmobAdRequest(), (ad, error) =>
+            AdmobRewardedInterstitialAd.Load(Network, _rewarded_interstitialID, AdRequest(), (ad, error) =>
             {
                 if (ad == null || error != null)
                 {

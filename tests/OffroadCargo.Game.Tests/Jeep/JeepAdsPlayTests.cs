@@ -41,14 +41,19 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
             "click StartPanel",
             "wait 6",
             "click SkipIntroduction",
-            "click OpenModeSelection");
-        // The modes panel asks for an interstitial too; whether one has arrived by now is up to the network.
-        CloseAnyAd();
+            "click OpenModeSelection",
+            "frames 2");
+        // The mode panel is an ad caller's panel too: when an interstitial has loaded in the real time
+        // the menus took (a quick machine), it comes with the panel and is closed first.
+        if (AdUp(FullScreenAdKind.Interstitial))
+        {
+            CloseInterstitial();
+            Facade.lastTimeInterstitialAdCalled = -100f; // the level list's own comes all the same
+        }
         Play("click SelectMode1", "expect-setting Mode 1");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
         Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
-        // The level list is an ad caller's panel: its interstitial comes with it, past any pacing the modes panel's ad began.
-        Facade.lastTimeInterstitialAdCalled = -100f;
+        // The level list is an ad caller's panel: its interstitial comes with it.
         Play("click Continue", "expect-active LevelSelectionPanel true");
         CloseInterstitial();
         Play("frames 30", "click SelectLevel0", "wait 4", "expect-scene " + GameManagerjeepSimulator.SceneName);

@@ -67,17 +67,6 @@ public abstract class AdsPlayGame : IDisposable
             Until(() => FullScreenAdView.Showing(Context) == null, "the interstitial gone");
     }
 
-    /// <summary>
-    /// Closes the full-screen ad on screen, if one came: a panel that asks for an interstitial shows
-    /// one whenever it has arrived from the server by then, which depends on real time.
-    /// </summary>
-    protected void CloseAnyAd()
-    {
-        if (FullScreenAdView.Showing(Context) == null) return;
-        Play("wait-for CloseAd", "click CloseAd", "frames 2");
-        Until(() => FullScreenAdView.Showing(Context) == null, "the ad gone");
-    }
-
     protected void WatchRewarded()
     {
         Until(() => AdUp(FullScreenAdKind.Rewarded), "a rewarded ad on screen");
