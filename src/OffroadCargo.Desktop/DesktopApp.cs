@@ -2,6 +2,7 @@ using OffroadCargo.Content;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Settings;
+using OffroadCargo.Game;
 
 namespace OffroadCargo.Desktop;
 
@@ -27,7 +28,8 @@ public static class DesktopApp
         {
             var options = new EngineOptions
             {
-                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+                App = GameInfo.Identity,
+                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(GameInfo.FolderName),
                 Headless = cl.Headless,
                 Dev = cl.Dev,
                 Offline = cl.Offline,

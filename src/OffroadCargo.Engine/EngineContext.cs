@@ -23,7 +23,7 @@ public sealed class EngineContext : IDisposable
         Options = options;
         string? dataDir = options.DataDirectory;
         if (dataDir != null) dataLock = DataDirectoryLock.Acquire(dataDir);
-        Log = new Log(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.LogFileName), options.LogToStderr);
+        Log = new Log(dataDir == null ? null : Path.Combine(dataDir, options.App.LogFileName), options.LogToStderr);
         Settings = new SettingsStore(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.SettingsFileName), Log);
         Time = new GameTime();
         Lifecycle = new Lifecycle(this);
@@ -35,7 +35,7 @@ public sealed class EngineContext : IDisposable
         Input = new InputState();
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
-        App = new AppServices(Settings, Log);
+        App = new AppServices(Settings, Log, options.App.Id);
         Network = new NetworkReachability(options.Offline);
         Random = new GameRandom(options.RandomSeed);
         Ui = new Ui.UiSystem(this);

@@ -1,8 +1,13 @@
+using OffroadCargo.Engine.App;
+
 namespace OffroadCargo.Engine;
 
 /// <summary>How a run is set up: where its files live and which switches are on.</summary>
 public sealed class EngineOptions
 {
+    /// <summary>The application's name, package id and folder word; the game hands in its own.</summary>
+    public AppIdentity App { get; init; } = AppIdentity.Unnamed;
+
     /// <summary>Settings, logs and the game's own files; null keeps everything in memory (tests).</summary>
     public string? DataDirectory { get; init; }
 
@@ -33,27 +38,27 @@ public sealed class EngineOptions
     public bool LogToStderr { get; init; } = true;
 
     /// <summary>
-    /// The default data directory as the XDG rules give it: $XDG_DATA_HOME/offroad-cargo when that is an
-    /// absolute path, else $HOME/.local/share/offroad-cargo (the account's home when HOME is unset).
-    /// A relative or missing home is never used, so saves never land in the current folder: that is a
-    /// <see cref="Settings.DataDirectoryException"/> asking for --data-dir.
+    /// The default data directory as the XDG rules give it: $XDG_DATA_HOME/<paramref name="folderName"/>
+    /// when that is an absolute path, else $HOME/.local/share/<paramref name="folderName"/> (the
+    /// account's home when HOME is unset). A relative or missing home is never used, so saves never
+    /// land in the current folder: that is a <see cref="Settings.DataDirectoryException"/> asking for --data-dir.
     /// </summary>
-    public static string DefaultDataDirectory() =>
-        DefaultDataDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string DefaultDataDirectory(string folderName) =>
+        DefaultDataDirectory(folderName, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <param name="folderName">The application's folder word (<see cref="AppIdentity.FolderName"/>).</param>
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     /// <param name="accountHome">The account's home directory from the system, used when HOME is unset.</param>
-    public static string DefaultDataDirectory(Func<string, string?> environment, string? accountHome)
+    public static string DefaultDataDirectory(string folderName, Func<string, string?> environment, string? accountHome)
     {
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "offroad-cargo");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = accountHome;
         if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
             throw new Settings.DataDirectoryException("no place for the game's data: neither XDG_DATA_HOME nor HOME is an absolute path; start with --data-dir DIR");
-        return Path.Combine(home, ".local", "share", "offroad-cargo");
+        return Path.Combine(home, ".local", "share", folderName);
     }
 
     public const string SettingsFileName = "settings.json";
-    public const string LogFileName = "offroad-cargo.log";
 }

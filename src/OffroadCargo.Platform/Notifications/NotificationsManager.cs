@@ -47,7 +47,7 @@ public sealed class NotificationsManager : Component
     private INotificationDelivery DetectDelivery()
     {
         INotificationDelivery detected = Context.Options.DesktopNotifications
-            ? SystemdTimerDelivery.Detect(Context.Log)
+            ? SystemdTimerDelivery.Detect(Context.Log, Context.Options.App)
             : new NoDelivery("this run does not hand reminders to the desktop (tests and scripts)");
         Context.AddService(detected);
         if (detected is IDisposable stoppable) Context.StopAtEnd(stoppable);

@@ -222,10 +222,10 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
 
         if (expected != null)
         {
-            Assert.Equal(expected, EngineOptions.DefaultDataDirectory(Environment, accountHome));
+            Assert.Equal(expected, EngineOptions.DefaultDataDirectory("offroad-cargo", Environment, accountHome));
             return;
         }
-        var e = Assert.Throws<DataDirectoryException>(() => EngineOptions.DefaultDataDirectory(Environment, accountHome));
+        var e = Assert.Throws<DataDirectoryException>(() => EngineOptions.DefaultDataDirectory("offroad-cargo", Environment, accountHome));
         Assert.Contains("--data-dir", e.Message);
     }
 }
