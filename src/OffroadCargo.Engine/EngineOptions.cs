@@ -34,6 +34,9 @@ public sealed class EngineOptions
 
     public int RandomSeed { get; init; } = 12345;
 
+    /// <summary>The run's wall clock; null is the machine's.</summary>
+    public Time.IWallClock? Clock { get; init; }
+
     /// <summary>Lines go to stderr as well as the log file.</summary>
     public bool LogToStderr { get; init; } = true;
 

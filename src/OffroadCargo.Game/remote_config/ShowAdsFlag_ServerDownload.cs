@@ -61,7 +61,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
     /// <summary>Whole seconds since 1970-01-01 UTC as plain decimal text.</summary>
     public string getUTCTime()
     {
-        var utc = DateTime.SpecifyKind((wallClock ?? SystemWallClock.For(Context)).UtcNow, DateTimeKind.Utc);
+        var utc = DateTime.SpecifyKind((wallClock ?? Context.Clock).UtcNow, DateTimeKind.Utc);
         return new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
     }
 

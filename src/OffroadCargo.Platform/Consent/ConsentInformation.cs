@@ -182,7 +182,7 @@ public sealed class ConsentInformation
         }
     }
 
-    private string KeepAside() => Engine.Settings.AtomicFile.KeepAside(path!, Engine.Time.SystemWallClock.For(context).UtcNow);
+    private string KeepAside() => Engine.Settings.AtomicFile.KeepAside(path!, context.Clock.UtcNow);
 
     private sealed record StoredConsent(int Status, bool Personalized);
 }

@@ -36,7 +36,7 @@ public sealed class NotificationsManager : Component
     /// <summary>Reads what earlier runs kept. The delivery and clock come from the run's services, else the machine's.</summary>
     protected override void OnCreated()
     {
-        clock = SystemWallClock.For(Context);
+        clock = Context.Clock;
         delivery = Context.GetService<INotificationDelivery>() ?? DetectDelivery();
         var dir = Context.Options.DataDirectory;
         if (dir == null) return;
