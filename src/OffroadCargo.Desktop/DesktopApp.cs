@@ -29,7 +29,7 @@ public static class DesktopApp
             var options = new EngineOptions
             {
                 App = GameInfo.Identity,
-                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(GameInfo.FolderName),
+                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(GameInfo.Identity),
                 Headless = cl.Headless,
                 Dev = cl.Dev,
                 Offline = cl.Offline,
