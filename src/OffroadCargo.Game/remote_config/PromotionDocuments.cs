@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using OffroadCargo.Engine.App;
 using OffroadCargo.Platform.Web;
 using OffroadCargo.Game.Common;
@@ -11,16 +12,9 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// </summary>
 public static class PromotionDocuments
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-        AllowTrailingCommas = false,
-        MaxDepth = 16,
-    };
-
     /// <summary>The document, or null after logging the request's error or why the body is not one.</summary>
-    public static T? Read<T>(WebRequest request) where T : class
+    /// <param name="shape">The document's generated reader, from <see cref="PublisherJson"/>.</param>
+    internal static T? Read<T>(WebRequest request, JsonTypeInfo<T> shape) where T : class
     {
         if (!request.Succeeded)
         {
@@ -29,7 +23,7 @@ public static class PromotionDocuments
         }
         try
         {
-            var document = JsonSerializer.Deserialize<T>(request.Bytes, Options);
+            var document = JsonSerializer.Deserialize(request.Bytes, shape);
             if (document == null) DebugExtensions.LogError($"{typeof(T).Name}: the answer from {Shorten(request.Url)} is null");
             return document;
         }

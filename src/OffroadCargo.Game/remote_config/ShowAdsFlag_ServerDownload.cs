@@ -76,7 +76,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         FetchCount++;
         var request = WebRequests.For(Context).GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;
-        var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request);
+        var document = PromotionDocuments.Read(request, PublisherJson.Default.AdsToShowFlagStructList);
         if (document == null) yield break;
         adsToShowFlagStructList = document;
         StartSequence(ApplySequence(document));
