@@ -40,11 +40,18 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
             "click StartPanel",
             "wait 6",
             "click SkipIntroduction",
-            "click OpenModeSelection",
-            "click SelectMode1",
-            "expect-setting Mode 1");
+            "click OpenModeSelection");
+        // The mode list is an ad caller's panel too: when an ad had loaded in time (real network time), its
+        // interstitial covers the list now, and the player closes it before choosing.
+        if (FullScreenAdView.Showing(Context) != null)
+        {
+            Play("wait-for CloseAd 15", "click CloseAd", "frames 2");
+            Until(() => FullScreenAdView.Showing(Context) == null, "the mode list's ad gone");
+        }
+        Play("click SelectMode1", "expect-setting Mode 1");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
-        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
+        // Whether or not the mode list showed one, the level list's interstitial is due.
+        InterstitialDue();
         // The level list is an ad caller's panel: its interstitial comes with it.
         Play("click Continue", "expect-active LevelSelectionPanel true");
         CloseInterstitial();
