@@ -40,18 +40,18 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
             "click StartPanel",
             "wait 6",
             "click SkipIntroduction",
-            "click OpenModeSelection");
-        // The mode list is an ad caller's panel too: when an ad had loaded in time (real network time), its
-        // interstitial covers the list now, and the player closes it before choosing.
-        if (FullScreenAdView.Showing(Context) != null)
+            "click OpenModeSelection",
+            "frames 2");
+        // The mode panel is an ad caller's panel too: when an interstitial has loaded in the real time
+        // the menus took (a quick machine), it comes with the panel and is closed first.
+        if (AdUp(FullScreenAdKind.Interstitial))
         {
-            Play("wait-for CloseAd 15", "click CloseAd", "frames 2");
-            Until(() => FullScreenAdView.Showing(Context) == null, "the mode list's ad gone");
+            CloseInterstitial();
+            Facade.lastTimeInterstitialAdCalled = -100f; // the level list's own comes all the same
         }
         Play("click SelectMode1", "expect-setting Mode 1");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
-        // Whether or not the mode list showed one, the level list's interstitial is due.
-        InterstitialDue();
+        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
         // The level list is an ad caller's panel: its interstitial comes with it.
         Play("click Continue", "expect-active LevelSelectionPanel true");
         CloseInterstitial();
