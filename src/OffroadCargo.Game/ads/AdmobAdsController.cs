@@ -48,12 +48,12 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     public event Action? OnRewardedInterstitialAdClosedEvent;
     public event Action? OnRewardedInterstitialAdLoadedEvent;
 
-    [Service] private IWallClock wallClock = null!;
+    private IWallClock? wallClock;
 
     /// <summary>The calendar clock app-open expiry is measured on: the run's, unless a test sets its own.</summary>
     public IWallClock WallClock
     {
-        get => wallClock;
+        get => wallClock ?? Context.Clock;
         set => wallClock = value;
     }
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Time;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.Missions;
@@ -69,7 +68,6 @@ public sealed class GameServices : IDisposable
     // What every run has from its start, before any scene is built.
     private void BuildRunServices()
     {
-        if (Context.GetService<IWallClock>() == null) Context.AddService<IWallClock>(SystemWallClock.Shared);
         Register(new RewardedAdRoute());
         Register(new AdmobNetworkState());
         Register(new NotificationIcons());

@@ -29,13 +29,12 @@ public sealed class NotificationInstance : Component
     /// <summary>The computed channel id.</summary>
     public string _channelId = "";
 
-    [Service] private readonly IWallClock clock = null!;
-
     protected override void OnStart()
     {
         try
         {
             _channelId = ChannelFor(notificationChannel_Type);
+            var clock = Context.Clock;
             var localNow = TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.LocalZone);
             notificationTimeToSend = DeliveryTime(timeToTriggerType, timeInHoursAndMinutesAndSeconds, localNow);
             var manager = NotificationManager.Instance;

@@ -33,8 +33,6 @@ public sealed class NotificationManager : Component
         set => Icons.Large = value;
     }
 
-    [Service] private readonly IWallClock clock = null!;
-
     /// <summary>The platform manager on the same object (taken from there when left unset).</summary>
     public NotificationsManager? manager;
 
@@ -120,5 +118,5 @@ public sealed class NotificationManager : Component
     public void LongNote(int unique_id) =>
         SendNotification("Play again soon!", "We miss you!", Clock.UtcNow.AddSeconds(longDelay), unique_id, null, false, ChannelId, smallIconName, largeIconName);
 
-    private IWallClock Clock => clock;
+    private IWallClock Clock => Context.Clock;
 }

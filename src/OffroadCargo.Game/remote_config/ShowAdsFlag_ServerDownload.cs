@@ -17,7 +17,6 @@ namespace OffroadCargo.Game.RemoteConfig;
 public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDownload>, IAdConfigurationSource
 {
     [Service] private readonly WebRequests web = null!;
-    [Service] private readonly IWallClock runClock = null!;
 
     public const float RetryStepSeconds = 5f;
     public const int EntriesPerFrame = 6;
@@ -76,7 +75,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
     /// <summary>Whole seconds since 1970-01-01 UTC as plain decimal text.</summary>
     public string getUTCTime()
     {
-        var utc = DateTime.SpecifyKind((wallClock ?? runClock).UtcNow, DateTimeKind.Utc);
+        var utc = DateTime.SpecifyKind((wallClock ?? Context.Clock).UtcNow, DateTimeKind.Utc);
         return new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
     }
 
@@ -91,7 +90,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         FetchCount++;
         var request = web.GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;
-        var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request, Context.Log, "ad flags");
+        var document = PromotionDocuments.Read(request, PublisherJson.Default.AdsToShowFlagStructList, Context.Log, "ad flags");
         if (document == null) yield break;
         adsToShowFlagStructList = document;
         // Fetches may overlap while they wait for answers; one document is walked at a time, and none once applied.

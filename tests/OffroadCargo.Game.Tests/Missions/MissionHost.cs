@@ -20,7 +20,7 @@ public sealed class MissionHost : IDisposable
     public MissionHost(int level = 0, IReadOnlyList<string>? extraLevels = null, string? dataDirectory = null, bool dev = false,
         Action<SettingsSetup>? settings = null, string startScene = "GamePlay")
     {
-        Host = new GameHost(new EngineOptions { LogToStderr = false, DataDirectory = dataDirectory, Dev = dev }, context =>
+        Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory, Dev = dev }, context =>
         {
             context.Log.Capture = true;
             GameSetup.Register(context);
