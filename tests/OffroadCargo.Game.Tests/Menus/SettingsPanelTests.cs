@@ -153,6 +153,22 @@ public class SettingsPanelTests
         game.Host.StepGameSeconds(3f);
         Assert.Empty(game.Opened);
     }
+
+    [Fact]
+    public void The_rating_dialog_can_be_closed_before_any_star_and_says_what_to_do_meanwhile()
+    {
+        using var game = MenuGame.Returning();
+        game.Click("OpenRateUs");
+        Assert.True(game.Shown("RateUsClose"));
+        Assert.True(game.Shown("PickHint"));
+        Assert.Contains("Click", game.TextOf("Ask"));
+        game.Click("StarClicked2");
+        Assert.False(game.Shown("PickHint"));
+        Assert.True(game.Shown("RateUsClose"));
+        game.Click("CloseRateUs");
+        Assert.False(game.Shown("RateUsPanel"));
+        Assert.Empty(game.Opened);
+    }
 }
 
 public class ReminderSettingTests
