@@ -1,4 +1,5 @@
 using OffroadCargo.Engine;
+using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 
@@ -89,12 +90,21 @@ public class MainMenuTests
         Assert.True(again.Shown("PolicyPanel"));
     }
 
-    [Fact]
-    public void Declining_the_policy_quits_and_stores_nothing()
+    [Theory]
+    [InlineData("DeclinePolicyQuit", true)]
+    [InlineData("DeclinePolicyBack", false)]
+    public void Declining_the_policy_first_says_what_it_means_then_quits_or_goes_back_and_stores_nothing(string answer, bool quits)
     {
         using var game = new MenuGame();
         game.Host.Click("DeclinePolicy");
-        Assert.True(game.Context.App.QuitRequested);
+        Assert.False(game.Context.App.QuitRequested);
+        Assert.True(game.Shown("PolicyDeclineConfirm"));
+        Assert.Equal("The game needs this to run. Quit?", game.Find("DeclineText").GetComponent<UiText>()!.Text);
+
+        game.Host.Click(answer);
+        Assert.Equal(quits, game.Context.App.QuitRequested);
+        Assert.True(game.Shown("PolicyPanel"));
+        if (!quits) Assert.False(game.Shown("PolicyDeclineConfirm"));
         Assert.False(game.Context.Settings.HasKey(StoredKeys.PrivacyPolicy));
     }
 
@@ -158,8 +168,14 @@ public class MainMenuTests
     public void Rate_and_more_games_open_their_addresses_and_anything_but_http_is_refused()
     {
         using var game = MenuGame.Returning(c => c.Settings.SetString(StoreLinks.MoreGamesKey, "file:///etc/passwd"));
+        // Settings > RATE US asks for the rating first, as the menu's RATE does; five stars go on to the store.
         game.Click("OpenSettings");
-        game.Click("RateUs");
+        game.Click("RateOnStore");
+        Assert.True(game.Shown("RateUsPanel"));
+        Assert.Empty(game.Opened);
+        game.Click("StarClicked5");
+        game.Click("RateUsButtonClicked");
+        game.Host.StepGameSeconds(RateUsPannelHandler.ThanksSeconds + 0.1f);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.offroadcargo.game", Assert.Single(game.Opened).AbsoluteUri);
         game.Click("CloseSettings");
         // The menu's MORE control opens the promotion panel; its ALL GAMES control calls this.
