@@ -20,6 +20,17 @@ public sealed class RoadRecovery : Component
     /// <summary>How high above the road the vehicle is set down, so its wheels drop onto it.</summary>
     public const float DropHeight = 1f;
 
+    /// <summary>How long "BACK ON THE ROAD" stays up.</summary>
+    public const float MessageSeconds = 2.5f;
+
+    /// <summary>The HUD's "BACK ON THE ROAD" banner, shown for a while after the vehicle is put back.</summary>
+    public SceneObject? backOnRoadPanel;
+
+    /// <summary>The last check point the vehicle passed in this mission, or null.</summary>
+    public SceneObject? LastCheckPoint { get; private set; }
+
+    private const string HideMessageCall = "HideBackOnRoad";
+
     private IReadOnlyList<Vector3> route = Array.Empty<Vector3>();
     private SceneObject? watched;
     private double resetAt = double.NegativeInfinity;
@@ -35,6 +46,26 @@ public sealed class RoadRecovery : Component
 
     /// <summary>True from a reset until the vehicle has got going again or has been put back on the road.</summary>
     public bool Watching => watched != null;
+
+    public void CheckPointPassed(SceneObject checkPoint) => LastCheckPoint = checkPoint;
+
+    /// <summary>
+    /// The reset button's press: when the last reset left <paramref name="vehicle"/> held, it is put back on
+    /// the road and the banner says so (true); otherwise the caller resets it as usual and this watches it.
+    /// </summary>
+    public bool TryRecover(SceneObject vehicle, IReadOnlyList<Vector3> levelRoute)
+    {
+        Route = levelRoute;
+        if (!IsHeld(vehicle)) return false;
+        PutBackOnRoad(vehicle, LastCheckPoint);
+        if (backOnRoadPanel != null)
+        {
+            backOnRoadPanel.SetActive(true);
+            CancelScheduledCall(HideMessageCall);
+            ScheduleCall(HideMessageCall, MessageSeconds, () => backOnRoadPanel?.SetActive(false));
+        }
+        return true;
+    }
 
     /// <summary>A reset has just righted <paramref name="vehicle"/> where it stood: watch whether it gets going again.</summary>
     public void NoteReset(SceneObject vehicle)

@@ -100,3 +100,63 @@ public sealed class RoadRecoveryTests
         }
     }
 }
+
+public sealed class RoadRecoveryInAMissionTests
+{
+    [Fact]
+    public void A_press_after_a_reset_that_left_the_truck_held_puts_it_on_the_road_at_the_last_check_point()
+    {
+        using var game = new MissionHost().UntilDriving();
+        var truck = game.Manager.vehicleObj!;
+        var route = game.Manager.levelInfo.routePoints;
+        var recovery = game.Manager.roadRecovery!;
+
+        // A check point passed, then the truck stuck far off the road where throttle cannot free it.
+        var checkPoint = game.Context.Scenes.ActiveScene.CreateObject("PassedCheckPoint");
+        checkPoint.Transform.Position = route[2];
+        game.Manager.CheckPointReached(checkPoint);
+        game.VehicleBody.IsKinematic = true;
+        truck.Transform.SetPositionAndRotation(route[2] + new Vector3(40f, 0f, 0f), MathUtil.FromEulerDegrees(0f, 0f, 70f));
+        game.Host.StepFrame();
+
+        // The first press rights it where it stands, as the reset always has.
+        var stuckAt = truck.Transform.Position;
+        game.Host.Click("ResetCar");
+        Assert.True(Vector3.Dot(truck.Transform.Up, Vector3.UnitY) > 0.99f);
+        Assert.True(Vector3.Distance(stuckAt + new Vector3(0f, 2f, 0f), truck.Transform.Position) < 0.01f);
+        Assert.False(game.Find("BackOnRoadPanel").ActiveSelf);
+
+        // Still held five seconds later: the next press takes it back to the check point, along the route.
+        game.Seconds(5.5f);
+        game.Host.Click("ResetCar");
+        var along = recovery.RouteAt(recovery.ProgressOf(route[2]));
+        var at = truck.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(along.Point.X, along.Point.Z), new Vector2(at.X, at.Z)) < 0.1f, $"the truck is at {at}, the check point's road at {along.Point}");
+        Assert.True(Vector3.Dot(truck.Transform.Forward, along.Direction) > 0.99f);
+        Assert.True(Vector3.Dot(truck.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(game.Find("BackOnRoadPanel").ActiveSelf);
+        Assert.Equal("BACK ON THE ROAD", game.Find("BackOnRoadPanel").GetComponentInChildren<OffroadCargo.Engine.Ui.UiText>()!.Text);
+        game.Seconds(RoadRecovery.MessageSeconds + 0.2f);
+        Assert.False(game.Find("BackOnRoadPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_truck_that_drives_off_after_a_reset_is_reset_in_place_again()
+    {
+        using var game = new MissionHost().UntilDriving();
+        var truck = game.Manager.vehicleObj!;
+        var route = game.Manager.levelInfo.routePoints;
+        game.VehicleBody.IsKinematic = true;
+        game.Host.Click("ResetCar");
+        game.Seconds(2f);
+        // It got going: ten metres on along the route.
+        var recovery = game.Manager.roadRecovery!;
+        var (ahead, _) = recovery.RouteAt(recovery.ProgressOf(truck.Transform.Position) + 10f);
+        truck.Transform.Position = new Vector3(ahead.X, truck.Transform.Position.Y, ahead.Z);
+        game.Seconds(3.5f);
+        var before = truck.Transform.Position;
+        game.Host.Click("ResetCar");
+        Assert.True(Vector3.Distance(before + new Vector3(0f, 2f, 0f), truck.Transform.Position) < 0.01f);
+        Assert.False(game.Find("BackOnRoadPanel").ActiveSelf);
+    }
+}
