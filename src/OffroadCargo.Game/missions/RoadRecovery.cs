@@ -76,13 +76,14 @@ public sealed class RoadRecovery : Component
     }
 
     /// <summary>
-    /// True when the last reset left <paramref name="vehicle"/> held: under the least progress within the
-    /// watch window, and the press comes while it is still being watched.
+    /// True when the last reset left <paramref name="vehicle"/> held: the watch window has run out and the
+    /// vehicle made under the least progress within it.
     /// </summary>
     public bool IsHeld(SceneObject vehicle)
     {
         if (watched != vehicle || route.Count < 2) return false;
-        return bestProgress - progressAtReset < MinProgressMetres;
+        // Judged over the whole window: a press before it has run out is an ordinary reset.
+        return Context.Time.Time - resetAt >= HoldWindowSeconds && bestProgress - progressAtReset < MinProgressMetres;
     }
 
     /// <summary>Puts <paramref name="vehicle"/> back on the road: at <paramref name="lastCheckPoint"/> when one was passed, else behind where it is held.</summary>

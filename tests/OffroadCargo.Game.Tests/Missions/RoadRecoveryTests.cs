@@ -50,6 +50,20 @@ public sealed class RoadRecoveryTests
     }
 
     [Fact]
+    public void A_press_before_the_five_seconds_are_out_is_an_ordinary_reset()
+    {
+        var (host, recovery, vehicle) = Setup();
+        using (host)
+        {
+            recovery.NoteReset(vehicle);
+            host.StepGameSeconds(3.1f);
+            Assert.False(recovery.IsHeld(vehicle));
+            host.StepGameSeconds(2f);
+            Assert.True(recovery.IsHeld(vehicle));
+        }
+    }
+
+    [Fact]
     public void Progress_made_after_the_window_does_not_count_and_no_reset_means_not_held()
     {
         var (host, recovery, vehicle) = Setup();
