@@ -82,8 +82,8 @@ public static class PublisherServer
         app.UseRouting();
         app.UseRateLimiter();
         app.MapFaultAdmin(faults);
-        app.MapGet("/healthz", () => Results.Text("ok")).WithSummary("Alive: answers as long as the process serves requests");
-        app.MapGet("/readyz", ReadyAsync).WithSummary("Ready: 200 when the analytics store answers, 503 when it does not");
+        app.MapGet("/healthz", () => Results.Text("ok")).WithTags("health").WithSummary("Alive: answers as long as the process serves requests");
+        app.MapGet("/readyz", ReadyAsync).WithTags("health").WithSummary("Ready: 200 when the analytics store answers, 503 when it does not");
         app.MapOpenApi();
         app.MapPromotions(options);
         app.MapAdNetworks(options);

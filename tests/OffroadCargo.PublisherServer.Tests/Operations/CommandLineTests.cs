@@ -43,4 +43,19 @@ public sealed class CommandLineTests
         Assert.True(options != null, string.Join("; ", problems));
         Assert.Equal(expected, options.AnalyticsConnectionString);
     }
+
+    [Fact]
+    public void With_nothing_configured_the_standalone_server_listens_on_loopback_limits_the_collector_and_has_no_admin()
+    {
+        var options = ServerConfiguration.Read(new ConfigurationBuilder().Build(), out var problems);
+        Assert.True(options != null, string.Join("; ", problems));
+        Assert.Equal("http://127.0.0.1:5080", options.Urls);
+        Assert.Null(options.PublicUrl);
+        Assert.Null(options.AdminToken);
+        Assert.Equal((60, 10), (options.EventsPerWindow, options.EventsWindowSeconds));
+        Assert.Equal(DataFolder.Default, options.DataDirectory);
+        Assert.Equal(DataFolder.FolderName, Path.GetFileName(options.DataDirectory));
+        Assert.True(options.LogRequests);
+        Assert.False(options.JsonLogs);
+    }
 }
