@@ -41,10 +41,12 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
             "wait 6",
             "click SkipIntroduction",
             "click OpenModeSelection",
-            "click SelectMode1",
-            "expect-setting Mode 1");
+            "frames 2");
+        // The mode list is an ad caller's panel too: a click does not reach a mode under its interstitial.
+        if (FullScreenAdView.Showing(Context) != null) CloseInterstitial();
+        Play("click SelectMode1", "expect-setting Mode 1");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
-        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
+        InterstitialDue();
         // The level list is an ad caller's panel: its interstitial comes with it.
         Play("click Continue", "expect-active LevelSelectionPanel true");
         CloseInterstitial();
