@@ -42,11 +42,16 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
             "click SkipIntroduction",
             "click OpenModeSelection",
             "frames 2");
-        // The mode list is an ad caller's panel too: a click does not reach a mode under its interstitial.
-        if (FullScreenAdView.Showing(Context) != null) CloseInterstitial();
+        // The mode panel is an ad caller's panel too: when an interstitial has loaded in the real time
+        // the menus took (a quick machine), it comes with the panel and is closed first.
+        if (AdUp(FullScreenAdKind.Interstitial))
+        {
+            CloseInterstitial();
+            Facade.lastTimeInterstitialAdCalled = -100f; // the level list's own comes all the same
+        }
         Play("click SelectMode1", "expect-setting Mode 1");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
-        InterstitialDue();
+        Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
         // The level list is an ad caller's panel: its interstitial comes with it.
         Play("click Continue", "expect-active LevelSelectionPanel true");
         CloseInterstitial();
