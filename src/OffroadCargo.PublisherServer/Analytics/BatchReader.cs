@@ -6,6 +6,8 @@ namespace OffroadCargo.PublisherServer.Analytics;
 /// <summary>
 /// Reads one batch the game posts: {"installId": "...", "events": [...]}. Everything is checked
 /// before anything is stored; the first problem is returned as a message and the batch is refused whole.
+/// Texts must be valid UTF-8 without lone surrogates or control characters; level and mode numbers
+/// are 0 to <see cref="MaxNumber"/>.
 /// </summary>
 public static class BatchReader
 {
@@ -13,6 +15,7 @@ public static class BatchReader
     public const int MaxEvents = 500;
     public const int MaxIdLength = 64;
     public const int MaxTextLength = 128;
+    public const int MaxNumber = 999;
 
     /// <summary>The events of a valid batch; null with <paramref name="error"/> otherwise. <paramref name="tooMany"/> marks a batch over the size limits.</summary>
     public static List<CollectedEvent>? Read(ReadOnlySpan<byte> body, out string? error, out bool tooMany)
@@ -27,6 +30,12 @@ public static class BatchReader
         catch (JsonException e)
         {
             error = "the body is not JSON: " + e.Message;
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // Thrown when a string is read whose bytes are not UTF-8 or whose escapes leave a lone surrogate.
+            error = "a text is not valid UTF-8 (or holds a lone surrogate)";
             return null;
         }
     }
@@ -71,7 +80,7 @@ public static class BatchReader
         int? mode = null;
         if (e.TryGetProperty("mode", out var m))
         {
-            if (m.ValueKind != JsonValueKind.Number || !m.TryGetInt32(out int mv) || mv < 0 || mv > 999) return FailEvent("mode must be a whole number 0 to 999", out problem);
+            if (m.ValueKind != JsonValueKind.Number || !m.TryGetInt32(out int mv) || mv < 0 || mv > MaxNumber) return FailEvent("mode must be a whole number 0 to 999", out problem);
             mode = mv;
         }
         switch (category)
@@ -86,12 +95,16 @@ public static class BatchReader
                 int i = 0;
                 foreach (var t in p.EnumerateArray())
                 {
-                    if (t.ValueKind != JsonValueKind.String || t.GetString() is not { Length: > 0 and <= MaxTextLength } s)
-                        return FailEvent("progression texts must be 1 to 128 characters", out problem);
+                    if (t.ValueKind != JsonValueKind.String || t.GetString() is not { Length: > 0 and <= MaxTextLength } s || HasControl(s))
+                        return FailEvent("progression texts must be 1 to 128 characters, none a control character", out problem);
                     texts[i++] = s;
                 }
-                int? level = Number(i == 3 ? texts[2] : texts[0], "LevelNo");
-                if (i == 3 && Number(texts[0], "ModeNo") is int textMode) mode = textMode;
+                if (!TryNumber(i == 3 ? texts[2] : texts[0], "LevelNo", out int? level)) return FailEvent("the level must be LevelNo0 to LevelNo999", out problem);
+                if (i == 3)
+                {
+                    if (!TryNumber(texts[0], "ModeNo", out int? textMode)) return FailEvent("the mode must be ModeNo0 to ModeNo999", out problem);
+                    mode = textMode ?? mode;
+                }
                 return new CollectedEvent(id!, installId, time, category, status, texts[0], texts[1], texts[2], null, null, mode, level);
             }
             case "design":
@@ -106,17 +119,31 @@ public static class BatchReader
         }
     }
 
-    /// <summary>The number after <paramref name="prefix"/> in texts such as "LevelNo7"; null when the text is not of that form.</summary>
-    public static int? Number(string? text, string prefix)
+    /// <summary>False for a text that starts with <paramref name="prefix"/> but is not followed by a number 0 to 999; <paramref name="number"/> is null for a text of another form.</summary>
+    private static bool TryNumber(string? text, string prefix, out int? number)
     {
-        if (text == null || !text.StartsWith(prefix, StringComparison.Ordinal)) return null;
-        return int.TryParse(text.AsSpan(prefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : null;
+        number = null;
+        if (text == null || !text.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        var digits = text.AsSpan(prefix.Length);
+        if (digits.Length is 0 or > 3) return false;
+        foreach (char c in digits)
+            if (!char.IsAsciiDigit(c)) return false;
+        number = int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+        return true;
     }
 
     private static bool Text(JsonElement e, string name, out string? value)
     {
         value = e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-        return value is { Length: > 0 and <= MaxTextLength };
+        return value is { Length: > 0 and <= MaxTextLength } && !HasControl(value);
+    }
+
+    /// <summary>NUL and the other control characters have no place in an event's texts (PostgreSQL refuses NUL outright).</summary>
+    private static bool HasControl(string text)
+    {
+        foreach (char c in text)
+            if (char.IsControl(c)) return true;
+        return false;
     }
 
     private static bool Id(JsonElement e, string name, out string? value)

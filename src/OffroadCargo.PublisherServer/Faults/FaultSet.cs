@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace OffroadCargo.PublisherServer.Faults;
 
@@ -9,13 +8,6 @@ namespace OffroadCargo.PublisherServer.Faults;
 /// </summary>
 public sealed class FaultSet
 {
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-        WriteIndented = true,
-    };
-
     private readonly Lock gate = new();
     private List<FaultRule> rules = [];
 
@@ -70,7 +62,7 @@ public sealed class FaultSet
                 error = "a fault list is a JSON array of faults, or an object with a \"faults\" array";
                 return null;
             }
-            list = root.Deserialize<List<FaultRule>>(Json);
+            list = root.Deserialize(ServerJson.Default.ListFaultRule);
         }
         catch (JsonException e)
         {

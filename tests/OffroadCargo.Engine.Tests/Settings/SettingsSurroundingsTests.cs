@@ -228,4 +228,17 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
         var e = Assert.Throws<DataDirectoryException>(() => EngineOptions.DefaultDataDirectory(Environment, accountHome));
         Assert.Contains("--data-dir", e.Message);
     }
+
+    [Theory]
+    [InlineData("/xdg", "/home/ada", "/home/ada/Library/Application Support/Offroad Cargo", "/xdg/offroad-cargo")]
+    [InlineData(null, "/home/ada", "/home/ada/Library/Application Support/Offroad Cargo", "/home/ada/Library/Application Support/Offroad Cargo")]
+    [InlineData("relative/xdg", null, "/users/ada/local/Offroad Cargo", "/users/ada/local/Offroad Cargo")]
+    [InlineData(null, "/home/ada", "relative/Offroad Cargo", "/home/ada/.local/share/offroad-cargo")]
+    [InlineData(null, "/home/ada", "", "/home/ada/.local/share/offroad-cargo")]
+    public void The_system_data_folder_of_windows_and_macos_comes_after_an_explicit_xdg_data_home(
+        string? xdgDataHome, string? home, string systemFolder, string expected)
+    {
+        string? Environment(string name) => name switch { "XDG_DATA_HOME" => xdgDataHome, "HOME" => home, _ => null };
+        Assert.Equal(expected, EngineOptions.DefaultDataDirectory(Environment, null, systemFolder));
+    }
 }
