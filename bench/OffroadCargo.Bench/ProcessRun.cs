@@ -21,9 +21,11 @@ public sealed class ProcessRun : IDisposable
         this.clock = clock;
     }
 
-    /// <summary>The built game's program (the same configuration as this bench), found from the repository beside the bench.</summary>
+    /// <summary>The built game's program (the same configuration as this bench), found from the repository beside the bench, or the one OFFROAD_BENCH_GAME names.</summary>
     public static string GameProgram()
     {
+        // Another build of the game (a published one, an older one to compare with) when asked for.
+        if (Environment.GetEnvironmentVariable("OFFROAD_BENCH_GAME") is { Length: > 0 } other) return other;
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = dir.Name, configuration = dir.Parent!.Name;
         for (var d = dir; d != null; d = d.Parent)

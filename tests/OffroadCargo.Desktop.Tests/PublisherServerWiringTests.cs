@@ -45,6 +45,18 @@ public sealed class PublisherServerWiringTests : IDisposable
         Assert.Contains("com.offroadcargo.game", await http.GetStringAsync(server.BaseUrl + "/config/ads?time=1"));
     }
 
+    [Fact]
+    public async Task The_server_started_without_waiting_names_its_address_at_once_and_answers_there_once_up()
+    {
+        using var pending = LocalPublisher.Begin(logRequests: false, TextWriter.Null);
+        Assert.StartsWith("http://127.0.0.1:", pending.BaseUrl);
+        var server = pending.Wait();
+        Assert.NotNull(server);
+        Assert.Equal(pending.BaseUrl, server!.BaseUrl);
+        using var http = new HttpClient();
+        Assert.Equal("ok", await http.GetStringAsync(pending.BaseUrl + "/healthz"));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
