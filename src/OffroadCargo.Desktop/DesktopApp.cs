@@ -21,14 +21,22 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        string dataDirectory;
+        try { dataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(); }
+        catch (DataDirectoryException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
+        var publisherLog = new GameLogProvider();
         // The server comes up on another thread while the window opens and the content registers.
-        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Begin(cl.Dev, stderr) : null;
+        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Begin(dataDirectory, cl.Dev, publisherLog, stderr) : null;
         GameHost host;
         try
         {
             var options = new EngineOptions
             {
-                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+                DataDirectory = dataDirectory,
                 Headless = cl.Headless,
                 Dev = cl.Dev,
                 Offline = cl.Offline,
@@ -43,6 +51,9 @@ public static class DesktopApp
             return 1;
         }
         using var hostScope = host;
+        // The server's lines join the game's log; its last ones, after the log closes, go to stderr.
+        using var publisherLines = publisherLog.ForwardTo(host.Context.Log);
+        if (publisher != null) LocalPublisher.MakeDataFolder(dataDirectory, host.Context.Log);
         host.Context.App.UrlOpener = new DesktopUrlOpener(host.Context);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (!cl.Headless && window == null)

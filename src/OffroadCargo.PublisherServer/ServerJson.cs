@@ -24,12 +24,17 @@ public sealed class FaultKindNames : JsonStringEnumConverter<FaultKind>
 }
 
 /// <summary>Every document the server reads or writes, serialized by generated code (no reflection).</summary>
-[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, Converters = [typeof(FaultKindNames)])]
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, MaxDepth = 16, Converters = [typeof(FaultKindNames)])]
 [JsonSerializable(typeof(List<FaultRule>))]
+[JsonSerializable(typeof(FaultSet.Document), TypeInfoPropertyName = "FaultFile")]
 [JsonSerializable(typeof(FaultRule[]))]
 [JsonSerializable(typeof(PublisherCatalogue))]
 [JsonSerializable(typeof(BatchAnswer))]
 [JsonSerializable(typeof(ErrorAnswer))]
+[JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(ReadyAnswer))]
 [JsonSerializable(typeof(CollectorSettingsFile))]
+[JsonSerializable(typeof(Analytics.BatchDocument))]
+[JsonSerializable(typeof(AdCreativesDocument))]
+[JsonSerializable(typeof(AdCreative))]
 public sealed partial class ServerJson : JsonSerializerContext;

@@ -35,7 +35,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.RequestBannerAd");
         }
     }
 
@@ -50,7 +50,7 @@ public sealed partial class AdmobAdsController
             adPosition = adPosition_InSingleMode;
         }
         bannerView = new AdmobBannerView(Network, _bannerID, adSize, adPosition);
-        bannerView.LoadAd(new AdmobAdRequest());
+        bannerView.LoadAd(AdRequest());
     }
 
     private void CreateSecondBanner()
@@ -59,7 +59,7 @@ public sealed partial class AdmobAdsController
         adSize_2 = AdmobAdSize.Banner;
         adPosition_2 = AdmobAdPosition.TopLeft;
         bannerView_2 = new AdmobBannerView(Network, _bannerID_2, adSize_2, adPosition_2);
-        bannerView_2.LoadAd(new AdmobAdRequest());
+        bannerView_2.LoadAd(AdRequest());
     }
 
     public void ShowBannerAd()
@@ -84,7 +84,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.ShowBannerAd");
         }
     }
 
@@ -98,7 +98,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.HideBannerAd");
         }
     }
 
@@ -117,7 +117,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.DestroyBannerAd");
         }
     }
 }

@@ -64,6 +64,9 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
 
     public bool IsAdmobInitialized => isAdmobInitialized == true && stateRun == Context;
 
+    /// <summary>A request that follows the player's advertising answer as it stands now.</summary>
+    private AdmobAdRequest AdRequest() => new() { NonPersonalizedAds = !AdConsentAnswer.Personalized(Context) };
+
     /// <summary>A new run starts with the network unset.</summary>
     protected override void OnCreated()
     {
@@ -91,7 +94,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.OnStart");
         }
     }
 
@@ -101,13 +104,13 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         var controller = ConsentController;
         if (controller == null)
         {
-            DebugExtensions.LogError("Failed to gather consent with error: no consent controller is loaded");
+            Context.Log.WarningOnce("AdMob: consent could not be gathered: no consent controller is loaded");
             return;
         }
         Context.Time.TimeScale = 0f;
         controller.GatherConsent(error =>
         {
-            if (error != null) DebugExtensions.LogError("Failed to gather consent with error: " + error);
+            if (error != null) Context.Log.WarningOnce("AdMob: consent could not be gathered: " + error);
             else DebugExtensions.Log("Google Mobile Ads consent updated: " + controller.ConsentStatusName);
             if (controller.CanRequestAds) InitializeGoogleMobileAds();
             else StartOnceConsentAllows();
@@ -147,7 +150,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (status == null)
             {
-                DebugExtensions.LogError("Google Mobile Ads initialization failed.");
+                Context.Log.WarningOnce("AdMob: the SDK failed to start");
                 isAdmobInitialized = null;
                 return;
             }
@@ -181,10 +184,13 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.IsInterstitialAdAvailable");
             return false;
         }
     }
+
+    /// <summary>Interstitial loads that ended without an ad in this run (the log says so once per cause; tests count here).</summary>
+    public int InterstitialLoadsFailed { get; private set; }
 
     /// <summary>Replaces the interstitial by a new load; each call starts one more load.</summary>
     public void RequestAndLoadInterstitialAd()
@@ -193,11 +199,12 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (!IsInternetAvailable()) return;
             DestroyInterstitialAd();
-            AdmobInterstitialAd.Load(Network, _interstitialID, new AdmobAdRequest(), (ad, error) =>
+            AdmobInterstitialAd.Load(Network, _interstitialID, AdRequest(), (ad, error) =>
             {
                 if (ad == null || error != null)
                 {
-                    DebugExtensions.LogError("interstitial ad failed to load an ad with error : " + error?.GetMessage());
+                    InterstitialLoadsFailed++;
+                    Context.Log.WarningOnce("AdMob: an interstitial ad failed to load: " + (error?.GetMessage() ?? "no ad and no error"));
                     return;
                 }
                 DebugExtensions.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
@@ -208,7 +215,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.RequestAndLoadInterstitialAd");
         }
     }
 
@@ -222,7 +229,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.ShowInterstitialAd");
         }
     }
 
@@ -246,7 +253,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.InterstitialAdClosed");
         }
     }
 
@@ -263,7 +270,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.IsRewardedInterstitialAdAvailable");
             return false;
         }
     }
@@ -274,11 +281,11 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (!IsInternetAvailable()) return;
             DestroyRewardedInterstitialAd();
-            AdmobRewardedInterstitialAd.Load(Network, _rewarded_interstitialID, new AdmobAdRequest(), (ad, error) =>
+            AdmobRewardedInterstitialAd.Load(Network, _rewarded_interstitialID, AdRequest(), (ad, error) =>
             {
                 if (ad == null || error != null)
                 {
-                    DebugExtensions.LogError("interstitial ad failed to load an ad with error : " + error?.GetMessage());
+                    Context.Log.WarningOnce("AdMob: a rewarded interstitial ad failed to load: " + (error?.GetMessage() ?? "no ad and no error"));
                     return;
                 }
                 DebugExtensions.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
@@ -289,7 +296,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.RequestAndLoadRewardedInterstitialAd");
         }
     }
 
@@ -308,7 +315,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.ShowRewardedInterstitialAd");
         }
     }
 

@@ -78,11 +78,12 @@ public sealed partial class ApplovinAdsController
         Context.Dispatcher.Enqueue(appOpenLoaded);
     }
 
-    private static void OnAppOpenLoadFailed(string adUnitId, ApplovinErrorInfo error) => DebugExtensions.Log(error.Message);
+    private void OnAppOpenLoadFailed(string adUnitId, ApplovinErrorInfo error) => LoadFailed("an app open ad failed to load", error);
 
     /// <summary>An app-open ad that cannot be shown must not leave the black screen up for good.</summary>
     private void OnAppOpenDisplayFailed(string adUnitId, ApplovinErrorInfo error, ApplovinAdInfo info)
     {
+        LoadFailed("an app open ad failed to show", error);
         appOpenDisplayFailed ??= () => Facade?.HideBlackAppOpenCanvasAfter(AdmobAdsController.HideBlackScreenAfterSeconds);
         Context.Dispatcher.Enqueue(appOpenDisplayFailed);
     }
@@ -115,7 +116,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.RequestBannerAd");
         }
     }
 
@@ -125,8 +126,8 @@ public sealed partial class ApplovinAdsController
         DebugExtensions.Log("Banner ad loaded");
     }
 
-    private static void OnBannerLoadFailed(string adUnitId, ApplovinErrorInfo error) =>
-        DebugExtensions.LogError("Banner ad failed to load with error code: " + error.Code);
+    private void OnBannerLoadFailed(string adUnitId, ApplovinErrorInfo error) =>
+        LoadFailed("a banner ad failed to load", error);
 
     private static void OnBannerClicked(string adUnitId, ApplovinAdInfo info) => DebugExtensions.Log("Banner ad clicked");
 
@@ -158,7 +159,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.HideBannerAd");
         }
     }
 
@@ -171,7 +172,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.DestroyBannerAd");
         }
     }
 }

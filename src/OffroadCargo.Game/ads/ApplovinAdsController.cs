@@ -40,12 +40,17 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
             sdk.OnSdkInitializedEvent += _ => InitialAdsCallForApplovin();
             sdk.SetSdkKey(MaxSdkKey);
             var delayed = DelayedCallExtensions.Instance ?? throw new InvalidOperationException("no delayed calls are loaded, so the mediation SDK cannot wait for consent");
-            initializeSdk ??= sdk.InitializeSdk;
+            // The answer as it stands when consent lets the SDK start; a later change in Settings tells it again.
+            initializeSdk ??= () =>
+            {
+                sdk.SetHasUserConsent(AdConsentAnswer.Personalized(Context));
+                sdk.InitializeSdk();
+            };
             delayed.WaitUntilConsentIsTaken(initializeSdk);
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.OnStart");
         }
     }
 
@@ -65,7 +70,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitialAdsCallForApplovin");
         }
     }
 
@@ -84,7 +89,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitializeAllAds");
         }
     }
 
