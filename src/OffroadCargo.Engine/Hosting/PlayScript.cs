@@ -14,7 +14,9 @@ namespace OffroadCargo.Engine.Hosting;
 /// west, north, start, select, up, down, left, right, lb, rb), <c>pad-hold BUTTON SECONDS</c>,
 /// <c>pad-stick X Y</c> and <c>pad-trigger left|right AMOUNT</c> (left held until changed; the stick's Y
 /// is down when positive, as pads give it), <c>pad-connect true|false</c> (plugged in or pulled out),
-/// <c>expect-focus NAME</c> (the focused control, by object or action name).
+/// <c>expect-focus NAME</c> (the focused control, by object or action name), and what a player watches
+/// for: <c>wait-near OBJECT TARGET METRES [SECONDS]</c> (on the ground) and <c>wait-facing OBJECT TARGET
+/// DEGREES [SECONDS]</c> (OBJECT's forward points at TARGET).
 /// Prints each step and ends with <c>script: ok</c> or <c>script: failed at line N: WHY</c>.
 /// </summary>
 public sealed class PlayScript
@@ -142,6 +144,24 @@ public sealed class PlayScript
                 host.Input.SetGamepadAxis(axis, amount);
                 host.StepFrame();
                 return null;
+            }
+            case "wait-near":
+            {
+                var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length is < 3 or > 4) return "wait-near needs OBJECT TARGET METRES [SECONDS]";
+                float metres = ParseFloat(parts[2]);
+                float seconds = parts.Length == 4 ? ParseFloat(parts[3]) : DefaultWaitForSeconds;
+                return WaitUntil(() => GroundDistance(Find(parts[0]), Find(parts[1])) <= metres, seconds,
+                    () => $"'{parts[0]}' did not come within {parts[2]} m of '{parts[1]}' (it is {GroundDistance(Find(parts[0]), Find(parts[1])).ToString("F1", CultureInfo.InvariantCulture)} m away)");
+            }
+            case "wait-facing":
+            {
+                var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length is < 3 or > 4) return "wait-facing needs OBJECT TARGET DEGREES [SECONDS]";
+                float degrees = ParseFloat(parts[2]);
+                float seconds = parts.Length == 4 ? ParseFloat(parts[3]) : DefaultWaitForSeconds;
+                return WaitUntil(() => MathF.Abs(FacingError(Find(parts[0]), Find(parts[1]))) <= degrees, seconds,
+                    () => $"'{parts[0]}' did not turn to face '{parts[1]}' (it is {FacingError(Find(parts[0]), Find(parts[1])).ToString("F0", CultureInfo.InvariantCulture)} degrees off)");
             }
             case "expect-focus":
             {
@@ -296,6 +316,41 @@ public sealed class PlayScript
         "false" => false,
         _ => throw new FormatException($"'{s}' is not true or false"),
     };
+
+    private SceneObject Find(string name) =>
+        host.Context.Scenes.FindObject(name) is { ActiveInHierarchy: true } obj ? obj : throw new InvalidOperationException($"no shown object named '{name}'");
+
+    private static float GroundDistance(SceneObject a, SceneObject b)
+    {
+        var d = b.Transform.Position - a.Transform.Position;
+        return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+    }
+
+    /// <summary>Degrees from where <paramref name="a"/> faces (its forward on the ground) to the way to <paramref name="b"/>, -180 to 180.</summary>
+    private static float FacingError(SceneObject a, SceneObject b)
+    {
+        var d = b.Transform.Position - a.Transform.Position;
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, a.Transform.Rotation);
+        float bearing = MathF.Atan2(d.X, d.Z), heading = MathF.Atan2(forward.X, forward.Z);
+        float error = (bearing - heading) * 180f / MathF.PI;
+        while (error > 180f) error -= 360f;
+        while (error < -180f) error += 360f;
+        return error;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails once <paramref name="seconds"/> of game time have passed.</summary>
+    private string? WaitUntil(Func<bool> done, float seconds, Func<string> why)
+    {
+        var time = host.Context.Time;
+        double end = time.Time + seconds, startWall = wallSeconds(), startFrame = time.RealTime;
+        while (!done())
+        {
+            if (time.Time >= end || (time.RealTime - startFrame >= seconds + StandStillSeconds && wallSeconds() - startWall >= seconds + StandStillSeconds)) return why();
+            host.StepFrame();
+            if (host.Context.App.QuitRequested) return "the game quit while waiting";
+        }
+        return null;
+    }
 
     private static readonly Dictionary<string, GamepadButton> buttonNames = new(StringComparer.OrdinalIgnoreCase)
     {
