@@ -2,6 +2,7 @@ using OffroadCargo.Content;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Settings;
+using OffroadCargo.Game;
 
 namespace OffroadCargo.Desktop;
 
@@ -22,7 +23,7 @@ public static class DesktopApp
             return 0;
         }
         string dataDirectory;
-        try { dataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(); }
+        try { dataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(GameInfo.Identity); }
         catch (DataDirectoryException e)
         {
             stderr.WriteLine(e.Message);
@@ -35,6 +36,7 @@ public static class DesktopApp
         {
             var options = new EngineOptions
             {
+                App = GameInfo.Identity,
                 DataDirectory = dataDirectory,
                 Headless = cl.Headless,
                 Dev = cl.Dev,

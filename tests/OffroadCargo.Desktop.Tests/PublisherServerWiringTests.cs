@@ -28,7 +28,7 @@ public sealed class PublisherServerWiringTests : IDisposable
     [Fact]
     public void Help_lists_the_publisher_url_and_offline_options()
     {
-        Assert.Contains("--publisher-url URL", CommandLine.Usage);
+        Assert.Contains("--publisher-url <URL>", CommandLine.Usage);
         Assert.Contains("--offline", CommandLine.Usage);
         CommandLine.Parse(["--publisher-url"], out string? problem);
         Assert.NotNull(problem);
