@@ -49,9 +49,12 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? Open(GameHost host, CommandLine cl)
     {
         var (width, height) = cl.WindowSize ?? (RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
+        // The icon is drawn while the window and its GL context are made (a tenth of a second each).
+        var icons = Task.Run(() => GameIcon.WindowSizes.Select(size => (size, GameIcon.DrawRgba(size))).ToList());
         var window = new RaylibWindow(Title, width, height);
         if (!window.IsOpen) return null;
-        window.SetIcons(GameIcon.WindowSizes.Select(size => (size, GameIcon.DrawRgba(size))).ToList());
+        // Start-up only, before the first frame: waiting here holds up no frame.
+        window.SetIcons(icons.GetAwaiter().GetResult());
         // Asked once, with the window's context current, for the device quality's memory class.
         host.Context.Graphics.VideoMemoryMegabytes = GlMemoryProbe.QueryMegabytes();
         host.Context.Graphics.ScreenWidth = width;
@@ -78,12 +81,21 @@ public sealed class DesktopWindow : IDisposable
 
     private readonly bool watchAttention;
 
+    private Engine.Scenes.Scene? lastDrawnScene;
+
     /// <summary>One frame, then the sound device's upkeep. Focus loss and minimising pause the app first.</summary>
     public void StepFrame()
     {
         if (watchAttention) attention.Update(window.IsFocused, window.IsMinimised);
         host.StepFrame();
         audio.Update();
+        // The first frame that shows a newly active scene is in the log, so the time to the menu can be read off it.
+        var scenes = host.Context.Scenes;
+        if (!ReferenceEquals(scenes.ActiveScene, lastDrawnScene))
+        {
+            lastDrawnScene = scenes.ActiveScene;
+            host.Context.Log.Info($"scene '{lastDrawnScene.Name}' first drawn");
+        }
     }
 
     public void Dispose()

@@ -46,6 +46,18 @@ public sealed class PublisherServerWiringTests : IDisposable
     }
 
     [Fact]
+    public async Task The_server_started_without_waiting_names_its_address_at_once_and_answers_there_once_up()
+    {
+        using var pending = LocalPublisher.Begin(dataDir, logRequests: false, new GameLogProvider(), TextWriter.Null);
+        Assert.StartsWith("http://127.0.0.1:", pending.BaseUrl);
+        var server = pending.Wait();
+        Assert.NotNull(server);
+        Assert.Equal(pending.BaseUrl, server!.BaseUrl);
+        using var http = new HttpClient();
+        Assert.Equal("ok", await http.GetStringAsync(pending.BaseUrl + "/healthz"));
+    }
+
+    [Fact]
     public async Task The_hosted_server_writes_into_the_game_s_log_file_and_keeps_its_store_in_the_game_s_data_directory()
     {
         string logFile = Path.Combine(dataDir, "game.log");
