@@ -5,6 +5,7 @@ using OffroadCargo.Game.Ads;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>The ad networks' deployment values: read from their settings file, and never written to the log.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class AdNetworkSettingsTests
 {
     [Fact]
