@@ -26,7 +26,9 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
     private Action? initializeSdk;
     private Action? initialAdsCallOnMainThread;
 
-    public ApplovinSdk Sdk => ApplovinSdk.For(Context);
+    [Service] private readonly ApplovinSdk sdk = null!;
+
+    public ApplovinSdk Sdk => sdk;
 
     private static ShowAdsController? Facade => ShowAdsController.Instance;
 

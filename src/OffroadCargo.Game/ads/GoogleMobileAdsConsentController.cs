@@ -14,7 +14,9 @@ public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAds
     /// <summary>The region the consent service pretends this device is in; Disabled asks nothing special. Scene data.</summary>
     public ConsentDebugGeography debugGeography = ConsentDebugGeography.Disabled;
 
-    private ConsentInformation Consent => ConsentInformation.For(Context);
+    [Service] private readonly ConsentInformation consent = null!;
+
+    private ConsentInformation Consent => consent;
 
     /// <summary>
     /// True when the consent status is "Obtained" or "NotRequired", the first run's consent question, if

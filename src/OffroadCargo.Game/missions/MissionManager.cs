@@ -20,7 +20,7 @@ namespace OffroadCargo.Game.Missions;
 /// (MissionManager.Hazards.cs). Each manager creates its own level and vehicle, starts its own drive
 /// and stages its own ending.
 /// </summary>
-public abstract partial class MissionManager : Component, IMissionRewardReceiver, IPlayedMission
+public abstract partial class MissionManager : Component, IMissionRewardReceiver, IMission
 {
     // Selection and progress.
     public int currentLevel;
@@ -86,10 +86,11 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     private static readonly WaitFrames TwoFrames = Wait.Frames(2);
 
-    /// <summary>Raised once the mission has ended, with true for a completed mission (after the completion screen's count-ups) and false for a failure.</summary>
-    public event Action<bool>? MissionEnded;
+    /// <summary>The run's live mission, which this manager begins when it is created.</summary>
+    [Service] protected readonly MissionSession session = null!;
 
-    protected void RaiseMissionEnded(bool completed) => MissionEnded?.Invoke(completed);
+    /// <summary>The mission has ended: true for a completed mission (after the completion screen's count-ups), false for a failure.</summary>
+    protected void RaiseMissionEnded(bool completed) => session.Finish(this, completed);
 
     /// <summary>True while the pause screen is up.</summary>
     public bool IsPaused { get; private set; }
@@ -113,7 +114,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     /// <summary>Created: this is the running mission, time runs, and the stored selection is read.</summary>
     protected override void OnCreated()
     {
-        LiveMission.Register(this);
+        session.Begin(this);
         Context.Time.TimeScale = 1f;
         currentLevel = Store.GetCurrentLevel();
         currentVehicle = Store.GetCurrentVehicle();
@@ -124,7 +125,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected override void OnDestroyed()
     {
         if (missionStarted && DatabaseManager.instance != null) UpdatePlayTime();
-        LiveMission.Unregister(this);
+        session.Leave(this);
     }
 
     // ---- Countdown ----
@@ -223,15 +224,14 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected abstract void DeveloperKeys(InputState input);
 
     // What the autoplay driver and the tests read.
-    bool IPlayedMission.IsOver => isGameOver;
-    SceneObject? IPlayedMission.Vehicle => vehicleObj;
-    LevelInfo IPlayedMission.Level => levelInfo;
-    int IPlayedMission.LevelIndex => currentLevel;
-    int IPlayedMission.StartTime => startTime;
-    int IPlayedMission.Reward => levelReward;
-    string IPlayedMission.FailReason => failReasonText.Text;
-    SceneObject? IPlayedMission.SecondPickUpPanel => secondPickUpPanel;
-    SceneObject? IPlayedMission.ControlToTap() => ControlToTap();
+    SceneObject? IMission.Vehicle => vehicleObj;
+    LevelInfo IMission.Level => levelInfo;
+    int IMission.LevelIndex => currentLevel;
+    int IMission.StartTime => startTime;
+    int IMission.Reward => levelReward;
+    string IMission.FailReason => failReasonText.Text;
+    SceneObject? IMission.SecondPickUpPanel => secondPickUpPanel;
+    SceneObject? IMission.ControlToTap() => ControlToTap();
 
     /// <summary>The panel or control a player taps to go on (the opening, the objective), or null while driving.</summary>
     protected abstract SceneObject? ControlToTap();
