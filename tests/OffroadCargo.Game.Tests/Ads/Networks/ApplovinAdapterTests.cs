@@ -113,7 +113,7 @@ public sealed class ApplovinAdapterTests
     {
         using var server = new AdServerForTests();
         using var game = new NetworkGame(server.BaseUrl, configurationApplied: false);
-        // Both networks up (each takes real time to initialise), so only the missing configuration holds the ads back.
+        // Both networks up (on a loaded machine AdMob may start well after AppLovin): only the configuration is missing.
         Assert.True(game.WaitFor(() => game.Applovin.IsInitialized() && game.Admob.IsAdmobInitialized));
         game.Applovin.InitializeAllAds();
         Assert.False(game.Applovin.isLocallyInitializedFlag);
