@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -74,7 +75,15 @@ public static class PublisherServer
             return Task.CompletedTask;
         }));
 
+        builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+        {
+            // Only the address: links never come from the request, and the proxies trusted are the loopback ones (the default).
+            forwarded.ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor;
+            forwarded.ForwardLimit = 1;
+        });
+
         var app = builder.Build();
+        if (options.ForwardedHeaders) app.UseForwardedHeaders();
         if (options.LogRequests) app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorAnswers>();
         app.UseHostFiltering();
@@ -82,8 +91,8 @@ public static class PublisherServer
         app.UseRouting();
         app.UseRateLimiter();
         app.MapFaultAdmin(faults);
-        app.MapGet("/healthz", () => Results.Text("ok")).WithSummary("Alive: answers as long as the process serves requests");
-        app.MapGet("/readyz", ReadyAsync).WithSummary("Ready: 200 when the analytics store answers, 503 when it does not");
+        app.MapGet("/healthz", () => Results.Text("ok")).WithTags("health").WithSummary("Alive: answers as long as the process serves requests");
+        app.MapGet("/readyz", ReadyAsync).WithTags("health").WithSummary("Ready: 200 when the analytics store answers, 503 when it does not");
         app.MapOpenApi();
         app.MapPromotions(options);
         app.MapAdNetworks(options);
@@ -117,11 +126,17 @@ public static class PublisherServer
         logging.AddFilter("Microsoft", LogLevel.Warning);
     }
 
+    /// <summary>The configured names, else the loopback names and the hosts the server listens on by name or address; the public address's host always.</summary>
     private static List<string> AllowedHosts(PublisherServerOptions options)
     {
         var hosts = (options.AllowedHosts ?? LoopbackHosts).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+        if (options.AllowedHosts == null)
+        {
+            foreach (var url in options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                if (Uri.TryCreate(url, UriKind.Absolute, out var listening) && listening.Host is not ("0.0.0.0" or "[::]")) hosts.Add(listening.Host);
+        }
         if (options.PublicUrl != null && Uri.TryCreate(options.PublicUrl, UriKind.Absolute, out var pub)) hosts.Add(pub.Host);
-        return hosts;
+        return hosts.Distinct(StringComparer.OrdinalIgnoreCase).ToList();
     }
 
     private static void AddRateLimits(IServiceCollection services, PublisherServerOptions options)

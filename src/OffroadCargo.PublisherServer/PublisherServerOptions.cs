@@ -21,6 +21,13 @@ public sealed class PublisherServerOptions
     /// <summary>Host names answered, ';' between them ("*" for any); null answers the loopback names only. The public address's host is always answered.</summary>
     public string? AllowedHosts { get; init; }
 
+    /// <summary>
+    /// Behind a reverse proxy on this machine: the caller's address is taken from the proxy's
+    /// X-Forwarded-For (only when the request comes from loopback), so the rate limit counts each
+    /// player and a remote caller is never taken for a local one. Off, the header is ignored.
+    /// </summary>
+    public bool ForwardedHeaders { get; init; }
+
     /// <summary>The folder of documents served; null serves the bundled content next to the server.</summary>
     public string? ContentDirectory { get; init; }
 
@@ -54,8 +61,12 @@ public sealed class PublisherServerOptions
     /// <summary>Where the log lines go instead of the console (the game's own log, a test's list); null writes to the console.</summary>
     public ILoggerProvider? LogTo { get; init; }
 
-    /// <summary>Batches one client address may post in <see cref="EventsWindowSeconds"/>; more are answered 429 with Retry-After. 0 takes every batch.</summary>
-    public int EventsPerWindow { get; init; } = 60;
+    /// <summary>
+    /// Batches one client address may post in <see cref="EventsWindowSeconds"/>; more are answered
+    /// 429 with Retry-After. 0 (here, for a host that serves its own player, tests and benches) takes
+    /// every batch; the standalone server's configuration sets 60 in 10 s unless told otherwise.
+    /// </summary>
+    public int EventsPerWindow { get; init; }
 
     public int EventsWindowSeconds { get; init; } = 10;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.SetPieces;
 
 namespace OffroadCargo.Game.Missions;
@@ -22,7 +23,8 @@ public sealed class AutoplayDriver : Component
     private readonly List<Vector3> road = new();
     private readonly List<Vector3> plan = new();
     private bool planned;
-    private IPlayedMission? watched;
+    private IMission? watched;
+    [Service] private readonly MissionSession session = null!;
     private RouteNavigator? navigator;
     private float stuckFor;
     private float backingFor;
@@ -38,10 +40,10 @@ public sealed class AutoplayDriver : Component
     {
         // Like a player, the autopilot closes an ad as soon as its close control is offered.
         Platform.Ads.FullScreenAdView.Showing(Context)?.Close();
-        var manager = LiveMission();
+        var manager = session.Current;
         if (manager == null || Result != null) return;
         if (watched != manager) Watch(manager);
-        if (!manager.MissionStarted || manager.IsOver) return;
+        if (!manager.MissionStarted || manager.isGameOver) return;
 
         if (manager.ControlToTap() is { ActiveInHierarchy: true } control) Tap(control);
         if (manager.SecondPickUpPanel is { ActiveInHierarchy: true } pickUp) Tap(pickUp);
@@ -58,19 +60,19 @@ public sealed class AutoplayDriver : Component
         Drive(manager, controller, vehicle, parking);
     }
 
-    /// <summary>The truck mission or the jeep delivery, whichever is live.</summary>
-    public static IPlayedMission? LiveMission() => (IPlayedMission?)GameManager.instance ?? GameManagerjeepSimulator.instance;
-
-    private void Watch(IPlayedMission manager)
+    private void Watch(IMission manager)
     {
         watched = manager;
         road.Clear();
         navigator = null;
         planned = false;
-        manager.MissionEnded += completed => Report(manager, completed);
     }
 
-    private void Drive(IPlayedMission manager, VehicleController controller, SceneObject vehicle, SceneObject parking)
+    protected override void OnCreated() => session.Ended += Report;
+
+    protected override void OnDestroyed() => session.Ended -= Report;
+
+    private void Drive(IMission manager, VehicleController controller, SceneObject vehicle, SceneObject parking)
     {
         if (navigator == null)
         {
@@ -107,7 +109,7 @@ public sealed class AutoplayDriver : Component
     /// wall), steering the other way, then drive on; stuck again at the same place, or on its side,
     /// the reset button.
     /// </summary>
-    private void Recover(IPlayedMission manager, Autopilot pilot, VehicleController controller, SceneObject vehicle)
+    private void Recover(IMission manager, Autopilot pilot, VehicleController controller, SceneObject vehicle)
     {
         var position = vehicle.Transform.Position;
         bool upright = Vector3.Transform(Vector3.UnitY, vehicle.Transform.Rotation).Y > 0.6f;
@@ -149,9 +151,9 @@ public sealed class AutoplayDriver : Component
     /// <summary>Taps the control itself, or the first control on a panel.</summary>
     private static void Tap(SceneObject control) => (control.GetComponent<UiButton>() ?? control.GetComponentInChildren<UiButton>())?.Click();
 
-    private void Report(IPlayedMission manager, bool completed)
+    private void Report(IMission manager, bool completed)
     {
-        if (Result != null) return;
+        if (Result != null || manager != watched) return;
         string level = manager.LevelIndex.ToString(CultureInfo.InvariantCulture);
         string seconds = (Context.Time.Time - manager.StartTime).ToString("0.0", CultureInfo.InvariantCulture);
         Result = completed

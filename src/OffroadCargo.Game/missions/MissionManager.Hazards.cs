@@ -7,21 +7,7 @@ public abstract partial class MissionManager : IMission
 {
     private HazardSequences? hazards;
 
-    private HazardSequences Hazards => hazards ??= new HazardSequences(this, this, new MissionScreens
-    {
-        gameplayPanel = gameplayPanel,
-        waterpanel = waterpanel,
-        mudpanel = mudpanel,
-        dengerouspanel = dengerouspanel,
-        tyrechangepanel = tyrechangepanel,
-        tyreimage = tyreimage,
-        screenshortpanel = screenshortpanel,
-        BlackPanel = BlackPanel,
-        CoinPickUp_Particle = CoinPickUp_Particle,
-        parkingFillBar = parkingFillBar,
-        chaseCamera = chaseCamera,
-        secondPickUpPanel = secondPickUpPanel,
-    });
+    private HazardSequences Hazards => hazards ??= new HazardSequences(this, this, view);
 
     bool IMission.isGameOver => isGameOver;
 
@@ -30,7 +16,11 @@ public abstract partial class MissionManager : IMission
     public void HazardLeft(MissionHazard hazard, M_CarController vehicle) => Hazards.Left(hazard);
 
     /// <summary>A check point passed: a reset or a restart of the drive begins there.</summary>
-    public void CheckPointReached(SceneObject checkPoint) => levelInfo.truckStartPos = checkPoint;
+    public void CheckPointReached(SceneObject checkPoint)
+    {
+        levelInfo.truckStartPos = checkPoint;
+        Recovery?.CheckPointPassed(checkPoint);
+    }
 
     public void CoinPicked(int coins) => Hazards.CoinPicked();
 
