@@ -14,6 +14,19 @@ namespace OffroadCargo.Game.Ads;
 /// </summary>
 public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, IAdmobAdsAdapter
 {
+    /// <summary>Registered, it is also the run's <see cref="IAdmobAdsAdapter"/>.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IAdmobAdsAdapter>(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameServices.Of(Context).Release<IAdmobAdsAdapter>(this);
+        base.OnDestroyed();
+    }
+
     private static AdmobNetworkState RunState => GameServices.Here?.Find<AdmobNetworkState>() ?? new AdmobNetworkState();
 
     /// <summary>Unset: not started or failed; false: initializing; true: ready. The state of the run the calling code works for.</summary>

@@ -101,10 +101,11 @@ public sealed class GameServices : IDisposable
     }
 
     /// <summary>
-    /// Registers <paramref name="component"/> as this run's <typeparamref name="T"/> unless a live one is
-    /// registered already; true when it is (now) the registered one.
+    /// Registers <paramref name="component"/> as this run's <typeparamref name="T"/> (its own type, or a
+    /// role it plays, such as <c>IAdmobAdsAdapter</c>) unless a live one is registered already; true when
+    /// it is (now) the registered one.
     /// </summary>
-    public bool Claim<T>(T component) where T : Component
+    public bool Claim<T>(T component) where T : class
     {
         lock (gate)
         {
@@ -115,7 +116,7 @@ public sealed class GameServices : IDisposable
     }
 
     /// <summary>Forgets <paramref name="component"/> if it is the registered <typeparamref name="T"/>; another one stays.</summary>
-    public void Release<T>(T component) where T : Component
+    public void Release<T>(T component) where T : class
     {
         lock (gate)
         {

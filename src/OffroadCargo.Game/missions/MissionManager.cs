@@ -27,57 +27,76 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     public int currentVehicle;
     public int currentMode;
     public int startCoins;
-    public int startTime;
-    public int timeLeft;
+
+    /// <summary>The game-clock second the drive began; the mission's play time counts from it.</summary>
+    public int startTime
+    {
+        get => Clock.StartTime;
+        set => Clock.StartTime = value;
+    }
+
+    /// <summary>Whole seconds left on the countdown.</summary>
+    public int timeLeft
+    {
+        get => Clock.TimeLeft;
+        set => Clock.TimeLeft = value;
+    }
     public bool isGameOver;
     public LevelInfo levelInfo = null!;
     public SceneObject? vehicleObj;
     public int levelReward;
     public float resetTime = 3f;
 
-    /// <summary>The loading panel every scene change of the mission goes through.</summary>
-    public SceneObject loadingPanel = null!;
+    /// <summary>What the mission shows, handed over in one piece by the scene's builder and checked then.</summary>
+    public MissionView view = null!;
 
-    // Screens and controls.
-    public SceneObject gameplayPanel = null!;
-    public SceneObject pausePanel = null!;
-    public SceneObject objectivePanel = null!;
-    public SceneObject missionCompletePanel = null!;
-    public SceneObject missionFailPanel = null!;
-    public SceneObject nextButton = null!;
-    public UiText timerText = null!;
-    public UiText writeText = null!;
-    public UiText failText = null!;
-    public UiText failReasonText = null!;
-    public UiText coinsTextGameover = null!;
-    public UiText levelCompleteRewardText = null!;
-    public UiText coinsTextGameComplete = null!;
-    public UiButton tripleRewardButton = null!;
-    public UiImage parkingFillBar = null!;
-    public SceneObject? rainObj;
     public List<Material> waterMat = new();
-    public ChaseCamera chaseCamera = null!;
 
-    // Banners and effects the vehicle's triggers show.
-    /// <summary>Holds the hazard banners (mud, water, danger, tyre change); hidden while a screen covers the driving view.</summary>
-    public SceneObject? hazardBanners;
-    public SceneObject waterpanel = null!;
-    public SceneObject mudpanel = null!;
-    public SceneObject dengerouspanel = null!;
-    public SceneObject tyrechangepanel = null!;
-    public SceneObject tyreimage = null!;
-    public SceneObject screenshortpanel = null!;
-    public SceneObject BlackPanel = null!;
-    public SceneObject CoinPickUp_Particle = null!;
-
-    /// <summary>Shown after a second pick-up; its control lets the vehicle go.</summary>
-    public SceneObject? secondPickUpPanel;
+    // The view's members under the names the set pieces, cameras and scripts know them by.
+    public SceneObject loadingPanel => view.loadingPanel;
+    public SceneObject gameplayPanel => view.gameplayPanel;
+    public SceneObject pausePanel => view.pausePanel;
+    public SceneObject objectivePanel => view.objectivePanel;
+    public SceneObject missionCompletePanel => view.missionCompletePanel;
+    public SceneObject missionFailPanel => view.missionFailPanel;
+    public SceneObject nextButton => view.nextButton;
+    public UiText timerText => view.timerText;
+    public UiText writeText => view.writeText;
+    public UiText failText => view.failText;
+    public UiText failReasonText => view.failReasonText;
+    public UiText coinsTextGameover => view.coinsTextGameover;
+    public UiText levelCompleteRewardText => view.levelCompleteRewardText;
+    public UiText coinsTextGameComplete => view.coinsTextGameComplete;
+    public UiButton tripleRewardButton => view.tripleRewardButton;
+    public UiImage parkingFillBar => view.parkingFillBar;
+    public SceneObject? rainObj => view.rainObj;
+    public ChaseCamera chaseCamera => view.chaseCamera;
+    public SceneObject? hazardBanners => view.hazardBanners;
+    public SceneObject waterpanel => view.waterpanel;
+    public SceneObject mudpanel => view.mudpanel;
+    public SceneObject dengerouspanel => view.dengerouspanel;
+    public SceneObject tyrechangepanel => view.tyrechangepanel;
+    public SceneObject tyreimage => view.tyreimage;
+    public SceneObject screenshortpanel => view.screenshortpanel;
+    public SceneObject BlackPanel => view.BlackPanel;
+    public SceneObject CoinPickUp_Particle => view.CoinPickUp_Particle;
+    public SceneObject? secondPickUpPanel => view.secondPickUpPanel;
 
     /// <summary>The vehicle's velocity saved when the game was paused.</summary>
-    public Vector3 velocity;
+    public Vector3 velocity
+    {
+        get => Pauses.Velocity;
+        set => Pauses.Velocity = value;
+    }
 
     private Vector2 waterOffset;
-    protected SequenceHandle countdownHandle;
+    private MissionClock? clock;
+
+    /// <summary>The mission's countdown; time up fails the mission ("Time's Up").</summary>
+    protected MissionClock Clock => clock ??= new MissionClock(this, () => timerText, () =>
+    {
+        if (!isGameOver) MissionFail(1);
+    });
     private SequenceHandle typingHandle;
     private bool typingStarted;
 
@@ -93,7 +112,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected void RaiseMissionEnded(bool completed) => session.Finish(this, completed);
 
     /// <summary>True while the pause screen is up.</summary>
-    public bool IsPaused { get; private set; }
+    public bool IsPaused => Pauses.IsPaused;
 
     /// <summary>True once the vehicle is placed and the countdown runs.</summary>
     public bool MissionStarted => missionStarted;
@@ -105,8 +124,8 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     protected static int Coins
     {
-        get => Data_Container.Instance?.Coins ?? 0;
-        set { if (Data_Container.Instance is { } wallet) wallet.Coins = value; }
+        get => MissionResults.Coins;
+        set => MissionResults.Coins = value;
     }
 
     protected int GameClockSeconds => (int)Context.Time.Time;
@@ -131,41 +150,10 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     // ---- Countdown ----
 
     /// <summary>The level's time on the clock and the countdown running; the mission's play time counts from now.</summary>
-    protected void StartCountdown()
-    {
-        timeLeft = levelInfo.levelTime;
-        countdownHandle = StartSequence(Countdown());
-        startTime = GameClockSeconds;
-    }
-
-    // Every readout the countdown can show, made when it starts, so its once-a-second change allocates nothing.
-    private string[] readouts = Array.Empty<string>();
-
-    private IEnumerator Countdown()
-    {
-        readouts = new string[Math.Max(0, timeLeft) + 1];
-        for (int s = 0; s < readouts.Length; s++) readouts[s] = FormatTimeLeft(s);
-        yield return null;
-        ShowTimeLeft();
-        yield return StaticObjects.waitOneSecond;
-        while (true)
-        {
-            if (timeLeft <= 0)
-            {
-                if (!isGameOver) MissionFail(1);
-                yield break;
-            }
-            ShowTimeLeft();
-            yield return StaticObjects.waitOneSecond;
-            timeLeft--;
-        }
-    }
+    protected void StartCountdown() => Clock.Start(levelInfo.levelTime);
 
     /// <summary>The countdown readout: whole minutes, " : ", seconds with two digits.</summary>
-    public static string FormatTimeLeft(int seconds) =>
-        (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-
-    private void ShowTimeLeft() => timerText.Text = timeLeft >= 0 && timeLeft < readouts.Length ? readouts[timeLeft] : FormatTimeLeft(timeLeft);
+    public static string FormatTimeLeft(int seconds) => MissionClock.Format(seconds);
 
     // ---- The objective ----
 
@@ -215,7 +203,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
-        if (countUps.Running) countUps.CheckSkip(input);
+        if (results.CountingUp) results.CheckSkip(input);
         else if (input.WentDown(Key.Escape)) TogglePause();
         if (Context.Options.Dev) DeveloperKeys(input);
     }

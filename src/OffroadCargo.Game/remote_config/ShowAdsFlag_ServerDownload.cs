@@ -16,6 +16,19 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// </summary>
 public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDownload>, IAdConfigurationSource
 {
+    /// <summary>Registered, it is also the run's <see cref="IAdConfigurationSource"/>.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IAdConfigurationSource>(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameServices.Of(Context).Release<IAdConfigurationSource>(this);
+        base.OnDestroyed();
+    }
+
     [Service] private readonly WebRequests web = null!;
 
     public const float RetryStepSeconds = 5f;

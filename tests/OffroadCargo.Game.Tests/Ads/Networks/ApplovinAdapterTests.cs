@@ -113,7 +113,8 @@ public sealed class ApplovinAdapterTests
     {
         using var server = new AdServerForTests();
         using var game = new NetworkGame(server.BaseUrl, configurationApplied: false);
-        Assert.True(game.WaitFor(() => game.Applovin.IsInitialized()));
+        // Both networks up (on a loaded machine AdMob may start well after AppLovin): only the configuration is missing.
+        Assert.True(game.WaitFor(() => game.Applovin.IsInitialized() && game.Admob.IsAdmobInitialized));
         game.Applovin.InitializeAllAds();
         Assert.False(game.Applovin.isLocallyInitializedFlag);
         Assert.False(game.Applovin.interstitialInitializedLocally);
