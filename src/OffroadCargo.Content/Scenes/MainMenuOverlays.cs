@@ -58,7 +58,14 @@ public static class MainMenuOverlays
         settings.highQualityHover = Choice(window, "High", "HIGH", 600f, 90f, "SetHighQuality", settings.SetHighQuality);
         RoundButton(window, "QualityUp", ">", new Vector2(750f, 96f), 50f, NavyLight, "IncreaseQuality", settings.IncreaseQuality, 30f);
 
-        Label(window, "ControlsLabel", "CONTROLS", new UiBox(40f, 200f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        Label(window, "ControlsLabel", "CONTROLS", new UiBox(40f, 186f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        // The keyboard's keys, the player's own, on a panel of their own over the settings.
+        var keys = MainMenuControls.Build(canvas);
+        Button(window, "KeysButton", "KEYS", new UiBox(40f, 230f, 200f, 48f), NavyLight, "OpenKeyBindings", () =>
+        {
+            keys.SetActive(true);
+            MenuSounds.Click();
+        }, 22f);
         settings.buttonsHover = Choice(window, "Buttons", "BUTTONS", 300f, 190f, "SetButtonsControl", settings.SetButtonsControl);
         settings.tiltHover = Choice(window, "Tilt", "TILT", 450f, 190f, "SetTiltControl", settings.SetTiltControl);
         settings.steeringHover = Choice(window, "Steering", "WHEEL", 600f, 190f, "SetSteeringnsControl", settings.SetSteeringnsControl);
