@@ -97,8 +97,9 @@ public static class MainMenuPanels
         var testReminder = Button(panel, "TestReminder", "TEST REMINDER", new UiBox(930f, 168f, 262f, 52f), CardBlue, "ScheduleTestReminder", DeveloperReminder.ScheduleTestReminder, 22f);
         testReminder.AddComponent<DeveloperOnly>();
 
-        // Small round actions along the bottom left.
-        float x = 60f;
+        // Small round actions along the bottom left, their captions under them.
+        const float disc = 76f;
+        float x = 60f + (IconCaptionWidth - disc) / 2f - 30f;
         foreach (var (name, icon, caption, action, colour, callback) in new (string, string, string, string, Color, Action)[]
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
@@ -109,14 +110,14 @@ public static class MainMenuPanels
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
         {
-            var button = IconButton(panel, name, icon, new Vector2(x, 596f), 92f, colour, action, callback, caption);
+            var button = IconButton(panel, name, icon, new Vector2(x, 600f), disc, colour, action, callback, caption);
             // On the main panel Esc asks whether to quit, as desktop games do.
             if (name == "QuitButton") button.SceneObject.AddComponent<EscapeButton>();
-            x += 108f;
+            x += IconCaptionWidth;
         }
 
         // The publisher's rotating promotion card, under the title.
-        PromotionCardBuilder.Build(panel, 64f, 304f, 232f);
+        PromotionCardBuilder.Build(panel, 64f, 296f, 232f);
         // Banners at the top push the coins and the daily gift down; the title sits clear of them.
         panel.AddComponent<Game.Ads.BannerSafeArea>();
         return panel;
@@ -142,7 +143,7 @@ public static class MainMenuPanels
             var card = Panel(overlay, "ModeCard" + m, new UiBox(x, 170f, width, 400f), Navy).SceneObject;
             Panel(card, "Stripe", new UiBox(0f, 0f, width, 16f), colours[m], 8f);
             Label(card, "Name", GameModes.Names[m], new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
-            Label(card, "About", GameModes.Descriptions[m], new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+            Label(card, "About", GameModes.Descriptions[m], new UiBox(16f, 96f, width - 32f, 122f), new TextStyle(23f, Color: TextMuted));
             var progress = Label(card, "Progress", "", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
             var label = progress.AddComponent<ModeLabel>();
             label.label = progress;
@@ -155,7 +156,7 @@ public static class MainMenuPanels
         var walk = Panel(overlay, "ModeCardOnFoot", new UiBox(left + 3 * (width + gap), 170f, width, 400f), Navy).SceneObject;
         Panel(walk, "Stripe", new UiBox(0f, 0f, width, 16f), colours[3], 8f);
         Label(walk, "Name", "ON FOOT", new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
-        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(16f, 96f, width - 32f, 122f), new TextStyle(23f, Color: TextMuted));
         Label(walk, "Progress", "FREE ROAM", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
         Button(walk, "WalkOnFoot", "WALK", new UiBox(25f, 290f, width - 50f, 84f), colours[3], "WalkOnFoot", menu.WalkOnFoot, 34f);
         Button(overlay, "ModesBack", "BACK", new UiBox(540f, 610f, 200f, 70f), NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f).SceneObject.AddComponent<EscapeButton>();
