@@ -27,16 +27,11 @@ public static class MainMenuPanels
     public static SceneObject BuildFirstPanel(SceneObject canvas, MainMenu menu)
     {
         var panel = Container(canvas, "FirstPanel");
+        // The valley shows through: a light veil over the 3D world, darker behind the title so it reads.
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
-        background.Color = Navy;
-        // Rolling hills along the bottom, drawn as overlapping discs, and a sun behind them.
-        Panel(panel, "Sun", new UiBox(930f, 380f, 200f, 200f), Gold.WithAlpha(0.85f), 100f);
-        Panel(panel, "HillFar", new UiBox(-400f, 500f, 1100f, 1100f), Color.FromHex("#2E6B45"), 550f);
-        Panel(panel, "HillFar2", new UiBox(560f, 470f, 1100f, 1100f), Color.FromHex("#2A6140"), 550f);
-        Panel(panel, "HillNear", new UiBox(-150f, 600f, 900f, 900f), Color.FromHex("#3E8E55"), 450f);
-        Panel(panel, "HillNear2", new UiBox(640f, 620f, 900f, 900f), Color.FromHex("#47A05F"), 450f);
-        Panel(panel, "Glow", new UiBox(200f, 160f, 880f, 240f), NavyLight, 120f);
+        background.Color = Navy.WithAlpha(0.18f);
+        Panel(panel, "Glow", new UiBox(140f, 170f, 1000f, 200f), Navy.WithAlpha(0.55f), 100f);
         Label(panel, "Title", "OFFROAD CARGO", new UiBox(0f, 190f, 1280f, 110f), new TextStyle(96f, Color: TextLight, Bold: true, Outline: true));
         Label(panel, "Tagline", "Mud. Water. Deadlines. Deliver the cargo.", new UiBox(0f, 300f, 1280f, 50f), new TextStyle(32f, Color: Gold, Bold: true));
         var start = Button(panel, "StartButton", "START", new UiBox(490f, 470f, 300f, 104f), Green, "StartPanel", menu.StartPanel, 44f);
