@@ -15,6 +15,7 @@ public static class BenchRegistry
         ["mission-window"] = MissionWindowBench.Run,
         ["menu-window"] = MenuWindowBench.Run,
         ["compare-shots"] = ShotCompare.Run,
+        ["vehicles"] = VehiclesBench.Run,
     };
 
     public static int Run(string name, string[] args)

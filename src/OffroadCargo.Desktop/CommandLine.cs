@@ -11,6 +11,12 @@ public sealed class CommandLine
     public bool Offline { get; private set; }
     public string? PublisherUrl { get; private set; }
     public bool Autoplay { get; private set; }
+
+    /// <summary>--driver: who plays an --autoplay run.</summary>
+    public Game.Missions.AutoplayStyle Driver { get; private set; } = Game.Missions.AutoplayStyle.Expert;
+
+    /// <summary>--seed: every random draw of the run from this seed, so the run repeats exactly.</summary>
+    public int? Seed { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
@@ -40,6 +46,9 @@ public sealed class CommandLine
           --exit-after FRAMES     quit after FRAMES frames
           --window WxH            open the window at W x H pixels (default 1280x720; resizable)
           --autoplay              the autopilot plays the stored level and prints its result
+          --driver expert|newcomer who plays --autoplay: the autopilot (default) or a careful
+                                  first-time player
+          --seed N                fix every random draw of the run (rain, set pieces), so it repeats
           --help                  show this help
         """;
 
@@ -71,6 +80,21 @@ public sealed class CommandLine
                         && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment))
                         cl.PublisherUrl = v.TrimEnd('/');
                     else Fail(ref error, "--publisher-url needs an http or https address, for example http://127.0.0.1:5080");
+                    break;
+                }
+                case "--driver":
+                {
+                    var v = Value();
+                    if (v == "expert") cl.Driver = Game.Missions.AutoplayStyle.Expert;
+                    else if (v == "newcomer") cl.Driver = Game.Missions.AutoplayStyle.Newcomer;
+                    else Fail(ref error, "--driver needs expert or newcomer");
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) cl.Seed = seed;
+                    else Fail(ref error, "--seed needs a whole number, for example 42");
                     break;
                 }
                 case "--scene": cl.Scene = Value() ?? Fail(ref error, "--scene needs a scene name"); break;

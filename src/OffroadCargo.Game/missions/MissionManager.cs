@@ -80,6 +80,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected SequenceHandle countdownHandle;
     private SequenceHandle typingHandle;
     private bool typingStarted;
+    private bool typing;
 
     /// <summary>Set once the vehicle is placed and the countdown runs.</summary>
     protected bool missionStarted;
@@ -115,6 +116,8 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     {
         LiveMission.Register(this);
         Context.Time.TimeScale = 1f;
+        // A seeded run draws the same rain, music and set-piece chances whatever came before the mission.
+        if (Context.Options.MissionSeed is int seed) Context.Random.Reseed(seed);
         currentLevel = Store.GetCurrentLevel();
         currentVehicle = Store.GetCurrentVehicle();
         currentMode = Store.GetCurrentMode();
@@ -172,6 +175,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected void TypeTheObjective()
     {
         typingStarted = true;
+        typing = true;
         typingHandle = StartSequence(TypeObjective(levelInfo.objective));
     }
 
@@ -179,6 +183,39 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected void StopTyping()
     {
         if (typingStarted) typingHandle.Stop();
+        typing = false;
+    }
+
+    /// <summary>True while the objective is being typed out (its start control is not offered yet).</summary>
+    public bool IsTypingObjective => typing;
+
+    /// <summary>
+    /// A player who reads faster than it types: the whole objective at once, and the start control
+    /// shown. A click on the objective panel, Space or Enter does it while the typing runs.
+    /// </summary>
+    public void SkipTyping()
+    {
+        if (!typing) return;
+        typingHandle.Stop();
+        typing = false;
+        writeText.Text = levelInfo.objective;
+        ObjectiveTyped();
+    }
+
+    // Space, Enter, or a press anywhere on the objective panel while it types.
+    private void CheckTypingSkip(InputState input)
+    {
+        if (!typing) return;
+        bool pressed = input.WentDown(Key.Space) || input.WentDown(Key.Enter);
+        if (!pressed && input.PointerWentDown && Context.Ui.HoveredElement is { } hovered) pressed = IsOnObjectivePanel(hovered.SceneObject);
+        if (pressed) SkipTyping();
+    }
+
+    private bool IsOnObjectivePanel(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o == objectivePanel) return true;
+        return false;
     }
 
     private IEnumerator TypeObjective(string text)
@@ -192,6 +229,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
             writeText.Text = text[..(i + 1)];
             yield return TwoFrames;
         }
+        typing = false;
         ObjectiveTyped();
     }
 
@@ -214,6 +252,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
+        CheckTypingSkip(input);
         if (countUps.Running) countUps.CheckSkip(input);
         else if (input.WentDown(Key.Escape)) TogglePause();
         if (Context.Options.Dev) DeveloperKeys(input);
@@ -224,6 +263,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     // What the autoplay driver and the tests read.
     bool IPlayedMission.IsOver => isGameOver;
+    int IPlayedMission.TimeLeft => timeLeft;
     SceneObject? IPlayedMission.Vehicle => vehicleObj;
     LevelInfo IPlayedMission.Level => levelInfo;
     int IPlayedMission.LevelIndex => currentLevel;

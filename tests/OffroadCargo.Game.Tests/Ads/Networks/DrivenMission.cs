@@ -17,6 +17,8 @@ public sealed class DrivenMission : Component, IPlayedMission
     public int StartTime => 0;
     public int Reward => 0;
     public string FailReason => "";
+    public int TimeLeft => 0;
+    public bool IsTypingObjective => false;
     public SceneObject? ControlToTap() => null;
     public SceneObject? SecondPickUpPanel => null;
     public void ResetCar() { }
