@@ -50,7 +50,7 @@ public static class Autoplay
                 host.StepFrame();
                 // A stopped clock (a pause screen nobody closes) must not hang the run; an ad stops it
                 // only until the autopilot closes it.
-                if (context.Time.TimeScale == 0f && context.Time.FrameCount > 600 && Engine.Sdks.Ads.FullScreenAdView.Showing(context) == null) break;
+                if (context.Time.TimeScale == 0f && context.Time.FrameCount > 600 && Platform.Ads.FullScreenAdView.Showing(context) == null) break;
             }
         }
         if (driver.Result == null)

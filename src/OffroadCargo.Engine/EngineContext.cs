@@ -5,11 +5,9 @@ using OffroadCargo.Engine.Logging;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Sdks;
 using OffroadCargo.Engine.Sequences;
 using OffroadCargo.Engine.Settings;
 using OffroadCargo.Engine.Time;
-using OffroadCargo.Engine.Web;
 
 namespace OffroadCargo.Engine;
 
@@ -39,7 +37,6 @@ public sealed class EngineContext : IDisposable
         Audio = new AudioSystem();
         App = new AppServices(Settings, Log);
         Network = new NetworkReachability(options.Offline);
-        Web = new WebRequests(Dispatcher);
         Random = new GameRandom(options.RandomSeed);
         Ui = new Ui.UiSystem(this);
         Scenes.CreateInitialScene();
@@ -67,9 +64,6 @@ public sealed class EngineContext : IDisposable
     public Rendering.Graphics Graphics { get; } = new();
     public AppServices App { get; }
     public NetworkReachability Network { get; }
-
-    /// <summary>Downloads of documents and pictures, completed on the main thread.</summary>
-    public WebRequests Web { get; }
     public GameRandom Random { get; }
 
     /// <summary>The pointer's side of the UI: canvas mapping, hit-testing, clicks and drags.</summary>
@@ -107,7 +101,6 @@ public sealed class EngineContext : IDisposable
         disposables.Clear();
         Settings.Flush();
         Physics.Dispose();
-        Web.Dispose();
         Log.Dispose();
         dataLock?.Dispose();
         if (Current == this) Current = null;

@@ -7,20 +7,36 @@ namespace OffroadCargo.Engine.Hosting;
 
 /// <summary>
 /// Plays a script of one command a line against a <see cref="GameHost"/>:
-/// <c>frames N</c>, <c>wait SECONDS</c> (game time), <c>key NAME</c>, <c>hold NAME SECONDS</c>, <c>click NAME</c>,
-/// <c>set-setting KEY VALUE</c>, <c>expect-scene NAME</c>, <c>expect-active OBJECT true|false</c>,
-/// <c>expect-text OBJECT TEXT</c>, <c>expect-setting KEY VALUE</c>, <c>screenshot PATH</c>, <c># comment</c>.
+/// <c>frames N</c>, <c>wait SECONDS</c> (game time), <c>wait-for OBJECT [SECONDS]</c>, <c>key NAME</c>,
+/// <c>hold NAME SECONDS</c>, <c>click NAME</c>, <c>set-setting KEY VALUE</c>, <c>expect-scene NAME</c>,
+/// <c>expect-active OBJECT true|false</c>, <c>expect-text OBJECT TEXT</c>, <c>expect-setting KEY VALUE</c>,
+/// <c>screenshot PATH</c>, <c># comment</c>.
 /// Prints each step and ends with <c>script: ok</c> or <c>script: failed at line N: WHY</c>.
 /// </summary>
 public sealed class PlayScript
 {
+    /// <summary>How long the game clock may stand still during a wait, in frame time and in wall time both.</summary>
+    public const double StandStillSeconds = 10;
+
+    /// <summary>How long <c>wait-for</c> waits when the script names no time.</summary>
+    public const float DefaultWaitForSeconds = 30f;
+
     private readonly GameHost host;
     private readonly TextWriter output;
+    private readonly Func<double> wallSeconds;
 
-    public PlayScript(GameHost host, TextWriter output)
+    /// <param name="wallSeconds">Seconds on the wall clock; a stopwatch unless a test gives its own.</param>
+    public PlayScript(GameHost host, TextWriter output, Func<double>? wallSeconds = null)
     {
         this.host = host;
         this.output = output;
+        this.wallSeconds = wallSeconds ?? StopwatchSeconds();
+    }
+
+    private static Func<double> StopwatchSeconds()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        return () => watch.Elapsed.TotalSeconds;
     }
 
     public static string[] ReadFile(string path) => File.ReadAllLines(path);
@@ -63,6 +79,12 @@ public sealed class PlayScript
                 return null;
             case "wait":
                 return WaitGameSeconds(ParseFloat(rest));
+            case "wait-for":
+            {
+                var (name, secondsText) = Split(rest);
+                if (name.Length == 0) return "wait-for needs the name of an object";
+                return WaitUntilShown(name, secondsText.Length == 0 ? DefaultWaitForSeconds : ParseFloat(secondsText));
+            }
             case "key":
                 host.TapKey(ParseKey(rest));
                 return null;
@@ -78,9 +100,14 @@ public sealed class PlayScript
                 return failure;
             }
             case "click":
-                host.Click(rest);
+            {
+                var target = host.FindClickable(rest);
+                if (target is UiElement element && ctx.Ui.FullScreenCover(element) is { } cover)
+                    return $"'{rest}' is under the full-screen '{cover.Name}' and cannot be clicked until it closes";
+                target.Click();
                 host.StepFrame();
                 return null;
+            }
             case "set-setting":
             {
                 var (key, value) = Split(rest);
@@ -131,14 +158,60 @@ public sealed class PlayScript
         }
     }
 
-    /// <summary>Steps frames until the game time has passed; a clock standing still fails instead of hanging.</summary>
+    /// <summary>
+    /// Steps frames until the game time has passed. Time may stand still for a while (a consent question
+    /// or a full-screen ad holds it at 0 while the network answers); the wait fails only when it has stood
+    /// still for <see cref="StandStillSeconds"/> of frame time and of wall time both, so a headless run,
+    /// which passes frames far faster than the wall clock, still gives the network its time.
+    /// </summary>
     private string? WaitGameSeconds(float seconds)
     {
-        float scale = host.Context.Time.TimeScale;
-        float frameDelta = host.Clock is Time.FixedFrameClock fixedClock ? fixedClock.DeltaSeconds : GameHost.DefaultFrameDelta;
-        int limit = scale <= 0f || frameDelta <= 0f ? 600 : (int)Math.Min(seconds / (frameDelta * scale) + 600, 10_000_000);
-        return host.StepGameSeconds(seconds, limit) ? null : $"game time stood still (time scale {scale.ToString(CultureInfo.InvariantCulture)}) while waiting {seconds.ToString(CultureInfo.InvariantCulture)} s";
+        var time = host.Context.Time;
+        double end = time.Time + seconds;
+        double lastGameTime = time.Time, stillSinceFrame = time.RealTime, stillSinceWall = wallSeconds();
+        while (time.Time < end - 1e-6)
+        {
+            bool framesPassed = time.RealTime - stillSinceFrame >= StandStillSeconds;
+            if (framesPassed && wallSeconds() - stillSinceWall >= StandStillSeconds)
+                return $"game time stood still for {StandStillSeconds.ToString(CultureInfo.InvariantCulture)} s (time scale {time.TimeScale.ToString(CultureInfo.InvariantCulture)}) while waiting {seconds.ToString(CultureInfo.InvariantCulture)} s";
+            if (framesPassed) PaceToWallClock();
+            host.StepFrame();
+            if (host.Context.App.QuitRequested) return null;
+            if (time.Time > lastGameTime)
+            {
+                lastGameTime = time.Time;
+                stillSinceFrame = time.RealTime;
+                stillSinceWall = wallSeconds();
+            }
+        }
+        return null;
     }
+
+    /// <summary>
+    /// Steps frames until <paramref name="name"/> is shown. Fails once <paramref name="seconds"/> have passed
+    /// on the frame clock and on the wall clock both: what arrives over the network takes wall time.
+    /// </summary>
+    private string? WaitUntilShown(string name, float seconds)
+    {
+        var ctx = host.Context;
+        double startFrame = ctx.Time.RealTime, startWall = wallSeconds();
+        while (ctx.Scenes.FindObject(name) is not { ActiveInHierarchy: true })
+        {
+            bool framesPassed = ctx.Time.RealTime - startFrame >= seconds;
+            if (framesPassed && wallSeconds() - startWall >= seconds)
+                return $"'{name}' was not shown within {seconds.ToString(CultureInfo.InvariantCulture)} s";
+            if (framesPassed) PaceToWallClock();
+            host.StepFrame();
+            if (ctx.App.QuitRequested) return $"the game quit while waiting for '{name}'";
+        }
+        return null;
+    }
+
+    // Past the frame bound only the wall clock is waited for: a millisecond a frame keeps a headless run
+    // from racing its game clock hours ahead while the network answers.
+#pragma warning disable RS0030
+    private static void PaceToWallClock() => Thread.Sleep(1);
+#pragma warning restore RS0030
 
     private static string DescribeSetting(EngineContext ctx, string key)
     {

@@ -157,6 +157,37 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The full-screen overlay that covers <paramref name="element"/>, or null: a pointer-taking element
+    /// that fills the whole canvas on a canvas sorted above the element's own (a full-screen ad, a
+    /// modal curtain). A click meant for the element would land on it.
+    /// </summary>
+    public SceneObject? FullScreenCover(UiElement element)
+    {
+        CollectDrawOrder(drawOrder);
+        int at = drawOrder.IndexOf(element);
+        if (at < 0) return null;
+        var own = CanvasOf(element.SceneObject);
+        for (int i = drawOrder.Count - 1; i > at; i--)
+        {
+            var e = drawOrder[i];
+            if (!e.RaycastTarget || !FillsCanvas(RectOf(e))) continue;
+            var cover = CanvasOf(e.SceneObject);
+            if (cover != null && cover != own && (own == null || cover.SortOrder > own.SortOrder)) return cover.SceneObject;
+        }
+        return null;
+    }
+
+    private static Canvas? CanvasOf(SceneObject? obj)
+    {
+        for (; obj != null; obj = obj.Parent)
+            if (obj.GetComponent<Canvas>() is { } canvas) return canvas;
+        return null;
+    }
+
+    private static bool FillsCanvas(UiRect r) =>
+        r.X <= 0.5f && r.Y <= 0.5f && r.Right >= Canvas.ReferenceWidth - 0.5f && r.Bottom >= Canvas.ReferenceHeight - 0.5f;
+
     /// <summary>The canvases shown now, in drawing order (sort order, then the order they were found).</summary>
     public void CollectCanvases(List<Canvas> results)
     {

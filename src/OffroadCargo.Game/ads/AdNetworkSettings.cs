@@ -1,6 +1,6 @@
 using System.Text.Json;
 using OffroadCargo.Engine.Logging;
-using OffroadCargo.Engine.Sdks.Consent;
+using OffroadCargo.Platform.Consent;
 
 namespace OffroadCargo.Game.Ads;
 

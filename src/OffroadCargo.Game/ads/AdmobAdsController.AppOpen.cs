@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Sdks.Admob;
+using OffroadCargo.Platform.Admob;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.Ads;

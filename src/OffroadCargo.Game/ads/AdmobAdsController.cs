@@ -1,5 +1,5 @@
 using OffroadCargo.Engine;
-using OffroadCargo.Engine.Sdks.Admob;
+using OffroadCargo.Platform.Admob;
 using OffroadCargo.Engine.Time;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;

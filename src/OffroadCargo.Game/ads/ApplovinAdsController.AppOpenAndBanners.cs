@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Sdks.Applovin;
+using OffroadCargo.Platform.Applovin;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Common;
 

@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Sdks.Applovin;
+using OffroadCargo.Platform.Applovin;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Engine.Ui;
 
 namespace OffroadCargo.Game.Ads;

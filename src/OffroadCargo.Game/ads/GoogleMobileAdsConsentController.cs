@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Sdks.Consent;
+using OffroadCargo.Platform.Consent;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
 

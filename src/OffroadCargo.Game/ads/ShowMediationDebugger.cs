@@ -1,5 +1,5 @@
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Sdks.Applovin;
+using OffroadCargo.Platform.Applovin;
 using OffroadCargo.Engine.Ui;
 
 namespace OffroadCargo.Game.Ads;

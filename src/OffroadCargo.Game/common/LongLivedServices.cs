@@ -3,7 +3,7 @@ using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Analytics;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Notifications;
-using OffroadCargo.Engine.Packages.Notifications;
+using OffroadCargo.Platform.Notifications;
 
 namespace OffroadCargo.Game.Common;
 

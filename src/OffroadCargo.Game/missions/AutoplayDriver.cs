@@ -78,7 +78,7 @@ public sealed class AutoplayDriver : Component
     protected override void OnUpdate()
     {
         // Like a player, the autopilot closes an ad as soon as its close control is offered.
-        Engine.Sdks.Ads.FullScreenAdView.Showing(Context)?.Close();
+        Platform.Ads.FullScreenAdView.Showing(Context)?.Close();
         var manager = LiveMission();
         if (manager == null || Result != null) return;
         if (watched != manager) Watch(manager);

@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Packages.Notifications;
+using OffroadCargo.Platform.Notifications;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Time;
 using OffroadCargo.Game.Common;

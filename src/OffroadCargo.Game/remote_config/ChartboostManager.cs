@@ -1,3 +1,4 @@
+using OffroadCargo.Platform.Web;
 using System.Collections;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
@@ -37,7 +38,7 @@ public sealed class ChartboostManager : Component
     private IEnumerator ReadDocument()
     {
         if (!Context.Network.IsReachable) yield break;
-        var request = Context.Web.GetDocument(serverlink);
+        var request = WebRequests.For(Context).GetDocument(serverlink);
         yield return request.Completion;
         var document = PromotionDocuments.Read<ChartBoostCredentials>(request);
         if (document == null) yield break;
@@ -82,7 +83,7 @@ public sealed class ChartboostManager : Component
             yield break;
         }
         PictureDownloadCount++;
-        var request = Context.Web.GetPicture(firstChartboostImageFlag ? ChartboostImageLink : ChartboostSecondImageLink);
+        var request = WebRequests.For(Context).GetPicture(firstChartboostImageFlag ? ChartboostImageLink : ChartboostSecondImageLink);
         yield return request.Completion;
         var sprite = PromotionPictures.ToSprite(request, "popup");
         if (sprite == null) yield break;

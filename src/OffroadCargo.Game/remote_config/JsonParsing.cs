@@ -1,7 +1,7 @@
 using System.Collections;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
-using OffroadCargo.Engine.Web;
+using OffroadCargo.Platform.Web;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.RemoteConfig;
@@ -51,7 +51,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
     public IEnumerator ReadDataFromURL()
     {
         if (!Context.Network.IsReachable) yield break;
-        var request = Context.Web.GetDocument(ServerUrlForLinks);
+        var request = WebRequests.For(Context).GetDocument(ServerUrlForLinks);
         yield return request.Completion;
         var links = PromotionDocuments.Read<Credentials>(request);
         if (links == null) yield break;
@@ -67,7 +67,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
     public IEnumerator ReadDataFromURLForNameAndDescription()
     {
         if (!Context.Network.IsReachable) yield break;
-        var request = Context.Web.GetDocument(ServerUrlForNameAndDescription);
+        var request = WebRequests.For(Context).GetDocument(ServerUrlForNameAndDescription);
         yield return request.Completion;
         var names = PromotionDocuments.Read<NamesAndDescription>(request);
         if (names == null) yield break;
@@ -95,7 +95,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
         var urls = GameImagesURLs;
         for (int k = 0; k < urls.Length; k++)
         {
-            var request = Context.Web.GetPicture(urls[k]);
+            var request = WebRequests.For(Context).GetPicture(urls[k]);
             yield return request.Completion;
             var sprite = PromotionPictures.ToSprite(request, "promotion" + (k + 1));
             if (sprite == null)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using OffroadCargo.Engine.App;
-using OffroadCargo.Engine.Web;
+using OffroadCargo.Platform.Web;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.RemoteConfig;

@@ -1,5 +1,5 @@
 using OffroadCargo.Engine.Ui;
-using OffroadCargo.Engine.Web;
+using OffroadCargo.Platform.Web;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.RemoteConfig;

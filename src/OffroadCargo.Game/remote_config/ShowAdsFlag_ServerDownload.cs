@@ -1,3 +1,4 @@
+using OffroadCargo.Platform.Web;
 using System.Collections;
 using System.Globalization;
 using OffroadCargo.Engine.Sequences;
@@ -73,7 +74,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
             yield break;
         }
         FetchCount++;
-        var request = Context.Web.GetDocument(serverUrlForLinks + getUTCTime());
+        var request = WebRequests.For(Context).GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;
         var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request);
         if (document == null) yield break;

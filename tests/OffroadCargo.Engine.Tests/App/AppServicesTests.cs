@@ -1,7 +1,6 @@
 using OffroadCargo.Engine.App;
 using OffroadCargo.Engine.Logging;
 using OffroadCargo.Engine.Settings;
-using OffroadCargo.Engine.Web;
 
 namespace OffroadCargo.Engine.Tests.App;
 

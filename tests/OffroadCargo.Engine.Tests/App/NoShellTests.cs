@@ -18,7 +18,7 @@ public partial class NoShellTests
         while (root != null && !File.Exists(Path.Combine(root.FullName, "OffroadCargo.slnx"))) root = root.Parent;
         Assert.NotNull(root);
         var offenders = new List<string>();
-        foreach (var project in new[] { "OffroadCargo.Engine", "OffroadCargo.Game", "OffroadCargo.Content", "OffroadCargo.Desktop" })
+        foreach (var project in new[] { "OffroadCargo.Engine", "OffroadCargo.Platform", "OffroadCargo.Game", "OffroadCargo.Content", "OffroadCargo.Desktop" })
         {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root!.FullName, "src", project), "*.cs", SearchOption.AllDirectories))
             {

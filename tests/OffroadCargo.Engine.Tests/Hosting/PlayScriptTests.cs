@@ -102,20 +102,117 @@ public class PlayScriptTests
         Assert.DoesNotContain("> frames 1", output);
     }
 
+    /// <summary>Holds the time scale at 0 for its first <see cref="Frames"/> frames, as the ad layer does while it asks for consent.</summary>
+    private sealed class TimeHolder : Component
+    {
+        public int Frames = int.MaxValue;
+        private int seen;
+        protected override void OnUpdate() => Context.Time.TimeScale = seen++ < Frames ? 0f : 1f;
+    }
+
+    /// <summary>Shows its hidden sibling once the wall clock passes <see cref="AtWallSecond"/>, as an ad arriving over the network.</summary>
+    private sealed class LateArrival : Component
+    {
+        public Func<double> Wall = () => 0;
+        public double AtWallSecond;
+        public SceneObject Arrival = null!;
+        protected override void OnUpdate()
+        {
+            if (Wall() >= AtWallSecond) Arrival.SetActive(true);
+        }
+    }
+
+    /// <summary>A wall clock that moves <paramref name="step"/> seconds each time it is read.</summary>
+    private static Func<double> SteppingWall(double step)
+    {
+        double now = 0;
+        return () => now += step;
+    }
+
     [Theory]
-    [InlineData("wait 1")]
-    [InlineData("hold Up 1")]
-    public void Waiting_while_game_time_stands_still_fails_instead_of_hanging(string step)
+    // Standing still for good: the frame bound is passed at once (600 frames), so the wall clock decides.
+    [InlineData("wait 1", int.MaxValue, 0.5, false)]
+    [InlineData("hold Up 1", int.MaxValue, 0.5, false)]
+    // Held still for 900 frames (15 s of frame time) while barely any wall time passes: the wait goes on.
+    [InlineData("wait 1", 900, 0.001, true)]
+    // Held still for 100 frames while the wall clock runs fast: the frame bound is not passed, the wait goes on.
+    [InlineData("wait 1", 100, 1.0, true)]
+    public void Wait_fails_only_once_game_time_has_stood_still_for_ten_seconds_of_frame_time_and_of_wall_time(string step, int stillFrames, double wallStep, bool passes)
     {
         var host = NewHost();
         using var _ = host;
         host.LoadScene("Menu");
-        host.Context.Time.TimeScale = 0f;
+        host.Context.Scenes.ActiveScene.CreateObject("Holder").AddComponent(new TimeHolder { Frames = stillFrames });
+        host.StepFrame();
+        long before = host.Context.Time.FrameCount;
         var output = new StringWriter();
 
-        Assert.False(new PlayScript(host, output).Run([step]));
-        Assert.Contains("script: failed at line 1: game time stood still (time scale 0) while waiting 1 s", output.ToString());
+        Assert.Equal(passes, new PlayScript(host, output, SteppingWall(wallStep)).Run([step]));
+        if (passes) return;
+        Assert.Contains("script: failed at line 1: game time stood still for 10 s (time scale 0) while waiting 1 s", output.ToString());
+        Assert.True(host.Context.Time.FrameCount - before >= 600, "the frame bound is ten seconds of frames");
         Assert.False(host.Context.Input.IsHeld(Key.Up));
+    }
+
+    [Theory]
+    [InlineData("wait-for Parcel", 3.0, true)]
+    [InlineData("wait-for Parcel 5", 3.0, true)]
+    [InlineData("wait-for Parcel 2", 3.0, false)]
+    public void Wait_for_steps_until_an_object_arriving_in_wall_time_is_shown(string step, double arrivesAtWallSecond, bool passes)
+    {
+        var host = NewHost();
+        using var _ = host;
+        host.LoadScene("Menu");
+        var wall = SteppingWall(0.01);
+        double lastWall = 0;
+        Func<double> shared = () => lastWall = wall();
+        var parcel = host.Context.Scenes.ActiveScene.CreateObject("Parcel");
+        parcel.SetActive(false);
+        host.Context.Scenes.ActiveScene.CreateObject("Courier").AddComponent(new LateArrival { Wall = () => lastWall, AtWallSecond = arrivesAtWallSecond, Arrival = parcel });
+        var output = new StringWriter();
+
+        bool ok = new PlayScript(host, output, shared).Run([step, "expect-active Parcel true"]);
+
+        Assert.True(ok == passes, output.ToString());
+        if (!passes) Assert.Contains("script: failed at line 1: 'Parcel' was not shown within 2 s", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("wait-for", "wait-for needs the name of an object")]
+    [InlineData("wait-for Parcel soon", "'soon' is not a number of seconds")]
+    public void Wait_for_without_a_name_or_with_a_bad_time_says_so(string step, string why)
+    {
+        var (ok, output, host) = Play(step);
+        using var _ = host;
+        Assert.False(ok);
+        Assert.Equal($"script: failed at line 1: {why}", output[^1]);
+    }
+
+    [Fact]
+    public void A_click_on_a_control_under_a_full_screen_overlay_is_refused_and_the_overlay_s_own_control_works()
+    {
+        var host = NewHost();
+        using var _ = host;
+        host.LoadScene("Menu");
+        int bought = 0;
+        var menu = host.Context.Scenes.ActiveScene.CreateObject("ShopCanvas");
+        menu.AddComponent<Canvas>();
+        menu.CreateChild("BuyButton").AddComponent<UiButton>().OnClick("Buy", () => bought++);
+        var curtain = host.Context.Scenes.ActiveScene.CreateObject("Curtain");
+        curtain.AddComponent<Canvas>().SortOrder = 900;
+        var backdrop = curtain.CreateChild("Backdrop").AddComponent<UiImage>();
+        backdrop.Stretch();
+        backdrop.RaycastTarget = true;
+        curtain.CreateChild("CloseCurtain").AddComponent<UiButton>().OnClick("CloseIt", () => curtain.SetActive(false));
+        host.StepFrame();
+        var output = new StringWriter();
+        var script = new PlayScript(host, output);
+
+        Assert.False(script.Run(["click Buy"]));
+        Assert.Contains("script: failed at line 1: 'Buy' is under the full-screen 'Curtain' and cannot be clicked until it closes", output.ToString());
+        Assert.Equal(0, bought);
+        Assert.True(script.Run(["click CloseIt", "click Buy"]), output.ToString());
+        Assert.Equal(1, bought);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Globalization;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;

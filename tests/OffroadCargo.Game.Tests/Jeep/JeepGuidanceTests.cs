@@ -91,8 +91,8 @@ public sealed class JeepGuidanceTests
         string[] row = { "PauseButton", "TimerPlate", "CoinsPlate", "MiniMapFrame", "SpeedPlate" };
         var before = row.Select(RectOf).ToArray();
 
-        var banner = Engine.Sdks.Ads.BannerAdView.Create(game.Context, "TestBanner", new UiRect(0f, 0f, 1280f, 80f), null);
-        banner.SetCreative(new Engine.Sdks.Ads.AdCreative { CreativeId = "test", Headline = "A banner" });
+        var banner = Platform.Ads.BannerAdView.Create(game.Context, "TestBanner", new UiRect(0f, 0f, 1280f, 80f), null);
+        banner.SetCreative(new Platform.Ads.AdCreative { CreativeId = "test", Headline = "A banner" });
         banner.Show();
         game.Host.StepFrames(2);
         for (int i = 0; i < row.Length; i++)

@@ -1,5 +1,5 @@
 using OffroadCargo.Engine.Input;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Tests.Missions;

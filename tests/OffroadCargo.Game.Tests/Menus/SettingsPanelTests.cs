@@ -142,7 +142,7 @@ public class ReminderSettingTests
     public void The_reminders_switch_takes_them_back_and_brings_them_again()
     {
         using var game = MenuGame.Returning();
-        var platform = game.Context.Scenes.FindFirstActive<OffroadCargo.Engine.Packages.Notifications.NotificationsManager>()!;
+        var platform = game.Context.Scenes.FindFirstActive<OffroadCargo.Platform.Notifications.NotificationsManager>()!;
         Assert.Equal(new[] { 3, 4, 5 }, platform.PendingNotifications.Select(p => p.Id));
         game.Click("OpenSettings");
         Assert.Equal("ON", game.TextOf("RemindersToggle"));

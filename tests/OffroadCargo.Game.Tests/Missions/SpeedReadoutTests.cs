@@ -45,8 +45,8 @@ public sealed class SpeedReadoutTests
         UiElement level = Element("LevelPlate"), map = Element("MiniMapFrame"), speed = Element("SpeedPlate");
         var before = (level.Rect.Y, map.Rect.Y, speed.Rect.Y);
 
-        var banner = Engine.Sdks.Ads.BannerAdView.Create(game.Context, "TestBanner", new UiRect(0f, 0f, 1280f, 80f), null);
-        banner.SetCreative(new Engine.Sdks.Ads.AdCreative { CreativeId = "test", Headline = "A banner" });
+        var banner = Platform.Ads.BannerAdView.Create(game.Context, "TestBanner", new UiRect(0f, 0f, 1280f, 80f), null);
+        banner.SetCreative(new Platform.Ads.AdCreative { CreativeId = "test", Headline = "A banner" });
         banner.Show();
         game.Host.StepFrames(2);
         Assert.Equal((before.Item1 + 80f, before.Item2 + 80f, before.Item3 + 80f), (level.Rect.Y, map.Rect.Y, speed.Rect.Y));

@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Packages.Notifications;
+using OffroadCargo.Platform.Notifications;
 using OffroadCargo.Engine.Time;
 
 namespace OffroadCargo.Game.Tests.Notifications;

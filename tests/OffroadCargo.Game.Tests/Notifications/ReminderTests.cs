@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using OffroadCargo.Engine.Packages.Notifications;
+using OffroadCargo.Platform.Notifications;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Time;
 using OffroadCargo.Game.GameState;

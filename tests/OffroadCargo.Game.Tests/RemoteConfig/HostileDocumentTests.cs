@@ -57,7 +57,7 @@ public class HostileDocumentTests
         {
             if (target == Target.AdFlags) scene.CreateObject("Config").AddComponent<ShowAdsFlag_ServerDownload>();
             else PromotionScene.Registry(scene, w, catalogues: target != Target.Popup, popups: target == Target.Popup);
-        }, faults: fault == null ? null : [fault], beforeScene: c => c.Web.Timeout = TimeSpan.FromSeconds(1));
+        }, faults: fault == null ? null : [fault], beforeScene: c => OffroadCargo.Platform.Web.WebRequests.For(c).Timeout = TimeSpan.FromSeconds(1));
         string facadeBefore = ServerAdFlagTests.Fields(world.Facade);
 
         // Both lists fetch the links; wait for both answers.

@@ -1,5 +1,5 @@
 using OffroadCargo.Engine.Logging;
-using OffroadCargo.Engine.Sdks.Consent;
+using OffroadCargo.Platform.Consent;
 using OffroadCargo.Game.Ads;
 
 namespace OffroadCargo.Game.Tests.Ads.Networks;
@@ -57,7 +57,7 @@ public sealed class AdNetworkSettingsTests
         var lines = game.LogLines;
         Assert.True(lines.Count > 10, "too few lines to judge: " + string.Join(" | ", lines));
         foreach (var secret in secrets) Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
-        var shown = game.Context.Scenes.FindObject(Engine.Sdks.Applovin.MediationDebuggerView.ObjectName)!
+        var shown = game.Context.Scenes.FindObject(Platform.Applovin.MediationDebuggerView.ObjectName)!
             .GetComponentsInChildren<Engine.Ui.UiText>().Select(t => t.Text).ToList();
         Assert.Contains(shown, t => t.Contains("SDK key: set (86 characters)", StringComparison.Ordinal));
         foreach (var secret in secrets) Assert.DoesNotContain(shown, t => t.Contains(secret, StringComparison.Ordinal));

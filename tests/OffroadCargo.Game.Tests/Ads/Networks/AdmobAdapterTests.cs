@@ -1,5 +1,5 @@
-using OffroadCargo.Engine.Sdks.Admob;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Admob;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Game.Ads;
 
 namespace OffroadCargo.Game.Tests.Ads.Networks;

@@ -1,7 +1,7 @@
 using OffroadCargo.Content;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.GameState;
 

@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;

@@ -1,5 +1,5 @@
-using OffroadCargo.Engine.Sdks.Ads;
-using OffroadCargo.Engine.Sdks.Applovin;
+using OffroadCargo.Platform.Ads;
+using OffroadCargo.Platform.Applovin;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.Ads;
 

@@ -1,4 +1,4 @@
-using OffroadCargo.Engine.Sdks.Consent;
+using OffroadCargo.Platform.Consent;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Tests.Missions;
 

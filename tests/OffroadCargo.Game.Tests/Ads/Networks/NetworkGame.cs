@@ -1,8 +1,8 @@
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Scenes;
-using OffroadCargo.Engine.Sdks.Ads;
-using OffroadCargo.Engine.Sdks.Consent;
+using OffroadCargo.Platform.Ads;
+using OffroadCargo.Platform.Consent;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
@@ -86,7 +86,7 @@ public sealed class NetworkGame : IDisposable
         return condition();
     }
 
-    public Engine.Sdks.Applovin.ApplovinSdk ApplovinSdk => Applovin.Sdk;
+    public Platform.Applovin.ApplovinSdk ApplovinSdk => Applovin.Sdk;
 
     /// <summary>Both networks ready and the facade's first call made.</summary>
     public NetworkGame UntilNetworksReady()

@@ -1,5 +1,5 @@
 using OffroadCargo.Engine.Input;
-using OffroadCargo.Engine.Sdks.Ads;
+using OffroadCargo.Platform.Ads;
 using OffroadCargo.Game.Ads;
 
 namespace OffroadCargo.Game.Tests.Ads.Networks;
@@ -21,7 +21,7 @@ public sealed class RewardedAdTests
             if (withEsc) game.Host.TapKey(Key.Escape);
             else game.Host.Click(control);
         }
-        Assert.True(game.WaitFor(() => forceAdmob ? game.Admob.rewardedInterstitialAd != null : game.Context.GetService<Engine.Sdks.Applovin.ApplovinSdk>()!.Rewarded.IsReady(NetworkGame.Settings.ApplovinRewardedId)),
+        Assert.True(game.WaitFor(() => forceAdmob ? game.Admob.rewardedInterstitialAd != null : game.Context.GetService<Platform.Applovin.ApplovinSdk>()!.Rewarded.IsReady(NetworkGame.Settings.ApplovinRewardedId)),
             string.Join(" | ", game.LogLines));
 
         Assert.True(game.Facade.ShowRewardedAd(forceAdmob));

@@ -1,8 +1,0 @@
-namespace OffroadCargo.Engine.Sdks.Ads;
-
-public enum FullScreenAdKind
-{
-    Interstitial,
-    Rewarded,
-    AppOpen,
-}

@@ -1,0 +1,8 @@
+namespace OffroadCargo.Platform.Ads;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

@@ -1,0 +1,106 @@
+using OffroadCargo.Engine;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using OffroadCargo.Platform.Ads;
+
+namespace OffroadCargo.Platform.Tests.Ads;
+
+/// <summary>Ad loads over HTTP: every answer, good or bad, becomes an outcome; none throws.</summary>
+public sealed class AdServerClientTests : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly string url;
+    private Action<HttpListenerContext> answer = c => c.Response.Close();
+
+    public AdServerClientTests()
+    {
+        int port = FreePort();
+        url = "http://127.0.0.1:" + port;
+        listener.Prefixes.Add(url + "/");
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                HttpListenerContext context;
+                try { context = await listener.GetContextAsync(); }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
+                answer(context);
+            }
+        });
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private static void Reply(HttpListenerContext c, int status, string body)
+    {
+        c.Response.StatusCode = status;
+        var bytes = Encoding.UTF8.GetBytes(body);
+        c.Response.OutputStream.Write(bytes);
+        c.Response.Close();
+    }
+
+    private AdLoadOutcome Load(string? server, string unit = "unit/with spaces?x=1", bool offline = false)
+    {
+        using var context = new EngineContext(new EngineOptions { LogToStderr = false, PublisherUrl = server, Offline = offline });
+        context.Network.Forced = true;
+        return new AdServerClient(context).LoadAsync("admob", "banner", unit).GetAwaiter().GetResult();
+    }
+
+    public static TheoryData<int, string, AdLoadStatus> Answers => new()
+    {
+        { 200, """{"headline":"Drive"}""", AdLoadStatus.Filled },
+        { 204, "", AdLoadStatus.NoFill },
+        { 503, "", AdLoadStatus.ServerError },
+        { 200, "<html>", AdLoadStatus.BadCreative },
+        { 200, "{\"headline\":\"" + new string('x', AdServerClient.MaxCreativeBytes) + "\"}", AdLoadStatus.BadCreative },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void Each_answer_of_the_server_becomes_an_outcome(int status, string body, AdLoadStatus expected)
+    {
+        string? path = null;
+        answer = c =>
+        {
+            path = c.Request.RawUrl;
+            Reply(c, status, body);
+        };
+        var outcome = Load(url);
+        Assert.Equal(expected, outcome.Status);
+        // The unit id travels as one escaped path segment.
+        Assert.Equal("/ads/admob/banner/unit%2Fwith%20spaces%3Fx%3D1", path);
+        Assert.DoesNotContain("unit", outcome.Message);
+    }
+
+    [Theory]
+    [InlineData(null, false, AdLoadStatus.NoFill)]
+    [InlineData("ftp://127.0.0.1:1", false, AdLoadStatus.InvalidRequest)]
+    [InlineData("http://127.0.0.1:1", false, AdLoadStatus.NoNetwork)]
+    [InlineData("http://127.0.0.1:1", true, AdLoadStatus.NoNetwork)]
+    public void No_server_a_bad_address_or_no_network_fail_without_throwing(string? server, bool offline, AdLoadStatus expected) =>
+        Assert.Equal(expected, Load(server, offline: offline).Status);
+
+    [Fact]
+    public void An_empty_unit_id_is_refused_before_any_request()
+    {
+        bool asked = false;
+        answer = c =>
+        {
+            asked = true;
+            Reply(c, 200, "{}");
+        };
+        Assert.Equal(AdLoadStatus.InvalidRequest, Load(url, unit: " ").Status);
+        Assert.False(asked);
+    }
+
+    public void Dispose() => listener.Close();
+}
