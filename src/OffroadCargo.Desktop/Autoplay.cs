@@ -38,6 +38,7 @@ public static class Autoplay
         context.Scenes.KeptScene.CreateObject("AutoplayQuality").AddComponent<StoredQuality>();
         var driver = context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
         driver.Style = cl.Driver;
+        driver.SpeedFactor = cl.DriverSpeed;
         driver.Finished += _ => context.App.Quit();
         if (window != null)
         {

@@ -15,6 +15,9 @@ public sealed class CommandLine
     /// <summary>--driver: who plays an --autoplay run.</summary>
     public Game.Missions.AutoplayStyle Driver { get; private set; } = Game.Missions.AutoplayStyle.Expert;
 
+    /// <summary>--driver-speed: the driver's speeds multiplied by this (0.5: a driver half as quick, to try the clock).</summary>
+    public float DriverSpeed { get; private set; } = 1f;
+
     /// <summary>--seed: every random draw of the run from this seed, so the run repeats exactly.</summary>
     public int? Seed { get; private set; }
     public string? Scene { get; private set; }
@@ -48,6 +51,7 @@ public sealed class CommandLine
           --autoplay              the autopilot plays the stored level and prints its result
           --driver expert|newcomer who plays --autoplay: the autopilot (default) or a careful
                                   first-time player
+          --driver-speed F        the driver's speeds times F (0.1 to 2; 0.5 tries the clock)
           --seed N                fix every random draw of the run (rain, set pieces), so it repeats
           --help                  show this help
         """;
@@ -88,6 +92,13 @@ public sealed class CommandLine
                     if (v == "expert") cl.Driver = Game.Missions.AutoplayStyle.Expert;
                     else if (v == "newcomer") cl.Driver = Game.Missions.AutoplayStyle.Newcomer;
                     else Fail(ref error, "--driver needs expert or newcomer");
+                    break;
+                }
+                case "--driver-speed":
+                {
+                    var v = Value();
+                    if (v != null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.1f && f <= 2f) cl.DriverSpeed = f;
+                    else Fail(ref error, "--driver-speed needs a factor from 0.1 to 2, for example 0.5");
                     break;
                 }
                 case "--seed":

@@ -64,6 +64,9 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     public SceneObject waterpanel = null!;
     public SceneObject mudpanel = null!;
     public SceneObject dengerouspanel = null!;
+
+    /// <summary>"ROCK FALL AHEAD!": shown while a rock fall warns and falls.</summary>
+    public SceneObject? rockfallpanel;
     public SceneObject tyrechangepanel = null!;
     public SceneObject tyreimage = null!;
     public SceneObject screenshortpanel = null!;
@@ -235,6 +238,28 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     /// <summary>The last letter of the objective has been typed.</summary>
     protected virtual void ObjectiveTyped() { }
+
+    private SequenceHandle rockFallBanner;
+
+    /// <summary>The rock fall's banner for <paramref name="seconds"/>, flashing, with the danger alarm.</summary>
+    public void ShowRockFallWarning(float seconds)
+    {
+        if (rockfallpanel == null || isGameOver) return;
+        rockFallBanner.Stop();
+        rockFallBanner = StartSequence(RockFallBanner(seconds));
+    }
+
+    private IEnumerator RockFallBanner(float seconds)
+    {
+        var sound = SoundManager.instance;
+        sound?.PlayOneShotClip(sound.dangerousSound);
+        for (float shown = 0f; shown < seconds && !isGameOver; shown += 0.5f)
+        {
+            rockfallpanel!.SetActive(((int)(shown * 2f) % 3) != 2);
+            yield return StaticObjects.waitHalfSecond;
+        }
+        rockfallpanel!.SetActive(false);
+    }
 
     /// <summary>Lets the vehicle's driving controls work, or not.</summary>
     protected void SetVehicleControls(bool enabled)

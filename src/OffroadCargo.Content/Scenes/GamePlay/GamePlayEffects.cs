@@ -37,6 +37,7 @@ public static class GamePlayEffects
         manager.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
         manager.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
         manager.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
+        manager.rockfallpanel = Banner(banners, "RockFallPanel", "ROCK FALL AHEAD! SLOW DOWN AND WAIT", Danger);
         manager.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
 
         var tyre = Screen(canvas, "TyreImage", Color.Clear);
