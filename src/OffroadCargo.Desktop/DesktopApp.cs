@@ -21,13 +21,21 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
-        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Start(cl.Dev, stderr) : null;
+        string dataDirectory;
+        try { dataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(); }
+        catch (DataDirectoryException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
+        var publisherLog = new GameLogProvider();
+        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Start(dataDirectory, cl.Dev, publisherLog, stderr) : null;
         GameHost host;
         try
         {
             var options = new EngineOptions
             {
-                DataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+                DataDirectory = dataDirectory,
                 Headless = cl.Headless,
                 Dev = cl.Dev,
                 Offline = cl.Offline,
@@ -44,6 +52,9 @@ public static class DesktopApp
             return 1;
         }
         using var hostScope = host;
+        // The server's lines join the game's log; its last ones, after the log closes, go to stderr.
+        using var publisherLines = publisherLog.ForwardTo(host.Context.Log);
+        if (publisher != null) LocalPublisher.MakeDataFolder(dataDirectory, host.Context.Log);
         host.Context.App.UrlOpener = new DesktopUrlOpener(host.Context);
         using var window = cl.Headless ? null : DesktopWindow.Open(host, cl);
         if (!cl.Headless && window == null)

@@ -1,3 +1,4 @@
+using OffroadCargo.Content.Art;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Audio;
 using OffroadCargo.Engine.Hosting;
@@ -50,6 +51,7 @@ public sealed class DesktopWindow : IDisposable
         var (width, height) = cl.WindowSize ?? (RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
         var window = new RaylibWindow(Title, width, height);
         if (!window.IsOpen) return null;
+        window.SetIcons(GameIcon.WindowSizes.Select(size => (size, GameIcon.DrawRgba(size))).ToList());
         // Asked once, with the window's context current, for the device quality's memory class.
         host.Context.Graphics.VideoMemoryMegabytes = GlMemoryProbe.QueryMegabytes();
         host.Context.Graphics.ScreenWidth = width;

@@ -42,25 +42,44 @@ public sealed class EngineOptions
     public bool LogToStderr { get; init; } = true;
 
     /// <summary>
-    /// The default data directory as the XDG rules give it: $XDG_DATA_HOME/offroad-cargo when that is an
-    /// absolute path, else $HOME/.local/share/offroad-cargo (the account's home when HOME is unset).
-    /// A relative or missing home is never used, so saves never land in the current folder: that is a
-    /// <see cref="Settings.DataDirectoryException"/> asking for --data-dir.
+    /// The default data directory: $XDG_DATA_HOME/offroad-cargo when that is an absolute path; else the
+    /// system's own place on Windows (%LOCALAPPDATA%\Offroad Cargo) and macOS (~/Library/Application
+    /// Support/Offroad Cargo); else $HOME/.local/share/offroad-cargo (the account's home when HOME is
+    /// unset). A relative or missing home is never used, so saves never land in the current folder:
+    /// that is a <see cref="Settings.DataDirectoryException"/> asking for --data-dir.
     /// </summary>
     public static string DefaultDataDirectory() =>
-        DefaultDataDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        DefaultDataDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), SystemDataFolder());
 
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     /// <param name="accountHome">The account's home directory from the system, used when HOME is unset.</param>
-    public static string DefaultDataDirectory(Func<string, string?> environment, string? accountHome)
+    /// <param name="systemFolder">The system's own folder for the game's data (Windows, macOS), or null to follow the XDG rules.</param>
+    public static string DefaultDataDirectory(Func<string, string?> environment, string? accountHome, string? systemFolder = null)
     {
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "offroad-cargo");
+        if (!string.IsNullOrWhiteSpace(systemFolder) && Path.IsPathRooted(systemFolder)) return systemFolder;
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = accountHome;
         if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
             throw new Settings.DataDirectoryException("no place for the game's data: neither XDG_DATA_HOME nor HOME is an absolute path; start with --data-dir DIR");
         return Path.Combine(home, ".local", "share", "offroad-cargo");
+    }
+
+    /// <summary>Where Windows and macOS keep a program's data for the player; null elsewhere, or when the system names no such folder.</summary>
+    private static string? SystemDataFolder()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "Offroad Cargo");
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Application Support", "Offroad Cargo");
+        }
+        return null;
     }
 
     public const string SettingsFileName = "settings.json";

@@ -1,16 +1,40 @@
+using Microsoft.Extensions.Logging;
+
 namespace OffroadCargo.PublisherServer;
 
-/// <summary>How one publisher server is set up: where it listens and what it serves.</summary>
+/// <summary>
+/// How one publisher server is set up: where it listens, what it serves, where it keeps its store and
+/// who may change it. The standalone program fills it from its configuration (<see cref="ServerConfiguration"/>);
+/// a host that starts the server inside itself (the game, tests) sets it directly.
+/// </summary>
 public sealed class PublisherServerOptions
 {
-    /// <summary>Listening addresses; "http://127.0.0.1:0" takes a free loopback port.</summary>
+    /// <summary>Listening addresses, ';' between them; "http://127.0.0.1:0" takes a free loopback port.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>
+    /// The address players reach this server at, for the links in documents and store pages (and
+    /// "{server}" in documents); null uses the first address it listens on. Never the request's Host.
+    /// </summary>
+    public string? PublicUrl { get; init; }
+
+    /// <summary>Host names answered, ';' between them ("*" for any); null answers the loopback names only. The public address's host is always answered.</summary>
+    public string? AllowedHosts { get; init; }
 
     /// <summary>The folder of documents served; null serves the bundled content next to the server.</summary>
     public string? ContentDirectory { get; init; }
 
-    /// <summary>The server's own files (the analytics store); null keeps a folder under the system temp.</summary>
+    /// <summary>
+    /// The server's own files (the analytics store), made with owner-only rights when missing; null
+    /// keeps them in the user's data folder (<see cref="DataFolder.Default"/>). The game sets its own.
+    /// </summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The PostgreSQL connection string of the analytics store; null keeps SQLite in the data folder (older ways to name one still work: <see cref="Analytics.CollectorStoreLocation"/>).</summary>
+    public string? AnalyticsConnectionString { get; init; }
+
+    /// <summary>The token that the admin endpoints ask for (as "Authorization: Bearer TOKEN"); null refuses them all.</summary>
+    public string? AdminToken { get; init; }
 
     /// <summary>A fault file for tests and demos; null runs without faults.</summary>
     public string? FaultsFile { get; init; }
@@ -18,8 +42,22 @@ public sealed class PublisherServerOptions
     /// <summary>The game whose store page takes ratings (the other games' pages only show).</summary>
     public string OwnGameId { get; init; } = "com.offroadcargo.game";
 
-    /// <summary>Request lines written to the console logger.</summary>
+    /// <summary>Request lines written to the log.</summary>
     public bool LogRequests { get; init; } = true;
+
+    /// <summary>Whether the log goes to the console when <see cref="LogTo"/> is not set; null: only when requests are logged.</summary>
+    public bool? LogToConsole { get; init; }
+
+    /// <summary>Console lines as one JSON object each instead of text.</summary>
+    public bool JsonLogs { get; init; }
+
+    /// <summary>Where the log lines go instead of the console (the game's own log, a test's list); null writes to the console.</summary>
+    public ILoggerProvider? LogTo { get; init; }
+
+    /// <summary>Batches one client address may post in <see cref="EventsWindowSeconds"/>; more are answered 429 with Retry-After. 0 takes every batch.</summary>
+    public int EventsPerWindow { get; init; } = 60;
+
+    public int EventsWindowSeconds { get; init; } = 10;
 
     /// <summary>
     /// The bundled content folder, next to the server's assembly (also when the game hosts the

@@ -7,8 +7,18 @@ namespace OffroadCargo.PublisherServer.Tests;
 
 public class FaultModeTests
 {
+    internal const string AdminToken = "test-admin-token-0123456789";
+
     private static Task<RunningPublisherServer> Start(string? faultsFile = null) =>
-        PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, FaultsFile = faultsFile });
+        PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, FaultsFile = faultsFile, AdminToken = AdminToken });
+
+    /// <summary>A client that presents the admin token.</summary>
+    internal static HttpClient Admin()
+    {
+        var http = new HttpClient();
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", AdminToken);
+        return http;
+    }
 
     private static Task<HttpResponseMessage> PutFaults(HttpClient http, string baseUrl, string json) =>
         http.PutAsync(baseUrl + FaultAdminEndpoints.Path, new StringContent(json, Encoding.UTF8, "application/json"));
@@ -22,7 +32,7 @@ public class FaultModeTests
     public async Task Faults_set_at_run_time_change_the_matching_paths_only(string faults, HttpStatusCode status, string body)
     {
         await using var server = await Start();
-        using var http = new HttpClient();
+        using var http = Admin();
         Assert.Equal(HttpStatusCode.OK, (await PutFaults(http, server.BaseUrl, faults)).StatusCode);
         var response = await http.GetAsync(server.BaseUrl + "/healthz");
         Assert.Equal(status, response.StatusCode);
@@ -36,7 +46,7 @@ public class FaultModeTests
     {
         await using var server = await Start();
         server.Faults.Replace([new FaultRule { Path = "/healthz", Kind = FaultKind.Oversized, Bytes = 3_000_000, DeclareLength = declareLength }]);
-        using var http = new HttpClient();
+        using var http = Admin();
         var response = await http.GetAsync(server.BaseUrl + "/healthz", HttpCompletionOption.ResponseHeadersRead);
         Assert.Equal(declareLength ? 3_000_000 : null, response.Content.Headers.ContentLength);
         Assert.Equal(3_000_000, (await response.Content.ReadAsByteArrayAsync()).Length);
@@ -52,7 +62,7 @@ public class FaultModeTests
         using (var impatient = new HttpClient { Timeout = TimeSpan.FromMilliseconds(200) })
             await Assert.ThrowsAnyAsync<TaskCanceledException>(() => impatient.GetStringAsync(server.BaseUrl + "/healthz"));
 
-        using var http = new HttpClient();
+        using var http = Admin();
         var clock = Stopwatch.StartNew();
         Assert.Equal("ok", await http.GetStringAsync(server.BaseUrl + "/healthz"));
         Assert.True(clock.ElapsedMilliseconds >= 500, $"answered after {clock.ElapsedMilliseconds} ms");
@@ -66,7 +76,7 @@ public class FaultModeTests
             new FaultRule { Path = "/healthz", Kind = FaultKind.Status, Status = 502, Times = 2 },
             new FaultRule { Path = "/healthz", Kind = FaultKind.Status, Status = 404 },
         ]);
-        using var http = new HttpClient();
+        using var http = Admin();
         var seen = new List<HttpStatusCode>();
         for (int i = 0; i < 3; i++) seen.Add((await http.GetAsync(server.BaseUrl + "/healthz")).StatusCode);
         Assert.Equal([HttpStatusCode.BadGateway, HttpStatusCode.BadGateway, HttpStatusCode.NotFound], seen);
@@ -80,7 +90,7 @@ public class FaultModeTests
     {
         await using var server = await Start();
         server.Faults.Replace([new FaultRule { Path = "/", Kind = FaultKind.Status }]);
-        using var http = new HttpClient();
+        using var http = Admin();
         Assert.Equal(HttpStatusCode.InternalServerError, (await http.GetAsync(server.BaseUrl + "/healthz")).StatusCode);
         Assert.Contains("\"status\"", await http.GetStringAsync(server.BaseUrl + FaultAdminEndpoints.Path));
         Assert.Equal(HttpStatusCode.NoContent, (await http.DeleteAsync(server.BaseUrl + FaultAdminEndpoints.Path)).StatusCode);
@@ -98,7 +108,7 @@ public class FaultModeTests
     {
         await using var server = await Start();
         server.Faults.Replace([new FaultRule { Path = "/healthz", Kind = FaultKind.Status, Status = 418 }]);
-        using var http = new HttpClient();
+        using var http = Admin();
         var response = await PutFaults(http, server.BaseUrl, json);
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Contains(reason, await response.Content.ReadAsStringAsync());
@@ -116,7 +126,7 @@ public class FaultModeTests
         try
         {
             await using var server = await Start(file);
-            using var http = new HttpClient();
+            using var http = Admin();
             Assert.Equal(HttpStatusCode.GatewayTimeout, (await http.GetAsync(server.BaseUrl + "/healthz")).StatusCode);
         }
         finally

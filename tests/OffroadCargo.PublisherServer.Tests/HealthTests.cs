@@ -14,12 +14,13 @@ public class HealthTests
     }
 
     [Theory]
-    [InlineData(new[] { "--bogus" }, "unknown option")]
-    [InlineData(new[] { "--urls" }, "--urls needs")]
-    [InlineData(new[] { "--content", "/no/such/folder" }, "does not exist")]
+    [InlineData(new[] { "--bogus" }, "'--bogus'")]
+    [InlineData(new[] { "--urls" }, "--urls")]
+    [InlineData(new[] { "--log-format", "xml" }, "xml")]
     public void Bad_options_are_refused_with_a_message(string[] args, string expected)
     {
-        Assert.Null(ServerCommandLine.Parse(args, out string? error));
-        Assert.Contains(expected, error);
+        var parsed = ServerCommandLine.Parse(args);
+        Assert.Contains(expected, parsed.Error);
+        Assert.Empty(parsed.Settings);
     }
 }

@@ -53,4 +53,6 @@ public sealed record LevelPlace(string? Piece, LevelPose Pose, Vector3 Size = de
 /// A second pick-up: where the vehicle is put, the cargo waiting there, where the dropped cargo shows,
 /// the beacon over the next destination, and the direction signs before and after.
 /// </summary>
-public sealed record SecondPickUpSetup(LevelPlace TruckAt, LevelPlace CargoAt, LevelPlace DropAt, LevelPlace FinalBeaconAt, LevelPlace? SignBefore, LevelPlace? SignAfter);
+/// <param name="Cargo">What the truck carries on from the pick point when the level's number names no cargo of its own (Empty: nothing).</param>
+public sealed record SecondPickUpSetup(LevelPlace TruckAt, LevelPlace CargoAt, LevelPlace DropAt, LevelPlace FinalBeaconAt, LevelPlace? SignBefore, LevelPlace? SignAfter,
+    PickupType Cargo = PickupType.Empty);

@@ -21,9 +21,7 @@ public static class LevelFileReader
         if (levelTime < 0 || levelTime > MaxLevelTimeSeconds) throw level.Error("levelTime", $"seconds from 0 to {MaxLevelTimeSeconds}, not {levelTime}");
         int reward = level.Int("levelReward");
         if (reward < 0) throw level.Error("levelReward", $"a reward of 0 coins or more, not {reward}");
-        string cargoName = level.String("cargo", nameof(PickupType.Empty));
-        if (!Enum.TryParse<PickupType>(cargoName, ignoreCase: false, out var cargo) || !Enum.IsDefined(cargo) || char.IsDigit(cargoName[0]))
-            throw level.Error("cargo", "one of " + string.Join(", ", Enum.GetNames<PickupType>()) + $", not '{cargoName}'");
+        var cargo = Cargo(level);
 
         var route = level.Vectors("route");
         if (route.Count < 2) throw level.Error("route", "at least 2 points from the start to the parking point");
@@ -130,6 +128,15 @@ public static class LevelFileReader
         return LevelPlace.OfPiece(name);
     }
 
+    /// <summary>The optional "cargo" of <paramref name="owner"/>: one of the cargo names, Empty when left out.</summary>
+    private static PickupType Cargo(ContentObject owner)
+    {
+        string cargoName = owner.String("cargo", nameof(PickupType.Empty));
+        if (!Enum.TryParse<PickupType>(cargoName, ignoreCase: false, out var cargo) || !Enum.IsDefined(cargo) || cargoName.Length == 0 || char.IsDigit(cargoName[0]))
+            throw owner.Error("cargo", "one of " + string.Join(", ", Enum.GetNames<PickupType>()) + $", not '{cargoName}'");
+        return cargo;
+    }
+
     private static List<SecondPickUpSetup> PickUps(ContentObject level)
     {
         var list = new List<SecondPickUpSetup>();
@@ -137,7 +144,8 @@ public static class LevelFileReader
             list.Add(new SecondPickUpSetup(
                 Place(p, "truckAt"), Place(p, "cargoAt"), Place(p, "dropAt"), Place(p, "finalBeaconAt"),
                 p.Has("signBefore") ? Place(p, "signBefore") : null,
-                p.Has("signAfter") ? Place(p, "signAfter") : null));
+                p.Has("signAfter") ? Place(p, "signAfter") : null,
+                Cargo(p)));
         return list;
     }
 }

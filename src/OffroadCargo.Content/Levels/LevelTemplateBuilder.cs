@@ -127,6 +127,7 @@ public sealed class LevelTemplateBuilder
             ProbsToPickAgain = Dressed(group, "CargoWaiting", setup.CargoAt, LevelMarkerKinds.WaitingCargo, shown: true, $"secondPickUps[{index}].cargoAt"),
             ProbsToDrop = Dressed(group, "CargoDropped", setup.DropAt, LevelMarkerKinds.DroppedCargo, shown: false, $"secondPickUps[{index}].dropAt"),
             FinalPoint_Latest = Dressed(group, "FinalBeacon", setup.FinalBeaconAt, LevelMarkerKinds.Beacon, shown: false, $"secondPickUps[{index}].finalBeaconAt"),
+            Cargo = setup.Cargo,
         };
         var pickUpAt = task.TruckPickUpPos.Transform;
         task.DisableStartPoint = Dressed(group, "PickUpBeacon", new LevelPlace(null, default), LevelMarkerKinds.Beacon, shown: true, "");

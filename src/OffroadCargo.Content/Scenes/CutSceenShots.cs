@@ -84,7 +84,7 @@ public static class CutSceenShots
         var scene = Shot(parent, "CutSceenLevel1", caption,
             (0.5f, "Spring in the valley. The depot has been quiet all winter."),
             (6.5f, "Today it has a new driver: you."),
-            (12f, "First job: timber for the sawmill down the river road."),
+            (12f, "First job: timber for the farm, up the west valley road."),
             (17.5f, "Watch the clock, mind the mud, and keep away from the river bank."));
         // Parked at the depot while the camera comes down the valley, then away.
         var truck = Drive(14f, -7f, 8f, PlainLength).Prepend(Pose(0f, 14f, -7f)).ToArray();

@@ -12,6 +12,10 @@ public sealed class Log : IDisposable
     private TextWriter? file;
     private bool fileFailed;
     private readonly List<string> captured = new();
+    private readonly HashSet<string> causesSaid = new(StringComparer.Ordinal);
+
+    /// <summary>How many distinct causes <see cref="WriteOnce"/> remembers; past it, lines are written every time rather than memory growing.</summary>
+    public const int MaxRememberedCauses = 4096;
 
     /// <summary>Lines also go to stderr; tests turn it off to keep their output quiet.</summary>
     public bool WriteToStderr { get; set; } = true;
@@ -48,14 +52,44 @@ public sealed class Log : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>A warning written once per run for each distinct <paramref name="message"/>: a cause met again (a retry, the next frame) adds no line.</summary>
+    public bool WarningOnce(string message) => WriteOnce(LogLevel.Warning, message, message);
+
+    /// <summary>An error written once per run for each distinct <paramref name="message"/>.</summary>
+    public bool ErrorOnce(string message) => WriteOnce(LogLevel.Error, message, message);
+
+    /// <summary>
+    /// Writes the line unless a line for <paramref name="cause"/> was written before in this run; true
+    /// when it was written. For refusals and failures that a retry meets again and again.
+    /// </summary>
+    public bool WriteOnce(LogLevel level, string cause, string message)
+    {
+        lock (gate)
+        {
+            if (causesSaid.Count < MaxRememberedCauses ? !causesSaid.Add(cause) : causesSaid.Contains(cause)) return false;
+        }
+        Write(level, message);
+        return true;
+    }
+
+    /// <summary>A line as the log writes it to stderr: its level in brackets, then the message.</summary>
+    public static string Format(LogLevel level, string message) => level switch
+    {
+        LogLevel.Warning => "[warning] " + message,
+        LogLevel.Error => "[error] " + message,
+        _ => "[info] " + message,
+    };
+
+    /// <summary>
+    /// An exception caught at an operation's boundary: one error line naming the operation and what
+    /// went wrong, once per run for each operation and kind of failure. True when written.
+    /// </summary>
+    public bool Caught(Exception e, string operation) =>
+        WriteOnce(LogLevel.Error, operation + "\n" + e.GetType().FullName + "\n" + e.Message, $"{operation} failed: {e.GetType().Name}: {e.Message}");
+
     public void Write(LogLevel level, string message)
     {
-        string line = level switch
-        {
-            LogLevel.Warning => "[warning] " + message,
-            LogLevel.Error => "[error] " + message,
-            _ => "[info] " + message,
-        };
+        string line = Format(level, message);
         lock (gate)
         {
             if (Capture) captured.Add(line);

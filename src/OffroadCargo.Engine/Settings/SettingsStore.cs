@@ -226,19 +226,60 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>The file's values; a key whose value is broken reads as its default, with a warning, and the rest stay.</summary>
+    /// <summary>
+    /// The file's values; a key whose value is broken reads as its default, with a warning, and the rest
+    /// stay. The file is walked token by token with no depth limit, and each value is parsed on its own,
+    /// so one value nested deeper than a document may be costs only its own key.
+    /// </summary>
     private void ReadValues(byte[] bytes)
     {
         ReadOnlySpan<byte> json = bytes;
         if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-        using var doc = JsonDocument.Parse(json.ToArray());
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
-        if (!doc.RootElement.TryGetProperty("values", out var valuesElement) || valuesElement.ValueKind != JsonValueKind.Object)
-            throw new FormatException("the file has no \"values\" object");
-        foreach (var entry in valuesElement.EnumerateObject())
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = int.MaxValue });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the file is not a JSON object");
+        bool sawValues = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (TryReadValue(entry.Value, out var value, out string problem)) values[entry.Name] = value;
-            else log.Warning($"setting '{entry.Name}' in {FilePath} ignored ({problem}); it reads as its default");
+            bool isValues = reader.ValueTextEquals("values"u8);
+            reader.Read();
+            if (!isValues)
+            {
+                reader.Skip();
+                continue;
+            }
+            if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the file has no \"values\" object");
+            sawValues = true;
+            ReadEntries(ref reader, json);
+        }
+        if (!sawValues) throw new FormatException("the file has no \"values\" object");
+        // Anything after the closing brace makes the reader throw here, as a whole-file parse would.
+        while (reader.Read()) { }
+    }
+
+    private void ReadEntries(ref Utf8JsonReader reader, ReadOnlySpan<byte> json)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            int start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            var raw = json[start..(int)reader.BytesConsumed];
+            string problem;
+            try
+            {
+                using var value = JsonDocument.Parse(raw.ToArray());
+                if (TryReadValue(value.RootElement, out var read, out problem))
+                {
+                    values[key] = read;
+                    continue;
+                }
+            }
+            catch (JsonException e)
+            {
+                problem = "it cannot be read on its own: " + e.Message;
+            }
+            log.Warning($"setting '{key}' in {FilePath} ignored ({problem}); it reads as its default");
         }
     }
 

@@ -28,7 +28,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.LoadAppOpenAd");
         }
     }
 
@@ -36,12 +36,12 @@ public sealed partial class AdmobAdsController
     {
         if (error != null)
         {
-            DebugExtensions.LogError("App open ad failed to load an ad with error : " + error.GetMessage());
+            Context.Log.WarningOnce("AdMob: an app open ad failed to load: " + error.GetMessage());
             return;
         }
         if (ad == null)
         {
-            DebugExtensions.LogError("Unexpected error: App open ad load event fired with  null ad and null error.");
+            Context.Log.WarningOnce("AdMob: an app open ad load ended with no ad and no error");
             return;
         }
         DebugExtensions.Log("App open ad loaded with response : " + ad.GetResponseInfo());
@@ -117,7 +117,7 @@ public sealed partial class AdmobAdsController
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
-            DebugExtensions.LogError("App open ad failed to open full screen content with error : " + error.GetMessage());
+            Context.Log.WarningOnce("AdMob: an app open ad failed to show: " + error.GetMessage());
             ShowAdsController.Instance?.HideBlackAppOpenCanvasAfter(HideBlackScreenAfterSeconds);
         };
     }

@@ -35,7 +35,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.RequestBannerAd");
         }
     }
 
@@ -84,7 +84,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.ShowBannerAd");
         }
     }
 
@@ -98,7 +98,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.HideBannerAd");
         }
     }
 
@@ -117,7 +117,7 @@ public sealed partial class AdmobAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.DestroyBannerAd");
         }
     }
 }

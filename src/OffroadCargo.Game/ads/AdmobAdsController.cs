@@ -91,7 +91,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.OnStart");
         }
     }
 
@@ -101,13 +101,13 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         var controller = ConsentController;
         if (controller == null)
         {
-            DebugExtensions.LogError("Failed to gather consent with error: no consent controller is loaded");
+            Context.Log.WarningOnce("AdMob: consent could not be gathered: no consent controller is loaded");
             return;
         }
         Context.Time.TimeScale = 0f;
         controller.GatherConsent(error =>
         {
-            if (error != null) DebugExtensions.LogError("Failed to gather consent with error: " + error);
+            if (error != null) Context.Log.WarningOnce("AdMob: consent could not be gathered: " + error);
             else DebugExtensions.Log("Google Mobile Ads consent updated: " + controller.ConsentStatusName);
             if (controller.CanRequestAds) InitializeGoogleMobileAds();
             else StartOnceConsentAllows();
@@ -147,7 +147,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (status == null)
             {
-                DebugExtensions.LogError("Google Mobile Ads initialization failed.");
+                Context.Log.WarningOnce("AdMob: the SDK failed to start");
                 isAdmobInitialized = null;
                 return;
             }
@@ -181,10 +181,13 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.IsInterstitialAdAvailable");
             return false;
         }
     }
+
+    /// <summary>Interstitial loads that ended without an ad in this run (the log says so once per cause; tests count here).</summary>
+    public int InterstitialLoadsFailed { get; private set; }
 
     /// <summary>Replaces the interstitial by a new load; each call starts one more load.</summary>
     public void RequestAndLoadInterstitialAd()
@@ -197,7 +200,8 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
             {
                 if (ad == null || error != null)
                 {
-                    DebugExtensions.LogError("interstitial ad failed to load an ad with error : " + error?.GetMessage());
+                    InterstitialLoadsFailed++;
+                    Context.Log.WarningOnce("AdMob: an interstitial ad failed to load: " + (error?.GetMessage() ?? "no ad and no error"));
                     return;
                 }
                 DebugExtensions.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
@@ -208,7 +212,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.RequestAndLoadInterstitialAd");
         }
     }
 
@@ -222,7 +226,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.ShowInterstitialAd");
         }
     }
 
@@ -246,7 +250,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.InterstitialAdClosed");
         }
     }
 
@@ -263,7 +267,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.IsRewardedInterstitialAdAvailable");
             return false;
         }
     }
@@ -278,7 +282,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
             {
                 if (ad == null || error != null)
                 {
-                    DebugExtensions.LogError("interstitial ad failed to load an ad with error : " + error?.GetMessage());
+                    Context.Log.WarningOnce("AdMob: a rewarded interstitial ad failed to load: " + (error?.GetMessage() ?? "no ad and no error"));
                     return;
                 }
                 DebugExtensions.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
@@ -289,7 +293,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.RequestAndLoadRewardedInterstitialAd");
         }
     }
 
@@ -308,7 +312,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "AdmobAdsController.ShowRewardedInterstitialAd");
         }
     }
 

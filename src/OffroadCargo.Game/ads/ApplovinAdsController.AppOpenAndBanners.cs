@@ -115,7 +115,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.RequestBannerAd");
         }
     }
 
@@ -125,8 +125,8 @@ public sealed partial class ApplovinAdsController
         DebugExtensions.Log("Banner ad loaded");
     }
 
-    private static void OnBannerLoadFailed(string adUnitId, ApplovinErrorInfo error) =>
-        DebugExtensions.LogError("Banner ad failed to load with error code: " + error.Code);
+    private void OnBannerLoadFailed(string adUnitId, ApplovinErrorInfo error) =>
+        Context.Log.WarningOnce("AppLovin: a banner ad failed to load, error code " + error.Code);
 
     private static void OnBannerClicked(string adUnitId, ApplovinAdInfo info) => DebugExtensions.Log("Banner ad clicked");
 
@@ -158,7 +158,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.HideBannerAd");
         }
     }
 
@@ -171,7 +171,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.DestroyBannerAd");
         }
     }
 }

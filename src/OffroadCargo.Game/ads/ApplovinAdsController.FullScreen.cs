@@ -71,7 +71,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.IsInterstitialAdAvailable");
             return false;
         }
     }
@@ -86,7 +86,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.ShowInterstitialAd");
         }
     }
 
@@ -157,7 +157,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.RetryAdLoadingOnFailed");
         }
     }
 
@@ -203,7 +203,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.IsRewardedAdAvailable");
             return false;
         }
     }
@@ -218,7 +218,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.ShowRewardedAd");
         }
     }
 
@@ -271,7 +271,7 @@ public sealed partial class ApplovinAdsController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.RetryRewardedAdOnFailed");
         }
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.OnStart");
         }
     }
 
@@ -65,7 +65,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitialAdsCallForApplovin");
         }
     }
 
@@ -84,7 +84,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ApplovinAdsController.InitializeAllAds");
         }
     }
 

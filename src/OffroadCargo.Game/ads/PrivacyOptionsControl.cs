@@ -26,7 +26,7 @@ public sealed class PrivacyOptionsControl : Component
         {
             if (error != null)
             {
-                DebugExtensions.LogError(error);
+                Context.Log.WarningOnce("the privacy options form could not be shown: " + error);
                 DebugExtensions.ShowAndroidToastMessage(UnavailableText);
             }
             else DebugExtensions.ShowAndroidToastMessage(formExpected ? SavedText : NotNeededText);

@@ -100,7 +100,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.ShowInterstitialAd");
         }
     }
 
@@ -134,7 +134,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.ShowRewardedAd");
             return false;
         }
     }
@@ -163,7 +163,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.ShowAppOpenAd");
         }
     }
 
@@ -210,7 +210,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.InitialAdsCallForAllNetworks");
         }
     }
 
@@ -252,16 +252,16 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     public void ShowBannerAd()
     {
         if (!showBannerAdsFlag) return;
-        CallBanner(static b => b.ShowBannerAd());
+        CallBanner(static b => b.ShowBannerAd(), nameof(ShowBannerAd));
     }
 
-    public void HideBannerAd() => CallBanner(static b => b.HideBannerAd());
+    public void HideBannerAd() => CallBanner(static b => b.HideBannerAd(), nameof(HideBannerAd));
 
-    public void DestroyBannerAd() => CallBanner(static b => b.DestroyBannerAd());
+    public void DestroyBannerAd() => CallBanner(static b => b.DestroyBannerAd(), nameof(DestroyBannerAd));
 
     private IBannerAdapter BannerNetwork() => doShowMediatedBanner ? ApplovinAdapter : AdmobAdapter;
 
-    private void CallBanner(Action<IBannerAdapter> operation)
+    private void CallBanner(Action<IBannerAdapter> operation, string name)
     {
         try
         {
@@ -269,7 +269,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController." + name);
         }
     }
 
@@ -315,7 +315,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsController.OnAppPaused");
         }
         isApplicationPaused = paused;
     }

@@ -1,29 +1,37 @@
 using System.Net;
 using System.Text;
 using OffroadCargo.Engine.Logging;
+using Polly;
+using Polly.Retry;
 
 namespace OffroadCargo.Game.Analytics;
 
 /// <summary>
 /// Delivers the queue to the publisher's collector on a worker: batches of up to <see cref="BatchSize"/>
-/// events POSTed as JSON, each batch leaving the queue only once the collector confirms it. An
-/// unreachable or failing collector is tried again with growing pauses. A batch the collector refuses
-/// as malformed (4xx) is sent again in halves, so that only the events it refuses on their own are
-/// dropped, each with an error line: sending those again cannot succeed.
+/// events POSTed as JSON. A batch leaves the queue only when the collector's answer parses and counts
+/// every event in it as stored or already stored. A batch the collector itself names malformed (400,
+/// 413 or 415 with its error document) is sent again in halves, so that only the events it refuses on
+/// their own are dropped, each with an error line. Every other answer (a wrong address's 404, a proxy's
+/// 403, a 5xx, a time-out, a 2xx that does not confirm, a 429) keeps the queue and is tried again with
+/// growing, jittered pauses; a 429's Retry-After is waited for.
 /// </summary>
 public sealed class AnalyticsSender : IDisposable
 {
     public const int BatchSize = 100;
     public const string EventsPath = "/analytics/events";
 
-    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(60);
+    /// <summary>The longest pause between two tries, and so the longest Retry-After waited for.</summary>
+    public static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(5);
+
+    private static readonly TimeSpan DefaultFirstRetry = TimeSpan.FromSeconds(1);
+    private const int MaxAnswerBytes = 64 * 1024;
 
     private readonly AnalyticsQueue queue;
     private readonly Uri endpoint;
     private readonly string installIdJson;
     private readonly Log log;
     private readonly HttpClient http;
+    private readonly ResiliencePipeline<Delivery> delivery;
     private readonly CancellationTokenSource stop = new();
     private readonly SemaphoreSlim wake = new(0, int.MaxValue);
     private readonly SemaphoreSlim progress = new(0, int.MaxValue);
@@ -32,7 +40,8 @@ public sealed class AnalyticsSender : IDisposable
     private int batchLimit = BatchSize;
 
     /// <param name="publisherUrl">The server's base address, without a trailing slash.</param>
-    public AnalyticsSender(AnalyticsQueue queue, string publisherUrl, string installId, Log log, HttpMessageHandler? handler = null)
+    /// <param name="firstRetry">The pause after the first failure (tests shorten it); it doubles up to <see cref="LongestRetry"/>.</param>
+    public AnalyticsSender(AnalyticsQueue queue, string publisherUrl, string installId, Log log, HttpMessageHandler? handler = null, TimeSpan? firstRetry = null)
     {
         this.queue = queue;
         endpoint = new Uri(publisherUrl + EventsPath);
@@ -40,11 +49,26 @@ public sealed class AnalyticsSender : IDisposable
         this.log = log;
         http = handler == null ? new HttpClient() : new HttpClient(handler);
         http.Timeout = TimeSpan.FromSeconds(15);
+        delivery = new ResiliencePipelineBuilder<Delivery>()
+            .AddRetry(new RetryStrategyOptions<Delivery>
+            {
+                ShouldHandle = static args => ValueTask.FromResult(args.Outcome.Result is { Kept: true }),
+                MaxRetryAttempts = int.MaxValue,
+                BackoffType = DelayBackoffType.Exponential,
+                UseJitter = true,
+                Delay = firstRetry ?? DefaultFirstRetry,
+                MaxDelay = LongestRetry,
+                DelayGenerator = static args => ValueTask.FromResult(args.Outcome.Result?.RetryAfter),
+            })
+            .Build();
         loop = Task.Run(RunAsync);
     }
 
     /// <summary>How many batches the collector has confirmed in this run.</summary>
     public int BatchesConfirmed { get; private set; }
+
+    /// <summary>How many answers or failures kept the queue for another try in this run.</summary>
+    public int FailedTries { get; private set; }
 
     /// <summary>New events are waiting. Any thread.</summary>
     public void Notify() => wake.Release();
@@ -63,9 +87,15 @@ public sealed class AnalyticsSender : IDisposable
         return true;
     }
 
+    /// <summary>What one try came to: the batch confirmed or refused for good (done), or kept for another try after a pause.</summary>
+    private sealed record Delivery(bool Kept, TimeSpan? RetryAfter = null)
+    {
+        public static readonly Delivery Done = new(false);
+        public static readonly Delivery Again = new(true);
+    }
+
     private async Task RunAsync()
     {
-        var retry = FirstRetry;
         while (!stop.IsCancellationRequested)
         {
             var batch = queue.Peek(batchLimit);
@@ -75,21 +105,18 @@ public sealed class AnalyticsSender : IDisposable
                 catch (OperationCanceledException) { return; }
                 continue;
             }
-            bool sent = await SendAsync(batch).ConfigureAwait(false);
-            progress.Release();
-            if (sent)
+            try
             {
-                retry = FirstRetry;
-                continue;
+                await delivery.ExecuteAsync(static (state, cancel) => state.Sender.SendAsync(state.Batch, cancel), (Sender: this, Batch: batch), stop.Token).ConfigureAwait(false);
             }
-            try { await Task.Delay(retry, stop.Token).ConfigureAwait(false); }
-            catch (OperationCanceledException) { return; }
-            retry = TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LongestRetry.Ticks));
+            catch (OperationCanceledException) when (stop.IsCancellationRequested)
+            {
+                return;
+            }
         }
     }
 
-    // True when the batch left the queue (confirmed, or refused for good).
-    private async Task<bool> SendAsync(List<(string Id, string Line)> batch)
+    private async ValueTask<Delivery> SendAsync(List<(string Id, string Line)> batch, CancellationToken cancel)
     {
         var body = new StringBuilder("{\"installId\":").Append(installIdJson).Append(",\"events\":[");
         for (int i = 0; i < batch.Count; i++)
@@ -100,50 +127,128 @@ public sealed class AnalyticsSender : IDisposable
         body.Append("]}");
         try
         {
-            using var content = new StringContent(body.ToString(), Encoding.UTF8, "application/json");
-            using var response = await http.PostAsync(endpoint, content, stop.Token).ConfigureAwait(false);
+            return await PostAsync(batch, body.ToString(), cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            progress.Release();
+        }
+    }
+
+    private async Task<Delivery> PostAsync(List<(string Id, string Line)> batch, string body, CancellationToken cancel)
+    {
+        try
+        {
+            using var content = new StringContent(body, Encoding.UTF8, "application/json");
+            using var response = await http.PostAsync(endpoint, content, cancel).ConfigureAwait(false);
+            string answer = await ReadCappedAsync(response.Content, cancel).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (response.IsSuccessStatusCode)
             {
+                if (!ConfirmsBatch(answer, batch.Count)) return Failed($"answered {status} with '{Shorten(answer)}', which does not confirm the batch");
                 queue.Confirm(batch[^1].Id);
                 BatchesConfirmed++;
                 batchLimit = BatchSize;
                 if (failing) log.Info("analytics collector reached again; queued events are being sent");
                 failing = false;
-                return true;
+                return Delivery.Done;
             }
-            if (status is >= 400 and < 500 && response.StatusCode is not (HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests))
+            if (status is 400 or 413 or 415 && RefusalReason(answer) is { } reason)
             {
                 if (batch.Count > 1)
                 {
                     // Some event in it is refused: halve until the refused ones stand alone.
                     batchLimit = Math.Max(1, batch.Count / 2);
-                    return true;
+                    return Delivery.Done;
                 }
-                string reason = await response.Content.ReadAsStringAsync(stop.Token).ConfigureAwait(false);
                 log.Error($"analytics collector refused event {batch[0].Id} ({status}: {Shorten(reason)}); it is dropped");
                 queue.Confirm(batch[0].Id);
-                return true;
+                return Delivery.Done;
             }
-            ReportFailure($"answered {status}");
+            var kept = Failed($"answered {status}");
+            return response.StatusCode == HttpStatusCode.TooManyRequests ? kept with { RetryAfter = RetryAfter(response) } : kept;
         }
-        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
+            throw;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
-            ReportFailure(e.Message);
+            return Failed(e is OperationCanceledException ? $"no answer within {http.Timeout.TotalSeconds:0} s" : e.Message);
         }
-        return false;
     }
 
-    private void ReportFailure(string why)
+    private Delivery Failed(string why)
     {
-        if (!failing) log.Warning($"analytics collector not reached ({why}); {queue.Count} events kept for later");
+        FailedTries++;
+        // One line per kind of failure in a run: a collector that stays away does not fill the log.
+        log.WriteOnce(LogLevel.Warning, "analytics delivery: " + why, $"analytics collector not reached ({why}); {queue.Count} events kept for later");
         failing = true;
+        return Delivery.Again;
     }
 
-    private static string Shorten(string text) => text.Length <= 200 ? text : text[..200];
+    /// <summary>True when the answer is the collector's receipt and it counts every event of the batch.</summary>
+    internal static bool ConfirmsBatch(string answer, int count)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(answer);
+            var root = doc.RootElement;
+            return root.ValueKind == System.Text.Json.JsonValueKind.Object
+                && root.TryGetProperty("stored", out var stored) && stored.TryGetInt64(out long s) && s >= 0
+                && root.TryGetProperty("duplicates", out var duplicates) && duplicates.TryGetInt64(out long d) && d >= 0
+                && s + d == count;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The collector's reason for refusing a batch, or null when the answer is not its error document (a proxy's page, say).</summary>
+    internal static string? RefusalReason(string answer)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(answer);
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("error", out var error) && error.ValueKind == System.Text.Json.JsonValueKind.String
+                ? error.GetString()
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A 429's Retry-After as a pause (seconds, or a date against the answer's own Date); null when it gives none.</summary>
+    private static TimeSpan? RetryAfter(HttpResponseMessage response)
+    {
+        var header = response.Headers.RetryAfter;
+        TimeSpan? wait = header?.Delta;
+        if (wait == null && header?.Date is { } until && response.Headers.Date is { } sent) wait = until - sent;
+        if (wait is not { } w || w < TimeSpan.Zero) return null;
+        return w > LongestRetry ? LongestRetry : w;
+    }
+
+    private static async Task<string> ReadCappedAsync(HttpContent content, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var buffer = new byte[MaxAnswerBytes];
+        int total = 0, read;
+        while (total < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false)) > 0) total += read;
+        return Encoding.UTF8.GetString(buffer, 0, total);
+    }
+
+    /// <summary>At most 200 characters of the answer, control characters shown as '?', so one line stays one line.</summary>
+    private static string Shorten(string text)
+    {
+        var cut = new StringBuilder(text.Length <= 200 ? text : text[..200]);
+        for (int i = 0; i < cut.Length; i++)
+            if (char.IsControl(cut[i])) cut[i] = '?';
+        return cut.ToString();
+    }
 
     public void Dispose()
     {

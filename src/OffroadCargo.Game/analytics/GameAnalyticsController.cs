@@ -46,7 +46,7 @@ public sealed class GameAnalyticsController : IDFAConsentStatusController
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "GameAnalyticsController.UnlockOneWeaponOrVehicleOrPlayer");
         }
     }
 

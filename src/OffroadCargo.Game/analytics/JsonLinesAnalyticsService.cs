@@ -61,11 +61,34 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         }
     }
 
+    /// <summary>The largest level, mode or environment number an event sent to the collector carries; its funnel holds 0 to this.</summary>
+    public const int MaxFunnelNumber = 999;
+
     public void NewProgressionEvent(ProgressionStatus status, string progression01) =>
-        Send(Progression(status, progression01, null, null));
+        Send(Progression(status, progression01, null, null), InFunnel(progression01));
 
     public void NewProgressionEvent(ProgressionStatus status, string progression01, string progression02, string progression03) =>
-        Send(Progression(status, progression01, progression02, progression03));
+        Send(Progression(status, progression01, progression02, progression03), InFunnel(progression01) && InFunnel(progression02) && InFunnel(progression03));
+
+    /// <summary>
+    /// False, with a warning once per text, for "LevelNo", "ModeNo" or "EnvironmentNo" followed by a
+    /// number outside 0 to 999: no level list has it, and the collector would refuse the batch for it.
+    /// The local copy keeps the event; only the queue leaves it out.
+    /// </summary>
+    private bool InFunnel(string text)
+    {
+        foreach (var prefix in FunnelPrefixes)
+        {
+            if (!text.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            if (!long.TryParse(text.AsSpan(prefix.Length), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long n)) return true;
+            if (n is >= 0 and <= MaxFunnelNumber) return true;
+            log.WarningOnce($"analytics: {text} is outside 0 to {MaxFunnelNumber}; the event is kept locally and not sent to the collector");
+            return false;
+        }
+        return true;
+    }
+
+    private static readonly string[] FunnelPrefixes = ["LevelNo", "ModeNo", "EnvironmentNo"];
 
     public void NewDesignEvent(string eventId, float eventValue)
     {
@@ -104,25 +127,34 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private void Send(Action<Utf8JsonWriter> fields)
+    private void Send(Action<Utf8JsonWriter> fields, bool sendable = true)
     {
         if (filePath == null) return;
         string time = utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
         string local = Line(null, time, fields, null);
         string id = "", queued = "";
-        if (queue != null)
+        if (queue != null && sendable)
         {
             id = Guid.NewGuid().ToString("N");
-            queued = Line(id, time, fields, collector?.CurrentMode?.Invoke());
+            queued = Line(id, time, fields, QueuedMode());
         }
         if (!IsStarted) heldUntilStart.Add((local, id, queued));
         else Keep(local, id, queued);
     }
 
+    /// <summary>The mode the event is counted under; a stored mode outside 0 to 999 (a hand-edited file) is left out, said once.</summary>
+    private int? QueuedMode()
+    {
+        if (collector?.CurrentMode?.Invoke() is not int mode) return null;
+        if (mode is >= 0 and <= MaxFunnelNumber) return mode;
+        log.WarningOnce($"analytics: the stored mode {mode} is outside 0 to {MaxFunnelNumber}; events are sent without it");
+        return null;
+    }
+
     private void Keep(string local, string id, string queued)
     {
         Append(local);
-        if (queue == null) return;
+        if (queue == null || id.Length == 0) return;
         queue.Enqueue(id, queued);
         sender?.Notify();
     }

@@ -42,7 +42,7 @@ public sealed class CoinsUpdater : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "CoinsUpdater.UpdateCoins");
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class CoinsUpdater : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "CoinsUpdater.OnActivated");
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class CoinsUpdater : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "CoinsUpdater.OnDeactivated");
         }
         subscribedWallet = null;
     }

@@ -197,13 +197,20 @@ public sealed class HazardSequences
         screens.BlackPanel.SetActive(true);
         vehicle.SetKinematic(true);
         yield return Second;
-        if (task.TruckPickUpPos != null) vehicle.Transform.SetPositionAndRotation(task.TruckPickUpPos.Transform.Position, task.TruckPickUpPos.Transform.Rotation);
+        if (task.TruckPickUpPos != null)
+        {
+            vehicle.Transform.SetPositionAndRotation(task.TruckPickUpPos.Transform.Position, task.TruckPickUpPos.Transform.Rotation);
+            // The move happens behind the black screen: the camera cuts to the truck's new place rather
+            // than gliding after it through the pick-up bay's beacon.
+            screens.chaseCamera.SnapNextFrame();
+        }
         screens.BlackPanel.SetActive(false);
         screens.gameplayPanel.SetActive(false);
         task.TruckPickUpPos?.SetActive(false);
         task.ProbsToPickAgain?.SetActive(false);
         task.ProbsToDrop?.SetActive(true);
-        vehicle.ShowCargo(M_CarController.SecondPickUpCargo(vehicle.CurrentLevel));
+        var cargo = M_CarController.SecondPickUpCargo(vehicle.CurrentLevel);
+        vehicle.ShowCargo(cargo != PickupType.Empty ? cargo : task.Cargo);
         task.CurrentDirection?.SetActive(false);
         task.New_Direction?.SetActive(true);
         task.DisableStartPoint?.SetActive(false);

@@ -25,4 +25,7 @@ public sealed class TasksToDo
     public SceneObject? CurrentDirection;
 
     public SceneObject? New_Direction;
+
+    /// <summary>The cargo loaded here when the level's number names none of its own (Empty: the truck drives on empty).</summary>
+    public PickupType Cargo;
 }

@@ -64,7 +64,7 @@ public sealed class DailyRetentionCaller : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "DailyRetentionCaller.ScheduleReminders");
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class NotificationInstance : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "NotificationInstance.OnStart");
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class NotificationManager : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "NotificationManager.OnStart");
         }
     }
 

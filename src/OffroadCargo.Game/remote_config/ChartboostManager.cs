@@ -40,11 +40,11 @@ public sealed class ChartboostManager : Component
         if (!Context.Network.IsReachable) yield break;
         var request = WebRequests.For(Context).GetDocument(serverlink);
         yield return request.Completion;
-        var document = PromotionDocuments.Read<ChartBoostCredentials>(request);
+        var document = PromotionDocuments.Read<ChartBoostCredentials>(request, Context.Log, "promotion pop-up");
         if (document == null) yield break;
         bool ownFirst = string.Equals(document.FirstGameBundleID ?? "", Context.App.Identifier, StringComparison.Ordinal);
         string link = GameURL;
-        if (PromotionDocuments.TryTakeLink(ownFirst ? document.Gameurl2 : document.Gameurl1, ref link, ownFirst ? "Gameurl2" : "Gameurl1"))
+        if (PromotionDocuments.TryTakeLink(ownFirst ? document.Gameurl2 : document.Gameurl1, ref link, "promotion pop-up", ownFirst ? "Gameurl2" : "Gameurl1", Context.Log))
             GameURL = link;
         firstChartboostImageFlag = !ownFirst;
         UpdateStoreButton();
@@ -85,7 +85,7 @@ public sealed class ChartboostManager : Component
         PictureDownloadCount++;
         var request = WebRequests.For(Context).GetPicture(firstChartboostImageFlag ? ChartboostImageLink : ChartboostSecondImageLink);
         yield return request.Completion;
-        var sprite = PromotionPictures.ToSprite(request, "popup");
+        var sprite = PromotionPictures.ToSprite(request, "popup", Context.Log);
         if (sprite == null) yield break;
         if (ChartboostImage != null) ChartboostImage.Sprite = sprite;
         isImageDownloaded = true;

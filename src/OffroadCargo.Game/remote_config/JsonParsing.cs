@@ -53,14 +53,14 @@ public sealed class JsonParsing : Component, IPromotionLinks
         if (!Context.Network.IsReachable) yield break;
         var request = WebRequests.For(Context).GetDocument(ServerUrlForLinks);
         yield return request.Completion;
-        var links = PromotionDocuments.Read<Credentials>(request);
+        var links = PromotionDocuments.Read<Credentials>(request, Context.Log, "promotion links");
         if (links == null) yield break;
         // Each link is checked alone: a refused one keeps the link held, the others still arrive.
         string l1 = Game1UrlWithoutInternet, l2 = Game2UrlWithoutInternet, l3 = Game3UrlWithoutInternet, l4 = Game4UrlWithoutInternet;
-        PromotionDocuments.TryTakeLink(links.Gameurl1, ref l1, "Gameurl1");
-        PromotionDocuments.TryTakeLink(links.Gameurl2, ref l2, "Gameurl2");
-        PromotionDocuments.TryTakeLink(links.Gameurl3, ref l3, "Gameurl3");
-        PromotionDocuments.TryTakeLink(links.Gameurl4, ref l4, "Gameurl4");
+        PromotionDocuments.TryTakeLink(links.Gameurl1, ref l1, "promotion links", "Gameurl1", Context.Log);
+        PromotionDocuments.TryTakeLink(links.Gameurl2, ref l2, "promotion links", "Gameurl2", Context.Log);
+        PromotionDocuments.TryTakeLink(links.Gameurl3, ref l3, "promotion links", "Gameurl3", Context.Log);
+        PromotionDocuments.TryTakeLink(links.Gameurl4, ref l4, "promotion links", "Gameurl4", Context.Log);
         (Game1UrlWithoutInternet, Game2UrlWithoutInternet, Game3UrlWithoutInternet, Game4UrlWithoutInternet) = (l1, l2, l3, l4);
     }
 
@@ -69,7 +69,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
         if (!Context.Network.IsReachable) yield break;
         var request = WebRequests.For(Context).GetDocument(ServerUrlForNameAndDescription);
         yield return request.Completion;
-        var names = PromotionDocuments.Read<NamesAndDescription>(request);
+        var names = PromotionDocuments.Read<NamesAndDescription>(request, Context.Log, "promotion names");
         if (names == null) yield break;
         SetName(0, names.GameName1, names.GameDesc1);
         SetName(1, names.GameName2, names.GameDesc2);
@@ -97,7 +97,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
         {
             var request = WebRequests.For(Context).GetPicture(urls[k]);
             yield return request.Completion;
-            var sprite = PromotionPictures.ToSprite(request, "promotion" + (k + 1));
+            var sprite = PromotionPictures.ToSprite(request, "promotion" + (k + 1), Context.Log);
             if (sprite == null)
             {
                 FailedPictureCount++;

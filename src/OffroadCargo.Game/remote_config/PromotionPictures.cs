@@ -1,17 +1,18 @@
+using OffroadCargo.Engine.Logging;
 using OffroadCargo.Engine.Ui;
 using OffroadCargo.Platform.Web;
-using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.RemoteConfig;
 
-/// <summary>Turns a finished picture request into a sprite on the main thread, or logs why it cannot.</summary>
+/// <summary>Turns a finished picture request into a sprite on the main thread, or says in the log why it cannot.</summary>
 public static class PromotionPictures
 {
-    public static Sprite? ToSprite(WebRequest request, string name)
+    public static Sprite? ToSprite(WebRequest request, string name, Log log)
     {
+        if (PromotionDocuments.NoServer(request, "picture " + name)) return null;
         if (!request.Succeeded || request.Picture is not { } picture)
         {
-            DebugExtensions.LogError(request.Error ?? $"the answer from {PromotionDocuments.Shorten(request.Url)} is not a picture");
+            Refuse(log, request, name, request.Error ?? "it is not a picture");
             return null;
         }
         try
@@ -20,8 +21,15 @@ public static class PromotionPictures
         }
         catch (ArgumentException e)
         {
-            DebugExtensions.LogError(e.Message);
+            Refuse(log, request, name, e.Message);
             return null;
         }
+    }
+
+    // One line per picture and address in a run, whatever detail the decoder gives each time.
+    private static void Refuse(Log log, WebRequest request, string name, string why)
+    {
+        string where = PromotionDocuments.Where(request.Url);
+        log.WriteOnce(LogLevel.Warning, "picture " + name + " " + where, $"picture {name}: refused the answer from {where}: {why}");
     }
 }

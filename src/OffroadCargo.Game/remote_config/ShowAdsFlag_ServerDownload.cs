@@ -36,6 +36,17 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
 
     bool IAdConfigurationSource.dataDownloadedFromServerFlag => dataDownloadedFromServerFlag;
 
+    /// <summary>The largest delay a document may set: a day.</summary>
+    public const int MaxDelaySeconds = 86_400;
+
+    private SequenceHandle applying;
+
+    /// <summary>True while a fetched document is being walked; the retry timer waits for it to end.</summary>
+    public bool ApplyPassRunning => applying.IsRunning;
+
+    /// <summary>How many times an entry has been applied in this run (tests read it).</summary>
+    public int AppliedCount { get; private set; }
+
     protected override void OnStart()
     {
         if (serverUrlForLinks.Length == 0) serverUrlForLinks = PublisherAddresses.AdFlags(Context);
@@ -48,7 +59,8 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         // A run with no publisher server has nothing to fetch again.
         if (dataDownloadedFromServerFlag || !isStartCalled || serverUrlForLinks.Length == 0 || !IsInternetAvailable()) return;
         updateCounter = Math.Max(0f, updateCounter - Context.Time.DeltaTime);
-        if (updateCounter == 0f)
+        // A long document still being walked is not fetched again: its entry would be applied twice.
+        if (updateCounter == 0f && !ApplyPassRunning)
         {
             attemptCounter++;
             StartSequence(ReadJsonDataForAdIds());
@@ -76,10 +88,12 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         FetchCount++;
         var request = WebRequests.For(Context).GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;
-        var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request);
+        var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request, Context.Log, "ad flags");
         if (document == null) yield break;
         adsToShowFlagStructList = document;
-        StartSequence(ApplySequence(document));
+        // Fetches may overlap while they wait for answers; one document is walked at a time, and none once applied.
+        if (dataDownloadedFromServerFlag || ApplyPassRunning) yield break;
+        applying = StartSequence(ApplySequence(document));
     }
 
     private IEnumerator ApplySequence(AdsToShowFlagStructList document)
@@ -107,14 +121,14 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         {
             if (!TryParseDelay(entry.InterstitialAdDelayTime, out int interstitialDelay) || !TryParseDelay(entry.RewardedAdDelayTime, out int rewardedDelay))
             {
-                DebugExtensions.LogError($"ad flags for {entry.BundleId}: a delay is not a whole number of seconds " +
+                Context.Log.WarningOnce($"ad flags for {PromotionDocuments.Shorten(entry.BundleId)}: refused the entry, a delay is not a whole number of seconds from 0 to {MaxDelaySeconds} " +
                     $"(InterstitialAdDelayTime '{PromotionDocuments.Shorten(entry.InterstitialAdDelayTime)}', RewardedAdDelayTime '{PromotionDocuments.Shorten(entry.RewardedAdDelayTime)}'); nothing applied");
                 return false;
             }
             var facade = ShowAdsController.Instance;
             if (facade == null)
             {
-                DebugExtensions.LogError("ad flags: no ad facade is loaded; nothing applied");
+                Context.Log.ErrorOnce("ad flags: no ad facade is loaded; nothing applied");
                 return false;
             }
             bool forcedOff = string.Equals(Context.App.Version, entry.BundleVersionCode, StringComparison.Ordinal);
@@ -129,6 +143,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
                 interstitialDelay: interstitialDelay,
                 rewardedDelay: rewardedDelay);
             dataDownloadedFromServerFlag = true;
+            AppliedCount++;
             DebugExtensions.Log(showForcefully: Context.Options.Dev, message: $"ad flags from the server applied: interstitial {facade.showInterstitialAdsFlag}, rewarded {facade.showRewardedAdsFlag}, " +
                 $"banner {facade.showBannerAdsFlag}, custom native {facade.showCustomNativeAdsFlag}, mediated banner {facade.doShowMediatedBanner}, " +
                 $"mediated app open {facade.doShowMediatedAppOpen}, app open after ad {facade.doShowAppOpenAfterAd}, delays {interstitialDelay} s and {rewardedDelay} s");
@@ -137,11 +152,12 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message);
+            Context.Log.Caught(e, "ShowAdsFlag_ServerDownload.Apply");
             return false;
         }
     }
 
+    /// <summary>A signed decimal integer of seconds within 0 to a day; a negative or absurd delay would switch the pacing off or stop it for good.</summary>
     private static bool TryParseDelay(string? text, out int seconds) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seconds);
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seconds) && seconds is >= 0 and <= MaxDelaySeconds;
 }

@@ -15,6 +15,9 @@ public sealed class CutSceneCaptions : Component
     private float elapsed;
     private int shown;
 
+    /// <summary>The subtitles and when each appears, in order.</summary>
+    public IReadOnlyList<(float Time, string Text)> Lines => lines;
+
     public CutSceneCaptions SetLines(params (float Time, string Text)[] timedLines)
     {
         lines = timedLines;

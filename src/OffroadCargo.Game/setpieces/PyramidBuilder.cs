@@ -12,7 +12,8 @@ using OffroadCargo.Game.Missions;
 namespace OffroadCargo.Game.SetPieces;
 
 /// <summary>
-/// Raises a stepped pyramid one block a frame: <see cref="Build"/> reveals the children of a ready-made
+/// Raises a stepped pyramid one block a frame (at sixty frames a second; a slower frame lays as many as
+/// its time holds): <see cref="Build"/> reveals the children of a ready-made
 /// <see cref="pyramid"/>, <see cref="BuildFromScratch"/> lays copies of <see cref="sampleBlock"/> layer
 /// by layer, solid or hollow. Blocks are placed in the space of the builder's own object, so a level
 /// puts the site where it wants it. Keys M and N start the two builds only where no mission runs: in a
@@ -28,7 +29,6 @@ public sealed class PyramidBuilder : Component
     public SceneObject? parent;
 
     private SequenceHandle buildHandle;
-    private static readonly WaitFrames ThreeFrames = Wait.Frames(3);
 
     /// <summary>Blocks placed by the running or last from-scratch build.</summary>
     public int BlocksPlaced { get; private set; }
@@ -54,13 +54,33 @@ public sealed class PyramidBuilder : Component
 
     private IEnumerator Reveal(SceneObject ready)
     {
-        for (int i = 0; i < ready.ChildCount; i++)
+        // Three frames a block at sixty frames a second; a slower frame reveals as many blocks as the
+        // time it took holds, so the pyramid rises in the same seconds on any machine.
+        float owed = 0f;
+        for (int i = 0; i < ready.ChildCount;)
         {
             while (Paused) yield return null;
-            ready.GetChild(i).SetActive(true);
-            yield return ThreeFrames;
+            ready.GetChild(i++).SetActive(true);
+            while (owed < RevealsPerFrameTolerance)
+            {
+                yield return null;
+                while (Paused) yield return null;
+                owed += Context.Time.DeltaTime * RevealsPerSecond;
+            }
+            owed -= 1f;
+            while (owed >= RevealsPerFrameTolerance && i < ready.ChildCount)
+            {
+                ready.GetChild(i++).SetActive(true);
+                owed -= 1f;
+            }
         }
     }
+
+    private const float RevealsPerSecond = 20f;
+    private const float RevealsPerFrameTolerance = 0.999f;
+
+    /// <summary>Blocks a from-scratch build lays in a frame of <paramref name="deltaTime"/>: one at sixty frames a second, more in a longer frame.</summary>
+    public static int BlocksForFrame(float deltaTime) => Math.Max(1, (int)MathF.Round(deltaTime * 60f));
 
     // Frames run on while the game is paused; the pyramid waits for play to go on, as every set piece does.
     private bool Paused => Context.Time.TimeScale <= 0f;
@@ -80,6 +100,7 @@ public sealed class PyramidBuilder : Component
         parent = SceneObject.CreateChild("Pyramid");
         FieldNames.NameReferences(this);
         BlocksPlaced = 0;
+        int laidThisFrame = 0, allowedThisFrame = 1;
         for (float i = 0; i < pyramidSize; i++)
         {
             float xPos = i * 0.5f;
@@ -93,7 +114,14 @@ public sealed class PyramidBuilder : Component
                     {
                         while (Paused) yield return null;
                         PlaceBlock(BlockName(j, (int)i, k), new Vector3(xPos, yPos, zPos));
-                        yield return null;
+                        // One block a frame at sixty frames a second; a longer frame lays as many as it
+                        // holds, so the pyramid rises in the same seconds however fast the machine draws.
+                        if (++laidThisFrame >= allowedThisFrame)
+                        {
+                            yield return null;
+                            laidThisFrame = 0;
+                            allowedThisFrame = BlocksForFrame(Context.Time.DeltaTime);
+                        }
                     }
                     xPos += 1f;
                 }

@@ -94,32 +94,25 @@ public sealed class AdCreativeCatalogue
 
     private static Document Parse(string json)
     {
-        using var parsed = JsonDocument.Parse(json);
-        var root = parsed.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the document must be a JSON object");
-        var defaults = root.TryGetProperty("defaults", out var d) ? AdUnitBehaviour.Read(d) : AdUnitBehaviour.None;
+        var parsed = JsonSerializer.Deserialize(json, ServerJson.Default.AdCreativesDocument) ?? throw new FormatException("the document must be a JSON object");
+        var defaults = (parsed.Defaults ?? AdUnitBehaviour.None).Checked();
         var rules = new Dictionary<string, AdUnitBehaviour>(StringComparer.Ordinal);
-        if (root.TryGetProperty("rules", out var r))
-        {
-            if (r.ValueKind != JsonValueKind.Object) throw new FormatException("'rules' must be an object of network, network/kind or unit id to rule");
-            foreach (var rule in r.EnumerateObject()) rules[rule.Name] = AdUnitBehaviour.Read(rule.Value);
-        }
+        foreach (var (key, rule) in parsed.Rules ?? [])
+            rules[key] = (rule ?? throw new FormatException($"the rule for '{key}' must be a JSON object")).Checked();
         var byKind = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var kind in Kinds) byKind[kind] = new List<string>();
-        if (!root.TryGetProperty("creatives", out var list) || list.ValueKind != JsonValueKind.Array) throw new FormatException("'creatives' must be an array");
+        if (parsed.Creatives == null) throw new FormatException("'creatives' must be an array");
         int index = 0;
-        foreach (var creative in list.EnumerateArray())
+        foreach (var creative in parsed.Creatives)
         {
             index++;
-            if (creative.ValueKind != JsonValueKind.Object) throw new FormatException($"creative {index} must be an object");
-            if (!creative.TryGetProperty("headline", out var headline) || headline.ValueKind != JsonValueKind.String)
-                throw new FormatException($"creative {index} needs a 'headline'");
-            string text = creative.GetRawText();
-            if (!creative.TryGetProperty("kinds", out var kinds) || kinds.ValueKind != JsonValueKind.Array)
-                throw new FormatException($"creative {index} needs 'kinds', a list of {string.Join(", ", Kinds)}");
-            foreach (var kind in kinds.EnumerateArray())
+            if (creative == null) throw new FormatException($"creative {index} must be an object");
+            if (creative.Headline == null) throw new FormatException($"creative {index} needs a 'headline'");
+            if (creative.Kinds == null) throw new FormatException($"creative {index} needs 'kinds', a list of {string.Join(", ", Kinds)}");
+            string text = JsonSerializer.Serialize(creative, ServerJson.Default.AdCreative);
+            foreach (var kind in creative.Kinds)
             {
-                string name = kind.GetString() ?? "";
+                string name = kind ?? "";
                 if (!byKind.TryGetValue(name, out var bucket)) throw new FormatException($"creative {index} names an unknown kind '{name}'");
                 bucket.Add(text);
             }

@@ -1,12 +1,17 @@
-using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace OffroadCargo.PublisherServer;
 
 /// <summary>
 /// How the server answers loads of one network, ad kind or unit: fill or no fill, a delay, and
 /// failures (always, or for the first few requests only). Unset fields fall back to the wider rule.
+/// Written in ad-creatives.json as, for example, <c>{"fill": true, "latencyMs": 150}</c>.
 /// </summary>
-public sealed record AdUnitBehaviour(bool? Fill, int? LatencyMs, int? FailStatus, int? FailFirst)
+public sealed record AdUnitBehaviour(
+    [property: JsonPropertyName("fill")] bool? Fill,
+    [property: JsonPropertyName("latencyMs")] int? LatencyMs,
+    [property: JsonPropertyName("failStatus")] int? FailStatus,
+    [property: JsonPropertyName("failFirst")] int? FailFirst)
 {
     public const int MaxLatencyMs = 30_000;
 
@@ -16,26 +21,37 @@ public sealed record AdUnitBehaviour(bool? Fill, int? LatencyMs, int? FailStatus
     public AdUnitBehaviour Over(AdUnitBehaviour wider) =>
         new(Fill ?? wider.Fill, LatencyMs ?? wider.LatencyMs, FailStatus ?? wider.FailStatus, FailFirst ?? wider.FailFirst);
 
-    internal static AdUnitBehaviour Read(JsonElement element)
+    /// <summary>The rule as read, or a <see cref="FormatException"/> naming the number out of range.</summary>
+    internal AdUnitBehaviour Checked()
     {
-        if (element.ValueKind != JsonValueKind.Object) throw new FormatException("an ad rule must be a JSON object");
-        return new AdUnitBehaviour(
-            element.TryGetProperty("fill", out var fill) ? fill.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw new FormatException("'fill' must be true or false"),
-            } : null,
-            Int(element, "latencyMs", 0, MaxLatencyMs),
-            Int(element, "failStatus", 400, 599),
-            Int(element, "failFirst", 0, 1_000_000));
+        Range("latencyMs", LatencyMs, 0, MaxLatencyMs);
+        Range("failStatus", FailStatus, 400, 599);
+        Range("failFirst", FailFirst, 0, 1_000_000);
+        return this;
     }
 
-    private static int? Int(JsonElement element, string name, int min, int max)
+    private static void Range(string name, int? value, int min, int max)
     {
-        if (!element.TryGetProperty(name, out var value)) return null;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int number) || number < min || number > max)
-            throw new FormatException($"'{name}' must be a whole number from {min} to {max}");
-        return number;
+        if (value is { } v && (v < min || v > max)) throw new FormatException($"'{name}' must be a whole number from {min} to {max}");
     }
+}
+
+/// <summary>ad-creatives.json as written: the defaults, the rules by network, "network/kind" or unit, and the creatives.</summary>
+public sealed class AdCreativesDocument
+{
+    [JsonPropertyName("defaults")] public AdUnitBehaviour? Defaults { get; set; }
+
+    [JsonPropertyName("rules")] public Dictionary<string, AdUnitBehaviour?>? Rules { get; set; }
+
+    [JsonPropertyName("creatives")] public List<AdCreative?>? Creatives { get; set; }
+}
+
+/// <summary>One creative: its headline and the ad kinds it serves; every other field is handed to the game as written.</summary>
+public sealed class AdCreative
+{
+    [JsonPropertyName("headline")] public string? Headline { get; set; }
+
+    [JsonPropertyName("kinds")] public List<string?>? Kinds { get; set; }
+
+    [JsonExtensionData] public Dictionary<string, System.Text.Json.JsonElement>? Fields { get; set; }
 }

@@ -100,9 +100,14 @@ public sealed class AnalyticsStore : IAsyncDisposable
     private async Task CreateSchemaAsync(CancellationToken cancel)
     {
         await using var c = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await c.BeginTransactionAsync(cancel).ConfigureAwait(false);
         await using var command = c.CreateCommand();
-        command.CommandText = Schema;
+        command.Transaction = transaction;
+        // Several servers may start on one database at once: CREATE ... IF NOT EXISTS is not safe
+        // against itself in PostgreSQL, so they take turns (SQLite's write lock does the same there).
+        command.CommandText = postgres != null ? "SELECT pg_advisory_xact_lock(725301);" + Schema : Schema;
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
     /// <summary>Stores the batch in one transaction; returns how many were new and how many had been stored before.</summary>
@@ -172,6 +177,15 @@ public sealed class AnalyticsStore : IAsyncDisposable
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         await reader.ReadAsync(cancel).ConfigureAwait(false);
         return (Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture), Convert.ToInt64(reader.GetValue(1), CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Throws when the store does not answer a query (for the readiness check).</summary>
+    public async Task PingAsync(CancellationToken cancel = default)
+    {
+        await using var c = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var command = c.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM analytics_events WHERE 1 = 0";
+        await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
     }
 
     /// <summary>Every stored event id with how many rows it has (always 1: the key forbids more); for checks.</summary>

@@ -2,7 +2,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 using OffroadCargo.PublisherServer.Analytics;
 
 namespace OffroadCargo.PublisherServer;
@@ -17,9 +16,8 @@ public static class CollectorEndpoints
 
     public static IEndpointRouteBuilder MapAnalyticsCollector(this IEndpointRouteBuilder app, PublisherServerOptions options)
     {
-        var collector = new Collector(options);
-        app.ServiceProvider.GetService<IHostApplicationLifetime>()?.ApplicationStopped.Register(() => collector.DisposeAsync().AsTask().GetAwaiter().GetResult());
-        app.MapPost(EventsPath, collector.ReceiveAsync);
+        var collector = app.ServiceProvider.GetRequiredService<Collector>();
+        app.MapPost(EventsPath, collector.ReceiveAsync).RequireRateLimiting(PublisherServer.EventsRatePolicy);
         app.MapGet("/analytics/summary", collector.SummaryAsync);
         app.MapGet("/analytics", collector.PageAsync);
         return app;
@@ -66,7 +64,7 @@ public static class CollectorEndpoints
             if (events == null)
                 return Refuse(tooMany ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status400BadRequest, error!);
             var (stored, duplicates) = await (await Store.ConfigureAwait(false)).AddAsync(events, DateTime.UtcNow, cancel).ConfigureAwait(false);
-            return Results.Json(new { stored, duplicates });
+            return Results.Json(new BatchAnswer(stored, duplicates), ServerJson.Default.BatchAnswer);
         }
 
         public async Task<IResult> SummaryAsync(CancellationToken cancel)
@@ -93,7 +91,7 @@ public static class CollectorEndpoints
 
         private static IResult TooLarge() => Refuse(StatusCodes.Status413PayloadTooLarge, $"a batch is at most {BatchReader.MaxBodyBytes} bytes");
 
-        private static IResult Refuse(int status, string message) => Results.Json(new { error = message }, statusCode: status);
+        private static IResult Refuse(int status, string message) => Results.Json(new ErrorAnswer(message), ServerJson.Default.ErrorAnswer, statusCode: status);
 
         /// <summary>The whole body, or null as soon as it passes <paramref name="limit"/> bytes.</summary>
         private static async Task<byte[]?> ReadLimitedAsync(Stream body, int limit, CancellationToken cancel)

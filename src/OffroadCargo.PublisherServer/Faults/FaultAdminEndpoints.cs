@@ -2,12 +2,14 @@ using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace OffroadCargo.PublisherServer.Faults;
 
 /// <summary>
 /// Sets the faults at run time: GET lists them, PUT replaces them with a JSON list, DELETE clears
-/// them. Only callers on this machine (loopback) are answered; anyone else gets 403.
+/// them. Only callers on this machine (loopback) that present the admin token are answered
+/// (<see cref="AdminAccess"/>): anyone else gets 403, a wrong or missing token 401.
 /// </summary>
 public static class FaultAdminEndpoints
 {
@@ -16,12 +18,12 @@ public static class FaultAdminEndpoints
 
     public static IEndpointRouteBuilder MapFaultAdmin(this IEndpointRouteBuilder app, FaultSet faults)
     {
-        app.MapGet(Path, (HttpContext context) =>
-            IsLocal(context) ? Results.Json(faults.Rules, FaultSet.Json) : Results.StatusCode(StatusCodes.Status403Forbidden));
+        var admin = app.ServiceProvider.GetRequiredService<AdminAccess>();
+        app.MapGet(Path, (HttpContext context) => admin.RefusalForLocalAdmin(context) ?? List(faults));
 
         app.MapPut(Path, async (HttpContext context) =>
         {
-            if (!IsLocal(context)) return Results.StatusCode(StatusCodes.Status403Forbidden);
+            if (admin.RefusalForLocalAdmin(context) is { } refused) return refused;
             if (context.Request.ContentLength > MaxBody) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
             using var reader = new StreamReader(context.Request.Body);
             char[] text = new char[MaxBody + 1];
@@ -30,17 +32,19 @@ public static class FaultAdminEndpoints
             var rules = FaultSet.Parse(new string(text, 0, read), out string? error);
             if (rules == null) return Results.BadRequest(error);
             faults.Replace(rules);
-            return Results.Json(faults.Rules, FaultSet.Json);
+            return List(faults);
         });
 
         app.MapDelete(Path, (HttpContext context) =>
         {
-            if (!IsLocal(context)) return Results.StatusCode(StatusCodes.Status403Forbidden);
+            if (admin.RefusalForLocalAdmin(context) is { } refused) return refused;
             faults.Clear();
             return Results.NoContent();
         });
         return app;
     }
+
+    private static IResult List(FaultSet faults) => Results.Json([.. faults.Rules], ServerJson.Default.FaultRuleArray);
 
     /// <summary>A request from this machine: the peer's address is a loopback address (IPv4, IPv6 or mapped).</summary>
     public static bool IsLocal(HttpContext context) => IsLoopback(context.Connection.RemoteIpAddress);

@@ -9,13 +9,6 @@ namespace OffroadCargo.PublisherServer.Faults;
 /// </summary>
 public sealed class FaultSet
 {
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-        WriteIndented = true,
-    };
-
     private readonly Lock gate = new();
     private List<FaultRule> rules = [];
 
@@ -62,19 +55,23 @@ public sealed class FaultSet
         List<FaultRule>? list;
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("faults", out var inner)) root = inner;
-            if (root.ValueKind != JsonValueKind.Array)
+            list = json.AsSpan().TrimStart().StartsWith("{", StringComparison.Ordinal)
+                ? JsonSerializer.Deserialize(json, ServerJson.Default.FaultFile)?.Faults
+                : JsonSerializer.Deserialize(json, ServerJson.Default.ListFaultRule);
+            if (list == null && json.AsSpan().TrimStart().StartsWith("{", StringComparison.Ordinal))
             {
                 error = "a fault list is a JSON array of faults, or an object with a \"faults\" array";
                 return null;
             }
-            list = root.Deserialize<List<FaultRule>>(Json);
         }
         catch (JsonException e)
         {
             error = "the fault list is not valid JSON: " + e.Message;
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            error = "the fault list holds a text that is not valid UTF-8 (or a lone surrogate)";
             return null;
         }
         if (list == null)
@@ -92,6 +89,12 @@ public sealed class FaultSet
             }
         }
         return list;
+    }
+
+    /// <summary>The fault file's other form: <c>{"faults": [...]}</c>.</summary>
+    public sealed class Document
+    {
+        [JsonPropertyName("faults")] public List<FaultRule>? Faults { get; set; }
     }
 
     /// <summary>Reads the fault file given on the command line; a file that cannot be used stops the start with its reason.</summary>

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -25,6 +26,7 @@ public static class PromotionEndpoints
     public const string PopupFile = "popup.json";
 
     private const long MaxRatingForm = 4096;
+    private const string Form = "application/x-www-form-urlencoded";
 
     public static IEndpointRouteBuilder MapPromotions(this IEndpointRouteBuilder app, PublisherServerOptions options)
     {
@@ -35,48 +37,62 @@ public static class PromotionEndpoints
         var pictures = new PictureStore(catalogue, content, DateTimeOffset.UtcNow);
         _ = pictures.DrawAllAsync();
         var ratings = new StoreRatings();
+        var address = app.ServiceProvider.GetRequiredService<PublicAddress>();
+        const string Html = "text/html; charset=utf-8";
 
-        MapDocument(app, AdFlagsPath, AdFlagsFile, content);
-        MapDocument(app, LinksPath, LinksFile, content);
-        MapDocument(app, NamesPath, NamesFile, content);
-        MapDocument(app, PopupPath, PopupFile, content);
+        MapDocument(app, AdFlagsPath, AdFlagsFile, content, address);
+        MapDocument(app, LinksPath, LinksFile, content, address);
+        MapDocument(app, NamesPath, NamesFile, content, address);
+        MapDocument(app, PopupPath, PopupFile, content, address);
 
         app.MapGet(ImagesPath + "/{file}", (HttpContext context, string file) =>
             pictures.Find(file) is { } picture ? Validators.Send(context, picture, "image/png") : Results.NotFound());
 
         app.MapGet(DetailsPath, (HttpContext context, string? id) =>
         {
-            string baseUrl = ServerAddress(context);
+            string baseUrl = address.Value;
+            if (InputText.IsMalformedEncoded(context.Request.QueryString.Value) || InputText.IsMalformed(id)) return Results.Content(StorePages.NotFound(baseUrl), Html, statusCode: StatusCodes.Status400BadRequest);
             var game = PublisherCatalogue.IsPackageId(id) ? catalogue.Find(id) : null;
-            if (game == null) return Results.Content(StorePages.NotFound(baseUrl), "text/html; charset=utf-8", statusCode: StatusCodes.Status404NotFound);
-            return Results.Content(StorePages.Details(game, catalogue, baseUrl, options.OwnGameId, ratings.For(game.Id)), "text/html; charset=utf-8");
+            if (game == null) return Results.Content(StorePages.NotFound(baseUrl), Html, statusCode: StatusCodes.Status404NotFound);
+            return Results.Content(StorePages.Details(game, catalogue, baseUrl, options.OwnGameId, ratings.For(game.Id)), Html);
         });
 
-        app.MapGet(DeveloperPath, (HttpContext context) => Results.Content(StorePages.Developer(catalogue, ServerAddress(context)), "text/html; charset=utf-8"));
+        app.MapGet(DeveloperPath, () => Results.Content(StorePages.Developer(catalogue, address.Value), Html));
 
         app.MapPost(RatePath, async (HttpContext context) =>
         {
-            string baseUrl = ServerAddress(context);
-            if (context.Request.ContentLength is null or > MaxRatingForm || !context.Request.HasFormContentType)
-                return Results.BadRequest("a rating is a small form with id and stars");
-            var form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
-            string? id = form["id"];
+            string baseUrl = address.Value;
+            if (context.Request.ContentLength is null or > MaxRatingForm
+                || !string.Equals(context.Request.ContentType?.Split(';')[0].Trim(), Form, StringComparison.OrdinalIgnoreCase))
+                return Results.BadRequest("a rating is a small urlencoded form with id and stars");
+            string raw = await ReadTextAsync(context.Request.Body, MaxRatingForm, context.RequestAborted).ConfigureAwait(false);
+            if (InputText.IsMalformedEncoded(raw)) return Results.BadRequest("the form holds a text that is not valid");
+            var form = QueryHelpers.ParseQuery(raw);
+            string? id = form.TryGetValue("id", out var ids) ? ids.ToString() : null;
+            string? starsText = form.TryGetValue("stars", out var s) ? s.ToString() : null;
             var game = PublisherCatalogue.IsPackageId(id) ? catalogue.Find(id) : null;
             if (game == null || !string.Equals(game.Id, options.OwnGameId, StringComparison.Ordinal))
-                return Results.Content(StorePages.NotFound(baseUrl), "text/html; charset=utf-8", statusCode: StatusCodes.Status404NotFound);
-            if (!int.TryParse(form["stars"], out int stars) || stars < 1 || stars > 5) return Results.BadRequest("stars must be 1 to 5");
+                return Results.Content(StorePages.NotFound(baseUrl), Html, statusCode: StatusCodes.Status404NotFound);
+            if (!int.TryParse(starsText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int stars) || stars < 1 || stars > 5) return Results.BadRequest("stars must be 1 to 5");
             ratings.Add(game.Id, stars);
-            return Results.Content(StorePages.Thanks(game, stars, baseUrl), "text/html; charset=utf-8");
+            return Results.Content(StorePages.Thanks(game, stars, baseUrl), Html);
         });
         return app;
     }
 
-    private static void MapDocument(IEndpointRouteBuilder app, string path, string fileName, ContentFolder content)
+    /// <summary>A body of at most <paramref name="limit"/> bytes as ASCII text (an urlencoded form is ASCII; other bytes are caught by the check).</summary>
+    private static async Task<string> ReadTextAsync(Stream body, long limit, CancellationToken cancel)
     {
-        app.MapGet(path, (HttpContext context) =>
-            content.ReadDocument(fileName, ServerAddress(context)) is { } item ? Validators.Send(context, item, "application/json") : Results.NotFound());
+        var buffer = new byte[limit + 1];
+        int total = 0, read;
+        while (total < buffer.Length && (read = await body.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false)) > 0) total += read;
+        if (total > limit) throw new BadHttpRequestException("the form is too large", StatusCodes.Status413PayloadTooLarge);
+        return System.Text.Encoding.Latin1.GetString(buffer, 0, total);
     }
 
-    /// <summary>This server as the caller reached it, for the links in documents and pages.</summary>
-    private static string ServerAddress(HttpContext context) => context.Request.Scheme + "://" + context.Request.Host.Value;
+    private static void MapDocument(IEndpointRouteBuilder app, string path, string fileName, ContentFolder content, PublicAddress address)
+    {
+        app.MapGet(path, (HttpContext context) =>
+            content.ReadDocument(fileName, address.Value) is { } item ? Validators.Send(context, item, "application/json") : Results.NotFound());
+    }
 }

@@ -37,7 +37,7 @@ public sealed partial class PublisherCatalogue
         if (!File.Exists(path)) path = Path.Combine(PublisherServerOptions.BundledContentDirectory, FileName);
         try
         {
-            var catalogue = JsonSerializer.Deserialize<PublisherCatalogue>(File.ReadAllText(path));
+            var catalogue = JsonSerializer.Deserialize(File.ReadAllText(path), ServerJson.Default.PublisherCatalogue);
             if (catalogue?.Games == null) throw new JsonException("no games");
             catalogue.PopupGames ??= [];
             catalogue.Games.RemoveAll(g => g == null || !IsPackageId(g.Id));

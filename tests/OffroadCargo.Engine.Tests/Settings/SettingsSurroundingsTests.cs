@@ -43,6 +43,39 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
         Assert.Contains(log.CapturedLines, l => l.StartsWith("[warning] setting 'coins'") && l.Contains("reads as its default"));
     }
 
+    [Theory]
+    [InlineData("\"coins\": {\"int\": ", "}", 64)]
+    [InlineData("\"coins\": {\"int\": ", "}", 100_000)]
+    [InlineData("\"coins\": ", "", 65)]
+    [InlineData("\"coins\": {\"string\": \"x\", \"note\": ", "}", 1_000)]
+    public void A_value_nested_deeper_than_a_document_may_be_resets_its_key_only(string before, string after, int depth)
+    {
+        string deep = before + new string('[', depth) + new string(']', depth) + after;
+        File.WriteAllText(FilePath, "{\"version\": 1, \"values\": {" + Good + ", " + deep + "}}");
+
+        var store = new SettingsStore(FilePath, log);
+
+        Assert.Equal(100, store.GetInt("coins", 100));
+        Assert.Equal(7, store.GetInt("level"));
+        Assert.Equal("Ada", store.GetString("name"));
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+        Assert.Null(store.LoadNotice);
+        Assert.Single(log.CapturedLines, l => l.StartsWith("[warning] setting 'coins'") && l.Contains("reads as its default"));
+    }
+
+    [Fact]
+    public void A_deep_key_beside_the_values_is_passed_over_and_every_value_is_kept()
+    {
+        File.WriteAllText(FilePath, "{\"version\": 1, \"notes\": " + new string('[', 500) + new string(']', 500) + ", \"values\": {" + Good + "}}");
+
+        var store = new SettingsStore(FilePath, log);
+
+        Assert.Equal(7, store.GetInt("level"));
+        Assert.Equal("Ada", store.GetString("name"));
+        Assert.Empty(log.CapturedLines);
+    }
+
     [Fact]
     public void A_file_that_starts_with_a_byte_order_mark_is_read()
     {
@@ -227,5 +260,18 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
         }
         var e = Assert.Throws<DataDirectoryException>(() => EngineOptions.DefaultDataDirectory(Environment, accountHome));
         Assert.Contains("--data-dir", e.Message);
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/home/ada", "/home/ada/Library/Application Support/Offroad Cargo", "/xdg/offroad-cargo")]
+    [InlineData(null, "/home/ada", "/home/ada/Library/Application Support/Offroad Cargo", "/home/ada/Library/Application Support/Offroad Cargo")]
+    [InlineData("relative/xdg", null, "/users/ada/local/Offroad Cargo", "/users/ada/local/Offroad Cargo")]
+    [InlineData(null, "/home/ada", "relative/Offroad Cargo", "/home/ada/.local/share/offroad-cargo")]
+    [InlineData(null, "/home/ada", "", "/home/ada/.local/share/offroad-cargo")]
+    public void The_system_data_folder_of_windows_and_macos_comes_after_an_explicit_xdg_data_home(
+        string? xdgDataHome, string? home, string systemFolder, string expected)
+    {
+        string? Environment(string name) => name switch { "XDG_DATA_HOME" => xdgDataHome, "HOME" => home, _ => null };
+        Assert.Equal(expected, EngineOptions.DefaultDataDirectory(Environment, null, systemFolder));
     }
 }

@@ -51,6 +51,39 @@ public class ChaseCameraTests
         }
     }
 
+    [Theory]
+    [InlineData(ChaseCamera.ViewMode.Near, 35f)]
+    [InlineData(ChaseCamera.ViewMode.Far, 25f)]
+    [InlineData(ChaseCamera.ViewMode.Far, 40f)]
+    [InlineData(ChaseCamera.ViewMode.Far, 60f)]
+    public void A_hillside_rising_behind_the_vehicle_keeps_the_camera_above_its_surface(ChaseCamera.ViewMode view, float degrees)
+    {
+        // The vehicle faces +Z at the foot of a slope that climbs behind it, towards -Z.
+        const float foot = 3f;
+        var (host, vehicle, camera) = Scene(scene =>
+        {
+            var hill = PhysicsScenes.Ramp(scene, degrees, foot, 60f);
+            hill.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        });
+        using (host)
+        {
+            camera.View = view;
+            camera.SnapNextFrame();
+            float slope = MathF.Tan(degrees * MathUtil.Deg2Rad);
+            for (int frame = 0; frame < 120; frame++)
+            {
+                host.StepFrame();
+                var at = camera.Transform.Position;
+                float surface = Math.Max(0f, (-at.Z - foot) * slope);
+                // Measured square to the slope: the corners of the near plane reach about 0.45 m from the eye.
+                float clear = (at.Y - surface) * (surface > 0f ? MathF.Cos(degrees * MathUtil.Deg2Rad) : 1f);
+                Assert.True(clear > 0.45f, $"frame {frame}: camera at {at}, {clear:F2} m from the hillside");
+            }
+            var toVehicle = Vector3.Normalize(vehicle.Transform.Position - camera.Transform.Position);
+            Assert.True(Vector3.Dot(toVehicle, camera.Transform.Forward) > 0.9f, "the camera still looks at the vehicle");
+        }
+    }
+
     [Fact]
     public void The_view_key_cycles_near_far_and_hood_and_a_switched_off_camera_stays_put()
     {

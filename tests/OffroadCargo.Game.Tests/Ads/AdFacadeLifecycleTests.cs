@@ -113,14 +113,17 @@ public class AdFacadeLifecycleTests
     }
 
     [Fact]
-    public void Banner_failure_is_logged_and_does_not_reach_the_caller()
+    public void Banner_failure_is_logged_once_per_operation_with_the_gate_shut_and_does_not_reach_the_caller()
     {
         using var ads = new AdScene(f => f.showBannerAdsFlag = true);
-        DebugExtensions.Instance!.onlyDebugInEditorMode = false;
         ads.Admob.BannerThrows = true;
         ads.Facade.ShowBannerAd();
         ads.Facade.HideBannerAd();
-        Assert.Equal(2, ads.Game.LogLines.Count(l => l == "[error] banner view is gone"));
+        ads.Facade.ShowBannerAd();
+        Assert.Equal(
+            ["[error] ShowAdsController.ShowBannerAd failed: InvalidOperationException: banner view is gone",
+             "[error] ShowAdsController.HideBannerAd failed: InvalidOperationException: banner view is gone"],
+            ads.Game.LogLines.Where(l => l.Contains("banner view is gone", StringComparison.Ordinal)));
     }
 
     [Fact]

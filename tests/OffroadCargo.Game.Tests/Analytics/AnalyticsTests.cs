@@ -178,3 +178,39 @@ public class InstallIdTests
         Assert.Equal(id, IDFAConsentStatusController.InstallId(settings));
     }
 }
+
+public class FunnelBoundsTests
+{
+    public static TheoryData<string, Action<GameAnalyticsController>, int, bool> Cases => new()
+    {
+        { "level 0", a => a.LevelStartEvent(0), 2, true },
+        { "level 999", a => a.LevelCompleteEvent(999), 2, true },
+        { "level 1000", a => a.LevelStartEvent(1000), 2, false },
+        { "level -1", a => a.LevelFailEvent(-1), 2, false },
+        { "the largest level a number holds", a => a.LevelStartEvent(int.MaxValue), 2, false },
+        { "mode 1000 in the three texts", a => a.LevelStartEvent(1000, 1, 3), 2, false },
+        { "environment -5 in the three texts", a => a.LevelFailEvent(1, -5, 3), 2, false },
+        { "three texts in range", a => a.LevelCompleteEvent(2, 1, 15), 2, true },
+        { "a stored mode past 999", a => a.LevelStartEvent(4), 5000, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Only_numbers_a_level_list_can_hold_are_sent_and_the_local_copy_keeps_every_event(string what, Action<GameAnalyticsController> send, int storedMode, bool sent)
+    {
+        using var data = new TempDirectory();
+        using var game = new TestGame(scene => scene.CreateObject("Analytics").AddComponent<GameAnalyticsController>(), data.Path);
+        game.Context.Settings.SetInt(OffroadCargo.Game.GameState.StoredKeys.Mode, storedMode);
+        var analytics = GameAnalyticsController.Instance!;
+        var service = (JsonLinesAnalyticsService)analytics.Service;
+        send(analytics);
+        send(analytics);
+
+        Assert.Equal(2, File.ReadAllLines(service.FilePath!).Length);
+        Assert.True((sent ? 2 : 0) == service.Queue!.Count, what);
+        var warnings = game.LogLines.Where(l => l.StartsWith("[warning] analytics:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(sent && storedMode <= 999 ? 0 : 1, warnings.Count);
+        if (sent && storedMode > 999)
+            Assert.DoesNotContain("\"mode\"", File.ReadAllText(Path.Combine(data.Path, AnalyticsQueue.QueueFileName)), StringComparison.Ordinal);
+    }
+}

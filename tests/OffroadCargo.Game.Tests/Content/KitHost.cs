@@ -9,13 +9,13 @@ internal static class KitHost
 {
     public const string Scene = "KitTest";
 
-    public static GameHost Create(Action<EngineContext>? setup = null)
+    public static GameHost Create(Action<EngineContext>? setup = null, float frameDelta = GameHost.DefaultFrameDelta)
     {
         var host = new GameHost(new EngineOptions { LogToStderr = false }, ctx =>
         {
             ctx.Scenes.Register(Scene, _ => { });
             setup?.Invoke(ctx);
-        });
+        }, frameDelta);
         host.LoadScene(Scene);
         return host;
     }

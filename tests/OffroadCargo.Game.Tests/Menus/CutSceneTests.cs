@@ -100,6 +100,31 @@ public class CutSceneTests
         Assert.True(InMission(game));
     }
 
+    /// <summary>What each cut scene says of the job must be what its level's objective asks: the same load, the same places.</summary>
+    [Theory]
+    [InlineData(0, "GreenHills", "timber", "farm", "west valley")]
+    [InlineData(1, "DesertQuarry", "quarry", "drill")]
+    [InlineData(2, "SnowHarbour", "cement", "dock", "warehouse")]
+    [InlineData(3, "RockfallPass", "quarry", "rock")]
+    [InlineData(4, "FuelForTheHarbour", "harbour", "fuel")]
+    public void Each_cut_scene_speaks_of_the_same_job_as_its_level_objective(int level, string levelFile, params string[] words)
+    {
+        using var game = AtCutScene(level);
+        var captions = game.Find("CutSceenLevel" + (level + 1)).GetComponent<CutSceneCaptions>()!;
+        string said = string.Join(" ", captions.Lines.Select(l => l.Text));
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Data", "Levels", levelFile + ".json")));
+        string objective = file.RootElement.GetProperty("objective").GetString()!;
+        foreach (var word in words)
+        {
+            Assert.Contains(word, said, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(word, objective, StringComparison.OrdinalIgnoreCase);
+        }
+        // Nor a place the objective never mentions.
+        foreach (var place in new[] { "sawmill", "river road", "mill" })
+            if (!objective.Contains(place, StringComparison.OrdinalIgnoreCase))
+                Assert.DoesNotContain(place, said, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Every_cut_scene_brings_its_own_camera_and_subtitles()
     {

@@ -70,6 +70,32 @@ public sealed class CamerasAndGuidanceTests
         Assert.Equal(vehicle + new Vector3(0f, 20f, 0f), map);
     }
 
+    [Theory]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 0f, 30f)]
+    [InlineData(-30f, 135f, 30f)]
+    [InlineData(30f, -70f, -30f)]
+    public void The_minimap_stays_a_map_from_above_and_its_arrow_points_where_the_vehicle_faces(float pitch, float yaw, float roll)
+    {
+        using var game = new MissionHost().UntilDriving();
+        game.VehicleBody.IsKinematic = true;
+        game.Manager.vehicleObj!.Transform.Rotation = MathUtil.FromEulerDegrees(pitch, yaw, roll);
+        game.Host.StepFrames(2);
+
+        var map = game.Find("MiniMapCamera");
+        Assert.True(Vector3.Distance(-Vector3.UnitY, map.Transform.Forward) < 1e-4f, $"the map camera looks along {map.Transform.Forward}");
+        var camera = map.GetComponent<Camera>()!;
+        Assert.True(camera.NearClip < -50f, "ground higher than the camera would be cut off the map");
+
+        // The arrow points along the vehicle's heading as the map shows it; pitch and roll do not turn it.
+        var arrow = game.Find("You").GetComponent<OffroadCargo.Engine.Ui.UiImage>()!;
+        var heading = MiniMapMarker.ScreenHeading(Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0f, yaw, 0f)), map.Transform);
+        Assert.InRange(Math.Abs(DeltaDegrees(arrow.RotationDegrees, heading)), 0f, 1f);
+        Assert.InRange(Math.Abs(DeltaDegrees(heading, yaw)), 0f, 1f);
+    }
+
+    private static float DeltaDegrees(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
+
     [Fact]
     public void The_route_line_rides_on_the_vehicle_and_is_redrawn_at_most_once_a_second()
     {

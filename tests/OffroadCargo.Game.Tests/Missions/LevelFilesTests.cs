@@ -96,6 +96,33 @@ public sealed class LevelFilesTests
     }
 
     [Fact]
+    public void Every_second_pick_up_of_the_thirty_levels_loads_a_cargo_onto_the_truck()
+    {
+        var order = ContentObject.Load(Path.Combine(LevelCatalogue.DefaultFolder, "levels.json")).Strings("levels");
+        int pickUps = 0;
+        for (int level = 0; level < order.Count; level++)
+        {
+            var definition = LevelFileReader.Read(ContentObject.Load(Path.Combine(LevelCatalogue.DefaultFolder, order[level] + ".json")));
+            foreach (var pickUp in definition.SecondPickUps)
+            {
+                pickUps++;
+                bool loads = M_CarController.SecondPickUpCargo(level) != PickupType.Empty || pickUp.Cargo != PickupType.Empty;
+                Assert.True(loads, $"level {level} ({order[level]}): the second pick-up says CARGO LOADED! and leaves the bed empty");
+            }
+        }
+        Assert.True(pickUps >= 6);
+    }
+
+    [Fact]
+    public void A_second_pick_up_naming_an_unknown_cargo_is_refused_with_the_cargo_names()
+    {
+        string json = MissionHost.TestLevel("BadCargo", extra: """, "secondPickUps": [ { "cargo": "Piano", "truckAt": { "at": [0, 0, 30], "yaw": 0 }, "cargoAt": { "at": [4, 0, 30], "yaw": 0 }, "dropAt": { "at": [4, 0, 32], "yaw": 0 }, "finalBeaconAt": { "at": [0, 0, 50], "yaw": 0 } } ]""");
+        var e = Assert.Throws<ContentException>(() => LevelFileReader.Read(ContentObject.Parse(json, "Levels/BadCargo.json")));
+        Assert.Equal("secondPickUps[0].cargo", e.Field);
+        Assert.Contains("Wooden_Box", e.Expected);
+    }
+
+    [Fact]
     public void An_unknown_volume_tag_is_refused_with_the_tags_that_exist()
     {
         string json = MissionHost.TestLevel("Bad", extra: """, "volumes": [ { "tag": "lava", "at": [0, 0, 9], "yaw": 0, "size": [3, 3, 3] } ]""");

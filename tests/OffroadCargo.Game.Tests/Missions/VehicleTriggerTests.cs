@@ -1,3 +1,4 @@
+using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Missions;
 
@@ -234,15 +235,23 @@ public sealed class VehicleTriggerTests
         Assert.True(game.Manager.gameplayPanel.ActiveSelf);
     }
 
+    /// <summary>
+    /// The level's number names the new cargo on five levels; elsewhere the pick-up's own cargo from the
+    /// level file is loaded, so a "CARGO LOADED!" never leaves an empty bed (level 2 loads the dock's crates).
+    /// </summary>
     [Theory]
-    [InlineData(5, "Wooden_Barrel")]
-    [InlineData(7, null)]
-    [InlineData(18, "Soil")]
-    public void The_second_pick_up_swaps_the_cargo_by_level_and_waits_for_the_player(int level, string? expectedCargo)
+    [InlineData(5, PickupType.Wooden_Box, "Wooden_Barrel")]
+    [InlineData(18, PickupType.Wooden_Box, "Soil")]
+    [InlineData(2, PickupType.Wooden_Box, "Wooden_Box")]
+    [InlineData(7, PickupType.Pipes, "Pipes")]
+    [InlineData(7, PickupType.Empty, null)]
+    public void The_second_pick_up_swaps_the_cargo_by_level_and_waits_for_the_player(int level, PickupType pickUpCargo, string? expectedCargo)
     {
         using var game = new MissionHost(2).UntilStarted();
         game.Vehicle.CurrentLevel = level;
         var task = game.Manager.levelInfo.ObejctsToPickAgain[0];
+        Assert.Equal(PickupType.Wooden_Box, task.Cargo);
+        task.Cargo = pickUpCargo;
         game.Vehicle.VolumeEntered(VolumeTagged(game, "SecondPickUp"));
         Assert.True(game.Manager.BlackPanel.ActiveSelf);
         game.Seconds(1.1f);
@@ -262,6 +271,23 @@ public sealed class VehicleTriggerTests
         game.Host.Click("STartGameSecondString");
         Assert.False(game.VehicleBody.IsKinematic);
         Assert.True(game.Manager.gameplayPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_camera_cuts_to_the_truck_when_the_pick_up_moves_it_behind_the_black_screen()
+    {
+        // Level 2's dock: the truck rolls into the gate a dozen metres short of where the pick-up puts it.
+        using var game = new MissionHost(2).UntilDriving();
+        var task = game.Manager.levelInfo.ObejctsToPickAgain[0];
+        var truck = game.Manager.vehicleObj!;
+        var pickUpAt = task.TruckPickUpPos!.Transform.Position;
+        truck.Transform.Position = pickUpAt - truck.Transform.Forward * 12f + Vector3.UnitY;
+        game.Host.StepFrames(3);
+        game.Vehicle.VolumeEntered(VolumeTagged(game, "SecondPickUp"));
+        Assert.True(game.Host.RunUntil(() => !game.Manager.BlackPanel.ActiveSelf, 120));
+        game.Host.StepFrame();
+        var camera = game.Manager.chaseCamera.Transform.Position;
+        Assert.True(Vector3.Distance(camera, truck.Transform.Position) < 11f, $"the camera is {Vector3.Distance(camera, truck.Transform.Position):F1} m from the truck, still gliding after it");
     }
 
     [Fact]

@@ -5,8 +5,9 @@ using static OffroadCargo.Game.Tests.RemoteConfig.AdFlagDocuments;
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
 /// <summary>
-/// Bad documents and answers from the server: each is logged, nothing is half applied, and the
-/// game goes on running frames.
+/// Bad documents and answers from the server: each is one warning or error line in the log of a
+/// game whose logging gate is shut, as a player's is, however often a retry meets it; nothing is
+/// half applied, and the game goes on running frames.
 /// </summary>
 public class HostileDocumentTests
 {
@@ -29,6 +30,8 @@ public class HostileDocumentTests
             { "nesting 40 deep", Target.AdFlags, "ads.json", deep, null, "is not a document of this shape" },
             { "a delay as a number", Target.AdFlags, "ads.json", good.Replace("\"12\"", "12"), null, "is not a document of this shape" },
             { "a delay in exponent form", Target.AdFlags, "ads.json", good.Replace("\"12\"", "\"1e3\""), null, "a delay is not a whole number" },
+            { "a negative delay", Target.AdFlags, "ads.json", good.Replace("\"12\"", "\"-2147483648\""), null, "a delay is not a whole number of seconds from 0 to 86400" },
+            { "a delay longer than a day", Target.AdFlags, "ads.json", good.Replace("\"12\"", "\"86401\""), null, "a delay is not a whole number of seconds from 0 to 86400" },
             { "HTTP 500", Target.AdFlags, "ads.json", good, new FaultRule { Path = "/config/ads", Kind = FaultKind.Status }, "HTTP/1.1 500" },
             { "a 50 MB body", Target.AdFlags, "ads.json", good, new FaultRule { Path = "/config/ads", Kind = FaultKind.Oversized }, "larger than" },
             { "a 50 MB body announced", Target.AdFlags, "ads.json", good, new FaultRule { Path = "/config/ads", Kind = FaultKind.Oversized, DeclareLength = true }, "larger than" },
@@ -57,14 +60,17 @@ public class HostileDocumentTests
         {
             if (target == Target.AdFlags) scene.CreateObject("Config").AddComponent<ShowAdsFlag_ServerDownload>();
             else PromotionScene.Registry(scene, w, catalogues: target != Target.Popup, popups: target == Target.Popup);
-        }, faults: fault == null ? null : [fault], beforeScene: c => OffroadCargo.Platform.Web.WebRequests.For(c).Timeout = TimeSpan.FromSeconds(1));
+        }, faults: fault == null ? null : [fault], beforeScene: c => OffroadCargo.Platform.Web.WebRequests.For(c).Timeout = TimeSpan.FromSeconds(1), debugLines: false);
         string facadeBefore = ServerAdFlagTests.Fields(world.Facade);
 
-        // Both lists fetch the links; wait for both answers.
-        int answers = target == Target.Links ? 2 : 1;
-        world.StepUntil(() => world.LogLines.Count(l => l.Contains(logged, StringComparison.Ordinal)) >= answers, realSeconds: 20);
-        world.StepSeconds(0.5f);
+        world.StepUntil(() => world.Logged(logged), realSeconds: 20);
+        // Both lists fetch the links; the ad flags are fetched again after 5 and 10 s: the same cause adds no line.
+        world.StepRealSeconds(0.5);
+        if (target == Target.AdFlags) world.StepUntil(() => ShowAdsFlag_ServerDownload.Instance!.FetchCount >= 3, realSeconds: 20);
+        world.StepRealSeconds(target == Target.AdFlags ? 1.5 : 0);
         world.Host.StepFrames(5);
+        var line = Assert.Single(world.LogLines, l => l.Contains(logged, StringComparison.Ordinal));
+        Assert.Matches(@"^\[(warning|error)\] (ad flags|promotion links|promotion pop-up|picture promotion3)(: | for )", line);
 
         Assert.Equal(facadeBefore, ServerAdFlagTests.Fields(world.Facade));
         switch (target)

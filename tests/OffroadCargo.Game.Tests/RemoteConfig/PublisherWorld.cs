@@ -21,7 +21,7 @@ public sealed class PublisherWorld : IDisposable
     private readonly TempDirectory content = new();
 
     public PublisherWorld(IReadOnlyDictionary<string, object>? files, Action<Scene, PublisherWorld>? build = null,
-        bool online = true, IEnumerable<FaultRule>? faults = null, Action<EngineContext>? beforeScene = null)
+        bool online = true, IEnumerable<FaultRule>? faults = null, Action<EngineContext>? beforeScene = null, bool debugLines = true)
     {
         foreach (var (name, body) in files ?? new Dictionary<string, object>())
         {
@@ -41,7 +41,8 @@ public sealed class PublisherWorld : IDisposable
             context.Scenes.Register(SceneName, scene =>
             {
                 var services = scene.CreateObject("Services");
-                services.AddComponent(new DebugExtensions { debugEnabled = true, onlyDebugInEditorMode = false });
+                // Open, the logging gate lets the debug lines through; shut, as a player's game has it, only warnings and errors are written.
+                services.AddComponent(debugLines ? new DebugExtensions { debugEnabled = true, onlyDebugInEditorMode = false } : new DebugExtensions());
                 Facade = services.AddComponent(new ShowAdsController());
                 build?.Invoke(scene, this);
             });
@@ -79,6 +80,17 @@ public sealed class PublisherWorld : IDisposable
                 throw new TimeoutException("the game did not reach the expected state in time; log:\n" + string.Join("\n", LogLines.TakeLast(8)));
             Host.StepFrame();
             if (Context.Dispatcher.PendingCount == 0) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps frames for a while of real time, so that transfers still on their way arrive.</summary>
+    public void StepRealSeconds(double realSeconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < realSeconds)
+        {
+            Host.StepFrame();
+            Thread.Sleep(1);
         }
     }
 

@@ -102,6 +102,9 @@ public class ServerAdFlagTests
     [InlineData("\"InterstitialAdDelayTime\": \"\", \"RewardedAdDelayTime\": \"30\"")]
     [InlineData("\"InterstitialAdDelayTime\": null, \"RewardedAdDelayTime\": \"30\"")]
     [InlineData("\"InterstitialAdDelayTime\": \"99999999999\", \"RewardedAdDelayTime\": \"30\"")]
+    [InlineData("\"InterstitialAdDelayTime\": \"-3\", \"RewardedAdDelayTime\": \"30\"")]
+    [InlineData("\"InterstitialAdDelayTime\": \"10\", \"RewardedAdDelayTime\": \"-2147483648\"")]
+    [InlineData("\"InterstitialAdDelayTime\": \"86401\", \"RewardedAdDelayTime\": \"30\"")]
     public void A_bad_delay_changes_no_switch_is_logged_and_the_retries_go_on(string delays)
     {
         using var world = World(Document(Entry(Own, on: false, mediated: false, delays: delays)));
@@ -132,11 +135,26 @@ public class ServerAdFlagTests
     [Fact]
     public void A_second_matching_entry_wins_and_the_applied_mark_ends_the_retries()
     {
-        using var world = World(Document(Entry(Own, on: false), Entry(Own, delays: "\"InterstitialAdDelayTime\": \"-3\", \"RewardedAdDelayTime\": \"+20\"")));
+        using var world = World(Document(Entry(Own, on: false), Entry(Own, delays: "\"InterstitialAdDelayTime\": \"+3\", \"RewardedAdDelayTime\": \"+20\"")));
         var config = Config(world);
         world.StepUntil(() => config.dataDownloadedFromServerFlag);
-        Assert.Equal("True True True True True True True -3 20", Fields(world.Facade));
+        Assert.Equal("True True True True True True True 3 20", Fields(world.Facade));
         world.StepSeconds(30f);
         Assert.Equal(1, config.FetchCount);
+    }
+
+    [Fact]
+    public void A_document_longer_than_the_first_retry_is_applied_once()
+    {
+        // 6,001 entries at six a frame take 1,001 frames, past the 5 s retry.
+        var entries = new List<string>();
+        for (int i = 0; i < 6000; i++) entries.Add("{\"BundleId\": \"com.other.app" + i + "\"}");
+        entries.Add(Entry(Own));
+        using var world = World(Document([.. entries]));
+        var config = Config(world);
+        world.StepUntil(() => config.dataDownloadedFromServerFlag, realSeconds: 30);
+        Assert.True(world.GameTime > ShowAdsFlag_ServerDownload.RetryStepSeconds, $"the walk ended after {world.GameTime} s, before the first retry was due");
+        world.StepSeconds(30f);
+        Assert.Equal(1, config.AppliedCount);
     }
 }

@@ -121,6 +121,32 @@ public sealed class PyramidBuilderTests
         Assert.Equal(fromScratch ? 14 : 6, Shown());
     }
 
+    /// <summary>At sixty frames a second a block a frame (or one every three frames revealed); on a machine that draws slower, the pyramid still rises in the same seconds of play.</summary>
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(20, true)]
+    [InlineData(9, true)]
+    [InlineData(60, false)]
+    [InlineData(20, false)]
+    [InlineData(9, false)]
+    public void The_pyramid_rises_in_the_same_seconds_at_any_frame_rate(int framesPerSecond, bool fromScratch)
+    {
+        using var host = KitHost.Create(frameDelta: 1f / framesPerSecond);
+        var builder = Site(host, 8, hollow: false);
+        var ready = builder.SceneObject.CreateChild("pyramid");
+        for (int i = 0; i < 140; i++) ready.CreateChild("Block" + i);
+        builder.pyramid = ready;
+        int Shown() => fromScratch ? builder.BlocksPlaced : ready.Children.Count(c => c.ActiveSelf);
+        int all = fromScratch ? 204 : 140;
+        // 204 blocks a frame each at 60 fps: 3.4 s; 140 revealed three frames apart: 7 s.
+        float seconds = fromScratch ? 3.4f : 7f;
+        if (fromScratch) builder.BuildFromScratch(); else builder.Build();
+        host.StepGameSeconds(seconds * 0.5f);
+        Assert.InRange(Shown(), all * 0.4f, all * 0.6f);
+        host.StepGameSeconds(seconds * 0.5f + 0.2f);
+        Assert.Equal(all, Shown());
+    }
+
     [Fact]
     public void The_reveal_hides_every_block_and_shows_them_again_three_frames_apart()
     {

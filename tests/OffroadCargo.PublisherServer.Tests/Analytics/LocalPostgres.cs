@@ -15,6 +15,7 @@ public sealed class LocalPostgres : IDisposable
     private readonly string? bin;
     private readonly bool asPostgresUser;
     private int databases;
+    private bool stopped;
 
     public LocalPostgres()
     {
@@ -54,6 +55,9 @@ public sealed class LocalPostgres : IDisposable
 
     public bool Started { get; }
 
+    /// <summary>Whether the server still runs (false once <see cref="Stop"/> stopped it).</summary>
+    public bool Running => Started && !stopped;
+
     public string? SkipReason { get; }
 
     /// <summary>A fresh, empty database on the server; its connection string.</summary>
@@ -73,9 +77,17 @@ public sealed class LocalPostgres : IDisposable
     private string ConnectionString(string database) =>
         new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = Port, Username = "offroad", Database = database, Pooling = false }.ToString();
 
+    /// <summary>Stops the server at once, as a crash or an operator would; what was stored stays in its folder.</summary>
+    public void Stop()
+    {
+        if (!Running) return;
+        stopped = true;
+        Pg("pg_ctl", "-D", Path.Combine(root, "data"), "-m", "immediate", "-w", "stop");
+    }
+
     public void Dispose()
     {
-        if (Started) Pg("pg_ctl", "-D", Path.Combine(root, "data"), "-m", "immediate", "-w", "stop");
+        Stop();
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -26,6 +26,9 @@ public static class MiniMap
         mapCamera.OrthographicSize = 60f;
         // The map looks straight down from 20 m over the truck: 300 m of depth reaches the lowest ground.
         mapCamera.FarClip = 300f;
+        // Ground higher than the camera (a hillside the road climbs) stays on the map: the box it draws
+        // reaches 150 m above the camera, so the map never shows holes where a slope rises past it.
+        mapCamera.NearClip = -150f;
         mapCamera.SimpleShading = true;
         // 256 pixels over 120 m (0.47 m a pixel), shown at 168 on the HUD: at driving speed the ground moves
         // about a pixel of the HUD in four frames, so the map is drawn every fourth frame (15 times a second
@@ -38,7 +41,7 @@ public static class MiniMap
         return miniMap;
     }
 
-    /// <summary>The HUD's "MiniMapFrame" at <paramref name="box"/>: the camera's picture, the player's dot at its middle.</summary>
+    /// <summary>The HUD's "MiniMapFrame" at <paramref name="box"/>: the camera's picture, the player's arrow at its middle.</summary>
     public static SceneObject BuildFrame(SceneObject panel, RenderTexture miniMap, UiBox box)
     {
         var frame = Panel(panel, "MiniMapFrame", box, Plate, 18f);
@@ -46,9 +49,12 @@ public static class MiniMap
         map.Stretch(6f);
         map.RenderTexture = miniMap;
         map.CornerRadius = 14f;
-        // The player's dot: a dark ring under a bright disc, readable on grass, sand and snow alike.
-        PanelAt(frame.SceneObject, "YouRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f), new Color(0.05f, 0.06f, 0.09f, 0.85f), 12f);
-        PanelAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f), Accent, 8f);
+        // The player's arrow: a bright arrow on a dark disc, readable on grass, sand and snow alike, turned
+        // to where the vehicle faces.
+        PanelAt(frame.SceneObject, "YouRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), new Color(0.05f, 0.06f, 0.09f, 0.85f), 15f);
+        var arrow = PanelAt(frame.SceneObject, "You", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), Accent);
+        arrow.Sprite = Icons.Get("arrowUp");
+        arrow.SceneObject.AddComponent<MiniMapMarker>().mapCamera = panel.Scene.Find("MiniMapCamera");
         return frame.SceneObject;
     }
 }

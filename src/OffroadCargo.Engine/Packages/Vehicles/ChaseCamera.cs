@@ -52,6 +52,9 @@ public sealed partial class ChaseCamera : Component
     /// <summary>The camera keeps at least this far above the ground and away from walls.</summary>
     public float Clearance { get; set; } = 0.5f;
 
+    /// <summary>How far below the camera the ground is still looked for when lifting it clear.</summary>
+    private const float GroundReach = 2f;
+
     /// <summary>Layers the camera keeps out of.</summary>
     public int ObstacleLayers { get; set; } = PhysicsWorld.AllLayers;
 
@@ -124,9 +127,17 @@ public sealed partial class ChaseCamera : Component
         float distance = toCamera.Length();
         if (distance > 1e-3f && physics.Raycast(look, toCamera, distance + Clearance, ObstacleLayers, out var hit, targetBody))
             position = look + toCamera / distance * Math.Max(hit.Distance - Clearance, 0.5f);
-        var above = position + Vector3.UnitY * 3f;
-        if (physics.Raycast(above, -Vector3.UnitY, 3f + Clearance, ObstacleLayers, out var ground, targetBody))
-            position.Y = Math.Max(position.Y, ground.Point.Y + Clearance);
+        // The ground under the camera, looked for from above the higher of the camera and the point it
+        // looks at, so a camera that the smoothing has carried into a slope finds the slope's top. On a
+        // slope the camera is lifted until it is Clearance away from the surface, not only above it: the
+        // corners of its near plane reach almost that far.
+        float top = Math.Max(position.Y, look.Y) + 3f;
+        var above = new Vector3(position.X, top, position.Z);
+        if (physics.Raycast(above, -Vector3.UnitY, top - position.Y + GroundReach, ObstacleLayers, out var ground, targetBody))
+        {
+            float rise = Clearance / Math.Max(ground.Normal.Y, 0.35f);
+            position.Y = Math.Max(position.Y, ground.Point.Y + rise);
+        }
         return position;
     }
 }

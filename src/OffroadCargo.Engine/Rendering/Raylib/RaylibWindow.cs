@@ -46,6 +46,39 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True while the window is minimised.</summary>
     public bool IsMinimised => Rl.Raylib.IsWindowMinimized();
 
+    /// <summary>
+    /// Gives the window its icon: one square picture a size, as 8-bit RGBA rows; the window manager
+    /// shows the size that fits. The pictures are copied, so the arrays may go once this returns.
+    /// </summary>
+    public unsafe void SetIcons(IReadOnlyList<(int Size, byte[] Rgba)> pictures)
+    {
+        if (!IsOpen || pictures.Count == 0) return;
+        var pins = new System.Runtime.InteropServices.GCHandle[pictures.Count];
+        var images = new Rl.Image[pictures.Count];
+        try
+        {
+            for (int i = 0; i < pictures.Count; i++)
+            {
+                var (size, rgba) = pictures[i];
+                if (rgba.Length != size * size * 4) throw new ArgumentException($"icon picture {i} is not {size} x {size} RGBA");
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Rl.Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = size,
+                    Height = size,
+                    Mipmaps = 1,
+                    Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Rl.Image* first = images) Rl.Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins) if (pin.IsAllocated) pin.Free();
+        }
+    }
+
     /// <summary>Between full screen (at the monitor's size) and the last windowed size.</summary>
     public void ToggleFullScreen()
     {

@@ -37,7 +37,7 @@ public sealed class AdmobAdapterTests
         File.WriteAllText(Path.Combine(data.Path, "consent.json"), """{"Status":1,"Personalized":false}""");
         // An earlier run's answer starts the network at once, while it is offline.
         using var game = new NetworkGame(server.BaseUrl, dataDirectory: data.Path, offline: true);
-        Assert.True(game.WaitFor(() => Count(game, "Google Mobile Ads initialization failed.") > 0), string.Join(" | ", game.LogLines));
+        Assert.True(game.WaitFor(() => Count(game, "[warning] AdMob: the SDK failed to start") > 0), string.Join(" | ", game.LogLines));
         Assert.Null(AdmobAdsController.isAdmobInitialized);
         game.Context.Network.Offline = false;
         game.Admob.InitializeGoogleMobileAds();
@@ -160,15 +160,16 @@ public sealed class AdmobAdapterTests
     }
 
     [Fact]
-    public void Load_failures_are_logged_and_not_retried_until_the_next_query()
+    public void Load_failures_are_logged_once_and_not_retried_until_the_next_query()
     {
         using var server = new AdServerForTests("\"admob/interstitial\": { \"failStatus\": 503 }");
         using var game = new NetworkGame(server.BaseUrl).UntilNetworksReady();
-        Assert.True(game.WaitFor(() => Count(game, "interstitial ad failed to load an ad with error : Internal error: the ad server answered 503.") == 1),
-            string.Join(" | ", game.LogLines));
+        const string line = "[warning] AdMob: an interstitial ad failed to load: Internal error: the ad server answered 503.";
+        Assert.True(game.WaitFor(() => game.Admob.InterstitialLoadsFailed == 1), string.Join(" | ", game.LogLines));
         game.WaitFor(() => false, 0.5f);
-        Assert.Equal(1, Count(game, "interstitial ad failed to load an ad with error : Internal error: the ad server answered 503."));
+        Assert.Equal(1, game.Admob.InterstitialLoadsFailed);
         Assert.False(game.Admob.IsInterstitialAdAvailable());
-        Assert.True(game.WaitFor(() => Count(game, "interstitial ad failed to load an ad with error : Internal error: the ad server answered 503.") == 2));
+        Assert.True(game.WaitFor(() => game.Admob.InterstitialLoadsFailed == 2));
+        Assert.Equal(1, Count(game, line));
     }
 }
