@@ -34,6 +34,7 @@ out=$root/artifacts/packages
 rm -rf "$work"
 mkdir -p "$work" "$out"
 echo "Offroad Cargo $version: ${targets[*]}"
+made=()
 
 # A restore that fails on the network is tried once more before the build counts as failed.
 retry() { "$@" || { echo "retrying: $*" >&2; sleep 5; "$@"; }; }
@@ -53,6 +54,10 @@ publish() {
   local f
   for f in "$exe" "$native" Data/Levels/levels.json Data/Vehicles publisher-content/ads.json; do
     [ -e "$dir/$f" ] || { echo "publish $rid: $f is missing from $dir" >&2; exit 1; }
+  done
+  # Every content file the game and its publisher's server read at run time, beside the program.
+  for f in $(cd src/OffroadCargo.Content && find Data -type f) $(cd src/OffroadCargo.PublisherServer/content && find . -type f | sed 's|^\./|publisher-content/|'); do
+    [ -f "$dir/$f" ] || { echo "publish $rid: the content file $f is missing from $dir" >&2; exit 1; }
   done
   if ls "$dir"/*.pdb >/dev/null 2>&1; then echo "publish $rid: .pdb files in the release folder" >&2; exit 1; fi
   echo "   $(find "$dir" -type f | wc -l) files, $(du -sh "$dir" | cut -f1)"
@@ -105,6 +110,7 @@ if wants linux; then
   normalise_modes "$tree"
   chmod 0755 "$tree/OffroadCargo" "$tree/install-menu-entry.sh"
   tar -C "$work/tar" --owner=0 --group=0 -czf "$out/$name-$version-linux-x64.tar.gz" "$name-$version-linux-x64"
+  made+=("$name-$version-linux-x64.tar.gz")
 
   echo "== ${name}_${version}_amd64.deb"
   stage=$work/deb
@@ -118,6 +124,7 @@ if wants linux; then
   installed_kb=$(du -sk --exclude=DEBIAN "$stage" | cut -f1)
   sed -e "s/@VERSION@/$version/" -e "s/@INSTALLED_SIZE@/$installed_kb/" packaging/linux/control >"$stage/DEBIAN/control"
   dpkg-deb --root-owner-group -Zxz --build "$stage" "$out/${name}_${version}_amd64.deb" >/dev/null
+  made+=("${name}_${version}_amd64.deb")
   dpkg-deb --info "$out/${name}_${version}_amd64.deb" | sed -n 's/^ \(Package\|Version\|Installed-Size\|Depends\):/   \1:/p'
 fi
 
@@ -129,6 +136,7 @@ if wants windows; then
   cp -a "$root/artifacts/publish/win-x64/." "$tree/"
   rm -f "$out/$name-$version-win-x64.zip"
   (cd "$work/zip" && python3 -m zipfile -c "$out/$name-$version-win-x64.zip" "Offroad Cargo")
+  made+=("$name-$version-win-x64.zip")
 fi
 
 if wants macos; then
@@ -142,7 +150,8 @@ if wants macos; then
   normalise_modes "$work/mac"
   chmod 0755 "$app/MacOS/OffroadCargo"
   tar -C "$work/mac" --owner=0 --group=0 -czf "$out/$name-$version-osx-arm64.tar.gz" "Offroad Cargo.app"
+  made+=("$name-$version-osx-arm64.tar.gz")
 fi
 
-echo "== packages in artifacts/packages"
-(cd "$out" && ls -l "$name"[-_]"$version"* | awk '{ printf "   %s  %d MB\n", $NF, $5 / 1048576 }')
+echo "== made in artifacts/packages"
+for f in "${made[@]}"; do echo "   $f  $(( $(stat -c %s "$out/$f") / 1048576 )) MB"; done

@@ -12,9 +12,15 @@ if [ "${1:-}" = "--remove" ]; then
   exit 0
 fi
 mkdir -p "$share/applications"
-# The command is quoted for the desktop entry's Exec key: inside double quotes, \ " ` $ are escaped.
-exec_path=$(printf '%s' "$here/OffroadCargo" | sed -e 's/[\\"`$]/\\\\&/g')
-sed -e "s|^Exec=.*|Exec=\"$exec_path\"|" "$here/share/applications/com.offroadcargo.game.desktop" >"$entry"
+# The command is quoted for the desktop entry's Exec key: inside double quotes, \ " ` $ are escaped
+# (and the backslash once more for the file), and % is doubled.
+exec_path=$(printf '%s' "$here/OffroadCargo" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
+while IFS= read -r line; do
+  case $line in
+    Exec=*) printf 'Exec="%s"\n' "$exec_path" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done <"$here/share/applications/com.offroadcargo.game.desktop" >"$entry"
 for icon in "$here"/share/icons/hicolor/*/apps/offroad-cargo.png; do
   size=$(basename "$(dirname "$(dirname "$icon")")")
   mkdir -p "$share/icons/hicolor/$size/apps"

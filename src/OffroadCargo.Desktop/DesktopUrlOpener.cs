@@ -40,7 +40,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
                 context.Dispatcher.Enqueue(() =>
                 {
                     context.Log.Error($"{start.FileName} could not open the page (exit code {code})");
-                    Toast.Show(context, PlayerLinks.NoBrowserText(page));
+                    Toast.Show(context, PlayerLinks.NoBrowserText(context, page));
                 });
             }
         });

@@ -15,7 +15,7 @@ public sealed class AdScriptTests : IDisposable
         GameProcess.Run(180, "--headless", "--dev", "--data-dir", dataDir, "--script", script);
 
     [Fact]
-    public void A_fresh_player_closes_the_app_open_ad_plays_level_0_through_its_interstitial_and_watches_for_the_triple_reward()
+    public void A_fresh_player_accepts_the_policy_closes_the_app_open_ad_meets_one_interstitial_in_level_0_and_watches_for_the_triple_reward()
     {
         var (exit, stdout, stderr) = RunScript(Path.Combine(AppContext.BaseDirectory, "Scripts", "first-run-ads.txt"));
 
@@ -28,11 +28,11 @@ public sealed class AdScriptTests : IDisposable
     public void A_click_on_the_menu_under_the_first_app_open_ad_is_refused()
     {
         var script = Path.Combine(dataDir, "refused.txt");
-        File.WriteAllLines(script, ["click SetConsentToYes", "wait-for CloseAd", "frames 600", "expect-scene MainMenu", "click AcceptPolicy"]);
+        File.WriteAllLines(script, ["click SetConsentToYes", "wait 6", "expect-scene MainMenu", "click AcceptPolicy", "wait-for CloseAd", "click StartPanel"]);
 
         var (exit, stdout, _) = RunScript(script);
 
         Assert.Equal(1, exit);
-        Assert.Contains("script: failed at line 5: 'AcceptPolicy' is under the full-screen 'AdOverlay' and cannot be clicked until it closes", stdout);
+        Assert.Contains("script: failed at line 6: 'StartPanel' is under the full-screen 'AdOverlay' and cannot be clicked until it closes", stdout);
     }
 }

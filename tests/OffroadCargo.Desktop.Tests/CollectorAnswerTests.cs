@@ -27,7 +27,7 @@ public sealed class CollectorAnswerTests : IDisposable
         catch (IOException) { }
     }
 
-    public enum Answer { Status, StoredButAnswerCut }
+    public enum Answer { Status, StoredButAnswerCut, StoredAfterTheTimeOut }
 
     public static TheoryData<string, Answer, int, string, string?> Cases() => new()
     {
@@ -41,6 +41,7 @@ public sealed class CollectorAnswerTests : IDisposable
         { "a 200 counting fewer events", Answer.Status, 200, "{\"stored\": 3, \"duplicates\": 0}", null },
         { "stored, then the answer cut", Answer.StoredButAnswerCut, 200, "{\"stor", null },
         { "a 429 asking for a second", Answer.Status, 429, "", "1" },
+        { "stored, answered after the sender gave up", Answer.StoredAfterTheTimeOut, 200, "", null },
     };
 
     [Theory]
@@ -82,6 +83,17 @@ public sealed class CollectorAnswerTests : IDisposable
                 await next(context);
                 return;
             }
+            if (kind == Answer.StoredAfterTheTimeOut)
+            {
+                var realBody = context.Response.Body;
+                using var held = new MemoryStream();
+                context.Response.Body = held;
+                await next(context);
+                await Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None);
+                context.Response.Body = realBody;
+                context.Abort();
+                return;
+            }
             if (kind == Answer.StoredButAnswerCut)
             {
                 var realBody = context.Response.Body;
@@ -98,7 +110,7 @@ public sealed class CollectorAnswerTests : IDisposable
         string url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
         try
         {
-            using (var sender = new AnalyticsSender(queue, url, "install-c", log, firstRetry: TimeSpan.FromMilliseconds(20)))
+            using (var sender = new AnalyticsSender(queue, url, "install-c", log, firstRetry: TimeSpan.FromMilliseconds(20), timeout: TimeSpan.FromSeconds(kind == Answer.StoredAfterTheTimeOut ? 1 : 15)))
             {
                 var wait = Stopwatch.StartNew();
                 while (queue.Count > 0 && wait.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(20);
@@ -118,6 +130,7 @@ public sealed class CollectorAnswerTests : IDisposable
             Assert.Equal(seeded, await store.EventIdsAsync());
             Assert.Single(log.CapturedLines, l => l.StartsWith("[warning] analytics collector not reached", StringComparison.Ordinal));
             Assert.DoesNotContain(log.CapturedLines, l => l.Contains("dropped", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.CapturedLines, l => l.Contains("install-c", StringComparison.Ordinal));
         }
         finally
         {

@@ -53,6 +53,37 @@ public sealed class AdNetworkEndpointTests : IAsyncDisposable
         }
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("?npa=1", false)]
+    [InlineData("?npa=0", true)]
+    public async Task A_creative_leads_to_a_page_of_this_server_and_says_whether_it_was_chosen_with_the_players_data(string query, bool personalized)
+    {
+        await Start("{}");
+        Write("{}", """[ { "creativeId": "a", "kinds": ["banner"], "headline": "H", "clickUrl": "{server}/store/apps/details?id=com.a.b" } ]""");
+        using var doc = JsonDocument.Parse(await http.GetStringAsync($"{server!.BaseUrl}/ads/admob/banner/u{query}"));
+        Assert.Equal(server.BaseUrl + "/store/apps/details?id=com.a.b", doc.RootElement.GetProperty("clickUrl").GetString());
+        Assert.Equal(personalized, doc.RootElement.GetProperty("personalized").GetBoolean());
+    }
+
+    [Fact]
+    public async Task Every_bundled_creative_leads_to_the_store_page_of_a_game_the_server_has()
+    {
+        await using var bundled = await PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, DataDirectory = Path.Combine(content, "data") });
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            using var doc = JsonDocument.Parse(await http.GetStringAsync($"{bundled.BaseUrl}/ads/admob/interstitial/any-unit"));
+            string click = doc.RootElement.GetProperty("clickUrl").GetString()!;
+            Assert.StartsWith(bundled.BaseUrl + "/store/apps/details?id=", click);
+            if (!seen.Add(click)) continue;
+            using var page = await http.GetAsync(click);
+            Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+            Assert.Contains(doc.RootElement.GetProperty("headline").GetString()!, await page.Content.ReadAsStringAsync());
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
     [Fact]
     public async Task The_first_failures_then_fills_in_turn_and_a_delay_is_kept()
     {

@@ -31,7 +31,7 @@ public class PromotionEndpointTests
     }
 
     [Fact]
-    public async Task The_bundled_ad_document_switches_everything_on_for_the_game_at_its_version_with_the_usual_delays()
+    public async Task The_bundled_ad_document_switches_everything_on_for_the_game_at_its_version_with_one_interstitial_per_90_seconds()
     {
         await using var server = await Start();
         using var http = new HttpClient();
@@ -42,7 +42,8 @@ public class PromotionEndpointTests
         foreach (var key in new[] { "ShowAdsFlag", "DoShowMediatedBanner", "DoShowMediatedAppOpen", "DoShowAppOpenAfterAd", "ShowCustomNativeAdsFlag", "ShowBannerAdsFlag", "ShowRewardedAdsFlag" })
             Assert.True(own.GetProperty(key).GetBoolean(), key);
         Assert.NotEqual("1.0.0", own.GetProperty("BundleVersionCode").GetString());
-        Assert.Equal("10", own.GetProperty("InterstitialAdDelayTime").GetString());
+        // The game's own default is 10 s; the publisher paces its interstitials further apart.
+        Assert.Equal("90", own.GetProperty("InterstitialAdDelayTime").GetString());
         Assert.Equal("30", own.GetProperty("RewardedAdDelayTime").GetString());
     }
 

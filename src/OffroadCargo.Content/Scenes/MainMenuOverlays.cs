@@ -84,6 +84,8 @@ public static class MainMenuOverlays
             debug.AddComponent<ShowMediationDebugger>();
         }
         Button(window, "SettingsBack", "DONE", new UiBox(540f, 450f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f).SceneObject.AddComponent<EscapeButton>();
+        // The advertising question's card over the whole settings window, drawn after it.
+        StartupConsentPanel.BuildForSettings(overlay, privacy);
         overlay.SetActive(false);
         return overlay;
     }

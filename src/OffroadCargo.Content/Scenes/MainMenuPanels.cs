@@ -16,6 +16,9 @@ namespace OffroadCargo.Content.Scenes;
 /// <summary>The menu's own panels: first run, the introduction's Skip, main panel, modes, quit and the privacy policy.</summary>
 public static class MainMenuPanels
 {
+    /// <summary>What DECLINE says before the game quits.</summary>
+    public const string DeclineText = "The game needs this to run. Quit?";
+
     public const string PolicyText =
         "Offroad Cargo keeps your progress and settings on this computer. It shows ads from our own " +
         "ad layer and records anonymous play events (level started, failed, completed) to improve the game. " +
@@ -178,6 +181,17 @@ public static class MainMenuPanels
         Label(window, "PolicyText", PolicyText, new UiBox(50f, 100f, 660f, 220f), new TextStyle(26f, Color: TextLight));
         Button(window, "AcceptPolicyButton", "ACCEPT", new UiBox(400f, 350f, 300f, 84f), Green, "AcceptPolicy", menu.AcceptPolicy, 34f);
         Button(window, "DeclinePolicyButton", "DECLINE", new UiBox(60f, 350f, 300f, 84f), NavyLight, "DeclinePolicy", menu.DeclinePolicy, 30f);
+        // DECLINE asks first, over the policy's own window, so nobody quits by a slip.
+        var confirm = Panel(window, "PolicyDeclineConfirm", new UiBox(0f, 0f, 760f, 460f), Navy).SceneObject;
+        confirm.GetComponent<UiImage>()!.RaycastTarget = true;
+        Label(confirm, "DeclineTitle", "DECLINE THE POLICY?", new UiBox(0f, 40f, 760f, 60f), new TextStyle(40f, Color: Gold, Bold: true));
+        Label(confirm, "DeclineText", DeclineText, new UiBox(60f, 130f, 640f, 90f), new TextStyle(30f, Color: TextLight));
+        Label(confirm, "DeclineNote", "Nothing is stored: the policy is asked again the next time the game starts.", new UiBox(60f, 220f, 640f, 80f), new TextStyle(24f, Color: TextMuted));
+        Button(confirm, "DeclineQuitButton", "QUIT", new UiBox(60f, 330f, 300f, 84f), Red, "DeclinePolicyQuit", menu.DeclinePolicyQuit, 32f);
+        Button(confirm, "DeclineBackButton", "BACK", new UiBox(400f, 330f, 300f, 84f), Green, "DeclinePolicyBack", menu.DeclinePolicyBack, 32f)
+            .SceneObject.AddComponent<EscapeButton>();
+        confirm.SetActive(false);
+        menu.policyDeclineConfirm = confirm;
         // Esc steps back from the policy opened again from the menu; the first prompt still needs an answer.
         overlay.AddComponent<EscapeButton>().OnEscape = () =>
         {

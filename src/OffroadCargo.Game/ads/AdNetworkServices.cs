@@ -1,4 +1,5 @@
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Platform.Ads;
 
 namespace OffroadCargo.Game.Ads;
 
@@ -15,6 +16,8 @@ public static class AdNetworkServices
     {
         var s = settings ?? scene.Context.GetService<AdNetworkSettings>() ?? AdNetworkSettings.Empty;
         AdmobAdsController.TestDeviceIds = new List<string>(s.TestDeviceIds);
+        // An ad's call to action opens the promoted game's page the way the game's own links open.
+        if (scene.Context.GetService<IAdLinkOpener>() == null) scene.Context.AddService<IAdLinkOpener>(new AdLinkOpener(scene.Context));
         var root = scene.CreateObject(ObjectName);
         root.AddComponent(new GoogleMobileAdsConsentController { keepAcrossScenes = true, debugGeography = s.ConsentDebugGeography });
         root.AddComponent(new AdmobAdsController

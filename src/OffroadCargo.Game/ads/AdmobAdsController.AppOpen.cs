@@ -24,7 +24,7 @@ public sealed partial class AdmobAdsController
         {
             if (_appOpenAd != null) DestroyAd();
             DebugExtensions.Log("Loading app open ad.");
-            AdmobAppOpenAd.Load(Network, appOpenAd_id, new AdmobAdRequest(), AppOpenAdLoaded);
+            AdmobAppOpenAd.Load(Network, appOpenAd_id, AdRequest(), AppOpenAdLoaded);
         }
         catch (Exception e)
         {

@@ -50,7 +50,7 @@ public sealed partial class AdmobAdsController
             adPosition = adPosition_InSingleMode;
         }
         bannerView = new AdmobBannerView(Network, _bannerID, adSize, adPosition);
-        bannerView.LoadAd(new AdmobAdRequest());
+        bannerView.LoadAd(AdRequest());
     }
 
     private void CreateSecondBanner()
@@ -59,7 +59,7 @@ public sealed partial class AdmobAdsController
         adSize_2 = AdmobAdSize.Banner;
         adPosition_2 = AdmobAdPosition.TopLeft;
         bannerView_2 = new AdmobBannerView(Network, _bannerID_2, adSize_2, adPosition_2);
-        bannerView_2.LoadAd(new AdmobAdRequest());
+        bannerView_2.LoadAd(AdRequest());
     }
 
     public void ShowBannerAd()

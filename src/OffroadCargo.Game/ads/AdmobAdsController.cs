@@ -64,6 +64,9 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
 
     public bool IsAdmobInitialized => isAdmobInitialized == true && stateRun == Context;
 
+    /// <summary>A request that follows the player's advertising answer as it stands now.</summary>
+    private AdmobAdRequest AdRequest() => new() { NonPersonalizedAds = !AdConsentAnswer.Personalized(Context) };
+
     /// <summary>A new run starts with the network unset.</summary>
     protected override void OnCreated()
     {
@@ -196,7 +199,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (!IsInternetAvailable()) return;
             DestroyInterstitialAd();
-            AdmobInterstitialAd.Load(Network, _interstitialID, new AdmobAdRequest(), (ad, error) =>
+            AdmobInterstitialAd.Load(Network, _interstitialID, AdRequest(), (ad, error) =>
             {
                 if (ad == null || error != null)
                 {
@@ -278,7 +281,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
         {
             if (!IsInternetAvailable()) return;
             DestroyRewardedInterstitialAd();
-            AdmobRewardedInterstitialAd.Load(Network, _rewarded_interstitialID, new AdmobAdRequest(), (ad, error) =>
+            AdmobRewardedInterstitialAd.Load(Network, _rewarded_interstitialID, AdRequest(), (ad, error) =>
             {
                 if (ad == null || error != null)
                 {

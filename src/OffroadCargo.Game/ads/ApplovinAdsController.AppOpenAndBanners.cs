@@ -78,11 +78,12 @@ public sealed partial class ApplovinAdsController
         Context.Dispatcher.Enqueue(appOpenLoaded);
     }
 
-    private static void OnAppOpenLoadFailed(string adUnitId, ApplovinErrorInfo error) => DebugExtensions.Log(error.Message);
+    private void OnAppOpenLoadFailed(string adUnitId, ApplovinErrorInfo error) => LoadFailed("an app open ad failed to load", error);
 
     /// <summary>An app-open ad that cannot be shown must not leave the black screen up for good.</summary>
     private void OnAppOpenDisplayFailed(string adUnitId, ApplovinErrorInfo error, ApplovinAdInfo info)
     {
+        LoadFailed("an app open ad failed to show", error);
         appOpenDisplayFailed ??= () => Facade?.HideBlackAppOpenCanvasAfter(AdmobAdsController.HideBlackScreenAfterSeconds);
         Context.Dispatcher.Enqueue(appOpenDisplayFailed);
     }
@@ -126,7 +127,7 @@ public sealed partial class ApplovinAdsController
     }
 
     private void OnBannerLoadFailed(string adUnitId, ApplovinErrorInfo error) =>
-        Context.Log.WarningOnce("AppLovin: a banner ad failed to load, error code " + error.Code);
+        LoadFailed("a banner ad failed to load", error);
 
     private static void OnBannerClicked(string adUnitId, ApplovinAdInfo info) => DebugExtensions.Log("Banner ad clicked");
 

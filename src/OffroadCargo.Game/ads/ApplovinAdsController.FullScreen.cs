@@ -99,12 +99,14 @@ public sealed partial class ApplovinAdsController
 
     internal void OnInterstitialLoadFailed(string adUnitId, ApplovinErrorInfo error)
     {
+        LoadFailed("an interstitial ad failed to load", error);
         interstitialRetry ??= RetryAdLoadingOnFailed;
         Context.Dispatcher.Enqueue(interstitialRetry);
     }
 
     internal void OnInterstitialDisplayFailed(string adUnitId, ApplovinErrorInfo error, ApplovinAdInfo info)
     {
+        LoadFailed("an interstitial ad failed to show", error);
         interstitialDisplayFailed ??= () =>
         {
             isInterstitialInProgress = false;
@@ -231,15 +233,21 @@ public sealed partial class ApplovinAdsController
 
     internal void OnRewardedLoadFailed(string adUnitId, ApplovinErrorInfo error)
     {
+        LoadFailed("a rewarded ad failed to load", error);
         rewardedRetry ??= RetryRewardedAdOnFailed;
         Context.Dispatcher.Enqueue(rewardedRetry);
     }
 
     internal void OnRewardedDisplayFailed(string adUnitId, ApplovinErrorInfo error, ApplovinAdInfo info)
     {
+        LoadFailed("a rewarded ad failed to show", error);
         rewardedCheck ??= () => IsRewardedAdAvailable();
         Context.Dispatcher.Enqueue(rewardedCheck);
     }
+
+    /// <summary>A failed delivery from the network, once per kind and cause in a run; the unit id stays out of the log. Any thread.</summary>
+    private void LoadFailed(string what, ApplovinErrorInfo error) =>
+        Context.Log.WarningOnce($"AppLovin: {what}, error {error.Code}: {error.Message}");
 
     private static void OnRewardedNothingToDo(string adUnitId, ApplovinAdInfo info)
     {

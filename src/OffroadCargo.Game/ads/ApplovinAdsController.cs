@@ -40,7 +40,12 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
             sdk.OnSdkInitializedEvent += _ => InitialAdsCallForApplovin();
             sdk.SetSdkKey(MaxSdkKey);
             var delayed = DelayedCallExtensions.Instance ?? throw new InvalidOperationException("no delayed calls are loaded, so the mediation SDK cannot wait for consent");
-            initializeSdk ??= sdk.InitializeSdk;
+            // The answer as it stands when consent lets the SDK start; a later change in Settings tells it again.
+            initializeSdk ??= () =>
+            {
+                sdk.SetHasUserConsent(AdConsentAnswer.Personalized(Context));
+                sdk.InitializeSdk();
+            };
             delayed.WaitUntilConsentIsTaken(initializeSdk);
         }
         catch (Exception e)

@@ -17,10 +17,12 @@ public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAds
     private ConsentInformation Consent => ConsentInformation.For(Context);
 
     /// <summary>
-    /// True when the consent status is "Obtained" or "NotRequired" and the first run's consent question,
-    /// if it is up, has been answered; read afresh each time.
+    /// True when the consent status is "Obtained" or "NotRequired", the first run's consent question, if
+    /// it is up, has been answered, and the privacy policy has been accepted; read afresh each time, so
+    /// no network starts and no ad is asked for before the player has said yes to the policy.
     /// </summary>
-    public bool CanRequestAds => Consent.CanRequestAds() && !SetUserAccessValueForAdNetworkds.FirstRunAnswerPending;
+    public bool CanRequestAds => Consent.CanRequestAds() && !SetUserAccessValueForAdNetworkds.FirstRunAnswerPending
+        && Context.Settings.HasKey(StoredKeys.PrivacyPolicy);
 
     /// <summary>The consent status name: "Unknown", "NotRequired", "Required" or "Obtained".</summary>
     public string ConsentStatusName => Consent.ConsentStatus.ToString();

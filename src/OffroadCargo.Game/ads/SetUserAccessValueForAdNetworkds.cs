@@ -58,8 +58,7 @@ public sealed class SetUserAccessValueForAdNetworkds : Singleton<SetUserAccessVa
     {
         awaitingAnswer = false;
         Context.Time.TimeScale = 1f;
-        Context.Settings.SetInt(IsConsentSettedKey, 1);
-        Context.Settings.SetInt(ConsentValueKey, value);
+        AdConsentAnswer.Store(Context, value == 1);
         MenuSounds.Click();
         PostUserAction();
     }

@@ -41,14 +41,16 @@ public sealed class AnalyticsSender : IDisposable
 
     /// <param name="publisherUrl">The server's base address, without a trailing slash.</param>
     /// <param name="firstRetry">The pause after the first failure (tests shorten it); it doubles up to <see cref="LongestRetry"/>.</param>
-    public AnalyticsSender(AnalyticsQueue queue, string publisherUrl, string installId, Log log, HttpMessageHandler? handler = null, TimeSpan? firstRetry = null)
+    /// <param name="timeout">How long one post may wait for its answer; 15 s unless a test shortens it.</param>
+    public AnalyticsSender(AnalyticsQueue queue, string publisherUrl, string installId, Log log, HttpMessageHandler? handler = null,
+        TimeSpan? firstRetry = null, TimeSpan? timeout = null)
     {
         this.queue = queue;
         endpoint = new Uri(publisherUrl + EventsPath);
         installIdJson = System.Text.Json.JsonSerializer.Serialize(installId);
         this.log = log;
         http = handler == null ? new HttpClient() : new HttpClient(handler);
-        http.Timeout = TimeSpan.FromSeconds(15);
+        http.Timeout = timeout ?? TimeSpan.FromSeconds(15);
         delivery = new ResiliencePipelineBuilder<Delivery>()
             .AddRetry(new RetryStrategyOptions<Delivery>
             {
@@ -174,7 +176,7 @@ public sealed class AnalyticsSender : IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
-            return Failed(e is OperationCanceledException ? $"no answer within {http.Timeout.TotalSeconds:0} s" : e.Message);
+            return Failed(e is OperationCanceledException ? $"no answer within {http.Timeout.TotalSeconds:0.#} s" : e.Message);
         }
     }
 

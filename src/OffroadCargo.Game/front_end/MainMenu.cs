@@ -30,6 +30,9 @@ public sealed class MainMenu : Component
     public static MainMenu? instance => SingleInstance.AliveInCurrentRun(live);
 
     public SceneObject? policyPanel;
+
+    /// <summary>The question DECLINE asks first: "The game needs this to run. Quit?"</summary>
+    public SceneObject? policyDeclineConfirm;
     public SceneObject? mainPanel;
     public SceneObject? vehicleSelectionPanel;
     public SceneObject? storePanel;
@@ -218,7 +221,11 @@ public sealed class MainMenu : Component
 
     public void CloseAchievements() => ShowAndClick(achievementsPanel, false);
 
-    public void OpenPrivacyPolicy() => ShowAndClick(policyPanel, true);
+    public void OpenPrivacyPolicy()
+    {
+        policyDeclineConfirm?.SetActive(false);
+        ShowAndClick(policyPanel, true);
+    }
 
     /// <summary>Opens the game's store page so the player can rate it.</summary>
     public void RateUs()
@@ -239,8 +246,18 @@ public sealed class MainMenu : Component
         Context.Settings.SetInt(StoredKeys.PrivacyPolicy, 1);
     }
 
-    /// <summary>Declining ends the game; nothing is stored, so the prompt returns next time.</summary>
-    public void DeclinePolicy() => Context.App.Quit();
+    /// <summary>The policy's DECLINE: first says what declining means, and asks.</summary>
+    public void DeclinePolicy() => ShowAndClick(policyDeclineConfirm, true);
+
+    /// <summary>Declining for good ends the game; nothing is stored, so the prompt returns next time.</summary>
+    public void DeclinePolicyQuit()
+    {
+        MenuSounds.Click();
+        Context.App.Quit();
+    }
+
+    /// <summary>Back to the policy from the decline question.</summary>
+    public void DeclinePolicyBack() => ShowAndClick(policyDeclineConfirm, false);
 
     public void Quit() => quitPanel?.SetActive(true);
 

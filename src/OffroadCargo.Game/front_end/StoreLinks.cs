@@ -17,6 +17,20 @@ public static class StoreLinks
     public const string DefaultStorePage = "https://play.google.com/store/apps/details";
     public const string DefaultMoreGames = "https://play.google.com/store/apps/developer?id=Offroad+Cargo+Studio";
 
+    /// <summary>Settings naming the public store's pages that a player is told to visit by hand; the defaults above when absent.</summary>
+    public const string PublicStorePageKey = "PublicStorePageURL";
+    public const string PublicMoreGamesKey = "PublicMoreGamesURL";
+
+    /// <summary>The public store's page of game <paramref name="packageId"/>, which works from any machine.</summary>
+    public static string PublicStorePage(EngineContext context, string packageId)
+    {
+        string page = context.Settings.GetString(PublicStorePageKey, DefaultStorePage);
+        return page + (page.Contains('?') ? '&' : '?') + "id=" + Uri.EscapeDataString(packageId);
+    }
+
+    /// <summary>The publisher's list of games in the public store.</summary>
+    public static string PublicMoreGames(EngineContext context) => context.Settings.GetString(PublicMoreGamesKey, DefaultMoreGames);
+
     /// <summary>The game's store page: the details address with its "id" query set to the application identifier.</summary>
     public static string RateUsUrl(EngineContext context)
     {

@@ -13,7 +13,7 @@ public sealed class AdmobAppOpenAd : AdmobFullScreenAd
     public static void Load(AdmobNetwork network, string unitId, AdmobAdRequest request, Action<AdmobAppOpenAd?, AdmobAdError?> completion)
     {
         ArgumentNullException.ThrowIfNull(request);
-        LoadCore(network, "appopen", unitId, creative => new AdmobAppOpenAd(network, creative), completion);
+        LoadCore(network, "appopen", unitId, request, creative => new AdmobAppOpenAd(network, creative), completion);
     }
 
     public void Show() => ShowCore();

@@ -45,7 +45,7 @@ public sealed class AdmobBannerView
         ArgumentNullException.ThrowIfNull(request);
         if (destroyed) return;
         var context = network.Context;
-        network.Server.LoadAsync(AdmobNetwork.ServerPath, "banner", unitId).ContinueWith(task =>
+        network.Server.LoadAsync(AdmobNetwork.ServerPath, "banner", unitId, !request.NonPersonalizedAds).ContinueWith(task =>
         {
             var outcome = task.IsCompletedSuccessfully ? task.Result : AdLoadOutcome.Failure(AdLoadStatus.ServerError, "the load failed");
             // The drawing changes on the main thread; the listeners hear it where the network raises events.

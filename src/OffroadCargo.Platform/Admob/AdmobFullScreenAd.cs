@@ -111,11 +111,11 @@ public abstract class AdmobFullScreenAd : IFullScreenAdListener
     }
 
     /// <summary>Loads one ad over HTTP and hands it (or the error) to <paramref name="completion"/> where the network raises events.</summary>
-    private protected static void LoadCore<T>(AdmobNetwork network, string kind, string unitId, Func<AdCreative, T> make, Action<T?, AdmobAdError?> completion)
+    private protected static void LoadCore<T>(AdmobNetwork network, string kind, string unitId, AdmobAdRequest request, Func<AdCreative, T> make, Action<T?, AdmobAdError?> completion)
         where T : AdmobFullScreenAd
     {
         ArgumentNullException.ThrowIfNull(completion);
-        var load = network.Server.LoadAsync(AdmobNetwork.ServerPath, kind, unitId ?? "");
+        var load = network.Server.LoadAsync(AdmobNetwork.ServerPath, kind, unitId ?? "", !request.NonPersonalizedAds);
         load.ContinueWith(task =>
         {
             var outcome = task.IsCompletedSuccessfully ? task.Result : AdLoadOutcome.Failure(AdLoadStatus.ServerError, "the load failed");

@@ -13,7 +13,7 @@ public sealed class AdmobInterstitialAd : AdmobFullScreenAd
     public static void Load(AdmobNetwork network, string unitId, AdmobAdRequest request, Action<AdmobInterstitialAd?, AdmobAdError?> completion)
     {
         ArgumentNullException.ThrowIfNull(request);
-        LoadCore(network, "interstitial", unitId, creative => new AdmobInterstitialAd(network, creative), completion);
+        LoadCore(network, "interstitial", unitId, request, creative => new AdmobInterstitialAd(network, creative), completion);
     }
 
     public void Show() => ShowCore();

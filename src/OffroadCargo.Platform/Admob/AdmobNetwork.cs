@@ -45,6 +45,9 @@ public sealed class AdmobNetwork
 
     internal AdServerClient Server { get; }
 
+    /// <summary>True while a load of this network waits for the server's answer (tests wait for quiet).</summary>
+    public bool HasPendingLoads => Server.InFlight > 0;
+
     /// <summary>The game stands still (time scale 0) while a full-screen ad of this network is up, and runs on as before when it closes.</summary>
     public bool PauseAppDuringFullScreenAds { get; set; }
 

@@ -15,7 +15,7 @@ public sealed class AdmobRewardedInterstitialAd : AdmobFullScreenAd
     public static void Load(AdmobNetwork network, string unitId, AdmobAdRequest request, Action<AdmobRewardedInterstitialAd?, AdmobAdError?> completion)
     {
         ArgumentNullException.ThrowIfNull(request);
-        LoadCore(network, "rewarded", unitId, creative => new AdmobRewardedInterstitialAd(network, creative), completion);
+        LoadCore(network, "rewarded", unitId, request, creative => new AdmobRewardedInterstitialAd(network, creative), completion);
     }
 
     /// <summary>Shows the ad; <paramref name="onUserEarnedReward"/> is raised once if the player watches it to the end.</summary>

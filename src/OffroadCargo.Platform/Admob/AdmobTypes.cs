@@ -26,9 +26,11 @@ public sealed class AdmobRequestConfiguration
     public IReadOnlyList<string> TestDeviceIds { get; init; } = Array.Empty<string>();
 }
 
-/// <summary>An ad request; this network's requests carry no options.</summary>
+/// <summary>An ad request: whether the ad may be chosen with the player's data.</summary>
 public sealed class AdmobAdRequest
 {
+    /// <summary>True when the player said no to personalised ads; the load then asks without them.</summary>
+    public bool NonPersonalizedAds { get; init; }
 }
 
 /// <summary>Why a load or a show failed.</summary>

@@ -11,12 +11,19 @@ public sealed class AdCreative
 {
     public const int MaxTextLength = 200;
     public const float MaxSeconds = 120f;
+    public const int MaxUrlLength = 2048;
 
     public string CreativeId { get; init; } = "";
     public string Advertiser { get; init; } = "";
     public string Headline { get; init; } = "";
     public string Body { get; init; } = "";
     public string CallToAction { get; init; } = "Learn more";
+
+    /// <summary>Where the call to action leads (the promoted game's store page); empty for nowhere.</summary>
+    public string ClickUrl { get; init; } = "";
+
+    /// <summary>False when the ad was chosen without the player's data (asked for without personalisation).</summary>
+    public bool Personalized { get; init; } = true;
 
     /// <summary>One of the engine's drawn icons shown large in the ad; empty for none.</summary>
     public string Icon { get; init; } = "";
@@ -63,6 +70,8 @@ public sealed class AdCreative
                 Headline = headline,
                 Body = Text(root, "body", ""),
                 CallToAction = Text(root, "callToAction", "Learn more"),
+                ClickUrl = Url(root, "clickUrl"),
+                Personalized = !root.TryGetProperty("personalized", out var p) || p.ValueKind != JsonValueKind.False,
                 Icon = Text(root, "icon", ""),
                 Background = Colour(root, "background", Color.FromHex("#1B2A41")),
                 Accent = Colour(root, "accent", Color.FromHex("#FFB72B")),
@@ -85,6 +94,14 @@ public sealed class AdCreative
         if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String) return fallback;
         string text = value.GetString() ?? fallback;
         return text.Length > MaxTextLength ? text[..MaxTextLength] : text;
+    }
+
+    /// <summary>A click address kept whole or not at all: a cut address would lead somewhere else.</summary>
+    private static string Url(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String) return "";
+        string text = value.GetString() ?? "";
+        return text.Length > MaxUrlLength ? "" : text;
     }
 
     private static float Seconds(JsonElement root, string name, float fallback, float min)

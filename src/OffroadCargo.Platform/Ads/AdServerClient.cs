@@ -6,11 +6,15 @@ namespace OffroadCargo.Platform.Ads;
 /// <summary>
 /// Fetches ad creatives from the publisher's server: GET {server}/ads/{network}/{kind}/{unit}. 200 with
 /// a creative fills, 204 is no fill. Requests time out and their bodies are capped; no address, no
-/// network or a bad answer come back as a failed outcome, never as an exception.
+/// network or a bad answer come back as a failed outcome, never as an exception. A load without
+/// personalisation asks with "npa=1", so the server chooses the ad without the player's data.
 /// </summary>
 public sealed class AdServerClient
 {
     public const int MaxCreativeBytes = 64 * 1024;
+
+    /// <summary>The query of a load made without personalisation.</summary>
+    public const string NonPersonalizedQuery = "npa=1";
 
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(8);
 
@@ -24,7 +28,7 @@ public sealed class AdServerClient
     /// Loads one creative. Reachability is read on the calling thread; the task completes on a worker
     /// thread. <paramref name="network"/> and <paramref name="kind"/> are the SDK's own path words.
     /// </summary>
-    public Task<AdLoadOutcome> LoadAsync(string network, string kind, string unitId)
+    public Task<AdLoadOutcome> LoadAsync(string network, string kind, string unitId, bool personalized)
     {
         if (!context.Network.IsReachable) return Task.FromResult(AdLoadOutcome.Failure(AdLoadStatus.NoNetwork, "no network"));
         string? server = context.Options.PublisherUrl;
@@ -32,9 +36,26 @@ public sealed class AdServerClient
         if (!Uri.TryCreate(server, UriKind.Absolute, out var baseUri) || (baseUri.Scheme != Uri.UriSchemeHttp && baseUri.Scheme != Uri.UriSchemeHttps))
             return Task.FromResult(AdLoadOutcome.Failure(AdLoadStatus.InvalidRequest, "the ad server address is not http or https"));
         if (string.IsNullOrWhiteSpace(unitId)) return Task.FromResult(AdLoadOutcome.Failure(AdLoadStatus.InvalidRequest, "no ad-unit id"));
-        var uri = new Uri(server.TrimEnd('/') + "/ads/" + Uri.EscapeDataString(network) + "/" + Uri.EscapeDataString(kind) + "/" + Uri.EscapeDataString(unitId));
-        return Task.Run(() => FetchAsync(uri));
+        var uri = new Uri(server.TrimEnd('/') + "/ads/" + Uri.EscapeDataString(network) + "/" + Uri.EscapeDataString(kind) + "/" + Uri.EscapeDataString(unitId)
+            + (personalized ? "" : "?" + NonPersonalizedQuery));
+        Interlocked.Increment(ref inFlight);
+        return Task.Run(async () =>
+        {
+            try
+            {
+                return await FetchAsync(uri).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        });
     }
+
+    private int inFlight;
+
+    /// <summary>Loads sent and not yet answered (tests wait for quiet). Any thread.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
 
     private static async Task<AdLoadOutcome> FetchAsync(Uri uri)
     {

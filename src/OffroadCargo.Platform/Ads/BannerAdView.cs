@@ -130,7 +130,7 @@ public sealed class BannerAdView : Component
         content = SceneObject.CreateChild("BannerAd");
         var button = content.AddComponent<UiButton>();
         button.Color = Color.Clear;
-        button.OnClick("BannerAdClicked", () => clicked?.Invoke());
+        button.OnClick("BannerAdClicked", Clicked);
         face = content.CreateChild("BannerFace").AddComponent<UiImage>();
         face.Stretch();
         face.CornerRadius = 6f;
@@ -146,6 +146,14 @@ public sealed class BannerAdView : Component
         advertiser.Wrap = false;
         action = content.CreateChild("BannerAction").AddComponent<UiText>();
         action.Bold = true;
+    }
+
+    /// <summary>A press on the banner: the network hears of it, and the promoted game's page opens.</summary>
+    private void Clicked()
+    {
+        if (Creative == null) return;
+        clicked?.Invoke();
+        AdClickThrough.Open(Context, Creative);
     }
 
     /// <summary>Moves the banner; the row behind it spans the window's width at the same height.</summary>

@@ -172,9 +172,12 @@ public sealed class FullScreenAdView : Component
         };
     }
 
+    /// <summary>The call to action: the network hears of the click, and the promoted game's page opens.</summary>
     private void Clicked()
     {
-        if (!closed) listener.AdClicked();
+        if (closed) return;
+        listener.AdClicked();
+        AdClickThrough.Open(Context, creative);
     }
 
     /// <summary>The close control: a rewarded ad not yet earned asks first.</summary>

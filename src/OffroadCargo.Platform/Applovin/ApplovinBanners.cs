@@ -119,7 +119,7 @@ public sealed class ApplovinBanners
     {
         banner.Loading = true;
         banner.SecondsToRefresh = banner.View.Creative?.RefreshSeconds ?? 30f;
-        sdk.Server.LoadAsync(ApplovinSdk.ServerPath, "banner", banner.Unit).ContinueWith(task =>
+        sdk.Server.LoadAsync(ApplovinSdk.ServerPath, "banner", banner.Unit, sdk.HasUserConsent()).ContinueWith(task =>
         {
             var outcome = task.IsCompletedSuccessfully ? task.Result : AdLoadOutcome.Failure(AdLoadStatus.ServerError, "the load failed");
             sdk.Context.Dispatcher.Enqueue(() => Loaded(banner, outcome));

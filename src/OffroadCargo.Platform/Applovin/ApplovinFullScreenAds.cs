@@ -43,7 +43,7 @@ public sealed class ApplovinFullScreenAds
     {
         string unit = adUnitId ?? "";
         Loads++;
-        sdk.Server.LoadAsync(ApplovinSdk.ServerPath, serverKind, unit).ContinueWith(task =>
+        sdk.Server.LoadAsync(ApplovinSdk.ServerPath, serverKind, unit, sdk.HasUserConsent()).ContinueWith(task =>
         {
             var outcome = task.IsCompletedSuccessfully ? task.Result : AdLoadOutcome.Failure(AdLoadStatus.ServerError, "the load failed");
             if (outcome.IsFilled)

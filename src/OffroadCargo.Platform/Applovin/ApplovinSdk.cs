@@ -65,6 +65,16 @@ public sealed class ApplovinSdk
 
     public void SetSdkKey(string key) => sdkKey = key ?? "";
 
+    private volatile bool hasUserConsent;
+
+    /// <summary>
+    /// Whether the player agreed to ads chosen with their data; every later load follows it (false, the
+    /// default, loads without personalisation). Any thread.
+    /// </summary>
+    public void SetHasUserConsent(bool consent) => hasUserConsent = consent;
+
+    public bool HasUserConsent() => hasUserConsent;
+
     public bool IsInitialized() => initialized;
 
     /// <summary>Starts the SDK; without a key it does not start and says so. Main thread.</summary>

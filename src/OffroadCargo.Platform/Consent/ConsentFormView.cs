@@ -36,7 +36,7 @@ public sealed class ConsentFormView : Component
             "- show personalised ads\n- measure how ads perform\n- understand the audience and improve the game",
             70f, 140f, 660f, 130f, 25f, TextAlignment.TopLeft, color: ink);
         AdUi.Text(card, "ConsentNote",
-            "Your data is processed by the game's advertising partners. You can change your choice at any time in Settings > Privacy.",
+            "Your data is processed by the game's advertising partners. You can change your choice at any time in Settings > AD PRIVACY.",
             50f, 280f, 700f, 80f, 20f, TextAlignment.TopLeft, color: new Color(0.35f, 0.37f, 0.42f));
         var blue = new Color(0.1f, 0.45f, 0.9f);
         AdUi.Button(card, "ConsentFormDoNotConsent", "Do not consent", 80f, 390f, 300f, 72f, new Color(0.88f, 0.9f, 0.94f), blue, () => Answer(false), 26f);

@@ -41,8 +41,15 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
             "wait 6",
             "click SkipIntroduction",
             "click OpenModeSelection",
-            "click SelectMode1",
-            "expect-setting Mode 1");
+            "frames 2");
+        // The mode panel is an ad caller's panel too: when an interstitial has loaded in the real time
+        // the menus took (a quick machine), it comes with the panel and is closed first.
+        if (AdUp(FullScreenAdKind.Interstitial))
+        {
+            CloseInterstitial();
+            Facade.lastTimeInterstitialAdCalled = -100f; // the level list's own comes all the same
+        }
+        Play("click SelectMode1", "expect-setting Mode 1");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
         Until(() => AdmobAdsController.Instance!.IsInterstitialAdAvailable(), "an interstitial loaded");
         // The level list is an ad caller's panel: its interstitial comes with it.

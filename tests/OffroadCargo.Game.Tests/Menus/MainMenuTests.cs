@@ -1,4 +1,5 @@
 using OffroadCargo.Engine;
+using OffroadCargo.Engine.Ui;
 using OffroadCargo.Game.FrontEnd;
 using OffroadCargo.Game.GameState;
 
@@ -89,12 +90,21 @@ public class MainMenuTests
         Assert.True(again.Shown("PolicyPanel"));
     }
 
-    [Fact]
-    public void Declining_the_policy_quits_and_stores_nothing()
+    [Theory]
+    [InlineData("DeclinePolicyQuit", true)]
+    [InlineData("DeclinePolicyBack", false)]
+    public void Declining_the_policy_first_says_what_it_means_then_quits_or_goes_back_and_stores_nothing(string answer, bool quits)
     {
         using var game = new MenuGame();
         game.Host.Click("DeclinePolicy");
-        Assert.True(game.Context.App.QuitRequested);
+        Assert.False(game.Context.App.QuitRequested);
+        Assert.True(game.Shown("PolicyDeclineConfirm"));
+        Assert.Equal("The game needs this to run. Quit?", game.Find("DeclineText").GetComponent<UiText>()!.Text);
+
+        game.Host.Click(answer);
+        Assert.Equal(quits, game.Context.App.QuitRequested);
+        Assert.True(game.Shown("PolicyPanel"));
+        if (!quits) Assert.False(game.Shown("PolicyDeclineConfirm"));
         Assert.False(game.Context.Settings.HasKey(StoredKeys.PrivacyPolicy));
     }
 

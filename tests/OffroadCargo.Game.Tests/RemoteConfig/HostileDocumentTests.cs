@@ -71,6 +71,7 @@ public class HostileDocumentTests
         world.Host.StepFrames(5);
         var line = Assert.Single(world.LogLines, l => l.Contains(logged, StringComparison.Ordinal));
         Assert.Matches(@"^\[(warning|error)\] (ad flags|promotion links|promotion pop-up|picture promotion3)(: | for )", line);
+        Assert.DoesNotContain("?time=", line, StringComparison.Ordinal); // a changing query would make every retry a new cause
 
         Assert.Equal(facadeBefore, ServerAdFlagTests.Fields(world.Facade));
         switch (target)

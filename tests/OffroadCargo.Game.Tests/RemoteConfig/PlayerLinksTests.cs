@@ -12,7 +12,11 @@ public class PlayerLinksTests
     }
 
     [Theory]
-    [InlineData("http://127.0.0.1:5080/store/apps/details?id=com.a.b", false, "No browser could be opened. Visit http://127.0.0.1:5080/store/apps/details?id=com.a.b")]
+    [InlineData("http://127.0.0.1:5080/store/apps/details?id=com.a.b", false, "No browser could be opened.\nVisit https://play.google.com/store/apps/details?id=com.a.b")]
+    [InlineData("http://localhost:41234/store/apps/developer", false, "No browser could be opened.\nVisit https://play.google.com/store/apps/developer?id=Offroad+Cargo+Studio")]
+    [InlineData("http://127.0.0.1:41234/analytics", false, "No browser could be opened.")]
+    [InlineData("http://[::1]:41234/store/apps/details", false, "No browser could be opened.")]
+    [InlineData("https://games.example.com/store/apps/details?id=com.a.b", false, "No browser could be opened.\nVisit https://games.example.com/store/apps/details?id=com.a.b")]
     [InlineData("", true, PlayerLinks.NotAvailableText)]
     [InlineData("javascript:alert(1)", true, PlayerLinks.NotAvailableText)]
     [InlineData("file:///etc/passwd", true, PlayerLinks.NotAvailableText)]

@@ -46,4 +46,23 @@ public class AdCreativeTests
         Assert.Equal(AdCreative.MaxTextLength, creative.Headline.Length);
         Assert.Equal(0, creative.RevenueMicros);
     }
+
+    public static TheoryData<string, string, bool> ClickAndPersonalisation => new()
+    {
+        // creative, click address kept, chosen with the player's data
+        { """{"headline":"H","clickUrl":"http://s/store/apps/details?id=a.b","personalized":false}""", "http://s/store/apps/details?id=a.b", false },
+        { """{"headline":"H"}""", "", true },
+        { """{"headline":"H","clickUrl":5,"personalized":"no"}""", "", true },
+        // A cut address would lead somewhere else: one too long is dropped whole.
+        { "{\"headline\":\"H\",\"clickUrl\":\"http://s/" + new string('p', AdCreative.MaxUrlLength) + "\"}", "", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClickAndPersonalisation))]
+    public void The_click_address_is_kept_whole_or_not_at_all_and_personalisation_defaults_to_yes(string json, string click, bool personalized)
+    {
+        var creative = AdCreative.Parse(Encoding.UTF8.GetBytes(json), out _)!;
+        Assert.Equal(click, creative.ClickUrl);
+        Assert.Equal(personalized, creative.Personalized);
+    }
 }

@@ -48,11 +48,26 @@ public sealed class AdServerClientTests : IDisposable
         c.Response.Close();
     }
 
-    private AdLoadOutcome Load(string? server, string unit = "unit/with spaces?x=1", bool offline = false)
+    private AdLoadOutcome Load(string? server, string unit = "unit/with spaces?x=1", bool offline = false, bool personalized = true)
     {
         using var context = new EngineContext(new EngineOptions { LogToStderr = false, PublisherUrl = server, Offline = offline });
         context.Network.Forced = true;
-        return new AdServerClient(context).LoadAsync("admob", "banner", unit).GetAwaiter().GetResult();
+        return new AdServerClient(context).LoadAsync("admob", "banner", unit, personalized).GetAwaiter().GetResult();
+    }
+
+    [Theory]
+    [InlineData(true, "/ads/admob/banner/u1")]
+    [InlineData(false, "/ads/admob/banner/u1?npa=1")]
+    public void A_load_without_personalisation_says_so_to_the_server(bool personalized, string expected)
+    {
+        string? path = null;
+        answer = c =>
+        {
+            path = c.Request.RawUrl;
+            Reply(c, 200, """{"headline":"Drive"}""");
+        };
+        Assert.True(Load(url, "u1", personalized: personalized).IsFilled);
+        Assert.Equal(expected, path);
     }
 
     public static TheoryData<int, string, AdLoadStatus> Answers => new()

@@ -11,6 +11,7 @@ public sealed class AdServerForTests : IDisposable
     public const string Creative = """
         { "creativeId": "test-creative", "kinds": ["interstitial", "rewarded", "appopen", "banner"],
           "advertiser": "Test Advertiser", "headline": "Test Truck Game", "body": "A body line.", "callToAction": "Play",
+          "clickUrl": "{server}/store/apps/details?id=com.offroadcargo.desertrally",
           "icon": "star", "background": "#203040", "accent": "#FFAA00",
           "watchSeconds": 2, "closeAfterSeconds": 1, "revenueMicros": 12000, "currency": "USD", "refreshSeconds": 5 }
         """;

@@ -53,26 +53,60 @@ public sealed class AdsPlayTests : AdsPlayGame
         return reward;
     }
 
-    [Fact]
-    public void On_the_first_run_no_ad_is_requested_or_shown_until_the_consent_question_is_answered()
+    private void NoAdYet(string where)
     {
-        // App-open ads fill for the shipped units, so one would be on screen at once if the networks started early.
-        var ids = Context.GetService<AdNetworkSettings>()!;
-        server.WriteRules($"\"{ids.AdmobAppOpenId}\": {{ \"fill\": true }}, \"{ids.ApplovinAppOpenId}\": {{ \"fill\": true }}");
         var end = DateTime.UtcNow.AddSeconds(2);
         while (DateTime.UtcNow < end) host.StepFrame();
-
-        Play("expect-active consentPanelToEnable true");
-        Assert.Null(FullScreenAdView.Showing(Context));
+        Assert.True(FullScreenAdView.Showing(Context) == null, "an ad is up " + where);
+        Assert.True(BannerAdView.ShownCount(Context) == 0, "a banner is up " + where);
         Assert.Null(Facade.canvasBlackAppOpenInstanceObject);
         Assert.Null(AdmobAdsController.isAdmobInitialized);
         Assert.False(ApplovinAdsController.Instance!.IsInitialized());
         Assert.Equal(0, ApplovinAdsController.Instance.Sdk.AppOpen.Loads);
+    }
 
-        // The answer starts both networks, and the run's first app-open ad follows it.
-        Play("click SetConsentToNo");
+    [Fact]
+    public void On_the_first_run_no_ad_is_requested_or_shown_until_the_consent_question_is_answered_and_the_policy_accepted()
+    {
+        // App-open ads fill for the shipped units, so one would be on screen at once if the networks started early.
+        var ids = Context.GetService<AdNetworkSettings>()!;
+        server.WriteRules($"\"{ids.AdmobAppOpenId}\": {{ \"fill\": true }}, \"{ids.ApplovinAppOpenId}\": {{ \"fill\": true }}");
+        NoAdYet("under the consent question");
+        Play("expect-active consentPanelToEnable true");
+
+        // The answer alone leads on to the menu, where the privacy policy still waits for its own answer.
+        Play("click SetConsentToNo", "wait 6", "expect-scene MainMenu", "expect-active PolicyPanel true");
+        NoAdYet("under the privacy policy");
+
+        // Accepting the policy starts both networks, and the run's first app-open ad follows it.
+        Play("click AcceptPolicy");
         Until(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled, "both networks ready");
-        Until(() => AdUp(FullScreenAdKind.AppOpen), "the first app-open ad after the answer");
+        Until(() => AdUp(FullScreenAdKind.AppOpen), "the first app-open ad after the policy");
+    }
+
+    [Fact]
+    public void A_yes_changed_to_no_in_settings_is_stored_told_to_the_networks_and_the_next_ad_is_asked_for_without_personalisation()
+    {
+        Play("click SetConsentToYes", "wait 6", "expect-scene MainMenu", "click AcceptPolicy", "click StartPanel", "wait 6", "click SkipIntroduction");
+        ReadyToShow();
+        var admob = AdmobAdsController.Instance!;
+        var mediation = ApplovinAdsController.Instance!.Sdk;
+        // Every load asked for under the yes has been answered, so what arrives later was asked for after the change.
+        Until(() => !admob.Network.HasPendingLoads, "the loads under the yes answered");
+        Play("frames 2");
+        Assert.True(admob.interstitialAd!.Creative.Personalized);
+        Assert.True(mediation.HasUserConsent());
+
+        Play("click OpenSettings", "click ShowPrivacyOptionsForm", "expect-text CurrentAnswer " + PrivacyOptionsControl.AnsweredYesText, "click SetConsentToNo");
+        Assert.Equal(0, Context.Settings.GetInt(StoredKeys.ConsentValue));
+        Assert.False(mediation.HasUserConsent());
+        Play("click CloseSettings");
+
+        // The level list's interstitial uses up the ad loaded under the yes; the next request follows the no.
+        Play("click Play", "click Continue", "expect-active LevelSelectionPanel true");
+        CloseInterstitial(thenTimeRuns: true);
+        Until(() => admob.interstitialAd is { } next && next.CanShowAd(), "the next interstitial loaded");
+        Assert.False(admob.interstitialAd!.Creative.Personalized);
     }
 
     [Fact]
@@ -116,6 +150,40 @@ public sealed class AdsPlayTests : AdsPlayGame
         WatchRewarded();
         Until(() => Coins == 1000, "the coin pack paid");
         Play("expect-text StoreCoins 1000");
+    }
+
+    /// <summary>
+    /// Level 0 (99 s on the clock) paused every 10 s of play, as an impatient player might, then parked:
+    /// every interstitial it meets on the way is counted, the level list's one just before it included.
+    /// </summary>
+    private int InterstitialsMetInLevel0(float delay)
+    {
+        IntoLevel0();
+        Facade.interstitialAdDelayTime = delay;
+        int met = 1;
+        for (int pause = 0; pause < 9; pause++)
+        {
+            Play("wait 10", "click Pause", "frames 3");
+            if (AdUp(FullScreenAdKind.Interstitial))
+            {
+                met++;
+                CloseInterstitial();
+            }
+            Play("click Resume", "frames 2");
+        }
+        Play("key M");
+        Until(() => GameManager.instance!.nextButton.ActiveInHierarchy || AdUp(FullScreenAdKind.Interstitial), "the completion screen", 30f);
+        if (AdUp(FullScreenAdKind.Interstitial)) met++;
+        return met;
+    }
+
+    [Theory]
+    [InlineData(90f, 1, 2)]
+    [InlineData(10f, 8, 11)]
+    public void The_pacing_decides_how_many_interstitials_a_paused_level_meets(float delay, int least, int most)
+    {
+        int met = InterstitialsMetInLevel0(delay);
+        Assert.InRange(met, least, most);
     }
 
     [Fact]

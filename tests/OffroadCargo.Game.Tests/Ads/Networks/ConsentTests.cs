@@ -14,16 +14,21 @@ public sealed class ConsentTests
         ConsentDebugGeography = ConsentDebugGeography.EEA,
     };
 
+    private static void PolicyAccepted(Engine.EngineContext context) => context.Settings.SetInt(Game.GameState.StoredKeys.PrivacyPolicy, 1);
+
     [Theory]
-    [InlineData(ConsentStatus.Unknown, false)]
-    [InlineData(ConsentStatus.NotRequired, true)]
-    [InlineData(ConsentStatus.Required, false)]
-    [InlineData(ConsentStatus.Obtained, true)]
-    public void Ads_may_be_requested_only_when_consent_is_obtained_or_not_required(ConsentStatus stored, bool allowed)
+    [InlineData(ConsentStatus.Unknown, true, false)]
+    [InlineData(ConsentStatus.NotRequired, true, true)]
+    [InlineData(ConsentStatus.Required, true, false)]
+    [InlineData(ConsentStatus.Obtained, true, true)]
+    [InlineData(ConsentStatus.NotRequired, false, false)]
+    [InlineData(ConsentStatus.Obtained, false, false)]
+    public void Ads_may_be_requested_only_when_consent_is_obtained_or_not_required_and_the_policy_accepted(ConsentStatus stored, bool policy, bool allowed)
     {
         using var data = new TempDirectory();
         File.WriteAllText(Path.Combine(data.Path, ConsentInformation.FileName), "{\"Status\":" + (int)stored + ",\"Personalized\":true}");
-        using var game = new TestGame(scene => scene.CreateObject("Consent").AddComponent<GoogleMobileAdsConsentController>(), data.Path);
+        using var game = new TestGame(scene => scene.CreateObject("Consent").AddComponent<GoogleMobileAdsConsentController>(), data.Path,
+            policy ? PolicyAccepted : null);
         Assert.Equal(allowed, GoogleMobileAdsConsentController.Instance!.CanRequestAds);
         Assert.Equal(stored.ToString(), GoogleMobileAdsConsentController.Instance.ConsentStatusName);
     }
@@ -49,7 +54,7 @@ public sealed class ConsentTests
         using var data = new TempDirectory();
         var inTheWay = Directory.CreateDirectory(Path.Combine(data.Path, ConsentInformation.FileName));
         File.WriteAllText(Path.Combine(inTheWay.FullName, "keep.txt"), "mine");
-        using var game = new TestGame(scene => scene.CreateObject("Consent").AddComponent<GoogleMobileAdsConsentController>(), data.Path);
+        using var game = new TestGame(scene => scene.CreateObject("Consent").AddComponent<GoogleMobileAdsConsentController>(), data.Path, PolicyAccepted);
         var controller = GoogleMobileAdsConsentController.Instance!;
         for (int i = 0; i < 2; i++) controller.GatherConsent(_ => { });
         game.Host.StepFrames(3);
@@ -115,6 +120,22 @@ public sealed class ConsentTests
         game.Host.StepFrame();
         Assert.False(game.Find("consentPanelToEnable").ActiveInHierarchy);
         Assert.Equal(1f, game.Context.Time.TimeScale);
+        Assert.True(game.Host.RunUntil(() => game.Context.Scenes.IsLoaded("MainMenu"), 60 * 8));
+    }
+
+    [Theory]
+    [InlineData("ConsentNoButton", 0)]
+    [InlineData("ConsentYesButton", 1)]
+    public void A_press_and_release_within_one_frame_answers_the_question(string button, int value)
+    {
+        using var data = new TempDirectory();
+        using var game = new MissionHost(dataDirectory: data.Path, startScene: "Startup");
+        game.Host.StepFrame();
+        var centre = game.Find(button).GetComponent<Engine.Ui.UiButton>()!.Rect.Center;
+        game.Host.Input.TapPointer(game.Context.Ui.Mapping.CanvasToWindow(centre));
+        game.Host.StepFrame();
+        Assert.Equal(1, game.Context.Settings.GetInt(SetUserAccessValueForAdNetworkds.IsConsentSettedKey));
+        Assert.Equal(value, game.Context.Settings.GetInt(SetUserAccessValueForAdNetworkds.ConsentValueKey));
         Assert.True(game.Host.RunUntil(() => game.Context.Scenes.IsLoaded("MainMenu"), 60 * 8));
     }
 

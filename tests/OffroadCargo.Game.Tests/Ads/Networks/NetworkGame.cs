@@ -35,7 +35,7 @@ public sealed class NetworkGame : IDisposable
     private readonly TempDirectory? ownData;
 
     public NetworkGame(string? publisherUrl, Action<ShowAdsController>? configure = null, Action<Scene>? more = null,
-        AdNetworkSettings? settings = null, string? dataDirectory = null, bool configurationApplied = true, bool offline = false)
+        AdNetworkSettings? settings = null, string? dataDirectory = null, bool configurationApplied = true, bool offline = false, bool policyAccepted = true)
     {
         Data_Container.currentRewardedAdId = 0;
         if (dataDirectory == null) ownData = new TempDirectory();
@@ -44,6 +44,8 @@ public sealed class NetworkGame : IDisposable
         Host = new GameHost(options, context =>
         {
             context.Log.Capture = true;
+            // No network starts before the privacy policy has been accepted.
+            if (policyAccepted) context.Settings.SetInt(StoredKeys.PrivacyPolicy, 1);
             context.Scenes.Register("Ads", scene =>
             {
                 var services = scene.CreateObject("Services");
