@@ -88,7 +88,8 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     /// <summary>Set once the vehicle is placed and the countdown runs.</summary>
     protected bool missionStarted;
 
-    private static readonly WaitFrames TwoFrames = Wait.Frames(2);
+    /// <summary>How fast the objective types: a letter every two frames at 60 frames a second.</summary>
+    public const float LettersPerSecond = 30f;
 
     /// <summary>Raised once the mission has ended, with true for a completed mission (after the completion screen's count-ups) and false for a failure.</summary>
     public event Action<bool>? MissionEnded;
@@ -174,7 +175,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     // ---- The objective ----
 
-    /// <summary>Types the level's objective into <see cref="writeText"/>: half a second, the typing sound, a letter every two frames.</summary>
+    /// <summary>Types the level's objective into <see cref="writeText"/>: half a second, the typing sound, then <see cref="LettersPerSecond"/> letters a second of game time.</summary>
     protected void TypeTheObjective()
     {
         typingStarted = true;
@@ -227,10 +228,19 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
         yield return StaticObjects.waitHalfSecond;
         var sound = SoundManager.instance;
         sound?.PlayOneShotClip(sound.typing);
-        for (int i = 0; i < text.Length; i++)
+        // Paced by game time, not frames: on a slow machine the typing must not eat more of the countdown.
+        float elapsed = 0f;
+        int shown = 0;
+        while (shown < text.Length)
         {
-            writeText.Text = text[..(i + 1)];
-            yield return TwoFrames;
+            int due = Math.Min(text.Length, 1 + (int)(elapsed * LettersPerSecond));
+            if (due != shown)
+            {
+                shown = due;
+                writeText.Text = text[..shown];
+            }
+            yield return null;
+            elapsed += Context.Time.FrameDeltaTime;
         }
         typing = false;
         ObjectiveTyped();

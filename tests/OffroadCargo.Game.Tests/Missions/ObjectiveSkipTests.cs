@@ -22,7 +22,7 @@ public sealed class ObjectiveSkipTests
     {
         using var game = new MissionHost(3, new[] { MissionHost.TestLevel("Test3").Replace("\"objective\": \"Go.\"", $"\"objective\": \"{Objective}\"") }).UntilStarted();
         var manager = game.Manager;
-        // Half a second of quiet, then a letter every two frames: a few letters in.
+        // Half a second of quiet, then 30 letters a second: a few letters in.
         game.Seconds(0.8f);
         Assert.True(manager.IsTypingObjective);
         Assert.False(manager.objectiveButton.ActiveSelf);
@@ -48,5 +48,22 @@ public sealed class ObjectiveSkipTests
         game.Seconds(6f);
         Assert.Equal(Objective, manager.writeText.Text);
         Assert.True(manager.objectiveButton.ActiveSelf);
+    }
+
+    /// <summary>A slow machine draws fewer frames; the objective must not take more of the countdown there.</summary>
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(12f)]
+    public void The_objective_types_in_the_same_game_time_at_any_frame_rate(float framesPerSecond)
+    {
+        using var game = new MissionHost(3, new[] { MissionHost.TestLevel("Test3").Replace("\"objective\": \"Go.\"", $"\"objective\": \"{Objective}\"") });
+        game.Host.Clock = new Engine.Time.FixedFrameClock(1f / framesPerSecond);
+        game.UntilStarted();
+        double start = game.Context.Time.Time;
+        Assert.True(game.Host.RunUntil(() => game.Manager.objectiveButton.ActiveSelf, 10_000));
+        double seconds = game.Context.Time.Time - start;
+        // Half a second, then the letters at 30 a second.
+        double expected = 0.5 + (Objective.Length - 1) / 30.0;
+        Assert.InRange(seconds, expected - 0.15, expected + 0.25);
     }
 }
