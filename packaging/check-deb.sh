@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Checks the Debian package on this machine, as root: installs it with dpkg -i, checks what it put
-# where, runs the command of its menu entry headless for a few hundred frames (and in a window
-# under xvfb-run when that is installed), then removes it with dpkg -r and checks that nothing of
-# it is left. Prints "package check: ok" at the end, exits 1 on a fault of the package, 3 when the
+# where, runs the command of its menu entry (as nobody) headless for a few hundred frames, with the
+# autopilot through level 0, and in a window under xvfb-run when that is installed; checks the game
+# wrote nothing beside itself, then removes it with dpkg -r and checks that nothing of it is left. Prints "package check: ok" at the end, exits 1 on a fault of the package, 3 when the
 # release build could not download its packages.
 # Usage: packaging/check-deb.sh [PACKAGE.deb]   (without one: packaging/build.sh --only linux first)
 set -uo pipefail
@@ -55,10 +55,21 @@ read -r -a command <<<"$exec_line"
 echo "== the menu entry's command: $exec_line"
 
 # A fresh home, as a new player's: the game keeps its saves and log in ~/.local/share/offroad-cargo.
+# The game runs as an account that cannot write to /opt (nobody), as a player's does, so a write
+# beside the program fails here as it would on a player's machine.
 home=$tmp/home
 mkdir -p "$home"
+player=()
+if command -v setpriv >/dev/null 2>&1 && id nobody >/dev/null 2>&1 && getent group nogroup >/dev/null 2>&1; then
+  chmod 0755 "$tmp"
+  chown nobody:nogroup "$home"
+  player=(setpriv --reuid=nobody --regid=nogroup --clear-groups)
+  echo "== the game runs as nobody"
+else
+  echo "   setpriv or the account nobody is missing: the game runs as root"
+fi
 echo "== headless, 300 frames"
-HOME=$home XDG_DATA_HOME='' timeout 300 "${command[@]}" --headless --exit-after 300 >"$tmp/headless.out" 2>"$tmp/headless.err"
+HOME=$home XDG_DATA_HOME='' timeout 300 "${player[@]}" "${command[@]}" --headless --exit-after 300 >"$tmp/headless.out" 2>"$tmp/headless.err"
 status=$?
 [ "$status" -eq 0 ] || { cat "$tmp/headless.err" >&2; fail "the installed game exited with $status"; }
 data=$home/.local/share/$name
@@ -69,7 +80,7 @@ echo "   exit 0; log $(wc -l <"$data/$name.log") lines in $data"
 
 # The autopilot drives level 0 from the installed levels, vehicles and scenes (a few seconds).
 echo "== headless autoplay of level 0"
-HOME=$home XDG_DATA_HOME='' timeout 300 "${command[@]}" --headless --autoplay >"$tmp/autoplay.out" 2>"$tmp/autoplay.err"
+HOME=$home XDG_DATA_HOME='' timeout 300 "${player[@]}" "${command[@]}" --headless --autoplay >"$tmp/autoplay.out" 2>"$tmp/autoplay.err"
 status=$?
 result=$(grep '^result: ' "$tmp/autoplay.out" | tail -n 1)
 [ "$status" -eq 0 ] && [[ "$result" == "result: complete level=0 "* ]] \
@@ -80,7 +91,7 @@ if command -v xvfb-run >/dev/null 2>&1; then
   # While the window is open, its icon and class are read back from the X server (xwininfo and
   # xprop, package x11-utils): the window manager shows what the game set there.
   echo "== in a window under xvfb-run, 400 frames, a screenshot at frame 300"
-  HOME=$home XDG_DATA_HOME='' WINDOW_PROPS=$tmp/window-props.txt timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
+  HOME=$home XDG_DATA_HOME='' WINDOW_PROPS=$home/window-props.txt timeout 300 "${player[@]}" xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
     "$@" & game=$!
     if command -v xwininfo >/dev/null 2>&1 && command -v xprop >/dev/null 2>&1; then
       # The icon is set just after the window opens: read until it is there, or the game ends.
@@ -92,20 +103,20 @@ if command -v xvfb-run >/dev/null 2>&1; then
         sleep 0.2
       done
     fi
-    wait $game' sh "${command[@]}" --exit-after 400 --screenshot "300:$tmp/shot.png" >"$tmp/window.out" 2>"$tmp/window.err"
+    wait $game' sh "${command[@]}" --exit-after 400 --screenshot "300:$home/shot.png" >"$tmp/window.out" 2>"$tmp/window.err"
   status=$?
   if [ "$status" -ne 0 ] && grep -q 'Xvfb failed to start' "$tmp/window.err"; then
     echo "   warning: Xvfb did not start on this machine; the windowed run is left out"
   elif [ "$status" -ne 0 ]; then
     tail -n 30 "$tmp/window.err" >&2; fail "the installed game exited with $status in a window"
   else
-    [ -s "$tmp/shot.png" ] || fail "the windowed run saved no screenshot"
-    echo "   exit 0; screenshot $(stat -c %s "$tmp/shot.png") bytes"
-    if [ -f "$tmp/window-props.txt" ]; then
+    [ -s "$home/shot.png" ] || fail "the windowed run saved no screenshot"
+    echo "   exit 0; screenshot $(stat -c %s "$home/shot.png") bytes"
+    if [ -f "$home/window-props.txt" ]; then
       for size in 16 32 48 64 128; do
-        grep -q "Icon ($size x $size)" "$tmp/window-props.txt" || fail "the window has no $size x $size icon"
+        grep -q "Icon ($size x $size)" "$home/window-props.txt" || fail "the window has no $size x $size icon"
       done
-      grep -q 'WM_CLASS(STRING) = .*"Offroad Cargo"' "$tmp/window-props.txt" || fail "the window's class is not the menu entry's StartupWMClass"
+      grep -q 'WM_CLASS(STRING) = .*"Offroad Cargo"' "$home/window-props.txt" || fail "the window's class is not the menu entry's StartupWMClass"
       echo "   the window's icon: 16, 32, 48, 64 and 128 px; its class: Offroad Cargo"
     else
       echo "   xwininfo and xprop not installed (package x11-utils): the window's icon is not checked"
@@ -114,6 +125,11 @@ if command -v xvfb-run >/dev/null 2>&1; then
 else
   echo "   xvfb-run not installed (package xvfb): the windowed run is left out"
 fi
+
+# Nothing was written beside the program: its files are as the package shipped them, and no others.
+dpkg --verify "$name" || fail "files of the package changed while the game ran"
+extra=$(comm -13 <(dpkg -L "$name" | sort) <(find /opt/$name | sort))
+[ -z "$extra" ] || fail "the game wrote into /opt/$name: $extra"
 
 echo "== dpkg -r $name"
 dpkg -r "$name" || fail "dpkg -r failed"

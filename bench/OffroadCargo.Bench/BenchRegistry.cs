@@ -16,6 +16,10 @@ public static class BenchRegistry
         ["menu-window"] = MenuWindowBench.Run,
         ["compare-shots"] = ShotCompare.Run,
         ["vehicles"] = VehiclesBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["autoplay-process"] = AutoplayProcessBench.Run,
+        // The startup bench's anchor, run by it as a program of its own.
+        ["bare-window"] = StartupBench.BareWindow,
     };
 
     public static int Run(string name, string[] args)

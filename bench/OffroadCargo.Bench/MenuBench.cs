@@ -42,16 +42,36 @@ public static class MenuBench
     {
         var times = new double[frames];
         var watch = new Stopwatch();
+        int allocating = 0;
+        // Sized up front, so counting allocates nothing itself.
+        var phases = new Dictionary<string, long>(32);
+        string phase = "";
+        long at = 0;
+        host.Loop.PhaseObserver = name =>
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != at && phase.Length > 0) phases[phase] = phases.GetValueOrDefault(phase) + now - at;
+            phase = name;
+            at = GC.GetAllocatedBytesForCurrentThread();
+        };
+        host.StepFrame();
+        phases.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            long frameBefore = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.StepFrame();
             times[i] = watch.Elapsed.TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() != frameBefore) allocating++;
         }
+        host.Loop.PhaseObserver = null;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         Console.WriteLine($"menu.{screen}_frame_ms_median: {times[frames / 2]:F4}");
         Console.WriteLine($"menu.{screen}_alloc_bytes_per_frame: {allocated / frames}");
+        // Frames that allocated at all, and in which phase of the frame (a steady screen allocates in none).
+        Console.WriteLine($"menu.{screen}_allocating_frames: {allocating} of {frames}");
+        foreach (var (name, bytes) in phases) Console.WriteLine($"menu.{screen}_alloc_bytes.{name}: {bytes}");
     }
 }

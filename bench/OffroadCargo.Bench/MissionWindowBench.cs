@@ -12,6 +12,9 @@ namespace OffroadCargo.Bench;
 /// the real window at each quality level, with the whole frame loop (physics, scripts, HUD, minimap,
 /// shadows). The mission is played up to its driving part without drawing, then drawn; the clock
 /// steps a fixed 1/60 s, so every run draws the same frames. Needs a window: run it under xvfb-run.
+/// Each game frame is followed by a frame of a bare Raylib-cs loop drawing the same level from the
+/// same camera (<see cref="MissionBare"/>), and the ratio of the two medians is printed as ratio_to_bare;
+/// then by one of the bare loop drawing only the tiles in view, printed as ratio_to_bare_seen.
 /// Options: [frames] [--levels 0,2] [--quality 0,1,2] [--shots DIR] (a PNG of one frame per run).
 /// </summary>
 public static class MissionWindowBench
@@ -58,7 +61,22 @@ public static class MissionWindowBench
             frames.Step();
         }
         string prefix = level == 0 ? $"mission_window.q{quality}" : $"mission_window.level{level}.q{quality}";
-        int result = frames.MeasureAndPrint(options.Frames, prefix, () => driver.Result == null && GameManager.instance?.isGameOver == false);
+        using var bare = MissionBare.Load(context);
+        if (bare == null)
+        {
+            Console.Error.WriteLine($"level {level}: no main camera to aim the bare loop with");
+            return 1;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            bare.FrameAll();
+            bare.FrameSeen();
+        }
+        Console.WriteLine($"{prefix}.bare_meshes: {bare.Meshes}");
+        Console.WriteLine($"{prefix}.bare_triangles: {bare.Triangles}");
+        int result = frames.MeasureAndPrint(options.Frames, prefix, () => driver.Result == null && GameManager.instance?.isGameOver == false,
+            ("bare", bare.FrameAll), ("bare_seen", bare.FrameSeen));
+        Console.WriteLine($"{prefix}.bare_seen_meshes: {bare.SeenDrawn}");
         context.Renderer = new NullRenderer();
         return result;
     }

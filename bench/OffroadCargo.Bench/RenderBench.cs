@@ -11,8 +11,8 @@ namespace OffroadCargo.Bench;
 
 /// <summary>
 /// 2,000 meshes and a small HUD drawn by the engine's frame (scene walk, culling, lit shader, UI), against the
-/// same GPU meshes drawn by a bare raylib loop with the same shader, frames alternating so both
-/// see the same machine state. Needs a window: run it under xvfb-run on a server.
+/// same meshes drawn by a bare raylib loop of its own (its own copy of each mesh, every one drawn, the
+/// same shader), frames alternating so both see the same machine state. Needs a window: run it under xvfb-run on a server.
 /// </summary>
 public static class RenderBench
 {
@@ -28,7 +28,7 @@ public static class RenderBench
             return 2;
         }
         // Full resolution and no shadow pass, then the highest level with its shadows and a map camera
-        // drawing into a texture; the bare loop draws what the engine drew, pass by pass.
+        // drawing into a texture; the bare loop draws every mesh in each pass.
         Measure(frames, 1, mapCamera: false, "render");
         Measure(frames, Graphics.MaxQualityLevel, mapCamera: true, "render.high");
         return 0;
@@ -43,8 +43,8 @@ public static class RenderBench
         using var renderer = new RaylibRenderer(context);
         context.Renderer = renderer;
         var renderers = new List<MeshRenderer>();
-        Camera? map = null;
-        context.Scenes.Register("RenderBench", scene => map = Build(scene, renderers, mapCamera));
+        Camera? map = null, view = null;
+        context.Scenes.Register("RenderBench", scene => (view, map) = Build(scene, renderers, mapCamera));
         host.LoadScene("RenderBench");
         host.StepFrames(30);
         var record = new RaylibRenderer.DrawRecord();
@@ -52,7 +52,7 @@ public static class RenderBench
         host.StepFrame();
         renderer.Recording = null;
 
-        using var raw = new BareLoop(record, context.Graphics, map);
+        using var raw = new BareLoop(renderers, view!, context.Graphics, map);
         for (int i = 0; i < 30; i++) raw.Frame();
 
         var engineTimes = new double[frames];
@@ -86,7 +86,7 @@ public static class RenderBench
         Console.WriteLine($"{prefix}.alloc_bytes_per_frame: {allocated / frames}");
     }
 
-    private static Camera? Build(Engine.Scenes.Scene scene, List<MeshRenderer> renderers, bool mapCamera)
+    private static (Camera View, Camera? Map) Build(Engine.Scenes.Scene scene, List<MeshRenderer> renderers, bool mapCamera)
     {
         var meshes = new[]
         {
@@ -132,8 +132,9 @@ public static class RenderBench
         var camera = scene.CreateObject("Camera");
         camera.Transform.Position = new Vector3(0f, 70f, -95f);
         camera.Transform.LookAt(new Vector3(0f, 0f, -5f));
-        camera.AddComponent<Camera>().FarClip = 400f;
-        if (!mapCamera) return null;
+        var view = camera.AddComponent<Camera>();
+        view.FarClip = 400f;
+        if (!mapCamera) return (view, null);
 
         // A map camera like the mission's: straight down, drawing a 256 x 256 texture the HUD shows.
         var mapObject = scene.CreateObject("MapCamera");
@@ -149,119 +150,64 @@ public static class RenderBench
         var picture = canvas.CreateChild("Map").AddComponent<UiImage>();
         picture.SetRect(1000, 20, 256, 256);
         picture.RenderTexture = map.TargetTexture;
-        return map;
+        return (view, map);
     }
 
     /// <summary>
-    /// What a hand-written raylib program would do with the same visible sets: the casters into a depth
-    /// map from the sun, the map camera's meshes into its texture, then clear, one camera, every mesh with
-    /// the lit shader (sampling the shadow map when there is one) and the map picture on top.
+    /// What a hand-written raylib program does with the same scene: its own copy of the meshes,
+    /// every one drawn every frame with the engine's lit shader (no culling): all casters into a depth
+    /// map from the sun at the highest level, all meshes into the map camera's texture, then the view
+    /// and the map picture on top.
     /// </summary>
     private sealed class BareLoop : IDisposable
     {
-        private readonly Rl.Mesh[] main, shadow, mapped;
-        private readonly Matrix4x4[] mainAt, shadowAt, mappedAt;
-        private readonly Rl.Shader shader, depthShader;
-        private Rl.Material material, depthMaterial;
-        private readonly Rl.Camera3D camera;
-        private readonly ShadowMap? shadows;
+        private readonly BareWorld world;
+        private readonly Camera camera;
         private readonly Camera? map;
         private readonly Rl.RenderTexture2D mapTarget;
-        private readonly int locShadowsOn, locFogRange;
         private readonly Vector2 fog;
+        private readonly Graphics graphics;
 
-        public BareLoop(RaylibRenderer.DrawRecord record, Graphics graphics, Camera? map)
+        public BareLoop(List<MeshRenderer> scene, Camera camera, Graphics graphics, Camera? map)
         {
-            (main, mainAt) = Meshes(record.Main);
-            (shadow, shadowAt) = Meshes(record.Shadow);
-            (mapped, mappedAt) = Meshes(record.Targets);
-            shader = Rl.Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-            depthShader = Rl.Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
-            material = Rl.Raylib.LoadMaterialDefault();
-            material.Shader = shader;
-            depthMaterial = Rl.Raylib.LoadMaterialDefault();
-            depthMaterial.Shader = depthShader;
-            void Set(string name, Vector3 v) => Rl.Raylib.SetShaderValue(shader, Rl.Raylib.GetShaderLocation(shader, name), v, Rl.ShaderUniformDataType.Vec3);
-            Set("sunDirection", Vector3.Normalize(graphics.SunDirection));
-            Set("sunColor", RaylibConvert.ToVector3(graphics.SunColor));
-            Set("ambientColor", RaylibConvert.ToVector3(graphics.AmbientColor));
-            Set("fogColor", RaylibConvert.ToVector3(graphics.FogColor));
-            locFogRange = Rl.Raylib.GetShaderLocation(shader, "fogRange");
-            fog = new Vector2(graphics.FogStart, graphics.FogEnd);
-            Rl.Raylib.SetShaderValue(shader, locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
-            Rl.Raylib.SetShaderValue(shader, Rl.Raylib.GetShaderLocation(shader, "uvScale"), Vector2.One, Rl.ShaderUniformDataType.Vec2);
-            Set("viewPosition", new Vector3(0f, 70f, -95f));
-            locShadowsOn = Rl.Raylib.GetShaderLocation(shader, "shadowsOn");
-            camera = new Rl.Camera3D(new Vector3(0f, 70f, -95f), new Vector3(0f, 0f, -5f), Vector3.UnitY, 60f, Rl.CameraProjection.Perspective);
-            if (graphics.Quality.ShadowMapSize > 0)
+            var items = scene.Select(r =>
             {
-                shadows = new ShadowMap();
-                shadows.EnsureSize(graphics.Quality.ShadowMapSize);
-                var eye = new Vector3(0f, 70f, -95f);
-                shadows.Aim(eye + Vector3.Normalize(new Vector3(0f, -70f, 90f)) * (ShadowMap.HalfExtent * 0.6f), graphics.SunDirection);
-                Rl.Raylib.SetShaderValueMatrix(shader, Rl.Raylib.GetShaderLocation(shader, "lightVP"), shadows.LightViewProjection);
-                Rl.Raylib.SetShaderValue(shader, Rl.Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / shadows.Size, Rl.ShaderUniformDataType.Float);
-            }
+                var at = r.Transform.WorldMatrix;
+                return new BareWorld.Item(r.Mesh!, () => at, r.Material!.Color, null, false, true);
+            }).ToList();
+            world = new BareWorld(items, graphics, graphics.Quality.ShadowMapSize, vertex: LitShaderSource.Vertex, fragment: LitShaderSource.Fragment);
+            this.camera = camera;
+            this.graphics = graphics;
+            fog = new Vector2(graphics.FogStart, graphics.FogEnd);
             this.map = map;
             if (map != null) mapTarget = Rl.Raylib.LoadRenderTexture(256, 256);
         }
 
-        private static (Rl.Mesh[], Matrix4x4[]) Meshes(List<MeshRenderer> drawn)
-        {
-            var meshes = new Rl.Mesh[drawn.Count];
-            var at = new Matrix4x4[drawn.Count];
-            for (int i = 0; i < drawn.Count; i++)
-            {
-                meshes[i] = ((GpuCache.GpuMesh)drawn[i].Mesh!.GpuHandle!).Mesh;
-                at[i] = RaylibConvert.ToRaylib(drawn[i].Transform.WorldMatrix);
-            }
-            return (meshes, at);
-        }
-
         public void Frame()
         {
-            if (shadows != null)
-            {
-                Rl.Raylib.BeginTextureMode(shadows.Target);
-                Rl.Raylib.ClearBackground(Rl.Color.White);
-                WorldRenderer.BeginView(shadows.LightView, shadows.LightProjection);
-                for (int i = 0; i < shadow.Length; i++) Rl.Raylib.DrawMesh(shadow[i], depthMaterial, shadowAt[i]);
-                Rl.Raylib.EndMode3D();
-                Rl.Raylib.EndTextureMode();
-            }
-            Rl.Raylib.SetShaderValue(shader, locShadowsOn, 0, Rl.ShaderUniformDataType.Int);
+            var t = camera.Transform;
+            world.DrawShadows(t.Position + t.Forward * (ShadowMap.HalfExtent * 0.6f), graphics.SunDirection);
             if (map != null)
             {
                 Rl.Raylib.BeginTextureMode(mapTarget);
                 Rl.Raylib.ClearBackground(Rl.Color.SkyBlue);
-                Rl.Raylib.SetShaderValue(shader, locFogRange, new Vector2(1e6f, 2e6f), Rl.ShaderUniformDataType.Vec2);
-                var (view, projection) = WorldRenderer.ViewOf(map, 1f, map.FarClip);
-                WorldRenderer.BeginView(view, projection);
-                for (int i = 0; i < mapped.Length; i++) Rl.Raylib.DrawMesh(mapped[i], material, mappedAt[i]);
-                Rl.Raylib.EndMode3D();
+                var (mapView, mapProjection) = WorldRenderer.ViewOf(map, 1f, map.FarClip);
+                world.DrawView(mapView, mapProjection, map.Transform.Position, withShadows: false, withFog: false, fog);
                 Rl.Raylib.EndTextureMode();
-                Rl.Raylib.SetShaderValue(shader, locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
             }
-            if (shadows != null)
-            {
-                Rl.Raylib.SetShaderValue(shader, locShadowsOn, 1, Rl.ShaderUniformDataType.Int);
-                Rl.Raylib.SetMaterialTexture(ref material, Rl.MaterialMapIndex.Metalness, shadows.DepthTexture);
-            }
+            int width = Rl.Raylib.GetScreenWidth(), height = Rl.Raylib.GetScreenHeight();
+            var (view, projection) = WorldRenderer.ViewOf(camera, (float)width / Math.Max(1, height), camera.FarClip);
             Rl.Raylib.BeginDrawing();
             Rl.Raylib.ClearBackground(Rl.Color.SkyBlue);
-            Rl.Raylib.BeginMode3D(camera);
-            for (int i = 0; i < main.Length; i++) Rl.Raylib.DrawMesh(main[i], material, mainAt[i]);
-            Rl.Raylib.EndMode3D();
+            world.DrawView(view, projection, t.Position, withShadows: true, withFog: graphics.Quality.Fog, fog);
             if (map != null) Rl.Raylib.DrawTexture(mapTarget.Texture, 1000, 20, Rl.Color.White);
             Rl.Raylib.EndDrawing();
         }
 
         public void Dispose()
         {
-            shadows?.Dispose();
             if (map != null) Rl.Raylib.UnloadRenderTexture(mapTarget);
-            Rl.Raylib.UnloadShader(shader);
-            Rl.Raylib.UnloadShader(depthShader);
+            world.Dispose();
         }
     }
 }

@@ -35,8 +35,10 @@ public sealed class WindowFrames
     }
 
     /// <summary>Steps up to <paramref name="frames"/> frames while <paramref name="goOn"/> holds and prints the figures under <paramref name="prefix"/>.</summary>
-    public int MeasureAndPrint(int frames, string prefix, Func<bool> goOn)
+    /// <param name="anchors">Frames of bare loops, each drawn after every game frame and timed the same way; their medians and the game's ratio to each are printed too.</param>
+    public int MeasureAndPrint(int frames, string prefix, Func<bool> goOn, params (string Name, Action Frame)[] anchors)
     {
+        var anchorFrames = anchors.Select(_ => new double[frames]).ToArray();
         var frame = new double[frames];
         var physics = new double[frames];
         var input = new double[frames];
@@ -54,6 +56,7 @@ public sealed class WindowFrames
         phaseBytesAt = mainBefore;
         counting = true;
         long allBefore = GC.GetTotalAllocatedBytes(precise: true);
+        long anchorAllocated = 0;
         int n = 0, passFrames = 0, stepped = 0, allocatingFrames = 0;
         double shadowSum = 0, mainSum = 0, minimapSum = 0, uiSum = 0, presentSum = 0;
         long meshes = 0, triangles = 0, casters = 0, mapMeshes = 0;
@@ -73,6 +76,18 @@ public sealed class WindowFrames
             if (GC.GetAllocatedBytesForCurrentThread() != frameBytes) allocatingFrames++;
             if (!passFrame)
             {
+                for (int a = 0; a < anchors.Length; a++)
+                {
+                    counting = false;
+                    long anchorBytes = GC.GetAllocatedBytesForCurrentThread();
+                    watch.Restart();
+                    anchors[a].Frame();
+                    anchorFrames[a][n] = watch.Elapsed.TotalMilliseconds;
+                    // The bare loop's own bytes are not the game's.
+                    anchorAllocated += GC.GetAllocatedBytesForCurrentThread() - anchorBytes;
+                    phaseBytesAt += GC.GetAllocatedBytesForCurrentThread() - anchorBytes;
+                    counting = true;
+                }
                 frame[n] = ms;
                 physics[n] = physicsMs;
                 input[n] = inputMs;
@@ -90,9 +105,9 @@ public sealed class WindowFrames
             casters += renderer.ShadowCasters;
             mapMeshes += renderer.TargetMeshes;
         }
-        long mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        long mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore - anchorAllocated;
         counting = false;
-        long allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
+        long allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore - anchorAllocated;
         loop.PhaseObserver = null;
         times.Enabled = false;
         if (n == 0 || passFrames == 0)
@@ -103,6 +118,12 @@ public sealed class WindowFrames
         Console.WriteLine($"{prefix}.frames_measured: {n}");
         Console.WriteLine($"{prefix}.frame_ms_median: {Median(frame, n):F2}");
         Console.WriteLine($"{prefix}.frame_ms_p99: {Percentile(frame, n, 99):F2}");
+        for (int a = 0; a < anchors.Length; a++)
+        {
+            double game = Median(frame, n), bare = Median(anchorFrames[a], n);
+            Console.WriteLine($"{prefix}.{anchors[a].Name}_ms_median: {bare:F2}");
+            Console.WriteLine($"{prefix}.ratio_to_{anchors[a].Name}: {game / bare:F3}");
+        }
         // Passes: the mean over the frames that timed them, so a view drawn every other frame counts at its share.
         Console.WriteLine($"{prefix}.shadow_ms: {shadowSum / passFrames:F2}");
         Console.WriteLine($"{prefix}.main_ms: {mainSum / passFrames:F2}");

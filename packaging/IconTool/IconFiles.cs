@@ -10,7 +10,7 @@ public static class IconFiles
     /// <summary>The name every installed icon file carries (the desktop entry's Icon key).</summary>
     public const string Name = "offroad-cargo";
 
-    public static byte[] Png(int size) => PngEncoder.Encode(size, size, GameIcon.DrawRgba(size));
+    public static byte[] Png(int size) => PictureCanvas.EncodePng(size, size, GameIcon.DrawRgba(size));
 
     /// <summary>
     /// A Windows icon file: a 6-byte header, a 16-byte entry a picture, then the PNGs. A side of 256

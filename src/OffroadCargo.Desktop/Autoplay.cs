@@ -46,9 +46,16 @@ public static class Autoplay
         }
         else
         {
+            bool driving = false;
             while (!context.App.QuitRequested && context.Time.Time < MaxGameSeconds)
             {
                 host.StepFrame();
+                if (!driving && GameManager.instance?.levelInfo?.parkingPoint?.ActiveSelf == true)
+                {
+                    // When the drive itself begins (after the intro and the objective), for reading the run's speed off the log.
+                    driving = true;
+                    context.Log.Info($"autoplay: driving from game second {context.Time.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}");
+                }
                 // A stopped clock (a pause screen nobody closes) must not hang the run; an ad stops it
                 // only until the autopilot closes it.
                 if (context.Time.TimeScale == 0f && context.Time.FrameCount > 600 && Platform.Ads.FullScreenAdView.Showing(context) == null) break;

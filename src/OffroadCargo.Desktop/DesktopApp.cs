@@ -2,6 +2,7 @@ using OffroadCargo.Content;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Settings;
+using OffroadCargo.Game;
 
 namespace OffroadCargo.Desktop;
 
@@ -22,19 +23,21 @@ public static class DesktopApp
             return 0;
         }
         string dataDirectory;
-        try { dataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(); }
+        try { dataDirectory = cl.DataDirectory ?? EngineOptions.DefaultDataDirectory(GameInfo.Identity); }
         catch (DataDirectoryException e)
         {
             stderr.WriteLine(e.Message);
             return 1;
         }
         var publisherLog = new GameLogProvider();
-        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Start(dataDirectory, cl.Dev, publisherLog, stderr) : null;
+        // The server comes up on another thread while the window opens and the content registers.
+        using var publisher = cl.PublisherUrl == null ? LocalPublisher.Begin(dataDirectory, cl.Dev, publisherLog, stderr) : null;
         GameHost host;
         try
         {
             var options = new EngineOptions
             {
+                App = GameInfo.Identity,
                 DataDirectory = dataDirectory,
                 Headless = cl.Headless,
                 Dev = cl.Dev,
@@ -69,6 +72,8 @@ public static class DesktopApp
             stderr.WriteLine($"no scene named '{cl.Scene}'; scenes: {string.Join(", ", host.Context.Scenes.RegisteredNames)}");
             return 2;
         }
+        // The first scene asks the server for its switches: it is up before that scene's first frame.
+        publisher?.Wait();
         if (cl.Autoplay) return Autoplay.Run(host, window, cl, stdout);
         // The first scene's long-lived components come first, whichever scene was asked for.
         GameSetup.Start(host.Context, scene);

@@ -78,12 +78,21 @@ public sealed class DesktopWindow : IDisposable
 
     private readonly bool watchAttention;
 
+    private Engine.Scenes.Scene? lastDrawnScene;
+
     /// <summary>One frame, then the sound device's upkeep. Focus loss and minimising pause the app first.</summary>
     public void StepFrame()
     {
         if (watchAttention) attention.Update(window.IsFocused, window.IsMinimised);
         host.StepFrame();
         audio.Update();
+        // The first frame that shows a newly active scene is in the log, so the time to the menu can be read off it.
+        var scenes = host.Context.Scenes;
+        if (!ReferenceEquals(scenes.ActiveScene, lastDrawnScene))
+        {
+            lastDrawnScene = scenes.ActiveScene;
+            host.Context.Log.Info($"scene '{lastDrawnScene.Name}' first drawn");
+        }
     }
 
     public void Dispose()

@@ -23,7 +23,8 @@ public sealed class EngineContext : IDisposable
         Options = options;
         string? dataDir = options.DataDirectory;
         if (dataDir != null) dataLock = DataDirectoryLock.Acquire(dataDir);
-        Log = new Log(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.LogFileName), options.LogToStderr);
+        Clock = options.Clock ?? SystemWallClock.Machine;
+        Log = new Log(dataDir == null ? null : Path.Combine(dataDir, options.App.LogFileName), options.LogToStderr);
         Settings = new SettingsStore(dataDir == null ? null : Path.Combine(dataDir, EngineOptions.SettingsFileName), Log);
         Time = new GameTime();
         Lifecycle = new Lifecycle(this);
@@ -35,7 +36,7 @@ public sealed class EngineContext : IDisposable
         Input = new InputState();
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
-        App = new AppServices(Settings, Log);
+        App = new AppServices(Settings, Log, options.App.Id);
         Network = new NetworkReachability(options.Offline);
         Random = new GameRandom(options.RandomSeed);
         Ui = new Ui.UiSystem(this);
@@ -65,6 +66,12 @@ public sealed class EngineContext : IDisposable
     public AppServices App { get; }
     public NetworkReachability Network { get; }
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// The run's wall clock (dates and times of day, never frame timing): the machine's, unless the
+    /// options give another; tests may set a fake one before the first scene starts.
+    /// </summary>
+    public IWallClock Clock { get; set; }
 
     /// <summary>The pointer's side of the UI: canvas mapping, hit-testing, clicks and drags.</summary>
     public Ui.UiSystem Ui { get; }

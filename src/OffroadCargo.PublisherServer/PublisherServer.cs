@@ -82,8 +82,8 @@ public static class PublisherServer
         app.UseRouting();
         app.UseRateLimiter();
         app.MapFaultAdmin(faults);
-        app.MapGet("/healthz", () => Results.Text("ok")).WithSummary("Alive: answers as long as the process serves requests");
-        app.MapGet("/readyz", ReadyAsync).WithSummary("Ready: 200 when the analytics store answers, 503 when it does not");
+        app.MapGet("/healthz", () => Results.Text("ok")).WithTags("health").WithSummary("Alive: answers as long as the process serves requests");
+        app.MapGet("/readyz", ReadyAsync).WithTags("health").WithSummary("Ready: 200 when the analytics store answers, 503 when it does not");
         app.MapOpenApi();
         app.MapPromotions(options);
         app.MapAdNetworks(options);
@@ -117,11 +117,17 @@ public static class PublisherServer
         logging.AddFilter("Microsoft", LogLevel.Warning);
     }
 
+    /// <summary>The configured names, else the loopback names and the hosts the server listens on by name or address; the public address's host always.</summary>
     private static List<string> AllowedHosts(PublisherServerOptions options)
     {
         var hosts = (options.AllowedHosts ?? LoopbackHosts).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+        if (options.AllowedHosts == null)
+        {
+            foreach (var url in options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                if (Uri.TryCreate(url, UriKind.Absolute, out var listening) && listening.Host is not ("0.0.0.0" or "[::]")) hosts.Add(listening.Host);
+        }
         if (options.PublicUrl != null && Uri.TryCreate(options.PublicUrl, UriKind.Absolute, out var pub)) hosts.Add(pub.Host);
-        return hosts;
+        return hosts.Distinct(StringComparer.OrdinalIgnoreCase).ToList();
     }
 
     private static void AddRateLimits(IServiceCollection services, PublisherServerOptions options)

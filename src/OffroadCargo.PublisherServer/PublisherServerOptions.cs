@@ -54,8 +54,12 @@ public sealed class PublisherServerOptions
     /// <summary>Where the log lines go instead of the console (the game's own log, a test's list); null writes to the console.</summary>
     public ILoggerProvider? LogTo { get; init; }
 
-    /// <summary>Batches one client address may post in <see cref="EventsWindowSeconds"/>; more are answered 429 with Retry-After. 0 takes every batch.</summary>
-    public int EventsPerWindow { get; init; } = 60;
+    /// <summary>
+    /// Batches one client address may post in <see cref="EventsWindowSeconds"/>; more are answered
+    /// 429 with Retry-After. 0 (here, for a host that serves its own player, tests and benches) takes
+    /// every batch; the standalone server's configuration sets 60 in 10 s unless told otherwise.
+    /// </summary>
+    public int EventsPerWindow { get; init; }
 
     public int EventsWindowSeconds { get; init; } = 10;
 

@@ -44,7 +44,7 @@ public sealed class AnalyticsDeliveryTests : IDisposable
         int port = FreePort();
         Directory.CreateDirectory(GameData);
         using var log = new Log(null, writeToStderr: false);
-        var service = new JsonLinesAnalyticsService(GameData, log, collector: new CollectorLink("http://127.0.0.1:" + port, "install-a", () => 1));
+        var service = new JsonLinesAnalyticsService(GameData, log, StampClock.Instance, collector: new CollectorLink("http://127.0.0.1:" + port, "install-a", () => 1));
         service.Start();
         for (int i = 0; i < 500; i++) service.NewProgressionEvent((ProgressionStatus)(1 + i % 3), "LevelNo" + (i % 30));
         Assert.Equal(500, service.Queue!.Count);
@@ -60,7 +60,7 @@ public sealed class AnalyticsDeliveryTests : IDisposable
         Assert.All(summary.GetProperty("funnel").EnumerateArray(), r => Assert.Equal(1, r.GetProperty("mode").GetInt32()));
 
         // A later run finds nothing left to send.
-        var again = new JsonLinesAnalyticsService(GameData, log, collector: new CollectorLink(server.BaseUrl, "install-a", null));
+        var again = new JsonLinesAnalyticsService(GameData, log, StampClock.Instance, collector: new CollectorLink(server.BaseUrl, "install-a", null));
         Assert.Equal(0, again.Queue!.Count);
         again.Dispose();
     }
@@ -210,4 +210,14 @@ public sealed class AnalyticsDeliveryTests : IDisposable
         listener.Stop();
         return port;
     }
+}
+
+/// <summary>Stamps the test's events with one fixed time.</summary>
+internal sealed class StampClock : OffroadCargo.Engine.Time.IWallClock
+{
+    public static readonly StampClock Instance = new();
+
+    public DateTime UtcNow { get; } = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public TimeZoneInfo LocalZone => TimeZoneInfo.Utc;
 }

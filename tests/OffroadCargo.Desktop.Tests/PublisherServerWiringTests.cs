@@ -28,7 +28,7 @@ public sealed class PublisherServerWiringTests : IDisposable
     [Fact]
     public void Help_lists_the_publisher_url_and_offline_options()
     {
-        Assert.Contains("--publisher-url URL", CommandLine.Usage);
+        Assert.Contains("--publisher-url <URL>", CommandLine.Usage);
         Assert.Contains("--offline", CommandLine.Usage);
         CommandLine.Parse(["--publisher-url"], out string? problem);
         Assert.NotNull(problem);
@@ -43,6 +43,18 @@ public sealed class PublisherServerWiringTests : IDisposable
         Assert.True(File.Exists(Path.Combine(PublisherServerOptions.BundledContentDirectory, "ads.json")));
         using var http = new HttpClient();
         Assert.Contains("com.offroadcargo.game", await http.GetStringAsync(server.BaseUrl + "/config/ads?time=1"));
+    }
+
+    [Fact]
+    public async Task The_server_started_without_waiting_names_its_address_at_once_and_answers_there_once_up()
+    {
+        using var pending = LocalPublisher.Begin(dataDir, logRequests: false, new GameLogProvider(), TextWriter.Null);
+        Assert.StartsWith("http://127.0.0.1:", pending.BaseUrl);
+        var server = pending.Wait();
+        Assert.NotNull(server);
+        Assert.Equal(pending.BaseUrl, server!.BaseUrl);
+        using var http = new HttpClient();
+        Assert.Equal("ok", await http.GetStringAsync(pending.BaseUrl + "/healthz"));
     }
 
     [Fact]

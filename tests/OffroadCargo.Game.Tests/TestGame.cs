@@ -16,7 +16,7 @@ public sealed class TestGame : IDisposable
     public TestGame(Action<Scene> build, string? dataDirectory = null, Action<EngineContext>? setup = null)
     {
         Data_Container.currentRewardedAdId = 0;
-        Host = new GameHost(new EngineOptions { LogToStderr = false, DataDirectory = dataDirectory }, context =>
+        Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory }, context =>
         {
             context.Log.Capture = true;
             context.Scenes.Register(SceneName, build);

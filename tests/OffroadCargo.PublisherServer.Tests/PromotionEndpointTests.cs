@@ -186,11 +186,11 @@ public class PromotionEndpointTests
     }
 
     [Fact]
-    public void The_png_encoder_writes_pictures_a_standard_decoder_reads_back_pixel_for_pixel()
+    public void The_png_encoding_writes_pictures_a_standard_decoder_reads_back_pixel_for_pixel()
     {
         var rgba = new byte[3 * 2 * 4];
         for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 11);
-        var image = ImageResult.FromMemory(PngEncoder.Encode(3, 2, rgba), ColorComponents.RedGreenBlueAlpha);
+        var image = ImageResult.FromMemory(PictureCanvas.EncodePng(3, 2, rgba), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal(rgba, image.Data);
     }
 }

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Physics;
@@ -134,7 +135,7 @@ public static class EnvironmentBuilder
     public static SceneObject AddFallVolume(SceneObject parent, string name, Vector2 center, Vector2 size, float bottom, float top, float yawDegrees = 0f)
     {
         var obj = parent.CreateChild(name);
-        obj.Tag = VolumeTags.Fail;
+        obj.Tag = StaticObjects.FailTag;
         obj.Transform.LocalPosition = new Vector3(center.X, bottom, center.Y);
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
         var box = obj.AddComponent<BoxCollider>();

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Physics;
@@ -99,7 +100,7 @@ public static class LevelPieces
     internal static string TagOf(ContentObject piece, string defaultTag)
     {
         if (!piece.Has("tag")) return defaultTag;
-        return piece.OneOf("tag", VolumeTags.All);
+        return piece.OneOf("tag", StaticObjects.VolumeTags);
     }
 
     /// <summary>Makes <paramref name="obj"/> a trigger volume of <paramref name="size"/> standing on its origin, tagged <paramref name="tag"/>.</summary>

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Content.Levels;
 using OffroadCargo.Engine.Content;
@@ -22,7 +23,7 @@ public static class MarkerPieces
         var obj = LevelPieces.Place(kit, parent, piece, "CheckPoint");
         float width = piece.Float("width", 10f);
         if (width < 3f || width > 40f) throw piece.Error("width", $"a width from 3 to 40 m, not {width}");
-        LevelPieces.MakeVolume(obj, new Vector3(width, 5f, 3f), LevelPieces.TagOf(piece, VolumeTags.CheckPoint));
+        LevelPieces.MakeVolume(obj, new Vector3(width, 5f, 3f), LevelPieces.TagOf(piece, StaticObjects.CheckPointTag));
         var mesh = kit.SharedMesh("checkpoint-arch-" + width, () =>
         {
             var b = new LowPolyBuilder();
@@ -54,7 +55,7 @@ public static class MarkerPieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "ParkingPoint");
         var size = LevelPieces.SizeOf(piece, new Vector3(5.5f, 4f, 10f));
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.ParkingPoint));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.ParkingPointTag));
         AddBay(kit, obj, size, P.ParkingGlow);
         obj.SetActive(piece.Bool("active", false));
         return obj;
@@ -65,7 +66,7 @@ public static class MarkerPieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "PickPoint");
         var size = LevelPieces.SizeOf(piece, new Vector3(5.5f, 4f, 10f));
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.PickPoint));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.PickPointTag));
         AddBay(kit, obj, size, P.PickGlow);
         return obj;
     }
@@ -131,7 +132,7 @@ public static class MarkerPieces
 
     private static void DressCoin(KitContext kit, SceneObject coin)
     {
-        coin.Tag = VolumeTags.Coin;
+        coin.Tag = StaticObjects.CoinTag;
         var volume = coin.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 1.3f;

@@ -172,7 +172,7 @@ public static class SetPiecePieces
         var trigger = obj.CreateChild("WaterfallTrigger");
         // Near the shelf's far end: a vehicle of up to 10 m is wholly on the shelf when its nose gets there.
         trigger.Transform.LocalPosition = new Vector3(0, height, ramp + ledge + 0.1f + shelf - 2.5f);
-        LevelPieces.MakeVolume(trigger, new Vector3(width, 3f, 3f), Tags.Untagged);
+        LevelPieces.MakeVolume(trigger, new Vector3(width, 3f, 3f), StaticObjects.Untagged);
         var controller = trigger.AddComponent<LandSlidingController>();
         controller.waterfall = true;
         controller.carland = carland;
@@ -361,9 +361,9 @@ public static class SetPiecePieces
             var at = t.Vector3("at");
             trigger.Transform.Position = kit.OnGround(at.X, at.Z, at.Y);
             trigger.Transform.Rotation = LevelPieces.Yaw(t.Float("yaw", 0f));
-            LevelPieces.MakeVolume(trigger, LevelPieces.SizeOf(t, defaultSize), Tags.Untagged);
+            LevelPieces.MakeVolume(trigger, LevelPieces.SizeOf(t, defaultSize), StaticObjects.Untagged);
         }
-        else if (defaultAtOrigin) LevelPieces.MakeVolume(trigger, defaultSize, Tags.Untagged);
+        else if (defaultAtOrigin) LevelPieces.MakeVolume(trigger, defaultSize, StaticObjects.Untagged);
         else throw piece.Error(field, "a trigger volume { \"at\", \"yaw\", \"size\" } on the road");
         return trigger;
     }

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Scenes;
@@ -23,7 +24,7 @@ public static class VolumePieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "Mud");
         var size = LevelPieces.SizeOf(piece, DefaultPatch);
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.Mudpanel));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.MudpanelTag));
         var b = new LowPolyBuilder();
         GroundPatch(kit, obj, b, size, P.Mud, DecalLift + 0.08f, 0.9f, seed: (int)(obj.Transform.Position.X * 13 + obj.Transform.Position.Z));
         var rng = new Random(size.GetHashCode());
@@ -46,7 +47,7 @@ public static class VolumePieces
         var obj = LevelPieces.Place(kit, parent, piece, "Water");
         bool deep = piece.Bool("deep", false);
         var size = LevelPieces.SizeOf(piece, new Vector3(10f, deep ? 3f : 2f, 8f));
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, deep ? VolumeTags.Fail : VolumeTags.Water2panel));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, deep ? StaticObjects.FailTag : StaticObjects.Water2panelTag));
         var b = new LowPolyBuilder();
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
         float y = deep ? DecalLift + 0.1f : DecalLift + 0.15f;
@@ -75,7 +76,7 @@ public static class VolumePieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "WaterWarning");
         var size = LevelPieces.SizeOf(piece, new Vector3(10f, 4f, 4f));
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.Waterpanel));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.WaterpanelTag));
         AddSigns(kit, obj, size);
         return obj;
     }
@@ -85,7 +86,7 @@ public static class VolumePieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "Danger");
         var size = LevelPieces.SizeOf(piece, DefaultPatch);
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.Dangerouspanel));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.DangerouspanelTag));
         var b = new LowPolyBuilder();
         Stripes(kit, obj, b, size, P.StripeYellow, P.StripeBlack);
         KitContext.AddVisual(obj, "Stripes", b.ToMesh("danger"), kit.Materials.Solid, castShadows: false);
@@ -98,7 +99,7 @@ public static class VolumePieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "TyreChange");
         var size = LevelPieces.SizeOf(piece, new Vector3(8f, 4f, 6f));
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.Tyrepanel));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.TyrepanelTag));
         var b = new LowPolyBuilder();
         Stripes(kit, obj, b, size, P.CheckBlue, P.PostWhite);
         b.At(new Vector3(size.X * 0.5f + 1.2f, kit.GroundAt(obj.Transform.Position.X, obj.Transform.Position.Z) - obj.Transform.Position.Y, 0f));
@@ -111,7 +112,7 @@ public static class VolumePieces
     public static SceneObject ScreenshotView(KitContext kit, SceneObject parent, ContentObject piece)
     {
         var obj = LevelPieces.Place(kit, parent, piece, "ScreenshotView");
-        LevelPieces.MakeVolume(obj, LevelPieces.SizeOf(piece, new Vector3(10f, 5f, 3f)), LevelPieces.TagOf(piece, VolumeTags.Screenshortpanel));
+        LevelPieces.MakeVolume(obj, LevelPieces.SizeOf(piece, new Vector3(10f, 5f, 3f)), LevelPieces.TagOf(piece, StaticObjects.ScreenshortpanelTag));
         return obj;
     }
 
@@ -120,7 +121,7 @@ public static class VolumePieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "SpeedSlower");
         var size = LevelPieces.SizeOf(piece, DefaultPatch);
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.SpeedSlower));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.SpeedSlower));
         var b = new LowPolyBuilder();
         GroundPatch(kit, obj, b, size, P.Gravel, DecalLift + 0.06f, 0.8f, seed: 17);
         var rng = new Random(31);
@@ -139,7 +140,7 @@ public static class VolumePieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "SecondPickUp");
         var size = LevelPieces.SizeOf(piece, new Vector3(6f, 4f, 10f));
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.SecondPickUp));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.SecondPickUp));
         MarkerPieces.AddBay(kit, obj, size, P.PickGlow);
         return obj;
     }
@@ -148,7 +149,7 @@ public static class VolumePieces
     public static SceneObject Fail(KitContext kit, SceneObject parent, ContentObject piece)
     {
         var obj = LevelPieces.Place(kit, parent, piece, "Fail");
-        LevelPieces.MakeVolume(obj, LevelPieces.SizeOf(piece, new Vector3(10f, 3f, 10f)), LevelPieces.TagOf(piece, VolumeTags.Fail));
+        LevelPieces.MakeVolume(obj, LevelPieces.SizeOf(piece, new Vector3(10f, 3f, 10f)), LevelPieces.TagOf(piece, StaticObjects.FailTag));
         return obj;
     }
 
@@ -160,7 +161,7 @@ public static class VolumePieces
     {
         var obj = LevelPieces.Place(kit, parent, piece, "AreaTrigger");
         var size = LevelPieces.SizeOf(piece, new Vector3(8f, 4f, 8f));
-        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, VolumeTags.AreaTrigger));
+        LevelPieces.MakeVolume(obj, size, LevelPieces.TagOf(piece, StaticObjects.AreaTriggerTag));
         var b = new LowPolyBuilder();
         Outline(b, size, 0.12f, 0.35f, P.StripeYellow);
         var shown = KitContext.AddVisual(obj, "Highlight", b.ToMesh("area-highlight"), kit.Materials.Glow, castShadows: false);

@@ -189,7 +189,7 @@ public sealed class JeepCareers
         return new Vector3(MathF.Cos(r), 0f, -MathF.Sin(r));
     }
 
-    private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);
+    private static string Quote(string s) => "\"" + System.Text.Json.JsonEncodedText.Encode(s).Value + "\"";
 
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 

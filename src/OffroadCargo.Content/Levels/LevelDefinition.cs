@@ -44,7 +44,7 @@ public sealed record TyreChangeSetup(LevelPose Vehicle, LevelPose Camera, LevelP
 /// A level object given either as the name of a piece the level file builds (its look and volume come
 /// from the world kit) or as a place of its own: a pose, and a volume size for trigger volumes.
 /// </summary>
-public sealed record LevelPlace(string? Piece, LevelPose Pose, Vector3 Size = default, string Tag = Tags.Untagged)
+public sealed record LevelPlace(string? Piece, LevelPose Pose, Vector3 Size = default, string Tag = StaticObjects.Untagged)
 {
     public static LevelPlace OfPiece(string name) => new(name, default);
 }

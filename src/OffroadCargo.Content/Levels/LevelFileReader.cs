@@ -8,9 +8,6 @@ namespace OffroadCargo.Content.Levels;
 /// <summary>Reads a level file into a <see cref="LevelDefinition"/>; any mistake is a <see cref="ContentException"/> naming the file and the field.</summary>
 public static class LevelFileReader
 {
-    /// <summary>Tags a level volume may carry: the vehicle's triggers react to exactly these.</summary>
-    public static readonly string[] VolumeTags = Tags.Volumes.ToArray();
-
     public const int MaxLevelTimeSeconds = 3600;
 
     public static LevelDefinition Read(ContentObject level)
@@ -37,12 +34,12 @@ public static class LevelFileReader
             cargo,
             level.String("objective"),
             Pose(level.Object("truckStart")),
-            level.IsString("parkingPoint") ? PieceName(level, "parkingPoint") : AsPlace(Volume(level.Object("parkingPoint"), Tags.ParkingPoint)),
+            level.IsString("parkingPoint") ? PieceName(level, "parkingPoint") : AsPlace(Volume(level.Object("parkingPoint"), StaticObjects.ParkingPointTag)),
             level.Has("tyreChange") ? TyreChange(level.Object("tyreChange")) : null,
             Flights(level),
             route,
             Volumes(level, "volumes", fixedTag: null),
-            Volumes(level, "guardedAreas", fixedTag: Tags.Untagged),
+            Volumes(level, "guardedAreas", fixedTag: StaticObjects.Untagged),
             PickUps(level),
             pieces)
         { SetPieces = setPieces };
@@ -92,7 +89,7 @@ public static class LevelFileReader
 
     private static LevelVolume Volume(ContentObject volume, string? fixedTag)
     {
-        string tag = fixedTag ?? volume.OneOf("tag", VolumeTags);
+        string tag = fixedTag ?? volume.OneOf("tag", StaticObjects.VolumeTags);
         var size = volume.Vector3("size");
         if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw volume.Error("size", "three sizes above 0 metres");
         return new LevelVolume(tag, Pose(volume), size, volume.Has("name") ? volume.String("name") : null);

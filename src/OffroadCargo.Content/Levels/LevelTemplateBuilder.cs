@@ -99,7 +99,7 @@ public sealed class LevelTemplateBuilder
         var obj = Marker(parent, volume.Name ?? name, volume.Pose);
         obj.Tag = volume.Tag;
         // An area's first child is what entering it shows.
-        if (volume.Tag == Tags.AreaTrigger)
+        if (volume.Tag == StaticObjects.AreaTriggerTag)
         {
             var highlight = obj.CreateChild("Highlight");
             decorator.DecorateMarker(LevelMarkerKinds.AreaHighlight, highlight, Environment);

@@ -43,7 +43,8 @@ public static class MainMenuOverlays
         return overlay;
     }
 
-    public static SceneObject BuildSettings(SceneObject canvas, MainMenu menu)
+    /// <param name="openRateUs">Opens the rating dialog, as the menu's RATE control does.</param>
+    public static SceneObject BuildSettings(SceneObject canvas, MainMenu menu, Action openRateUs)
     {
         var overlay = Overlay(canvas, "SettingsPanel");
         var settings = overlay.AddComponent<Settings>();
@@ -74,7 +75,8 @@ public static class MainMenuOverlays
         settings.remindersText = Label(reminders.SceneObject, "State", "ON", new UiBox(0f, 0f, 140f, 56f), new TextStyle(24f, Color: TextLight, Bold: true));
         Label(window, "RemindersHint", "Come-back notes on your desktop", new UiBox(460f, 366f, 320f, 40f), new TextStyle(20f, Color: TextMuted, Align: TextAlignment.Left));
 
-        Button(window, "RateOnStore", "RATE US", new UiBox(60f, 450f, 220f, 76f), Gold, "RateUs", menu.RateUs, 28f);
+        // The rating dialog first, as from the menu: a good rating goes on to the store page from there.
+        Button(window, "RateOnStore", "RATE US", new UiBox(60f, 450f, 220f, 76f), Gold, "OpenRateUs", openRateUs, 28f);
         var privacy = window.CreateChild("PrivacyControl").AddComponent<PrivacyOptionsControl>();
         Button(window, "PrivacyOptions", "AD PRIVACY", new UiBox(300f, 450f, 220f, 76f), NavyLight, "ShowPrivacyOptionsForm", privacy.ShowPrivacyOptionsForm, 26f);
         if (window.Context.Options.Dev)
@@ -107,7 +109,9 @@ public static class MainMenuOverlays
         var rate = overlay.AddComponent<RateUsPannelHandler>();
         overlay.AddComponent<EscapeButton>().OnEscape = rate.NotNowButtonClicked;
         var window = Window(overlay, "RateUsWindow", "ENJOYING THE RIDE?", 700f, 420f);
-        Label(window, "Ask", "Tap the stars to rate Offroad Cargo.", new UiBox(0f, 90f, 700f, 40f), new TextStyle(28f, Color: TextMuted));
+        Label(window, "Ask", "Click the stars to rate Offroad Cargo.", new UiBox(0f, 90f, 700f, 40f), new TextStyle(28f, Color: TextMuted));
+        // Closing needs no rating: the cross is there from the start (Esc too).
+        IconButton(window, "RateUsClose", "close", new Vector2(638f, 13f), 48f, NavyLight, "CloseRateUs", rate.NotNowButtonClicked);
         rate.stars = new SceneObject[5];
         for (int i = 0; i < 5; i++)
         {
@@ -117,6 +121,8 @@ public static class MainMenuOverlays
             var filled = Icon(slot.SceneObject, "Filled", "star", new Vector2(0f, 0f), 90f).SceneObject;
             rate.stars[i] = filled;
         }
+        // Until a star is picked, the place of the two buttons says what to do.
+        rate.pickHint = Label(window, "PickHint", "Pick one to five stars, then RATE.", new UiBox(0f, 315f, 700f, 40f), new TextStyle(24f, Color: TextMuted)).SceneObject;
         rate.rateUsButton = Button(window, "RateUsConfirm", "RATE", new UiBox(380f, 300f, 240f, 80f), Green, "RateUsButtonClicked", rate.RateUsButtonClicked, 32f).SceneObject;
         rate.notNowButton = Button(window, "RateUsNotNow", "NOT NOW", new UiBox(80f, 300f, 240f, 80f), NavyLight, "NotNowButtonClicked", rate.NotNowButtonClicked, 28f).SceneObject;
         var thanks = Panel(window, "ThanksToRateUs", new UiBox(0f, 0f, 700f, 420f), Navy).SceneObject;

@@ -36,17 +36,18 @@ public static class MainMenuScene
         var canvas = root.CreateChild("MenuCanvas");
         canvas.AddComponent<Canvas>();
         SceneObject? rateUs = null;
-        menu.mainPanel = MainMenuPanels.BuildMainPanel(canvas, menu, () =>
+        void OpenRateUs()
         {
             rateUs?.SetActive(true);
             MenuSounds.Click();
-        });
+        }
+        menu.mainPanel = MainMenuPanels.BuildMainPanel(canvas, menu, OpenRateUs);
         var garage = MainMenuGarage.BuildPanel(canvas, models, garageCamera);
         menu.vehicleSelectionPanel = garage.SceneObject;
         var levels = MainMenuLevels.BuildPanel(canvas, garage.SceneObject);
         menu.modeSelectionPanel = MainMenuPanels.BuildModePanel(canvas, menu);
         menu.storePanel = MainMenuOverlays.BuildStore(canvas);
-        menu.settingsPanel = MainMenuOverlays.BuildSettings(canvas, menu);
+        menu.settingsPanel = MainMenuOverlays.BuildSettings(canvas, menu, OpenRateUs);
         menu.achievementsPanel = MainMenuAchievements.Build(canvas, menu);
         menu.dailyRewardPanel = MainMenuOverlays.BuildDailyReward(canvas);
         rateUs = MainMenuOverlays.BuildRateUs(canvas);

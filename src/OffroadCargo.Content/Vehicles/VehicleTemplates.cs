@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine;
@@ -32,7 +33,7 @@ public static class VehicleTemplates
     /// <summary>Builds the drivable vehicle under <paramref name="root"/> (the template's copy root).</summary>
     public static void BuildDrivable(SceneObject root, VehicleData data)
     {
-        root.Tag = VolumeTags.Player;
+        root.Tag = StaticObjects.PlayerTag;
         var parts = VehicleParts.Build(root, data, new KitMaterials());
         var layout = new VehicleLayout(data);
 

@@ -34,7 +34,6 @@ public sealed class SystemUrlOpener : IUrlOpener
 /// </summary>
 public sealed class AppServices
 {
-    public const string DefaultIdentifier = "com.offroadcargo.game";
     public const string DefaultVersion = "1.0.0";
     public const string IdentifierKey = "AppIdentifier";
     public const string VersionKey = "AppVersion";
@@ -42,10 +41,14 @@ public sealed class AppServices
     private readonly SettingsStore settings;
     private readonly Log log;
 
-    public AppServices(SettingsStore settings, Log log, IUrlOpener? opener = null)
+    private readonly string defaultIdentifier;
+
+    /// <param name="defaultIdentifier">The package id the run was started with; a stored setting of <see cref="IdentifierKey"/> replaces it.</param>
+    public AppServices(SettingsStore settings, Log log, string defaultIdentifier, IUrlOpener? opener = null)
     {
         this.settings = settings;
         this.log = log;
+        this.defaultIdentifier = defaultIdentifier;
         UrlOpener = opener ?? new SystemUrlOpener();
     }
 
@@ -54,7 +57,7 @@ public sealed class AppServices
     /// <summary>"Linux", "Windows" or "macOS": the desktop the game runs on.</summary>
     public string Platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
 
-    public string Identifier => settings.GetString(IdentifierKey, DefaultIdentifier);
+    public string Identifier => settings.GetString(IdentifierKey, defaultIdentifier);
 
     public string Version => settings.GetString(VersionKey, DefaultVersion);
 

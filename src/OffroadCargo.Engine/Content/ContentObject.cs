@@ -171,10 +171,10 @@ public readonly struct ContentObject
     }
 
     /// <summary>A string that must be one of <paramref name="allowed"/>.</summary>
-    public string OneOf(string name, params string[] allowed)
+    public string OneOf(string name, params IReadOnlyList<string> allowed)
     {
         var s = String(name);
-        if (Array.IndexOf(allowed, s) < 0) throw new ContentException(File, FieldPath(name), "one of " + string.Join(", ", allowed) + $", not '{s}'");
+        if (!allowed.Contains(s)) throw new ContentException(File, FieldPath(name), "one of " + string.Join(", ", allowed) + $", not '{s}'");
         return s;
     }
 

@@ -95,7 +95,7 @@ public sealed class Log : IDisposable
             if (Capture) captured.Add(line);
             // A log line is never worth a crash: a full disk or a closed stderr only loses the line.
             if (WriteToStderr) TryWrite(StandardError, line);
-            if (file != null && !TryWrite(file, Time.SystemWallClock.Shared.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line))
+            if (file != null && !TryWrite(file, Time.SystemWallClock.Machine.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line))
             {
                 if (!fileFailed && WriteToStderr) TryWrite(StandardError, "[warning] the log file cannot be written (full disk?); lines go to stderr only until it can");
                 fileFailed = true;

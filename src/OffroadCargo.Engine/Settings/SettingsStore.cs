@@ -328,9 +328,7 @@ public sealed class SettingsStore
 
     private void SetAside(string path, string reason)
     {
-        var aside = AsideName(path);
-        try { File.Move(path, aside); }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
+        var aside = AtomicFile.KeepAside(path, Time.SystemWallClock.Machine.UtcNow);
         log.Error($"settings file {path} could not be read ({reason}); kept aside as {aside}, starting from defaults");
         LoadNotice = "Your saved game could not be read and was kept aside as " + Path.GetFileName(aside) + "; the game starts afresh.";
     }
@@ -345,15 +343,6 @@ public sealed class SettingsStore
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
-    /// <summary>A name next to the file that no earlier kept-aside file has, so none is overwritten.</summary>
-    private static string AsideName(string path)
-    {
-        var stem = path + ".corrupt-" + Time.SystemWallClock.Shared.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var name = stem;
-        for (int n = 2; File.Exists(name); n++) name = stem + "-" + n;
-        return name;
-    }
 
     public override string ToString()
     {

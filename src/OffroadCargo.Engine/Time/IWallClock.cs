@@ -2,7 +2,8 @@ namespace OffroadCargo.Engine.Time;
 
 /// <summary>
 /// The calendar time of the machine, for what must happen at a real date (reminders, ad expiry, event
-/// stamps). Game logic uses the game clock; tests give a fake wall clock through the run's services.
+/// stamps, the daily reward's calendar). Game logic uses the game clock; the run's wall clock is
+/// <see cref="EngineContext.Clock"/>, which tests replace with a fake one.
 /// </summary>
 public interface IWallClock
 {
@@ -13,4 +14,7 @@ public interface IWallClock
 
     /// <summary>The current local date and time.</summary>
     DateTime Now => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, LocalZone);
+
+    /// <summary>Today's date on the player's local calendar.</summary>
+    DateOnly Today => DateOnly.FromDateTime(Now);
 }

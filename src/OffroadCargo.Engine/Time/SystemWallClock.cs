@@ -1,9 +1,17 @@
 namespace OffroadCargo.Engine.Time;
 
-/// <summary>The system clock: the one place the engine reads the machine's date and time.</summary>
-public sealed class SystemWallClock : IWallClock
+/// <summary>
+/// The machine's clock: the one place anything reads the date and time of the system. Only the
+/// engine makes one, for the run's <see cref="EngineContext.Clock"/> and for what it writes before a
+/// run exists (log stamps, kept-aside file names); everything above asks the run's clock.
+/// </summary>
+internal sealed class SystemWallClock : IWallClock
 {
-    public static readonly SystemWallClock Shared = new();
+    internal static readonly SystemWallClock Machine = new();
+
+    private SystemWallClock()
+    {
+    }
 
 #pragma warning disable RS0030 // The one place that reads the machine's clock; everything else asks an IWallClock.
     public DateTime UtcNow => DateTime.UtcNow;
@@ -12,7 +20,4 @@ public sealed class SystemWallClock : IWallClock
 
     public DateTime Now => DateTime.Now;
 #pragma warning restore RS0030
-
-    /// <summary>The run's wall clock: the one given in its services, else the system's.</summary>
-    public static IWallClock For(EngineContext context) => context.GetService<IWallClock>() ?? Shared;
 }

@@ -23,6 +23,9 @@ public sealed class UiText : UiElement, ITextSource
 
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.75f);
 
+    /// <summary>The window painter's picture of this text, kept between frames.</summary>
+    internal object? PainterCache { get; set; }
+
     /// <summary>
     /// The lines of <see cref="Text"/> for a rectangle <paramref name="width"/> wide; laid out again
     /// only when the text, size, width or font change, so drawing every frame costs nothing.

@@ -50,6 +50,7 @@ public sealed partial class AdmobAdsController
             adPosition = adPosition_InSingleMode;
         }
         bannerView = new AdmobBannerView(Network, _bannerID, adSize, adPosition);
+        bannerView.OnBannerAdLoadFailed += OnBannerLoadFailed;
         bannerView.LoadAd(AdRequest());
     }
 
@@ -59,8 +60,12 @@ public sealed partial class AdmobAdsController
         adSize_2 = AdmobAdSize.Banner;
         adPosition_2 = AdmobAdPosition.TopLeft;
         bannerView_2 = new AdmobBannerView(Network, _bannerID_2, adSize_2, adPosition_2);
+        bannerView_2.OnBannerAdLoadFailed += OnBannerLoadFailed;
         bannerView_2.LoadAd(AdRequest());
     }
+
+    /// <summary>A failed delivery, once per cause in a run; the unit id stays out of the log. The network's thread.</summary>
+    private void OnBannerLoadFailed(AdmobAdError error) => Context.Log.WarningOnce("AdMob: a banner ad failed to load: " + error.GetMessage());
 
     public void ShowBannerAd()
     {

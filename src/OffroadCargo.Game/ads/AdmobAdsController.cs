@@ -43,7 +43,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     /// <summary>The calendar clock app-open expiry is measured on: the run's, unless a test sets its own.</summary>
     public IWallClock WallClock
     {
-        get => wallClock ?? SystemWallClock.For(Context);
+        get => wallClock ?? Context.Clock;
         set => wallClock = value;
     }
 

@@ -23,7 +23,7 @@ public class IDFAConsentStatusController : Singleton<IDFAConsentStatusController
                 var options = Context.Options;
                 var link = new CollectorLink(options.Offline ? null : options.PublisherUrl, InstallId(Context.Settings),
                     () => Context.Settings.GetInt(StoredKeys.Mode));
-                service = new JsonLinesAnalyticsService(options.DataDirectory, Context.Log, collector: link);
+                service = new JsonLinesAnalyticsService(options.DataDirectory, Context.Log, Context.Clock, collector: link);
                 Context.AddService(service);
                 if (service is IDisposable stoppable) Context.StopAtEnd(stoppable);
             }

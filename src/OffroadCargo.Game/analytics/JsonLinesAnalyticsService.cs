@@ -20,7 +20,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 
     private readonly string? filePath;
     private readonly Log log;
-    private readonly Func<DateTime> utcNow;
+    private readonly Engine.Time.IWallClock clock;
     private readonly List<(string Local, string Id, string Queued)> heldUntilStart = new();
     private readonly CollectorLink? collector;
     private readonly AnalyticsQueue? queue;
@@ -28,12 +28,13 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     private bool writeFailureReported;
 
     /// <param name="dataDirectory">Where the file goes; null writes nothing.</param>
+    /// <param name="clock">Stamps each event (the run's <see cref="Engine.EngineContext.Clock"/>).</param>
     /// <param name="collector">Where queued events go and what they carry; null keeps only the local file.</param>
-    public JsonLinesAnalyticsService(string? dataDirectory, Log log, Func<DateTime>? utcNow = null, CollectorLink? collector = null)
+    public JsonLinesAnalyticsService(string? dataDirectory, Log log, Engine.Time.IWallClock clock, CollectorLink? collector = null)
     {
         filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
         this.log = log;
-        this.utcNow = utcNow ?? (static () => Engine.Time.SystemWallClock.Shared.UtcNow);
+        this.clock = clock;
         this.collector = collector;
         if (dataDirectory != null && collector != null) queue = new AnalyticsQueue(dataDirectory, log);
     }
@@ -130,7 +131,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     private void Send(Action<Utf8JsonWriter> fields, bool sendable = true)
     {
         if (filePath == null) return;
-        string time = utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        string time = clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
         string local = Line(null, time, fields, null);
         string id = "", queued = "";
         if (queue != null && sendable)

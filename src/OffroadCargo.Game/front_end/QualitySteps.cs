@@ -17,6 +17,9 @@ public static class QualitySteps
     /// <summary>The platform level for a stored step (1, 2, 3 give 0, 1, 2: high is the renderer's highest), or null to keep the current level.</summary>
     public static int? PlatformLevelFor(int storedStep) => storedStep is >= Low and <= High ? storedStep - 1 : null;
 
+    /// <summary>The step that shows a platform level: 0 low, 1 medium, 2 and above high.</summary>
+    public static int StepFor(int platformLevel) => Math.Clamp(platformLevel + 1, Low, High);
+
     /// <summary>Applies the stored "QualityLevel" as the menu does when it opens; no choice yet keeps the current level.</summary>
     public static void ApplyStored(SettingsStore settings, Graphics graphics)
     {

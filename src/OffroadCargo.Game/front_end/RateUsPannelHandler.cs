@@ -20,6 +20,9 @@ public sealed class RateUsPannelHandler : Component
     public SceneObject? rateUsButton;
     public SceneObject? notNowButton;
     public SceneObject? thanksToRateUsWindow;
+
+    /// <summary>Shown where the confirm controls come, until a star is picked.</summary>
+    public SceneObject? pickHint;
     public int givenStars;
 
     /// <summary>Starts from an empty rating each time the panel is shown.</summary>
@@ -27,6 +30,7 @@ public sealed class RateUsPannelHandler : Component
     {
         rateUsButton?.SetActive(false);
         notNowButton?.SetActive(false);
+        pickHint?.SetActive(true);
         givenStars = 0;
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(false);
     }
@@ -37,6 +41,7 @@ public sealed class RateUsPannelHandler : Component
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(i < givenStars);
         rateUsButton?.SetActive(true);
         notNowButton?.SetActive(true);
+        pickHint?.SetActive(false);
         MenuSounds.Click();
     }
 

@@ -40,7 +40,8 @@ public sealed class Settings : Component
         restored = true;
         var stored = Context.Settings;
         qualityLevel = stored.GetInt(StoredKeys.QualityLevel, 0);
-        ApplyQuality(qualityLevel);
+        if (qualityLevel is >= QualitySteps.Low and <= QualitySteps.High) ApplyQuality(qualityLevel);
+        else ShowCurrentQuality();
         soundSlider?.SetValueWithoutNotify(stored.GetFloat(StoredKeys.Sound, 1f));
         if (soundSlider != null) soundSlider.ValueChanged += OnSliderMoved;
         switch (stored.GetInt(StoredKeys.Controls, 0))
@@ -97,12 +98,25 @@ public sealed class Settings : Component
         if (step is >= QualitySteps.Low and <= QualitySteps.High) ChooseQuality(step);
     }
 
-    private void ChooseQuality(int step)
+    // No choice stored yet: the panel still shows the quality the game runs at (the device setup's
+    // pick), without storing it, and the step controls go on from there.
+    private void ShowCurrentQuality()
     {
-        qualityLevel = step;
+        qualityLevel = QualitySteps.StepFor(Context.Graphics.QualityLevel);
+        Highlight(qualityLevel);
+    }
+
+    private void Highlight(int step)
+    {
         lowQualityHover?.SetActive(step == QualitySteps.Low);
         mediumQualityHover?.SetActive(step == QualitySteps.Medium);
         highQualityHover?.SetActive(step == QualitySteps.High);
+    }
+
+    private void ChooseQuality(int step)
+    {
+        qualityLevel = step;
+        Highlight(step);
         Context.Settings.SetInt(StoredKeys.QualityLevel, step);
         Context.Graphics.QualityLevel = QualitySteps.PlatformLevelFor(step)!.Value;
         Click();

@@ -3,25 +3,41 @@ using OffroadCargo.Engine.Sequences;
 namespace OffroadCargo.Game.GameState;
 
 /// <summary>
-/// Shared constants: the tags that trigger volumes carry (spelled in <see cref="Tags"/>), display texts, and the waits that every
-/// timed sequence reuses so that frequent one-second, half-second and 0.02-second waits allocate nothing.
+/// Shared constants: every tag the game puts on scene objects, spelled once (the player's vehicle and
+/// the level volumes its mission triggers react to; the level files, the level kit, the environments
+/// and the trigger handler all use these), display texts, and the waits that every timed sequence
+/// reuses so that frequent one-second, half-second and 0.02-second waits allocate nothing.
 /// </summary>
 public static class StaticObjects
 {
-    public const string PlayerTag = Tags.Player;
-    public const string AreaTriggerTag = Tags.AreaTrigger;
-    public const string ParkingPointTag = Tags.ParkingPoint;
-    public const string PickPointTag = Tags.PickPoint;
+    public const string PlayerTag = "Player";
+    public const string AreaTriggerTag = "AreaTrigger";
+    public const string ParkingPointTag = "ParkingPoint";
+    public const string PickPointTag = "PickPoint";
     public static readonly string _MainTex = "_MainTex";
     public static readonly string BuyText = "Buy: ";
-    public const string WaterpanelTag = Tags.Waterpanel;
-    public const string MudpanelTag = Tags.Mudpanel;
-    public const string Water2panelTag = Tags.Water2panel;
-    public const string TyrepanelTag = Tags.Tyrepanel;
-    public const string SecondPickUp = Tags.SecondPickUp;
-    public const string DangerouspanelTag = Tags.Dangerouspanel;
-    public const string ScreenshortpanelTag = Tags.Screenshortpanel;
-    public const string SpeedSlower = Tags.SpeedSlower;
+    public const string WaterpanelTag = "waterpanel";
+    public const string MudpanelTag = "mudpanel";
+    public const string Water2panelTag = "water2panel";
+    public const string TyrepanelTag = "tyrepanel";
+    public const string SecondPickUp = "SecondPickUp";
+    public const string DangerouspanelTag = "dangerouspanel";
+    public const string ScreenshortpanelTag = "screenshortpanel";
+    public const string SpeedSlower = "SpeedSlower";
+    public const string CheckPointTag = "CheckPoint";
+    public const string FailTag = "Fail";
+    public const string CoinTag = "coin";
+
+    /// <summary>What an object carries when it has no tag.</summary>
+    public const string Untagged = "Untagged";
+
+    /// <summary>Every tag a level volume may carry; a level file naming another is refused.</summary>
+    public static readonly IReadOnlyList<string> VolumeTags = new[]
+    {
+        Water2panelTag, SecondPickUp, TyrepanelTag, SpeedSlower, MudpanelTag, ScreenshortpanelTag, DangerouspanelTag,
+        WaterpanelTag, AreaTriggerTag, CheckPointTag, FailTag, ParkingPointTag, PickPointTag, CoinTag,
+    };
+
     public static readonly string PlayStr = "PLAY";
     public static readonly string CompletedStr = "COMPLETED";
     public static readonly string LockedStr = "LOCKED";

@@ -57,7 +57,9 @@ public sealed partial class GameManager
     public void Resetjeep()
     {
         if (!TryStartReset()) return;
+        if (TryBackOnRoad()) return;
         ResetVehicle();
         if (VehicleBody is { } body) body.Velocity = Vector3.Zero;
+        Recovery?.NoteReset(vehicleObj!);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ItemScript : Component
     private static SceneObject? VehicleRoot(SceneObject other)
     {
         for (var o = other; o != null; o = o.Parent)
-            if (o.CompareTag(Tags.Player)) return o;
+            if (o.CompareTag(StaticObjects.PlayerTag)) return o;
         return null;
     }
 }

@@ -127,37 +127,37 @@ public sealed partial class M_CarController : Component
     // (drag, effects, cargo). A volume with any other tag is ignored.
     private static readonly Dictionary<string, VolumeHandler> EnteredHandlers = new()
     {
-        [Tags.Water2panel] = static (v, m, _) => m.StartSequence(v.Splash()),
-        [Tags.SecondPickUp] = static (v, m, _) => m.HazardEntered(MissionHazard.SecondPickUp, v),
-        [Tags.Tyrepanel] = static (v, m, _) => m.HazardEntered(MissionHazard.TyreChange, v),
-        [Tags.SpeedSlower] = static (v, _, _) => v.SetDrag(0.7f),
-        [Tags.Mudpanel] = static (v, m, _) =>
+        [StaticObjects.Water2panelTag] = static (v, m, _) => m.StartSequence(v.Splash()),
+        [StaticObjects.SecondPickUp] = static (v, m, _) => m.HazardEntered(MissionHazard.SecondPickUp, v),
+        [StaticObjects.TyrepanelTag] = static (v, m, _) => m.HazardEntered(MissionHazard.TyreChange, v),
+        [StaticObjects.SpeedSlower] = static (v, _, _) => v.SetDrag(0.7f),
+        [StaticObjects.MudpanelTag] = static (v, m, _) =>
         {
             m.StartSequence(v.MudOverlay(50, 0.01f));
             m.HazardEntered(MissionHazard.Mud, v);
         },
-        [Tags.Screenshortpanel] = static (v, m, volume) =>
+        [StaticObjects.ScreenshortpanelTag] = static (v, m, volume) =>
         {
             volume.SetActive(false);
             m.HazardEntered(MissionHazard.ScreenshotView, v);
         },
-        [Tags.Dangerouspanel] = static (v, m, _) => m.HazardEntered(MissionHazard.Danger, v),
-        [Tags.Waterpanel] = static (v, m, _) => m.HazardEntered(MissionHazard.WaterWarning, v),
-        [Tags.AreaTrigger] = static (_, _, volume) => ShowFirstChild(volume, true),
-        [Tags.CheckPoint] = static (_, m, volume) =>
+        [StaticObjects.DangerouspanelTag] = static (v, m, _) => m.HazardEntered(MissionHazard.Danger, v),
+        [StaticObjects.WaterpanelTag] = static (v, m, _) => m.HazardEntered(MissionHazard.WaterWarning, v),
+        [StaticObjects.AreaTriggerTag] = static (_, _, volume) => ShowFirstChild(volume, true),
+        [StaticObjects.CheckPointTag] = static (_, m, volume) =>
         {
             Play(SoundManager.instance?.chekpoint);
             m.CheckPointReached(volume);
             volume.SetActive(false);
         },
-        [Tags.Fail] = static (_, m, _) => m.WaterEnter(),
-        [Tags.ParkingPoint] = static (v, m, _) =>
+        [StaticObjects.FailTag] = static (_, m, _) => m.WaterEnter(),
+        [StaticObjects.ParkingPointTag] = static (v, m, _) =>
         {
             if (v.isParked) return;
             v.isParked = true;
             m.TruckParked();
         },
-        [Tags.Coin] = static (_, m, volume) =>
+        [StaticObjects.CoinTag] = static (_, m, volume) =>
         {
             volume.SetActive(false);
             if (Data_Container.Instance is { } wallet) wallet.Coins += CoinValue;
@@ -168,18 +168,18 @@ public sealed partial class M_CarController : Component
 
     private static readonly Dictionary<string, VolumeHandler> LeftHandlers = new()
     {
-        [Tags.Water2panel] = static (v, _, _) => v.newpartical?.SetActive(false),
-        [Tags.SpeedSlower] = static (v, _, _) => v.SetDrag(NormalDrag),
-        [Tags.Mudpanel] = static (v, m, _) =>
+        [StaticObjects.Water2panelTag] = static (v, _, _) => v.newpartical?.SetActive(false),
+        [StaticObjects.SpeedSlower] = static (v, _, _) => v.SetDrag(NormalDrag),
+        [StaticObjects.MudpanelTag] = static (v, m, _) =>
         {
             m.HazardLeft(MissionHazard.Mud, v);
             v.SetDrag(NormalDrag);
             v.mudpartical?.SetActive(false);
             m.StartSequence(v.MudOverlay(70, -0.01f));
         },
-        [Tags.AreaTrigger] = static (_, _, volume) => ShowFirstChild(volume, false),
-        [Tags.ParkingPoint] = static (_, m, _) => m.ParkingLeft(),
-        [Tags.PickPoint] = static (_, m, _) => m.ParkingLeft(),
+        [StaticObjects.AreaTriggerTag] = static (_, _, volume) => ShowFirstChild(volume, false),
+        [StaticObjects.ParkingPointTag] = static (_, m, _) => m.ParkingLeft(),
+        [StaticObjects.PickPointTag] = static (_, m, _) => m.ParkingLeft(),
     };
 
     /// <summary>The tags this handler reacts to on entering a volume.</summary>

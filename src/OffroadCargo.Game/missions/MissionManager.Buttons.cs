@@ -90,8 +90,18 @@ public abstract partial class MissionManager
     public void ResetCar()
     {
         if (!TryStartReset()) return;
+        if (TryBackOnRoad()) return;
         ResetVehicle();
+        Recovery?.NoteReset(vehicleObj!);
     }
+
+    /// <summary>The second chance: a press after a reset that left the vehicle held puts it back on the road instead.</summary>
+    protected bool TryBackOnRoad() => Recovery is { } recovery && recovery.TryRecover(vehicleObj!, levelInfo.routePoints);
+
+    /// <summary>The scene's road recovery behind the reset button, if it has one.</summary>
+    public RoadRecovery? roadRecovery;
+
+    protected RoadRecovery? Recovery => roadRecovery;
 
     /// <summary>True, and the next reset three seconds away, when the cool-down is over and there is a vehicle.</summary>
     protected bool TryStartReset()

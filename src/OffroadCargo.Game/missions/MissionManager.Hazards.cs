@@ -30,7 +30,11 @@ public abstract partial class MissionManager : IMission
     public void HazardLeft(MissionHazard hazard, M_CarController vehicle) => Hazards.Left(hazard);
 
     /// <summary>A check point passed: a reset or a restart of the drive begins there.</summary>
-    public void CheckPointReached(SceneObject checkPoint) => levelInfo.truckStartPos = checkPoint;
+    public void CheckPointReached(SceneObject checkPoint)
+    {
+        levelInfo.truckStartPos = checkPoint;
+        Recovery?.CheckPointPassed(checkPoint);
+    }
 
     public void CoinPicked(int coins) => Hazards.CoinPicked();
 

@@ -33,7 +33,7 @@ public sealed class NotificationInstance : Component
         try
         {
             _channelId = ChannelFor(notificationChannel_Type);
-            var clock = SystemWallClock.For(Context);
+            var clock = Context.Clock;
             var localNow = TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.LocalZone);
             notificationTimeToSend = DeliveryTime(timeToTriggerType, timeInHoursAndMinutesAndSeconds, localNow);
             var manager = NotificationManager.Instance;

@@ -108,5 +108,5 @@ public sealed class NotificationManager : Component
     public void LongNote(int unique_id) =>
         SendNotification("Play again soon!", "We miss you!", Clock.UtcNow.AddSeconds(longDelay), unique_id, null, false, ChannelId, smallIconName, largeIconName);
 
-    private IWallClock Clock => SystemWallClock.For(Context);
+    private IWallClock Clock => Context.Clock;
 }

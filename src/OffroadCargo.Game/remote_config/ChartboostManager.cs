@@ -40,7 +40,7 @@ public sealed class ChartboostManager : Component
         if (!Context.Network.IsReachable) yield break;
         var request = WebRequests.For(Context).GetDocument(serverlink);
         yield return request.Completion;
-        var document = PromotionDocuments.Read<ChartBoostCredentials>(request, Context.Log, "promotion pop-up");
+        var document = PromotionDocuments.Read(request, PublisherJson.Default.ChartBoostCredentials, Context.Log, "promotion pop-up");
         if (document == null) yield break;
         bool ownFirst = string.Equals(document.FirstGameBundleID ?? "", Context.App.Identifier, StringComparison.Ordinal);
         string link = GameURL;

@@ -53,7 +53,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
         if (!Context.Network.IsReachable) yield break;
         var request = WebRequests.For(Context).GetDocument(ServerUrlForLinks);
         yield return request.Completion;
-        var links = PromotionDocuments.Read<Credentials>(request, Context.Log, "promotion links");
+        var links = PromotionDocuments.Read(request, PublisherJson.Default.Credentials, Context.Log, "promotion links");
         if (links == null) yield break;
         // Each link is checked alone: a refused one keeps the link held, the others still arrive.
         string l1 = Game1UrlWithoutInternet, l2 = Game2UrlWithoutInternet, l3 = Game3UrlWithoutInternet, l4 = Game4UrlWithoutInternet;
@@ -69,7 +69,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
         if (!Context.Network.IsReachable) yield break;
         var request = WebRequests.For(Context).GetDocument(ServerUrlForNameAndDescription);
         yield return request.Completion;
-        var names = PromotionDocuments.Read<NamesAndDescription>(request, Context.Log, "promotion names");
+        var names = PromotionDocuments.Read(request, PublisherJson.Default.NamesAndDescription, Context.Log, "promotion names");
         if (names == null) yield break;
         SetName(0, names.GameName1, names.GameDesc1);
         SetName(1, names.GameName2, names.GameDesc2);

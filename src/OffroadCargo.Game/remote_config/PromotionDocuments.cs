@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using OffroadCargo.Engine.App;
 using OffroadCargo.Engine.Logging;
 using OffroadCargo.Platform.Web;
@@ -13,16 +14,9 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// </summary>
 public static class PromotionDocuments
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-        AllowTrailingCommas = false,
-        MaxDepth = 16,
-    };
-
     /// <summary>The document, or null after a warning that says why (<paramref name="what"/> names it, as "ad flags").</summary>
-    public static T? Read<T>(WebRequest request, Log log, string what) where T : class
+    /// <param name="shape">The document's generated reader, from <see cref="PublisherJson"/>.</param>
+    internal static T? Read<T>(WebRequest request, JsonTypeInfo<T> shape, Log log, string what) where T : class
     {
         if (NoServer(request, what)) return null;
         if (!request.Succeeded)
@@ -32,7 +26,7 @@ public static class PromotionDocuments
         }
         try
         {
-            var document = JsonSerializer.Deserialize<T>(request.Bytes, Options);
+            var document = JsonSerializer.Deserialize(request.Bytes, shape);
             if (document == null) log.WarningOnce($"{what}: refused the answer from {Where(request.Url)}: it is null");
             return document;
         }

@@ -73,7 +73,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
     /// <summary>Whole seconds since 1970-01-01 UTC as plain decimal text.</summary>
     public string getUTCTime()
     {
-        var utc = DateTime.SpecifyKind((wallClock ?? SystemWallClock.For(Context)).UtcNow, DateTimeKind.Utc);
+        var utc = DateTime.SpecifyKind((wallClock ?? Context.Clock).UtcNow, DateTimeKind.Utc);
         return new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
     }
 
@@ -88,7 +88,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         FetchCount++;
         var request = WebRequests.For(Context).GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;
-        var document = PromotionDocuments.Read<AdsToShowFlagStructList>(request, Context.Log, "ad flags");
+        var document = PromotionDocuments.Read(request, PublisherJson.Default.AdsToShowFlagStructList, Context.Log, "ad flags");
         if (document == null) yield break;
         adsToShowFlagStructList = document;
         // Fetches may overlap while they wait for answers; one document is walked at a time, and none once applied.

@@ -18,11 +18,11 @@ public sealed class DoorAnim : Component
 
     protected override void OnTriggerEntered(TriggerContact other)
     {
-        if (other.CompareTag(Tags.Player)) animator?.SetBool("open", true);
+        if (other.CompareTag(StaticObjects.PlayerTag)) animator?.SetBool("open", true);
     }
 
     protected override void OnTriggerLeft(TriggerContact other)
     {
-        if (other.CompareTag(Tags.Player)) animator?.SetBool("open", false);
+        if (other.CompareTag(StaticObjects.PlayerTag)) animator?.SetBool("open", false);
     }
 }

@@ -23,7 +23,7 @@ public sealed class GalleryCameraKeys : Component
     private void DropStandIn(SceneObject trigger)
     {
         var standIn = SceneObject.Scene.CreateObject("VehicleStandIn");
-        standIn.Tag = GameState.Tags.Player;
+        standIn.Tag = GameState.StaticObjects.PlayerTag;
         standIn.Transform.Position = trigger.Transform.Position + System.Numerics.Vector3.UnitY * 1.5f;
         standIn.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(2.4f, 2f, 6f);
         standIn.AddComponent<Engine.Physics.PhysicsBody>().Mass = 3000f;

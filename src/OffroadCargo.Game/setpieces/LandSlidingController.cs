@@ -52,7 +52,7 @@ public sealed class LandSlidingController : Component
 
     protected override void OnTriggerEntered(TriggerContact other)
     {
-        if (!other.CompareTag(Tags.Player)) return;
+        if (!other.CompareTag(StaticObjects.PlayerTag)) return;
         if (landsliding && !rocksfaling) RockFall();
         else if (waterfall) StartSequence(WaterfallDrop());
         else if (isconstruction) StartSequence(ConstructionStop(other.SceneObject));

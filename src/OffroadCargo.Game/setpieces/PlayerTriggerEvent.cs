@@ -14,7 +14,7 @@ public sealed class PlayerTriggerEvent : Component
 
     protected override void OnTriggerEntered(TriggerContact other)
     {
-        if ((once && fired) || !other.CompareTag(Tags.Player)) return;
+        if ((once && fired) || !other.CompareTag(StaticObjects.PlayerTag)) return;
         fired = true;
         for (int i = 0; i < onEnter.Count; i++) onEnter[i]();
     }

@@ -15,7 +15,7 @@ public sealed class PoliceHitDetect : Component
 
     protected override void OnContact(ContactInfo contact)
     {
-        if (!contact.Other.CompareTag(Tags.Player)) return;
+        if (!contact.Other.CompareTag(StaticObjects.PlayerTag)) return;
         GetComponent<Animator>()?.SetTrigger("isDead");
         if (fallen) return;
         fallen = true;

@@ -26,7 +26,7 @@ public sealed class PoliceManWalker : Component
 
     protected override void OnTriggerEntered(TriggerContact other)
     {
-        if (isDead || !other.CompareTag(Tags.Player)) return;
+        if (isDead || !other.CompareTag(StaticObjects.PlayerTag)) return;
         DebugExtensions.Log("Pausing Spline");
         animator?.SetBool("idle", true);
         splineFollower?.Pause(0f);
@@ -34,7 +34,7 @@ public sealed class PoliceManWalker : Component
 
     protected override void OnTriggerLeft(TriggerContact other)
     {
-        if (isDead || !other.CompareTag(Tags.Player)) return;
+        if (isDead || !other.CompareTag(StaticObjects.PlayerTag)) return;
         DebugExtensions.Log("Resuming Spline");
         animator?.SetBool("idle", false);
         splineFollower?.Resume();
@@ -42,7 +42,7 @@ public sealed class PoliceManWalker : Component
 
     protected override void OnContact(ContactInfo contact)
     {
-        if (!contact.Other.CompareTag(Tags.Player)) return;
+        if (!contact.Other.CompareTag(StaticObjects.PlayerTag)) return;
         isDead = true;
         splineFollower?.Pause(0f);
     }

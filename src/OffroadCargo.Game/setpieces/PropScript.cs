@@ -44,12 +44,12 @@ public sealed class PropScript : Component
 
     protected override void OnTriggerEntered(TriggerContact other)
     {
-        if (rb == null && other.CompareTag(Tags.Player)) KnockLoose(byTrigger: true);
+        if (rb == null && other.CompareTag(StaticObjects.PlayerTag)) KnockLoose(byTrigger: true);
     }
 
     protected override void OnContact(ContactInfo contact)
     {
-        if (rb == null && contact.Other.CompareTag(Tags.Player)) KnockLoose(byTrigger: false);
+        if (rb == null && contact.Other.CompareTag(StaticObjects.PlayerTag)) KnockLoose(byTrigger: false);
     }
 
     private void KnockLoose(bool byTrigger)

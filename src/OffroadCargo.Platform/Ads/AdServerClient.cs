@@ -1,5 +1,6 @@
 using OffroadCargo.Engine;
 using System.Net;
+using OffroadCargo.Platform.Web;
 
 namespace OffroadCargo.Platform.Ads;
 
@@ -18,11 +19,14 @@ public sealed class AdServerClient
 
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(8);
 
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
-
     private readonly EngineContext context;
+    private readonly Fetcher fetcher;
 
-    public AdServerClient(EngineContext context) => this.context = context;
+    public AdServerClient(EngineContext context)
+    {
+        this.context = context;
+        fetcher = Fetcher.For(context);
+    }
 
     /// <summary>
     /// Loads one creative. Reachability is read on the calling thread; the task completes on a worker
@@ -57,48 +61,26 @@ public sealed class AdServerClient
     /// <summary>Loads sent and not yet answered (tests wait for quiet). Any thread.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
-    private static async Task<AdLoadOutcome> FetchAsync(Uri uri)
+    private async Task<AdLoadOutcome> FetchAsync(Uri uri)
     {
-        using var timeout = new CancellationTokenSource(RequestTimeout);
-        try
+        var answer = await fetcher.GetAsync(uri, MaxCreativeBytes, RequestTimeout).ConfigureAwait(false);
+        switch (answer.Outcome)
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            if (response.StatusCode == HttpStatusCode.NoContent) return AdLoadOutcome.Failure(AdLoadStatus.NoFill, "no fill");
-            if (!response.IsSuccessStatusCode)
-                return AdLoadOutcome.Failure(AdLoadStatus.ServerError, "the ad server answered " + (int)response.StatusCode);
-            if (response.Content.Headers.ContentLength is > MaxCreativeBytes)
+            case FetchOutcome.Answered when answer.StatusCode == (int)HttpStatusCode.NoContent:
+                return AdLoadOutcome.Failure(AdLoadStatus.NoFill, "no fill");
+            case FetchOutcome.Answered:
+                var creative = AdCreative.Parse(answer.Body, out string? error);
+                return creative == null ? AdLoadOutcome.Failure(AdLoadStatus.BadCreative, error ?? "bad creative") : AdLoadOutcome.Fill(creative);
+            case FetchOutcome.HttpError:
+                return AdLoadOutcome.Failure(AdLoadStatus.ServerError, "the ad server answered " + answer.StatusCode);
+            case FetchOutcome.TooLarge:
                 return AdLoadOutcome.Failure(AdLoadStatus.BadCreative, "the creative is larger than " + MaxCreativeBytes + " bytes");
-            var body = await ReadCappedAsync(response.Content, timeout.Token).ConfigureAwait(false);
-            if (body == null) return AdLoadOutcome.Failure(AdLoadStatus.BadCreative, "the creative is larger than " + MaxCreativeBytes + " bytes");
-            var creative = AdCreative.Parse(body, out string? error);
-            return creative == null ? AdLoadOutcome.Failure(AdLoadStatus.BadCreative, error ?? "bad creative") : AdLoadOutcome.Fill(creative);
+            case FetchOutcome.TimedOut or FetchOutcome.Cancelled:
+                return AdLoadOutcome.Failure(AdLoadStatus.Timeout, "the ad server did not answer in time");
+            case FetchOutcome.Unreachable:
+                return AdLoadOutcome.Failure(AdLoadStatus.NoNetwork, "the ad server cannot be reached: " + answer.NetworkError);
+            default:
+                return AdLoadOutcome.Failure(AdLoadStatus.NoNetwork, "the ad server's answer broke off: " + answer.NetworkError);
         }
-        catch (OperationCanceledException)
-        {
-            return AdLoadOutcome.Failure(AdLoadStatus.Timeout, "the ad server did not answer in time");
-        }
-        catch (HttpRequestException e)
-        {
-            return AdLoadOutcome.Failure(AdLoadStatus.NoNetwork, "the ad server cannot be reached: " + e.HttpRequestError);
-        }
-        catch (IOException e)
-        {
-            return AdLoadOutcome.Failure(AdLoadStatus.NoNetwork, "the ad server's answer broke off: " + e.GetType().Name);
-        }
-    }
-
-    /// <summary>The body, or null when it runs past the cap.</summary>
-    private static async Task<byte[]?> ReadCappedAsync(HttpContent content, CancellationToken cancel)
-    {
-        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        var buffer = new byte[MaxCreativeBytes + 1];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int read = await stream.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false);
-            if (read == 0) break;
-            total += read;
-        }
-        return total > MaxCreativeBytes ? null : buffer.AsSpan(0, total).ToArray();
     }
 }

@@ -31,7 +31,7 @@ public sealed class ConsentFormView : Component
         shade.RaycastTarget = true;
         var card = AdUi.Box(SceneObject, "ConsentCard", 240f, 110f, 800f, 500f, new Color(0.97f, 0.97f, 0.96f), 18f).SceneObject;
         var ink = new Color(0.12f, 0.13f, 0.16f);
-        AdUi.Text(card, "ConsentTitle", "Offroad Cargo asks for your consent to use your personal data to:", 50f, 36f, 700f, 90f, 30f, TextAlignment.TopLeft, bold: true, color: ink);
+        AdUi.Text(card, "ConsentTitle", Context.Options.App.Name + " asks for your consent to use your personal data to:", 50f, 36f, 700f, 90f, 30f, TextAlignment.TopLeft, bold: true, color: ink);
         AdUi.Text(card, "ConsentPurposes",
             "- show personalised ads\n- measure how ads perform\n- understand the audience and improve the game",
             70f, 140f, 660f, 130f, 25f, TextAlignment.TopLeft, color: ink);

@@ -144,7 +144,7 @@ public sealed class ConsentInformation
         if (path == null) return null;
         try
         {
-            Engine.Settings.AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(new StoredConsent((int)status, personalized)));
+            Engine.Settings.AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(new StoredConsent((int)status, personalized), ConsentJson.Default.StoredConsent));
             storeFailureReported = false;
             return null;
         }
@@ -162,7 +162,7 @@ public sealed class ConsentInformation
         if (path == null || !File.Exists(path)) return;
         try
         {
-            var stored = JsonSerializer.Deserialize<StoredConsent>(File.ReadAllText(path));
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), ConsentJson.Default.StoredConsent);
             if (stored != null && Enum.IsDefined(typeof(ConsentStatus), stored.Status))
             {
                 ConsentStatus = (ConsentStatus)stored.Status;
@@ -182,7 +182,12 @@ public sealed class ConsentInformation
         }
     }
 
-    private string KeepAside() => Engine.Settings.AtomicFile.KeepAside(path!, Engine.Time.SystemWallClock.For(context).UtcNow);
+    private string KeepAside() => Engine.Settings.AtomicFile.KeepAside(path!, context.Clock.UtcNow);
 
-    private sealed record StoredConsent(int Status, bool Personalized);
+    /// <summary>consent.json: {"Status":1,"Personalized":true}.</summary>
+    internal sealed record StoredConsent(int Status, bool Personalized);
 }
+
+/// <summary>consent.json, read and written by generated code.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(ConsentInformation.StoredConsent))]
+internal sealed partial class ConsentJson : System.Text.Json.Serialization.JsonSerializerContext;

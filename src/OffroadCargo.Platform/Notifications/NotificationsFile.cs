@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using OffroadCargo.Engine.Logging;
 using OffroadCargo.Engine.Settings;
 
@@ -29,24 +30,28 @@ internal sealed class NotificationsFile
         if (!File.Exists(Path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
-            var root = doc.RootElement;
-            foreach (var c in root.GetProperty("channels").EnumerateArray())
-                channels.Add(new NotificationChannel(Text(c, "id"), Text(c, "name"), Text(c, "description")));
-            foreach (var p in root.GetProperty("pending").EnumerateArray())
+            var stored = JsonSerializer.Deserialize(File.ReadAllBytes(Path), NotificationsJson.Relaxed.StoredNotifications)
+                ?? throw new FormatException("the file holds null");
+            foreach (var c in stored.Channels ?? throw new FormatException("no channels"))
             {
+                if (c == null) throw new FormatException("a channel is null");
+                channels.Add(new NotificationChannel(c.Id ?? "", c.Name ?? "", c.Description ?? ""));
+            }
+            foreach (var p in stored.Pending ?? throw new FormatException("no pending list"))
+            {
+                if (p == null) throw new FormatException("a pending notification is null");
                 pending.Add(new PendingNotification
                 {
-                    Id = p.GetProperty("id").GetInt32(),
-                    Title = Text(p, "title"),
-                    Body = Text(p, "body"),
-                    Channel = Text(p, "channel"),
-                    DeliveryTimeUtc = DateTime.Parse(Text(p, "deliveryUtc"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal),
-                    SmallIcon = Text(p, "smallIcon"),
-                    LargeIcon = Text(p, "largeIcon"),
-                    BadgeNumber = p.TryGetProperty("badge", out var b) && b.ValueKind == JsonValueKind.Number ? b.GetInt32() : null,
-                    Reschedule = p.TryGetProperty("reschedule", out var r) && r.ValueKind == JsonValueKind.True,
-                    DeliveryHandle = p.TryGetProperty("deliveryHandle", out var h) && h.ValueKind == JsonValueKind.String ? h.GetString() : null,
+                    Id = p.Id,
+                    Title = p.Title ?? "",
+                    Body = p.Body ?? "",
+                    Channel = p.Channel ?? "",
+                    DeliveryTimeUtc = DateTime.Parse(p.DeliveryUtc ?? "", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal),
+                    SmallIcon = p.SmallIcon ?? "",
+                    LargeIcon = p.LargeIcon ?? "",
+                    BadgeNumber = p.Badge,
+                    Reschedule = p.Reschedule,
+                    DeliveryHandle = p.DeliveryHandle,
                 });
             }
         }
@@ -58,7 +63,7 @@ internal sealed class NotificationsFile
             leftAlone = true;
             log.Error($"notifications file {Path} cannot be read ({e.Message}); left as it is, this run's reminders are not saved");
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             channels.Clear();
             pending.Clear();
@@ -82,53 +87,88 @@ internal sealed class NotificationsFile
         }
     }
 
-    private static byte[] Serialize(IReadOnlyList<NotificationChannel> channels, IReadOnlyList<PendingNotification> pending)
+    internal static byte[] Serialize(IReadOnlyList<NotificationChannel> channels, IReadOnlyList<PendingNotification> pending)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        var stored = new StoredNotifications
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartArray("channels");
-            foreach (var c in channels)
+            Version = 1,
+            Channels = channels.Select(c => new StoredChannel
             {
-                w.WriteStartObject();
-                w.WriteString("id", c.Id);
-                w.WriteString("name", c.Name);
-                w.WriteString("description", c.Description);
-                w.WriteBoolean("popUp", c.PopUp);
-                w.WriteBoolean("showsBadge", c.ShowsBadge);
-                w.WriteBoolean("light", c.Light);
-                w.WriteBoolean("vibrates", c.Vibrates);
-                w.WriteBoolean("highPriority", c.HighPriority);
-                w.WriteBoolean("publicOnLockScreen", c.PublicOnLockScreen);
-                w.WriteStartArray("vibrationPattern");
-                foreach (var ms in c.VibrationPattern) w.WriteNumberValue(ms);
-                w.WriteEndArray();
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("pending");
-            foreach (var p in pending)
+                Id = c.Id,
+                Name = c.Name,
+                Description = c.Description,
+                PopUp = c.PopUp,
+                ShowsBadge = c.ShowsBadge,
+                Light = c.Light,
+                Vibrates = c.Vibrates,
+                HighPriority = c.HighPriority,
+                PublicOnLockScreen = c.PublicOnLockScreen,
+                VibrationPattern = c.VibrationPattern.ToList(),
+            }).ToList<StoredChannel?>(),
+            Pending = pending.Select(p => new StoredPending
             {
-                w.WriteStartObject();
-                w.WriteNumber("id", p.Id);
-                w.WriteString("title", p.Title);
-                w.WriteString("body", p.Body);
-                w.WriteString("channel", p.Channel);
-                w.WriteString("deliveryUtc", p.DeliveryTimeUtc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-                w.WriteString("smallIcon", p.SmallIcon);
-                w.WriteString("largeIcon", p.LargeIcon);
-                if (p.BadgeNumber is int badge) w.WriteNumber("badge", badge);
-                w.WriteBoolean("reschedule", p.Reschedule);
-                if (p.DeliveryHandle != null) w.WriteString("deliveryHandle", p.DeliveryHandle);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return stream.ToArray();
+                Id = p.Id,
+                Title = p.Title,
+                Body = p.Body,
+                Channel = p.Channel,
+                DeliveryUtc = p.DeliveryTimeUtc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
+                SmallIcon = p.SmallIcon,
+                LargeIcon = p.LargeIcon,
+                Badge = p.BadgeNumber,
+                Reschedule = p.Reschedule,
+                DeliveryHandle = p.DeliveryHandle,
+            }).ToList<StoredPending?>(),
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(stored, NotificationsJson.Relaxed.StoredNotifications);
     }
+}
 
-    private static string Text(JsonElement e, string name) => e.GetProperty(name).GetString() ?? "";
+/// <summary>notifications.json as stored: the keys in this order, camelCase, indented.</summary>
+internal sealed class StoredNotifications
+{
+    public int Version { get; set; }
+    [JsonRequired] public List<StoredChannel?>? Channels { get; set; }
+    [JsonRequired] public List<StoredPending?>? Pending { get; set; }
+}
+
+internal sealed class StoredChannel
+{
+    [JsonRequired] public string? Id { get; set; }
+    [JsonRequired] public string? Name { get; set; }
+    [JsonRequired] public string? Description { get; set; }
+    public bool PopUp { get; set; }
+    public bool ShowsBadge { get; set; }
+    public bool Light { get; set; }
+    public bool Vibrates { get; set; }
+    public bool HighPriority { get; set; }
+    public bool PublicOnLockScreen { get; set; }
+    public List<long>? VibrationPattern { get; set; }
+}
+
+internal sealed class StoredPending
+{
+    [JsonRequired] public int Id { get; set; }
+    [JsonRequired] public string? Title { get; set; }
+    [JsonRequired] public string? Body { get; set; }
+    [JsonRequired] public string? Channel { get; set; }
+    [JsonRequired] public string? DeliveryUtc { get; set; }
+    [JsonRequired] public string? SmallIcon { get; set; }
+    [JsonRequired] public string? LargeIcon { get; set; }
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? Badge { get; set; }
+    public bool Reschedule { get; set; }
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? DeliveryHandle { get; set; }
+}
+
+/// <summary>Reads and writes notifications.json by generated code, in the layout it has always had.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(StoredNotifications))]
+internal sealed partial class NotificationsJson : JsonSerializerContext
+{
+    /// <summary>The stored texts keep their characters as they are (quotes and the like escaped, nothing else), as the file always had them.</summary>
+    internal static NotificationsJson Relaxed { get; } = new(new JsonSerializerOptions
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    });
 }

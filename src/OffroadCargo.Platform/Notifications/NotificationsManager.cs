@@ -36,7 +36,7 @@ public sealed class NotificationsManager : Component
     /// <summary>Reads what earlier runs kept. The delivery and clock come from the run's services, else the machine's.</summary>
     protected override void OnCreated()
     {
-        clock = SystemWallClock.For(Context);
+        clock = Context.Clock;
         delivery = Context.GetService<INotificationDelivery>() ?? DetectDelivery();
         var dir = Context.Options.DataDirectory;
         if (dir == null) return;
@@ -47,7 +47,7 @@ public sealed class NotificationsManager : Component
     private INotificationDelivery DetectDelivery()
     {
         INotificationDelivery detected = Context.Options.DesktopNotifications
-            ? SystemdTimerDelivery.Detect(Context.Log)
+            ? SystemdTimerDelivery.Detect(Context.Log, Context.Options.App)
             : new NoDelivery("this run does not hand reminders to the desktop (tests and scripts)");
         Context.AddService(detected);
         if (detected is IDisposable stoppable) Context.StopAtEnd(stoppable);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using OffroadCargo.Engine.App;
 using OffroadCargo.Engine.Logging;
 
 namespace OffroadCargo.Platform.Notifications;
@@ -12,10 +13,11 @@ namespace OffroadCargo.Platform.Notifications;
 /// </summary>
 public sealed class SystemdTimerDelivery : INotificationDelivery, IDisposable
 {
-    /// <summary>Prefix of the timer units, so the player can list them: systemctl --user list-timers 'offroad-cargo-*'.</summary>
-    public const string UnitPrefix = "offroad-cargo-reminder-";
+    /// <summary>Prefix of the timer units, from the app's folder word, so the player can list them: systemctl --user list-timers 'my-game-*'.</summary>
+    public string UnitPrefix { get; }
 
-    public const string AppName = "Offroad Cargo";
+    /// <summary>The name the notifications show as their sender.</summary>
+    public string AppName { get; }
 
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
 
@@ -29,9 +31,11 @@ public sealed class SystemdTimerDelivery : INotificationDelivery, IDisposable
     private int handleCounter;
 
     /// <param name="systemdRun">The systemd-run program (a path, or a name looked up on PATH).</param>
-    public SystemdTimerDelivery(Log log, string systemdRun, string systemctl, string notifySend)
+    public SystemdTimerDelivery(Log log, AppIdentity app, string systemdRun, string systemctl, string notifySend)
     {
         this.log = log;
+        UnitPrefix = app.FolderName + "-reminder-";
+        AppName = app.Name;
         this.systemdRun = systemdRun;
         this.systemctl = systemctl;
         this.notifySend = notifySend;
@@ -41,14 +45,14 @@ public sealed class SystemdTimerDelivery : INotificationDelivery, IDisposable
     public string? UnavailableReason => failure;
 
     /// <summary>The machine's delivery: this one when systemd-run, systemctl, notify-send and a user bus are there; else one that explains why not.</summary>
-    public static INotificationDelivery Detect(Log log)
+    public static INotificationDelivery Detect(Log log, AppIdentity app)
     {
         if (!OperatingSystem.IsLinux()) return new NoDelivery("reminders are delivered only on Linux desktops");
         string? run = FindOnPath("systemd-run"), ctl = FindOnPath("systemctl"), notify = FindOnPath("notify-send");
         if (run == null || ctl == null) return new NoDelivery("systemd-run or systemctl is not installed");
         if (notify == null) return new NoDelivery("notify-send is not installed (package libnotify-bin)");
         if (!HasUserBus()) return new NoDelivery("there is no per-user systemd session (no user bus)");
-        return new SystemdTimerDelivery(log, run, ctl, notify);
+        return new SystemdTimerDelivery(log, app, run, ctl, notify);
     }
 
     public string? Schedule(PendingNotification notification, TimeSpan delay)

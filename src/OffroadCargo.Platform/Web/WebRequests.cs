@@ -5,25 +5,24 @@ using StbImageSharp;
 namespace OffroadCargo.Platform.Web;
 
 /// <summary>
-/// GET requests for documents and pictures: http or https only, a time-out over the whole
-/// transfer, a size cap counted while reading, pictures decoded by a managed decoder after their
-/// header shows a size within the limit. Results reach the main thread through the dispatcher.
+/// GET requests for documents and pictures through the run's <see cref="Fetcher"/>: http or https
+/// only, a time-out over the whole transfer, a size cap counted while reading, pictures decoded by a
+/// managed decoder after their header shows a size within the limit. Results reach the main thread
+/// through the dispatcher.
 /// </summary>
-public sealed class WebRequests : IDisposable
+public sealed class WebRequests
 {
     public const long DefaultDocumentCap = 256 * 1024;
     public const long DefaultPictureCap = 8 * 1024 * 1024;
     public const int DefaultMaxPictureSide = 4096;
 
     private readonly MainThreadDispatcher dispatcher;
-    private readonly HttpClient http;
+    private readonly Fetcher fetcher;
 
-    public WebRequests(MainThreadDispatcher dispatcher, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+    public WebRequests(MainThreadDispatcher dispatcher, Fetcher fetcher, TimeSpan? timeout = null)
     {
         this.dispatcher = dispatcher;
-        http = handler == null ? new HttpClient() : new HttpClient(handler);
-        http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // the time-out below covers the body too
-        http.DefaultRequestHeaders.ExpectContinue = false;
+        this.fetcher = fetcher;
         Timeout = timeout ?? TimeSpan.FromSeconds(10);
     }
 
@@ -32,9 +31,8 @@ public sealed class WebRequests : IDisposable
     {
         var existing = context.GetService<WebRequests>();
         if (existing != null) return existing;
-        var web = new WebRequests(context.Dispatcher);
+        var web = new WebRequests(context.Dispatcher, Fetcher.For(context));
         context.AddService(web);
-        context.StopAtEnd(web);
         return web;
     }
 
@@ -85,48 +83,11 @@ public sealed class WebRequests : IDisposable
 
     private async Task<(int, byte[]?, DecodedPicture?, string?)> Fetch(Uri uri, long cap, TimeSpan timeout, bool decodePicture, int maxSide)
     {
-        using var cancel = new CancellationTokenSource(timeout);
-        int status = 0;
-        try
-        {
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
-                return (status, null, null, $"HTTP/1.1 {status} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > cap)
-                return (status, null, null, $"the answer is larger than the {cap} bytes allowed");
-            await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
-            byte[]? bytes = await ReadCapped(body, cap, cancel.Token).ConfigureAwait(false);
-            if (bytes == null) return (status, null, null, $"the answer is larger than the {cap} bytes allowed");
-            if (!decodePicture) return (status, bytes, null, null);
-            var picture = Decode(bytes, maxSide, out string? problem);
-            return picture == null ? (status, null, null, problem) : (status, bytes, picture, null);
-        }
-        catch (OperationCanceledException)
-        {
-            return (status, null, null, $"timed out after {timeout.TotalSeconds:0.#} s");
-        }
-        catch (HttpRequestException e)
-        {
-            return (status, null, null, e.Message);
-        }
-        catch (IOException e)
-        {
-            return (status, null, null, e.Message);
-        }
-    }
-
-    private static async Task<byte[]?> ReadCapped(Stream body, long cap, CancellationToken cancel)
-    {
-        using var memory = new MemoryStream();
-        var buffer = new byte[16 * 1024];
-        while (true)
-        {
-            int n = await body.ReadAsync(buffer, cancel).ConfigureAwait(false);
-            if (n == 0) return memory.ToArray();
-            if (memory.Length + n > cap) return null;
-            memory.Write(buffer, 0, n);
-        }
+        var answer = await fetcher.GetAsync(uri, cap, timeout).ConfigureAwait(false);
+        if (!answer.Answered) return (answer.StatusCode, null, null, answer.Detail);
+        if (!decodePicture) return (answer.StatusCode, answer.Body, null, null);
+        var picture = Decode(answer.Body, maxSide, out string? problem);
+        return picture == null ? (answer.StatusCode, null, null, problem) : (answer.StatusCode, answer.Body, picture, null);
     }
 
     /// <summary>Decodes PNG, JPEG and the other formats the decoder knows, refusing a picture whose header names a size over the limit.</summary>
@@ -174,6 +135,4 @@ public sealed class WebRequests : IDisposable
     }
 
     private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
-
-    public void Dispose() => http.Dispose();
 }

@@ -43,7 +43,7 @@ public static class AdNetworkEndpoints
                 204 => Results.NoContent(),
                 _ => Results.StatusCode(answer.StatusCode),
             };
-        });
+        }).WithTags("ads").WithSummary("A creative for one ad load (200), no fill (204) or the failure its rule asks for");
         return app;
     }
 

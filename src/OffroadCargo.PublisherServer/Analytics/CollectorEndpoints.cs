@@ -17,7 +17,8 @@ public static class CollectorEndpoints
     public static IEndpointRouteBuilder MapAnalyticsCollector(this IEndpointRouteBuilder app, PublisherServerOptions options)
     {
         var collector = app.ServiceProvider.GetRequiredService<Collector>();
-        app.MapPost(EventsPath, collector.ReceiveAsync).RequireRateLimiting(PublisherServer.EventsRatePolicy);
+        app.MapPost(EventsPath, collector.ReceiveAsync).RequireRateLimiting(PublisherServer.EventsRatePolicy)
+            .WithTags("analytics").WithSummary("Stores a batch of game events once each: {stored, duplicates}; 400/413/415 for a bad batch, 429 past the rate limit");
         app.MapGet("/analytics/summary", collector.SummaryAsync);
         app.MapGet("/analytics", collector.PageAsync);
         return app;

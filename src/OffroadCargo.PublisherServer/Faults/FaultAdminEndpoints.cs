@@ -19,7 +19,8 @@ public static class FaultAdminEndpoints
     public static IEndpointRouteBuilder MapFaultAdmin(this IEndpointRouteBuilder app, FaultSet faults)
     {
         var admin = app.ServiceProvider.GetRequiredService<AdminAccess>();
-        app.MapGet(Path, (HttpContext context) => admin.RefusalForLocalAdmin(context) ?? List(faults));
+        app.MapGet(Path, (HttpContext context) => admin.RefusalForLocalAdmin(context) ?? List(faults))
+            .WithTags("admin").WithSummary("The faults in force (this machine, with the admin token)");
 
         app.MapPut(Path, async (HttpContext context) =>
         {
@@ -33,14 +34,14 @@ public static class FaultAdminEndpoints
             if (rules == null) return Results.BadRequest(error);
             faults.Replace(rules);
             return List(faults);
-        });
+        }).WithTags("admin").WithSummary("Replaces the faults with a JSON list (this machine, with the admin token)");
 
         app.MapDelete(Path, (HttpContext context) =>
         {
             if (admin.RefusalForLocalAdmin(context) is { } refused) return refused;
             faults.Clear();
             return Results.NoContent();
-        });
+        }).WithTags("admin").WithSummary("Lifts every fault (this machine, with the admin token)");
         return app;
     }
 

@@ -1,22 +1,25 @@
+using SkiaSharp;
+
 namespace OffroadCargo.PublisherServer.Pictures;
 
 /// <summary>
-/// A small software canvas for the promotion pictures: gradients, discs, polygons and rounded
-/// rectangles with alpha, drawn at twice the size and averaged down so edges come out smooth.
+/// The shapes the promotion pictures are made of, drawn anti-aliased by SkiaSharp on a raster
+/// surface and encoded as PNG: gradients, discs, soft glows, polygons, rounded rectangles, rolling
+/// ridges and text in the system's default typeface.
 /// </summary>
-public sealed class PictureCanvas
+public sealed class PictureCanvas : IDisposable
 {
-    private const int Scale = 2;
-    private readonly float[] pixels; // RGB, 0..1, at Scale x the output size
-    private readonly int w, h;
+    private readonly SKSurface surface;
+    private readonly SKCanvas canvas;
 
     public PictureCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        w = width * Scale;
-        h = height * Scale;
-        pixels = new float[w * h * 3];
+        surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException($"no drawing surface of {width} x {height}");
+        canvas = surface.Canvas;
+        canvas.Clear(SKColors.Black);
     }
 
     public int Width { get; }
@@ -35,96 +38,61 @@ public sealed class PictureCanvas
             new(R + (other.R - R) * t, G + (other.G - G) * t, B + (other.B - B) * t, A + (other.A - A) * t);
 
         public Paint WithAlpha(float a) => this with { A = a };
+
+        internal SKColor Color => new(Byte(R), Byte(G), Byte(B), Byte(A));
+
+        private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     }
+
+    private static SKPaint Fill(Paint paint) => new() { Color = paint.Color, IsAntialias = true, Style = SKPaintStyle.Fill };
 
     /// <summary>Fills the whole picture with a top-to-bottom gradient.</summary>
     public void VerticalGradient(Paint top, Paint bottom)
     {
-        for (int y = 0; y < h; y++)
-        {
-            var p = top.Mix(bottom, y / (float)(h - 1));
-            for (int x = 0; x < w; x++) Blend(x, y, p);
-        }
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Height), [top.Color, bottom.Color], SKShaderTileMode.Clamp);
+        using var fill = new SKPaint { Shader = shader };
+        canvas.DrawRect(0, 0, Width, Height, fill);
     }
 
-    /// <summary>A disc; coordinates in output pixels.</summary>
     public void Disc(float cx, float cy, float radius, Paint paint)
     {
-        cx *= Scale; cy *= Scale; radius *= Scale;
-        int y0 = Math.Max(0, (int)(cy - radius)), y1 = Math.Min(h - 1, (int)(cy + radius) + 1);
-        int x0 = Math.Max(0, (int)(cx - radius)), x1 = Math.Min(w - 1, (int)(cx + radius) + 1);
-        float r2 = radius * radius;
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-                if (dx * dx + dy * dy <= r2) Blend(x, y, paint);
-            }
+        using var fill = Fill(paint);
+        canvas.DrawCircle(cx, cy, radius, fill);
     }
 
     /// <summary>A soft glow: a disc whose alpha falls off from the centre.</summary>
     public void Glow(float cx, float cy, float radius, Paint paint)
     {
-        cx *= Scale; cy *= Scale; radius *= Scale;
-        int y0 = Math.Max(0, (int)(cy - radius)), y1 = Math.Min(h - 1, (int)(cy + radius) + 1);
-        int x0 = Math.Max(0, (int)(cx - radius)), x1 = Math.Min(w - 1, (int)(cx + radius) + 1);
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-                float d = MathF.Sqrt(dx * dx + dy * dy) / radius;
-                if (d < 1f) Blend(x, y, paint.WithAlpha(paint.A * (1f - d) * (1f - d)));
-            }
+        var stops = new[] { paint.Color, paint.WithAlpha(paint.A * 0.25f).Color, paint.WithAlpha(0f).Color };
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), radius, stops, [0f, 0.5f, 1f], SKShaderTileMode.Clamp);
+        using var fill = new SKPaint { Shader = shader, IsAntialias = true };
+        canvas.DrawCircle(cx, cy, radius, fill);
     }
 
-    /// <summary>A filled polygon (even-odd rule); points in output pixels.</summary>
+    /// <summary>A filled polygon (even-odd rule).</summary>
     public void Polygon(Paint paint, params (float X, float Y)[] points)
     {
-        float minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var p in points) { minY = Math.Min(minY, p.Y * Scale); maxY = Math.Max(maxY, p.Y * Scale); }
-        var crossings = new List<float>();
-        for (int y = Math.Max(0, (int)minY); y <= Math.Min(h - 1, (int)maxY + 1); y++)
-        {
-            float sy = y + 0.5f;
-            crossings.Clear();
-            for (int i = 0; i < points.Length; i++)
-            {
-                var a = points[i];
-                var b = points[(i + 1) % points.Length];
-                float ay = a.Y * Scale, by = b.Y * Scale;
-                if ((ay <= sy && by > sy) || (by <= sy && ay > sy))
-                    crossings.Add(a.X * Scale + (sy - ay) / (by - ay) * (b.X - a.X) * Scale);
-            }
-            crossings.Sort();
-            for (int k = 0; k + 1 < crossings.Count; k += 2)
-            {
-                int xa = Math.Max(0, (int)MathF.Ceiling(crossings[k] - 0.5f));
-                int xb = Math.Min(w - 1, (int)MathF.Floor(crossings[k + 1] - 0.5f));
-                for (int x = xa; x <= xb; x++) Blend(x, y, paint);
-            }
-        }
+        if (points.Length < 3) return;
+        using var builder = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
+        builder.MoveTo(points[0].X, points[0].Y);
+        for (int i = 1; i < points.Length; i++) builder.LineTo(points[i].X, points[i].Y);
+        builder.Close();
+        using var path = builder.Detach();
+        using var fill = Fill(paint);
+        canvas.DrawPath(path, fill);
     }
 
-    public void Rect(float x, float y, float width, float height, Paint paint) =>
-        Polygon(paint, (x, y), (x + width, y), (x + width, y + height), (x, y + height));
+    public void Rect(float x, float y, float width, float height, Paint paint)
+    {
+        using var fill = Fill(paint);
+        canvas.DrawRect(x, y, width, height, fill);
+    }
 
     public void RoundedRect(float x, float y, float width, float height, float radius, Paint paint)
     {
         radius = Math.Min(radius, Math.Min(width, height) / 2f);
-        var pts = new List<(float, float)>();
-        void Corner(float cx, float cy, float start)
-        {
-            for (int i = 0; i <= 6; i++)
-            {
-                float a = (start + i * 15f) * MathF.PI / 180f;
-                pts.Add((cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius));
-            }
-        }
-        Corner(x + width - radius, y + radius, 270f);
-        Corner(x + width - radius, y + height - radius, 0f);
-        Corner(x + radius, y + height - radius, 90f);
-        Corner(x + radius, y + radius, 180f);
-        Polygon(paint, [.. pts]);
+        using var fill = Fill(paint);
+        canvas.DrawRoundRect(x, y, width, height, radius, radius, fill);
     }
 
     /// <summary>A rolling ridge line from left to right, filled down to the bottom.</summary>
@@ -141,33 +109,75 @@ public sealed class PictureCanvas
         Polygon(paint, [.. pts]);
     }
 
-    /// <summary>The picture at its output size, RGBA bytes, averaging the samples of each pixel.</summary>
+    /// <summary>A five-pointed star centred on (cx, cy).</summary>
+    public void Star(float cx, float cy, float radius, Paint paint)
+    {
+        var pts = new (float, float)[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float r = i % 2 == 0 ? radius : radius * 0.45f;
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            pts[i] = (cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+        }
+        Polygon(paint, pts);
+    }
+
+    /// <summary>
+    /// One line of text with its left end at <paramref name="x"/> and its baseline at
+    /// <paramref name="baseline"/>, shrunk until it fits <paramref name="maxWidth"/>. Returns the width drawn.
+    /// </summary>
+    public float Text(string text, float x, float baseline, float size, float maxWidth, Paint paint, bool bold = false)
+    {
+        using var typeface = SKTypeface.FromFamilyName(null, bold ? SKFontStyle.Bold : SKFontStyle.Normal) ?? SKTypeface.Default;
+        using var font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        float width = font.MeasureText(text);
+        if (width > maxWidth && width > 0f)
+        {
+            font.Size = size * maxWidth / width;
+            width = font.MeasureText(text);
+        }
+        using var fill = Fill(paint);
+        canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, fill);
+        return width;
+    }
+
+    /// <summary>The picture as RGBA bytes, rows from the top.</summary>
     public byte[] ToRgba()
     {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var rgba = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        unsafe
+        {
+            fixed (byte* p = rgba)
             {
-                for (int c = 0; c < 3; c++)
-                {
-                    float sum = 0f;
-                    for (int sy = 0; sy < Scale; sy++)
-                        for (int sx = 0; sx < Scale; sx++)
-                            sum += pixels[((y * Scale + sy) * w + x * Scale + sx) * 3 + c];
-                    rgba[(y * Width + x) * 4 + c] = (byte)Math.Clamp((int)(sum / (Scale * Scale) * 255f + 0.5f), 0, 255);
-                }
-                rgba[(y * Width + x) * 4 + 3] = 255;
+                if (!surface.ReadPixels(info, (nint)p, Width * 4, 0, 0)) throw new InvalidOperationException("the picture could not be read back");
             }
+        }
         return rgba;
     }
 
-    public byte[] ToPng() => PngEncoder.Encode(Width, Height, ToRgba());
-
-    private void Blend(int x, int y, Paint p)
+    public byte[] ToPng()
     {
-        int i = (y * w + x) * 3;
-        pixels[i] += (p.R - pixels[i]) * p.A;
-        pixels[i + 1] += (p.G - pixels[i + 1]) * p.A;
-        pixels[i + 2] += (p.B - pixels[i + 2]) * p.A;
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidOperationException("the picture could not be encoded");
+        return data.ToArray();
     }
+
+    /// <summary>Encodes straight (not premultiplied) RGBA bytes, rows from the top, as a PNG.</summary>
+    public static byte[] EncodePng(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"{rgba.Length} bytes are not a {width} x {height} RGBA picture", nameof(rgba));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = rgba)
+            {
+                using var pixmap = new SKPixmap(info, (nint)p, width * 4);
+                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidOperationException("the picture could not be encoded");
+                return data.ToArray();
+            }
+        }
+    }
+
+    public void Dispose() => surface.Dispose();
 }

@@ -4,7 +4,8 @@ namespace OffroadCargo.PublisherServer.Pictures;
 
 /// <summary>
 /// Draws each promoted game's pictures by code: a landscape in the game's colours with its vehicle
-/// in front. The square icon feeds the cards and panel; the wide banner feeds the pop-up.
+/// in front, and the game's name and store rating along the foot. The square icon feeds the cards
+/// and panel; the wide banner feeds the pop-up.
 /// </summary>
 public static class PromotionPictures
 {
@@ -24,14 +25,19 @@ public static class PromotionPictures
         _ => new("#2E5E9E", "#F6C38B", "#FFE3A3", "#3F7357", "#2E6B45", "#5A4632", "#F28C28", "#22303F"),
     };
 
-    public static byte[] Icon(string theme) => Draw(theme, IconSize, IconSize);
+    public static byte[] Icon(string theme, string name = "", double rating = 0) => Draw(theme, IconSize, IconSize, name, rating);
 
-    public static byte[] Banner(string theme) => Draw(theme, BannerWidth, BannerHeight);
+    public static byte[] Banner(string theme, string name = "", double rating = 0) => Draw(theme, BannerWidth, BannerHeight, name, rating);
 
-    public static byte[] Draw(string theme, int width, int height)
+    /// <summary>The rating's stars start here, in picture heights from the bottom edge, so tests can find them.</summary>
+    public const float CaptionHeight = 0.2f;
+
+    /// <param name="name">Written along the foot; none when empty.</param>
+    /// <param name="rating">0 to 5 stars, shown beside the name rounded to the half star; none when 0.</param>
+    public static byte[] Draw(string theme, int width, int height, string name = "", double rating = 0)
     {
         var p = PaletteFor(theme);
-        var c = new PictureCanvas(width, height);
+        using var c = new PictureCanvas(width, height);
         c.VerticalGradient(Paint.Hex(p.SkyTop), Paint.Hex(p.SkyBottom));
         float s = height;
         c.Glow(width * 0.75f, s * 0.26f, s * 0.32f, Paint.Hex(p.Sun, 0.8f));
@@ -75,7 +81,38 @@ public static class PromotionPictures
         // A soft vignette keeps the edges quiet, so the picture sits well on any card.
         c.Rect(0, 0, width, s * 0.04f, Paint.Hex("#000000", 0.12f));
         c.Rect(0, s * 0.96f, width, s * 0.04f, Paint.Hex("#000000", 0.18f));
+        if (name.Length > 0 || rating > 0) DrawCaption(c, name, rating);
         return c.ToPng();
+    }
+
+    /// <summary>A dark band along the foot with the name in bold and the rating as stars and a number.</summary>
+    private static void DrawCaption(PictureCanvas c, string name, double rating)
+    {
+        float band = c.Height * CaptionHeight, top = c.Height - band, pad = band * 0.22f;
+        c.Rect(0, top, c.Width, band, Paint.Hex("#10141C", 0.72f));
+        var white = Paint.Hex("#FFFFFF");
+        bool stars = rating > 0;
+        // The name takes the upper line and the rating the lower one on a small icon; a banner has room for both on one line.
+        bool twoLines = c.Width < c.Height * 1.5f && stars && name.Length > 0;
+        float nameSize = twoLines ? band * 0.34f : band * 0.46f;
+        float nameBaseline = twoLines ? top + band * 0.42f : top + band * 0.64f;
+        float starRadius = band * (twoLines ? 0.15f : 0.17f);
+        float starsWidth = stars ? starRadius * 2.2f * 5f + band * 0.9f : 0f;
+        float nameWidth = c.Width - pad * 2f - (twoLines ? 0f : starsWidth);
+        if (name.Length > 0) c.Text(name, pad, nameBaseline, nameSize, nameWidth, white, bold: true);
+        if (!stars) return;
+        double halves = Math.Round(Math.Clamp(rating, 0, 5) * 2, MidpointRounding.AwayFromZero);
+        float sx = twoLines ? pad : c.Width - pad - starsWidth;
+        float sy = twoLines ? top + band * 0.74f : top + band * 0.5f;
+        var gold = Paint.Hex("#FFC83D");
+        var dim = Paint.Hex("#FFFFFF", 0.28f);
+        for (int i = 0; i < 5; i++)
+        {
+            float cx = sx + starRadius + i * starRadius * 2.2f;
+            c.Star(cx, sy, starRadius, halves >= (i + 1) * 2 ? gold : halves == i * 2 + 1 ? gold.Mix(dim, 0.5f) : dim);
+        }
+        string number = rating.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        c.Text(number, sx + starRadius * 2.2f * 5f + band * 0.08f, sy + starRadius * 0.7f, starRadius * 2f, band * 0.8f, white);
     }
 
     private static void DrawVehicle(PictureCanvas c, string theme, float x, float groundY, float u, Paint body, Paint accent)

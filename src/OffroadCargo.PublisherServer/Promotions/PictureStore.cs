@@ -27,8 +27,8 @@ public sealed partial class PictureStore
         foreach (var game in catalogue.Games)
         {
             var g = game;
-            drawn[g.Id + ".png"] = new Lazy<byte[]>(() => PromotionPictures.Icon(g.Theme));
-            drawn[g.Id + BannerSuffix] = new Lazy<byte[]>(() => PromotionPictures.Banner(g.Theme));
+            drawn[g.Id + ".png"] = new Lazy<byte[]>(() => PromotionPictures.Icon(g.Theme, g.Name, g.Rating));
+            drawn[g.Id + BannerSuffix] = new Lazy<byte[]>(() => PromotionPictures.Banner(g.Theme, g.Name, g.Rating));
         }
         // The game asks by slot: game1.png ... for the cards, popup1.png and popup2.png for the pop-up.
         for (int i = 0; i < catalogue.Games.Count; i++)

@@ -46,7 +46,8 @@ public static class PromotionEndpoints
         MapDocument(app, PopupPath, PopupFile, content, address);
 
         app.MapGet(ImagesPath + "/{file}", (HttpContext context, string file) =>
-            pictures.Find(file) is { } picture ? Validators.Send(context, picture, "image/png") : Results.NotFound());
+            pictures.Find(file) is { } picture ? Validators.Send(context, picture, "image/png") : Results.NotFound())
+            .WithTags("promotions").WithSummary("A promotion picture (PNG) by file name");
 
         app.MapGet(DetailsPath, (HttpContext context, string? id) =>
         {
@@ -55,9 +56,10 @@ public static class PromotionEndpoints
             var game = PublisherCatalogue.IsPackageId(id) ? catalogue.Find(id) : null;
             if (game == null) return Results.Content(StorePages.NotFound(baseUrl), Html, statusCode: StatusCodes.Status404NotFound);
             return Results.Content(StorePages.Details(game, catalogue, baseUrl, options.OwnGameId, ratings.For(game.Id)), Html);
-        });
+        }).WithTags("store").WithSummary("A game's store page (HTML)");
 
-        app.MapGet(DeveloperPath, () => Results.Content(StorePages.Developer(catalogue, address.Value), Html));
+        app.MapGet(DeveloperPath, () => Results.Content(StorePages.Developer(catalogue, address.Value), Html))
+            .WithTags("store").WithSummary("The publisher's list of games (HTML)");
 
         app.MapPost(RatePath, async (HttpContext context) =>
         {
@@ -76,7 +78,7 @@ public static class PromotionEndpoints
             if (!int.TryParse(starsText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int stars) || stars < 1 || stars > 5) return Results.BadRequest("stars must be 1 to 5");
             ratings.Add(game.Id, stars);
             return Results.Content(StorePages.Thanks(game, stars, baseUrl), Html);
-        });
+        }).WithTags("store").WithSummary("Takes a rating of the game's own page: an urlencoded form with id and stars 1 to 5");
         return app;
     }
 
@@ -93,6 +95,7 @@ public static class PromotionEndpoints
     private static void MapDocument(IEndpointRouteBuilder app, string path, string fileName, ContentFolder content, PublicAddress address)
     {
         app.MapGet(path, (HttpContext context) =>
-            content.ReadDocument(fileName, address.Value) is { } item ? Validators.Send(context, item, "application/json") : Results.NotFound());
+            content.ReadDocument(fileName, address.Value) is { } item ? Validators.Send(context, item, "application/json") : Results.NotFound())
+            .WithTags("promotions").WithSummary($"The {fileName} document of the content folder, links naming the server's public address");
     }
 }

@@ -18,7 +18,7 @@ public class AppServicesTests
         var log = new Log(writeToStderr: false) { Capture = true };
         var settings = new SettingsStore(null, log);
         var opener = new RecordingOpener();
-        return (new AppServices(settings, log, opener), opener, log, settings);
+        return (new AppServices(settings, log, "com.offroadcargo.game", opener), opener, log, settings);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class AppServicesTests
     public void Opener_failure_is_reported_as_not_opened()
     {
         var log = new Log(writeToStderr: false) { Capture = true };
-        var app = new AppServices(new SettingsStore(null, log), log, new ThrowingOpener());
+        var app = new AppServices(new SettingsStore(null, log), log, "com.offroadcargo.game", new ThrowingOpener());
         Assert.False(app.OpenUrl("https://example.com"));
         Assert.Contains(log.CapturedLines, l => l.StartsWith("[error] could not open the browser"));
     }
@@ -93,7 +93,7 @@ public class AppServicesTests
     }
 
     [Fact]
-    public void Identity_reads_its_settings_with_the_game_defaults_and_quit_is_a_request()
+    public void Identity_reads_its_settings_with_the_defaults_it_was_given_and_quit_is_a_request()
     {
         var (app, _, _, settings) = NewApp();
         Assert.Equal("com.offroadcargo.game", app.Identifier);
@@ -126,5 +126,28 @@ public class AppServicesTests
         a.Reseed(42);
         Assert.Equal(fromA, Enumerable.Range(0, 10).Select(_ => a.Range(0, 1000)));
         Assert.All(Enumerable.Range(0, 100).Select(_ => a.Range(2f, 3f)), f => Assert.InRange(f, 2f, 3f));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Desert Rally|com.example.rally|desert-rally")]
+    public void The_run_is_named_by_the_identity_in_its_options(string? identity)
+    {
+        var app = identity == null ? AppIdentity.Unnamed : new AppIdentity(identity.Split('|')[0], identity.Split('|')[1], identity.Split('|')[2]);
+        var dir = Directory.CreateTempSubdirectory("identity").FullName;
+        try
+        {
+            using (var context = new EngineContext(new EngineOptions { App = app, DataDirectory = dir, LogToStderr = false }))
+            {
+                Assert.Equal(app.Id, context.App.Identifier);
+                context.Log.Info("hello");
+            }
+            Assert.True(File.Exists(Path.Combine(dir, app.FolderName + ".log")));
+            Assert.Equal(Path.Combine("/xdg", app.FolderName), EngineOptions.DefaultDataDirectory(app.FolderName, n => n == "XDG_DATA_HOME" ? "/xdg" : null, null));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -255,10 +255,10 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
 
         if (expected != null)
         {
-            Assert.Equal(expected, EngineOptions.DefaultDataDirectory(Environment, accountHome));
+            Assert.Equal(expected, EngineOptions.DefaultDataDirectory("offroad-cargo", Environment, accountHome));
             return;
         }
-        var e = Assert.Throws<DataDirectoryException>(() => EngineOptions.DefaultDataDirectory(Environment, accountHome));
+        var e = Assert.Throws<DataDirectoryException>(() => EngineOptions.DefaultDataDirectory("offroad-cargo", Environment, accountHome));
         Assert.Contains("--data-dir", e.Message);
     }
 
@@ -272,6 +272,6 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
         string? xdgDataHome, string? home, string systemFolder, string expected)
     {
         string? Environment(string name) => name switch { "XDG_DATA_HOME" => xdgDataHome, "HOME" => home, _ => null };
-        Assert.Equal(expected, EngineOptions.DefaultDataDirectory(Environment, null, systemFolder));
+        Assert.Equal(expected, EngineOptions.DefaultDataDirectory("offroad-cargo", Environment, null, systemFolder));
     }
 }

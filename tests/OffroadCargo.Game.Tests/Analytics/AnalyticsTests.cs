@@ -82,7 +82,7 @@ public class AnalyticsTests
     {
         using var data = new TempDirectory();
         using var log = new OffroadCargo.Engine.Logging.Log(null, writeToStderr: false);
-        var service = new JsonLinesAnalyticsService(data.Path, log);
+        var service = new JsonLinesAnalyticsService(data.Path, log, new Notifications.FakeWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
         service.NewProgressionEvent(ProgressionStatus.Start, "LevelNo1");
         Assert.Empty(Events(data.Path));
         service.Start();

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Diagnostics;
 using System.Numerics;
 using OffroadCargo.Content.Environments;
@@ -35,7 +36,7 @@ public class EnvironmentTests
         var renderers = scene.Find(name)!.GetComponentsInChildren<MeshRenderer>();
         int triangles = renderers.Sum(r => r.Mesh!.TriangleCount);
         Assert.InRange(triangles, 45_000, 150_000);
-        var falls = scene.Find(name)!.GetComponentsInChildren<BoxCollider>().Where(c => c.Tag == VolumeTags.Fail).ToList();
+        var falls = scene.Find(name)!.GetComponentsInChildren<BoxCollider>().Where(c => c.Tag == StaticObjects.FailTag).ToList();
         Assert.NotEmpty(falls);
         Assert.All(falls, c => Assert.True(c.IsTrigger));
         Assert.NotEqual(new OffroadCargo.Engine.Rendering.Graphics().FogColor, host.Context.Graphics.FogColor);

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Physics;
@@ -94,7 +95,7 @@ public class LevelKitTests
         Assert.Equal(9, trail.ChildCount);
         foreach (var coin in trail.Children)
         {
-            Assert.Equal(VolumeTags.Coin, coin.Tag);
+            Assert.Equal(StaticObjects.CoinTag, coin.Tag);
             Assert.True(coin.GetComponent<SphereCollider>()!.IsTrigger);
             // Hiding the coin's object (as the pick-up does) must hide what the player sees.
             Assert.NotNull(coin.GetComponentInChildren<MeshRenderer>());

@@ -33,9 +33,20 @@ public class AchievementsScreenTests
         var rows = list.SceneObject.GetComponentsInChildren<AchievementElement>().ToList();
         Assert.Equal(6, rows.Count);
         Assert.Equal(new[] { "ON THE ROAD", "NEW WHEELS", "LONG HAUL", "GETTING STARTED", "BIG EARNER", "VALLEY VETERAN" }, rows.Select(r => r.header!.Text));
-        Assert.Equal("Drive for 20 minutes in all  700 / 1200", rows[2].state!.Text);
+        // Seconds driven read as whole minutes, as the caption speaks of minutes.
+        Assert.Equal("Drive for 20 minutes in all  11 / 20 min", rows[2].state!.Text);
         Assert.Equal("+2500", rows[2].rewardText!.Text);
         Assert.Equal(700f / 1200f, rows[2].progressBar!.Value, 3);
+    }
+
+    [Fact]
+    public void Level_counts_show_the_levels_the_player_sees_open()
+    {
+        // Levels 1 and 2 open: the highest index reached is 1.
+        using var game = Open(c => c.Settings.SetInt(StoredKeys.ModeLevelsUnlocked(0), 1));
+        var rows = game.Context.Scenes.FindFirstActive<AchievementsList>()!.SceneObject.GetComponentsInChildren<AchievementElement>().ToList();
+        Assert.Equal("Open 5 levels in one mode  2 / 5", rows[3].state!.Text);
+        Assert.Equal("Drive for 10 minutes in all  0 / 10 min", rows[0].state!.Text);
     }
 
     public static TheoryData<string, string, int, int[]> Unlocks => new()
@@ -46,8 +57,12 @@ public class AchievementsScreenTests
         { "ten minutes", StoredKeys.GameTime, 600, new[] { 1 } },
         { "twenty minutes", StoredKeys.GameTime, 1200, new[] { 1, 3 } },
         { "the fifth vehicle owned", StoredKeys.Vehicle(4), 1, new[] { 2 } },
-        { "four levels open in mode 2", StoredKeys.ModeLevelsUnlocked(2), 4, new[] { 4 } },
-        { "fourteen levels open", StoredKeys.ModeLevelsUnlocked(0), 14, new[] { 4, 6 } },
+        // The stored figure is the unlock counter, the highest level index reached: 4 means five levels
+        // open, the same moment a mission raises the achievement's flag.
+        { "four levels open", StoredKeys.ModeLevelsUnlocked(2), 3, Array.Empty<int>() },
+        { "five levels open in mode 2", StoredKeys.ModeLevelsUnlocked(2), 4, new[] { 4 } },
+        { "fourteen levels open", StoredKeys.ModeLevelsUnlocked(0), 13, new[] { 4 } },
+        { "fifteen levels open", StoredKeys.ModeLevelsUnlocked(0), 14, new[] { 4, 6 } },
         { "earnings just short", StoredKeys.GameEarnings, 49999, Array.Empty<int>() },
         { "earnings flag", "Achievement5Available", 1, new[] { 5 } },
         { "a flag value other than 1", "Achievement6Available", 2, Array.Empty<int>() },
@@ -170,6 +185,8 @@ public class AchievementListTests
         { "{\"achievements\":[{\"id\":1,\"header\":\"A\",\"icon\":\"star\",\"target\":0,\"reward\":1}]}", "target" },
         { "{\"achievements\":[{\"id\":1,\"header\":\"A\",\"icon\":\"nope\",\"target\":1,\"reward\":1}]}", "icon" },
         { "{\"achievements\":[{\"id\":1,\"header\":\"A\",\"icon\":\"star\",\"target\":1,\"reward\":-5}]}", "reward" },
+        { "{\"achievements\":[{\"id\":1,\"header\":\"A\",\"icon\":\"star\",\"target\":60,\"reward\":1,\"shownPer\":0}]}", "shownPer" },
+        { "{\"achievements\":[{\"id\":1,\"header\":\"A\",\"icon\":\"star\",\"target\":4,\"reward\":1,\"progressOffset\":-1}]}", "progressOffset" },
     };
 
     [Theory]

@@ -5,9 +5,14 @@ namespace OffroadCargo.Game.Tests.Menus;
 
 public class DailyRewardCalendarTests
 {
-    private sealed class Clock : ILocalCalendarClock
+    /// <summary>A wall clock whose local date the test turns; the time of day is noon.</summary>
+    private sealed class Clock : Engine.Time.IWallClock
     {
         public DateOnly Today { get; set; } = new(2026, 12, 23);
+
+        public DateTime UtcNow => Today.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc);
+
+        public TimeZoneInfo LocalZone => TimeZoneInfo.Utc;
     }
 
     private static (TestGame Game, DailyRewardCalendar Calendar, Clock Clock) Calendar()

@@ -168,8 +168,14 @@ public class MainMenuTests
     public void Rate_and_more_games_open_their_addresses_and_anything_but_http_is_refused()
     {
         using var game = MenuGame.Returning(c => c.Settings.SetString(StoreLinks.MoreGamesKey, "file:///etc/passwd"));
+        // Settings > RATE US asks for the rating first, as the menu's RATE does; five stars go on to the store.
         game.Click("OpenSettings");
-        game.Click("RateUs");
+        game.Click("RateOnStore");
+        Assert.True(game.Shown("RateUsPanel"));
+        Assert.Empty(game.Opened);
+        game.Click("StarClicked5");
+        game.Click("RateUsButtonClicked");
+        game.Host.StepGameSeconds(RateUsPannelHandler.ThanksSeconds + 0.1f);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.offroadcargo.game", Assert.Single(game.Opened).AbsoluteUri);
         game.Click("CloseSettings");
         // The menu's MORE control opens the promotion panel; its ALL GAMES control calls this.

@@ -23,7 +23,7 @@ public sealed class MenuGame : IDisposable
     public MenuGame(Action<EngineContext>? beforeMenu = null, string? dataDirectory = null, bool loadMenu = true)
     {
         Data_Container.currentRewardedAdId = 0;
-        Host = new GameHost(new EngineOptions { LogToStderr = false, DataDirectory = dataDirectory }, context =>
+        Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory }, context =>
         {
             context.Log.Capture = true;
             GameSetup.Register(context);

@@ -20,7 +20,6 @@ public class SettingsPanelTests
 
     /// <summary>Stored step, the highlight the panel restores, and the step the first step up gives.</summary>
     [Theory]
-    [InlineData(0, null, 1)]
     [InlineData(1, "low", 2)]
     [InlineData(2, "medium", 3)]
     [InlineData(3, "high", 3)]
@@ -33,6 +32,26 @@ public class SettingsPanelTests
         Assert.Equal(afterStepUp, game.Context.Settings.GetInt(StoredKeys.QualityLevel));
         Assert.Equal(afterStepUp - 1, game.Context.Graphics.QualityLevel);
         Assert.Equal(clicks + 1, game.Clicks);
+    }
+
+    /// <summary>
+    /// Before any choice the panel shows the quality the game runs at (the device setup's pick) without
+    /// storing it; a step goes on from what it shows.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "low", 2)]
+    [InlineData(1, "medium", 3)]
+    [InlineData(2, "high", 3)]
+    public void With_no_choice_stored_the_panel_shows_the_quality_in_use(int platformLevel, string highlight, int afterStepUp)
+    {
+        using var game = MenuGame.Returning(c => c.Settings.SetInt(StoredKeys.QualityLevel, 0));
+        game.Context.Graphics.QualityLevel = platformLevel;
+        game.Click("OpenSettings");
+        Assert.Equal(highlight, QualityHighlight(game));
+        Assert.Equal(0, game.Context.Settings.GetInt(StoredKeys.QualityLevel));
+        Assert.Equal(platformLevel, game.Context.Graphics.QualityLevel);
+        game.Click("IncreaseQuality");
+        Assert.Equal(afterStepUp, game.Context.Settings.GetInt(StoredKeys.QualityLevel));
     }
 
     /// <summary>Start step, step control, and the step reached: the ends hold and are applied again.</summary>
@@ -132,6 +151,22 @@ public class SettingsPanelTests
         Assert.False(game.Shown("RateUsConfirm"));
         Assert.False(game.Shown("RateUsNotNow"));
         game.Host.StepGameSeconds(3f);
+        Assert.Empty(game.Opened);
+    }
+
+    [Fact]
+    public void The_rating_dialog_can_be_closed_before_any_star_and_says_what_to_do_meanwhile()
+    {
+        using var game = MenuGame.Returning();
+        game.Click("OpenRateUs");
+        Assert.True(game.Shown("RateUsClose"));
+        Assert.True(game.Shown("PickHint"));
+        Assert.Contains("Click", game.TextOf("Ask"));
+        game.Click("StarClicked2");
+        Assert.False(game.Shown("PickHint"));
+        Assert.True(game.Shown("RateUsClose"));
+        game.Click("CloseRateUs");
+        Assert.False(game.Shown("RateUsPanel"));
         Assert.Empty(game.Opened);
     }
 }

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Content.Levels;
 using OffroadCargo.Engine.Content;
 using OffroadCargo.Engine.Scenes;
@@ -28,7 +29,7 @@ public sealed class LevelFilesTests
             guardedAreas += level.GetComponentsInChildren<ItemScript>(includeInactive: true).Count;
         }
         Assert.Equal(new[] { 1, 2, 3 }, environments);
-        Assert.Equal(LevelFileReader.VolumeTags.OrderBy(t => t), tags.Intersect(LevelFileReader.VolumeTags).OrderBy(t => t));
+        Assert.Equal(StaticObjects.VolumeTags.OrderBy(t => t), tags.Intersect(StaticObjects.VolumeTags).OrderBy(t => t));
         Assert.True(guardedAreas > 0);
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("[error]"));
     }

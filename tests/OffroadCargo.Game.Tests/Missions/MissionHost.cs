@@ -21,7 +21,7 @@ public sealed class MissionHost : IDisposable
         Action<SettingsSetup>? settings = null, string startScene = "GamePlay", int? seed = null)
     {
         Data_Container.currentRewardedAdId = 0;
-        Host = new GameHost(new EngineOptions { LogToStderr = false, DataDirectory = dataDirectory, Dev = dev, MissionSeed = seed }, context =>
+        Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory, Dev = dev, MissionSeed = seed }, context =>
         {
             context.Log.Capture = true;
             GameSetup.Register(context);

@@ -16,7 +16,7 @@ public sealed class MissionInterfaceTests
         {
             mission = scene.CreateObject("JeepManager").AddComponent<RecordingMission>();
             var truck = scene.CreateObject("Truck");
-            truck.Tag = Tags.Player;
+            truck.Tag = StaticObjects.PlayerTag;
             vehicle = truck.AddComponent<M_CarController>();
         });
         return (game, mission!, vehicle!);
@@ -30,18 +30,18 @@ public sealed class MissionInterfaceTests
     }
 
     [Theory]
-    [InlineData(Tags.Mudpanel, "entered Mud")]
-    [InlineData(Tags.Waterpanel, "entered WaterWarning")]
-    [InlineData(Tags.Dangerouspanel, "entered Danger")]
-    [InlineData(Tags.Tyrepanel, "entered TyreChange")]
-    [InlineData(Tags.Screenshortpanel, "entered ScreenshotView")]
-    [InlineData(Tags.SecondPickUp, "entered SecondPickUp")]
-    [InlineData(Tags.Fail, "fell")]
-    [InlineData(Tags.ParkingPoint, "parked")]
-    [InlineData(Tags.CheckPoint, "check point Volume")]
-    [InlineData(Tags.Coin, "coin 100")]
-    [InlineData(Tags.SpeedSlower, null)]
-    [InlineData(Tags.Water2panel, null)]
+    [InlineData(StaticObjects.MudpanelTag, "entered Mud")]
+    [InlineData(StaticObjects.WaterpanelTag, "entered WaterWarning")]
+    [InlineData(StaticObjects.DangerouspanelTag, "entered Danger")]
+    [InlineData(StaticObjects.TyrepanelTag, "entered TyreChange")]
+    [InlineData(StaticObjects.ScreenshortpanelTag, "entered ScreenshotView")]
+    [InlineData(StaticObjects.SecondPickUp, "entered SecondPickUp")]
+    [InlineData(StaticObjects.FailTag, "fell")]
+    [InlineData(StaticObjects.ParkingPointTag, "parked")]
+    [InlineData(StaticObjects.CheckPointTag, "check point Volume")]
+    [InlineData(StaticObjects.CoinTag, "coin 100")]
+    [InlineData(StaticObjects.SpeedSlower, null)]
+    [InlineData(StaticObjects.Water2panelTag, null)]
     [InlineData("Untagged", null)]
     public void Entering_a_volume_tells_the_live_mission_what_happened(string tag, string? expected)
     {
@@ -54,10 +54,10 @@ public sealed class MissionInterfaceTests
     }
 
     [Theory]
-    [InlineData(Tags.Mudpanel, "left Mud")]
-    [InlineData(Tags.ParkingPoint, "left parking")]
-    [InlineData(Tags.PickPoint, "left parking")]
-    [InlineData(Tags.Waterpanel, null)]
+    [InlineData(StaticObjects.MudpanelTag, "left Mud")]
+    [InlineData(StaticObjects.ParkingPointTag, "left parking")]
+    [InlineData(StaticObjects.PickPointTag, "left parking")]
+    [InlineData(StaticObjects.WaterpanelTag, null)]
     public void Leaving_a_volume_tells_the_live_mission_what_ended(string tag, string? expected)
     {
         var (game, mission, vehicle) = VehicleInOtherMission();
@@ -74,9 +74,9 @@ public sealed class MissionInterfaceTests
         var (game, mission, vehicle) = VehicleInOtherMission();
         using (game)
         {
-            vehicle.VolumeEntered(Volume(game, Tags.ParkingPoint));
-            vehicle.VolumeEntered(Volume(game, Tags.ParkingPoint));
-            var area = Volume(game, Tags.Untagged, "Guarded").AddComponent<ItemScript>();
+            vehicle.VolumeEntered(Volume(game, StaticObjects.ParkingPointTag));
+            vehicle.VolumeEntered(Volume(game, StaticObjects.ParkingPointTag));
+            var area = Volume(game, StaticObjects.Untagged, "Guarded").AddComponent<ItemScript>();
             mission.IsPaused = true;
             area.VehicleLeft(vehicle.SceneObject);
             mission.IsPaused = false;
@@ -104,8 +104,8 @@ public sealed class MissionInterfaceTests
     public void Every_volume_tag_a_level_can_carry_has_a_handler_and_every_handler_is_used_by_a_level()
     {
         var handled = M_CarController.TagsHandledOnEntering.Union(M_CarController.TagsHandledOnLeaving).ToHashSet();
-        Assert.Empty(Tags.Volumes.Except(handled));
-        Assert.Empty(handled.Except(Tags.Volumes));
+        Assert.Empty(StaticObjects.VolumeTags.Except(handled));
+        Assert.Empty(handled.Except(StaticObjects.VolumeTags));
 
         using var game = new MissionHost();
         var catalogue = game.Context.GetService<LevelCatalogue>()!;
@@ -117,7 +117,7 @@ public sealed class MissionInterfaceTests
             Collect(level!, made);
         }
         Assert.Empty(handled.Except(made));
-        Assert.Empty(made.Except(handled).Except(new[] { Tags.Untagged }));
+        Assert.Empty(made.Except(handled).Except(new[] { StaticObjects.Untagged }));
     }
 
     private static void Collect(SceneObject obj, HashSet<string> tags)

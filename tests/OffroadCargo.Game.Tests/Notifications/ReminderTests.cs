@@ -23,7 +23,7 @@ public sealed class ReminderTests
             more?.Invoke(root);
         }, dataDir, context =>
         {
-            context.AddService<IWallClock>(clock);
+            context.Clock = clock;
             context.AddService<INotificationDelivery>(delivery);
             setup?.Invoke(context);
         });

@@ -33,7 +33,7 @@ public sealed class PublisherWorld : IDisposable
         Server = PublisherServer.PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, ContentDirectory = content.Path }).GetAwaiter().GetResult();
         if (faults != null) Server.Faults.Replace(faults);
         Data_Container.currentRewardedAdId = 0;
-        Host = new GameHost(new EngineOptions { LogToStderr = false, PublisherUrl = Server.BaseUrl }, context =>
+        Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, PublisherUrl = Server.BaseUrl }, context =>
         {
             context.Log.Capture = true;
             context.Network.Forced = online;

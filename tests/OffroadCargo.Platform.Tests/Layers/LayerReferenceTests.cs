@@ -31,7 +31,7 @@ public class LayerReferenceTests
     {
         var names = typeof(Engine.EngineContext).Assembly.GetReferencedAssemblies().Select(a => a.Name);
         Assert.DoesNotContain(names, n => n is "OffroadCargo.Platform" or "OffroadCargo.Game" or "OffroadCargo.Content");
-        var platform = typeof(Web.WebRequests).Assembly.GetReferencedAssemblies().Select(a => a.Name);
+        var platform = typeof(Platform.Web.WebRequests).Assembly.GetReferencedAssemblies().Select(a => a.Name);
         Assert.DoesNotContain(platform, n => n is "OffroadCargo.Game" or "OffroadCargo.Content");
     }
 

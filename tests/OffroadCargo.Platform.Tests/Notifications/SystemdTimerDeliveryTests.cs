@@ -1,4 +1,5 @@
 using System.Text;
+using OffroadCargo.Engine.App;
 using OffroadCargo.Engine.Logging;
 using OffroadCargo.Platform.Notifications;
 
@@ -24,7 +25,11 @@ public sealed class SystemdTimerDeliveryTests : IDisposable
         return path;
     }
 
-    private SystemdTimerDelivery Delivery(string systemdRunBody, Log log) => new(log,
+    // The timers and the notifications are named after the app the run was started as.
+    private static readonly AppIdentity App = new("Offroad Cargo", "com.offroadcargo.game", "offroad-cargo");
+    private const string UnitPrefix = "offroad-cargo-reminder-";
+
+    private SystemdTimerDelivery Delivery(string systemdRunBody, Log log) => new(log, App,
         Script("systemd-run", systemdRunBody),
         Script("systemctl", "printf '%s\\0' \"$@\" > \"$(dirname \"$0\")/systemctl-args\"\n"),
         Script("notify-send", "for a in \"$@\"; do printf '%s\\0' \"$a\"; done > \"$(dirname \"$0\")/notify-args\"\n"));
@@ -49,7 +54,7 @@ public sealed class SystemdTimerDeliveryTests : IDisposable
         var handle = delivery.Schedule(new PendingNotification { Id = 3, Title = title, Body = body }, TimeSpan.FromSeconds(10));
         Assert.True(delivery.WaitUntilIdle(TimeSpan.FromSeconds(20)));
 
-        Assert.StartsWith(SystemdTimerDelivery.UnitPrefix + "3-", handle);
+        Assert.StartsWith(UnitPrefix + "3-", handle);
         Assert.Equal(new[] { "--app-name=Offroad Cargo", "--", title, body }, Recorded("notify-args"));
         Assert.False(File.Exists(Path.Combine(dir, "pwned")));
         Assert.Null(delivery.UnavailableReason);
@@ -88,8 +93,8 @@ public sealed class SystemdTimerDeliveryTests : IDisposable
 
     [Theory]
     [InlineData("other-unit")]
-    [InlineData(SystemdTimerDelivery.UnitPrefix + "3 ; rm -rf /")]
-    [InlineData(SystemdTimerDelivery.UnitPrefix + "../x")]
+    [InlineData(UnitPrefix + "3 ; rm -rf /")]
+    [InlineData(UnitPrefix + "../x")]
     public void Handles_that_the_game_did_not_make_are_never_stopped(string handle)
     {
         using var log = new Log(null, writeToStderr: false);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Microsoft.AspNetCore.Builder;
 
 namespace OffroadCargo.PublisherServer.Tests.Operations;
 
@@ -113,5 +114,23 @@ public sealed class HostileInputTests : IDisposable
         Assert.Contains($"{method} {logged} 400 ", lines[0]);
         // The server takes good input straight after.
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(server.BaseUrl + "/store/apps/details?id=com.offroadcargo.game")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_failing_endpoint_is_a_500_that_the_request_log_records_as_500_with_one_error_line()
+    {
+        var log = new LogLines();
+        await using var app = PublisherServer.Build(new PublisherServerOptions { DataDirectory = dataDir, LogTo = log });
+        app.MapGet("/fails", string () => throw new InvalidOperationException("a fault of the server's own"));
+        await app.StartAsync();
+        using var http = new HttpClient();
+        using var response = await http.GetAsync(app.Urls.First().TrimEnd('/') + "/fails");
+        Assert.Equal(HttpStatusCode.InternalServerError, response.StatusCode);
+        Assert.Contains("the server failed", await response.Content.ReadAsStringAsync());
+        var lines = log.All.Where(l => !l.Contains("Lifetime", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(lines, l => l.StartsWith("Errors Error: GET /fails failed", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("GET /fails 500 ", StringComparison.Ordinal));
+        await app.StopAsync();
     }
 }

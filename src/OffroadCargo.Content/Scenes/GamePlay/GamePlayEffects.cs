@@ -39,6 +39,10 @@ public static class GamePlayEffects
         manager.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
         manager.rockfallpanel = Banner(banners, "RockFallPanel", "ROCK FALL AHEAD! SLOW DOWN AND WAIT", Danger);
         manager.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
+        // The reset button's second chance, and the banner that says it was taken.
+        var recovery = canvas.AddComponent<RoadRecovery>();
+        manager.roadRecovery = recovery;
+        recovery.backOnRoadPanel = Banner(banners, "BackOnRoadPanel", "BACK ON THE ROAD", Go);
 
         var tyre = Screen(canvas, "TyreImage", Color.Clear);
         var ring = PanelAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);

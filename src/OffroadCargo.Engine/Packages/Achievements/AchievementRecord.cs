@@ -10,6 +10,14 @@ public sealed record AchievementRecord(int Id, string Header, string Description
 {
     public IReadOnlyList<string> ProgressKeys { get; init; } = Array.Empty<string>();
 
+    /// <summary>Added to the largest of <see cref="ProgressKeys"/>: 1 where the key holds the highest level index reached, so the count is the levels open.</summary>
+    public int ProgressOffset { get; init; }
+
+    /// <summary>Progress is shown in steps of this many (60 shows seconds as minutes), with <see cref="ShownUnit"/> after the count.</summary>
+    public int ShownPer { get; init; } = 1;
+
+    public string ShownUnit { get; init; } = "";
+
     /// <summary>A stored int the game sets to 1 when the achievement is reached, or null.</summary>
     public string? UnlockFlag { get; init; }
 

@@ -19,8 +19,15 @@ public static class AchievementRecords
             if (reward < 0) throw a.Error("reward", "0 or more coins");
             string icon = a.String("icon");
             if (Ui.Icons.TryGet(icon) == null) throw a.Error("icon", "the name of an icon drawn by the game");
+            int offset = a.Has("progressOffset") ? a.Int("progressOffset") : 0;
+            if (offset < 0 || offset > 1000) throw a.Error("progressOffset", "0 to 1000");
+            int per = a.Has("shownPer") ? a.Int("shownPer") : 1;
+            if (per < 1 || per > target) throw a.Error("shownPer", $"1 to the target ({target})");
             list.Add(new AchievementRecord(id, a.String("header"), a.String("description", ""), icon, target, reward)
             {
+                ProgressOffset = offset,
+                ShownPer = per,
+                ShownUnit = a.String("shownUnit", ""),
                 ProgressKeys = a.Has("progressKeys") ? a.Strings("progressKeys") : Array.Empty<string>(),
                 UnlockFlag = a.Has("unlockFlag") ? a.String("unlockFlag") : null,
                 ClaimFlag = a.Has("claimFlag") ? a.String("claimFlag") : null,

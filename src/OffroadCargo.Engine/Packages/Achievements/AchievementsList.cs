@@ -81,7 +81,7 @@ public sealed class AchievementsList : Component
         if (record.ProgressKeys.Count == 0) return settings.GetInt(Key(ProgressPrefix, record.Id));
         int best = 0;
         foreach (var key in record.ProgressKeys) best = Math.Max(best, settings.GetInt(key));
-        return best;
+        return best + record.ProgressOffset;
     }
 
     /// <summary>Reached: its own flag, its game flag, or progress at the target (which then sets its own flag).</summary>
@@ -126,6 +126,13 @@ public sealed class AchievementsList : Component
         Refresh();
     }
 
+    /// <summary>"9 / 10 min": progress and target in the record's shown steps, whole steps reached only.</summary>
+    public static string Count(AchievementRecord record, int progress)
+    {
+        string count = (progress / record.ShownPer).ToString(CultureInfo.InvariantCulture) + " / " + (record.Target / record.ShownPer).ToString(CultureInfo.InvariantCulture);
+        return record.ShownUnit.Length == 0 ? count : count + " " + record.ShownUnit;
+    }
+
     /// <summary>Fills every row from the stored state.</summary>
     public void Refresh()
     {
@@ -142,7 +149,7 @@ public sealed class AchievementsList : Component
             {
                 row.StateSlot.Text = IsClaimed(record) ? "Claimed"
                     : unlocked ? "Reached: claim your reward"
-                    : record.Description + "  " + progress.ToString(CultureInfo.InvariantCulture) + " / " + record.Target.ToString(CultureInfo.InvariantCulture);
+                    : record.Description + "  " + Count(record, progress);
             }
             row.StateChanged();
         }

@@ -202,6 +202,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotTaker, IDisposable
         if (ReferenceEquals(uiSystem.Fonts, fonts)) uiSystem.Fonts = new Ui.ApproximateFontMetrics();
         if (scaledWidth > 0) Rl.Raylib.UnloadRenderTexture(scaledTarget);
         world.Dispose();
+        ui.Dispose();
         fonts.Dispose();
         gpu.Dispose();
     }

@@ -11,7 +11,7 @@ namespace OffroadCargo.Engine.Ui.Raylib;
 /// rounded panels, bar and radial fills), texts, buttons and sliders. A button tints everything
 /// on its object and below it with its current look (hover, pressed, disabled).
 /// </summary>
-internal sealed class UiPainter
+internal sealed class UiPainter : IDisposable
 {
     private const int FanSteps = 64;
     private const float PressDepth = 3f;
@@ -27,6 +27,7 @@ internal sealed class UiPainter
 
     public void Draw(EngineContext context, int width, int height)
     {
+        images.BeginFrame();
         var window = UiScreenMapping.ForWindow(width, height);
         var tree = context.Ui.Tree();
         var elements = context.Ui.TreeElements;
@@ -223,18 +224,64 @@ internal sealed class UiPainter
         float size = text.FontSize;
         float lineHeight = fonts.LineHeight(size);
         float total = lines.Count * lineHeight;
-        float y = VerticalStart(text.Alignment, rect, total);
-        var fill = RaylibConvert.ToRaylib(color);
-        var outline = RaylibConvert.ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A));
+        run = new TextRun(text, lines, rect, VerticalStart(text.Alignment, rect, total), RaylibConvert.ToRaylib(color),
+            RaylibConvert.ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A)), Vector2.Zero);
+        float px = size * mapping.Scale;
+        // Shown from a picture of its own while it stays the same; a fading text is drawn directly.
+        if (tint.A >= 0.999f)
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            for (int li = 0; li < lines.Count; li++)
+            {
+                float x = HorizontalStart(text.Alignment, rect, lines[li].Width);
+                left = Math.Min(left, x);
+                right = Math.Max(right, x + lines[li].Width);
+            }
+            var a = mapping.CanvasToWindow(new Vector2(left, run.Top));
+            var b = mapping.CanvasToWindow(new Vector2(right, run.Top + total));
+            float pad = OutlineWidth(px) + px * 0.25f + 2f;
+            int x0 = (int)MathF.Floor(a.X - pad), y0 = (int)MathF.Floor(a.Y - pad);
+            int w = (int)MathF.Ceiling(b.X + pad) - x0, h = (int)MathF.Ceiling(b.Y + pad) - y0;
+            if (w > 0 && h > 0 && w <= MaxTextPicture && h <= MaxTextPicture)
+            {
+                var key = new TextImages.Key(text.Text, px, mapping.Scale, rect.Width, text.Bold, text.Outline, text.Alignment,
+                    run.Fill, run.OutlineFill, a.X - x0, a.Y - y0, w, h);
+                run = run with { Shift = new Vector2(-x0, -y0) };
+                if (images.TryShow(text, key, x0, y0, this, paintRun)) return;
+                run = run with { Shift = Vector2.Zero };
+            }
+        }
+        PaintRun();
+    }
+
+    private const int MaxTextPicture = 2048;
+
+    /// <summary>A text being drawn: its layout, where its lines start, its colours, and the offset of the target it goes into.</summary>
+    private readonly record struct TextRun(UiText Text, IReadOnlyList<TextLine> Lines, UiRect Rect, float Top, Rl.Color Fill, Rl.Color OutlineFill, Vector2 Shift);
+
+    private TextRun run;
+    private readonly TextImages images = new();
+    private static readonly Action<UiPainter> paintRun = static p => p.PaintRun();
+
+    private static float OutlineWidth(float px) => Math.Max(1f, px * 0.07f);
+
+    /// <summary>The letters of <see cref="run"/>, outline first, into the current target.</summary>
+    private void PaintRun()
+    {
+        var text = run.Text;
+        var lines = run.Lines;
+        float size = text.FontSize;
+        float lineHeight = fonts.LineHeight(size);
         float scale = mapping.Scale;
         float px = size * scale;
-        float outlineWidth = Math.Max(1f, px * 0.07f);
+        float outlineWidth = OutlineWidth(px);
+        float y = run.Top;
         string s = text.Text;
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            float x = HorizontalStart(text.Alignment, rect, line.Width);
-            var pen = mapping.CanvasToWindow(new Vector2(x, y + (lineHeight - size) / 2f));
+            float x = HorizontalStart(text.Alignment, run.Rect, line.Width);
+            var pen = mapping.CanvasToWindow(new Vector2(x, y + (lineHeight - size) / 2f)) + run.Shift;
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 char ch = s[i];
@@ -245,16 +292,21 @@ internal sealed class UiPainter
                         for (int k = 0; k < 8; k++)
                         {
                             float a = k * MathF.PI / 4f;
-                            fonts.DrawGlyph(ch, text.Bold, pen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, px, outline);
+                            fonts.DrawGlyph(ch, text.Bold, pen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, px, run.OutlineFill);
                         }
                     }
-                    fonts.DrawGlyph(ch, text.Bold, pen, px, fill);
+                    fonts.DrawGlyph(ch, text.Bold, pen, px, run.Fill);
                 }
                 pen.X += fonts.Advance(ch, text.Bold, size) * scale;
             }
             y += lineHeight;
         }
     }
+
+    /// <summary>Text pictures held now (for tests).</summary>
+    internal int TextPictures => images.Count;
+
+    public void Dispose() => images.Dispose();
 
     private static float VerticalStart(TextAlignment a, UiRect rect, float total) => a switch
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using OffroadCargo.Engine.Logging;
 using OffroadCargo.Engine.Settings;
+using OffroadCargo.Engine.Time;
 using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.FrontEnd;
@@ -21,11 +22,11 @@ public sealed class DailyRewardCalendar
     public static readonly int[] CoinAmounts = { 5000, 10000, 0, 20000, 25000, 0, 30000 };
 
     private readonly SettingsStore settings;
-    private readonly ILocalCalendarClock clock;
+    private readonly IWallClock clock;
     private readonly Log? log;
     private bool badRecordReported;
 
-    public DailyRewardCalendar(SettingsStore settings, ILocalCalendarClock clock, Log? log = null)
+    public DailyRewardCalendar(SettingsStore settings, IWallClock clock, Log? log = null)
     {
         this.settings = settings;
         this.clock = clock;

@@ -1,4 +1,5 @@
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Engine.Time;
 using OffroadCargo.Engine.Ui;
 
 namespace OffroadCargo.Game.FrontEnd;
@@ -26,12 +27,12 @@ public sealed class DailyRewardPanel : Component
     public Color cardColor = Color.White;
     public Color collectedColor = Color.White;
 
-    /// <summary>The clock the calendar reads; tests set their own before the panel is first shown.</summary>
-    public ILocalCalendarClock clock = SystemCalendarClock.Shared;
+    /// <summary>The clock the calendar reads: the run's, unless a test sets its own before the panel is first shown.</summary>
+    public IWallClock? clock;
 
     private DailyRewardCalendar? calendar;
 
-    public DailyRewardCalendar Calendar => calendar ??= new DailyRewardCalendar(Context.Settings, clock, Context.Log);
+    public DailyRewardCalendar Calendar => calendar ??= new DailyRewardCalendar(Context.Settings, clock ?? Context.Clock, Context.Log);
 
     protected override void OnActivated() => Refresh();
 

@@ -22,7 +22,7 @@ public abstract class AdsPlayGame : IDisposable
     protected AdsPlayGame()
     {
         Data_Container.currentRewardedAdId = 0;
-        host = new GameHost(new EngineOptions { DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
+        host = new GameHost(new EngineOptions { App = GameInfo.Identity, DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
         {
             context.Log.Capture = true;
             GameSetup.Register(context);

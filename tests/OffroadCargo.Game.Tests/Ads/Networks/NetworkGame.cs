@@ -40,7 +40,7 @@ public sealed class NetworkGame : IDisposable
         Data_Container.currentRewardedAdId = 0;
         if (dataDirectory == null) ownData = new TempDirectory();
         DataDirectory = dataDirectory ?? ownData!.Path;
-        var options = new EngineOptions { LogToStderr = false, DataDirectory = DataDirectory, PublisherUrl = publisherUrl, Offline = offline };
+        var options = new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = DataDirectory, PublisherUrl = publisherUrl, Offline = offline };
         Host = new GameHost(options, context =>
         {
             context.Log.Capture = true;
