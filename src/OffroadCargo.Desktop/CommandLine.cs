@@ -158,7 +158,6 @@ public sealed class CommandLine
         HelpName = "expert|newcomer",
         Arity = ArgumentArity.ZeroOrOne,
         Description = "who plays --autoplay: the autopilot (expert, the default) or a careful first-time player (newcomer)",
-        DefaultValueFactory = _ => Game.Missions.AutoplayStyle.Expert,
         CustomParser = r =>
         {
             var v = Text(r, DriverProblem);
@@ -171,19 +170,18 @@ public sealed class CommandLine
 
     private const string DriverSpeedProblem = "--driver-speed needs a factor from 0.1 to 2, for example 0.5";
 
-    private static readonly Option<float> DriverSpeedOption = new("--driver-speed")
+    private static readonly Option<float?> DriverSpeedOption = new("--driver-speed")
     {
         HelpName = "F",
         Arity = ArgumentArity.ZeroOrOne,
         Description = "the --autoplay driver's speeds times F (0.1 to 2; 0.5 tries a level's clock)",
-        DefaultValueFactory = _ => 1f,
         CustomParser = r =>
         {
             var v = Text(r, DriverSpeedProblem);
-            if (v == null) return 1f;
+            if (v == null) return null;
             if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.1f && f <= 2f) return f;
             r.AddError(DriverSpeedProblem);
-            return 1f;
+            return null;
         },
     };
 
@@ -257,7 +255,7 @@ public sealed class CommandLine
             WindowSize = result.GetValue(WindowOption),
             Autoplay = result.GetValue(AutoplayOption),
             Driver = result.GetValue(DriverOption),
-            DriverSpeed = result.GetValue(DriverSpeedOption),
+            DriverSpeed = result.GetValue(DriverSpeedOption) ?? 1f,
             Seed = result.GetValue(SeedOption),
             Help = result.GetResult(HelpOption) != null,
         };
