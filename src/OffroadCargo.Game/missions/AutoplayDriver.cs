@@ -182,6 +182,7 @@ public sealed class AutoplayDriver : Component
         bool sameSpot = Vector3.DistanceSquared(position, lastBackUpAt) < BackUpAgainMetres * BackUpAgainMetres;
         if (upright && !sameSpot)
         {
+            Context.Log.Info($"autoplay: held at {position}, backing away");
             lastBackUpAt = position;
             pilot.Enabled = false;
             // The brake pedal reverses once the vehicle stands; the wheels turned away from the way it was steering.
@@ -191,6 +192,7 @@ public sealed class AutoplayDriver : Component
             return;
         }
         lastBackUpAt = new Vector3(float.MaxValue);
+        Context.Log.Info($"autoplay: held at {position} again{(upright ? "" : ", on its side")}: reset");
         if (Style == AutoplayStyle.Newcomer) PressResetButton();
         else manager.ResetCar();
         planned = false;
@@ -272,6 +274,7 @@ public sealed class AutoplayDriver : Component
             : $"result: failed level={level} reason={manager.FailReason} game_seconds={seconds} {clock}";
         var controller = manager.Vehicle?.GetComponent<VehicleController>();
         if (controller != null) controller.InputOverride = null;
+        Context.Log.Info($"autoplay: {TwoWheelSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s on two wheels");
         Finished?.Invoke(Result);
     }
 
