@@ -5,14 +5,16 @@ using OffroadCargo.Engine;
 
 namespace OffroadCargo.Content;
 
-/// <summary>Registers the game's scenes and templates with a run. Called once, before the first frame.</summary>
+/// <summary>The game's setup: what every run registers before its first frame, and how it opens.</summary>
 public static class GameSetup
 {
     /// <summary>The scene a run opens with when no other is asked for.</summary>
     public const string StartScene = StartupScene.Name;
 
+    /// <summary>The game's setup of a run: its services (the composition root), scenes and templates. Called once, before the first frame.</summary>
     public static void Register(EngineContext context)
     {
+        Game.GameState.GameServices.Install(context);
         Scenes.EmptyScenes.Register(context);
         Audio.GameClips.Register(context);
         Vehicles.VehicleTemplates.Register(context);

@@ -49,9 +49,12 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? Open(GameHost host, CommandLine cl)
     {
         var (width, height) = cl.WindowSize ?? (RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
+        // The icon is drawn while the window and its GL context are made (a tenth of a second each).
+        var icons = Task.Run(() => GameIcon.WindowSizes.Select(size => (size, GameIcon.DrawRgba(size))).ToList());
         var window = new RaylibWindow(Title, width, height);
         if (!window.IsOpen) return null;
-        window.SetIcons(GameIcon.WindowSizes.Select(size => (size, GameIcon.DrawRgba(size))).ToList());
+        // Start-up only, before the first frame: waiting here holds up no frame.
+        window.SetIcons(icons.GetAwaiter().GetResult());
         // Asked once, with the window's context current, for the device quality's memory class.
         host.Context.Graphics.VideoMemoryMegabytes = GlMemoryProbe.QueryMegabytes();
         host.Context.Graphics.ScreenWidth = width;

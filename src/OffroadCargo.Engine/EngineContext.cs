@@ -12,9 +12,8 @@ using OffroadCargo.Engine.Time;
 namespace OffroadCargo.Engine;
 
 /// <summary>
-/// The engine services of one run, handed to scenes and components. <see cref="Current"/> is the
-/// engine's one static root: the run that was created last, for game code that looks up its single
-/// instances by type.
+/// The engine services of one run, handed to scenes and components. There is no static root: several
+/// runs may go on side by side in one process (tests do), each stepped by its own thread.
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
@@ -41,12 +40,9 @@ public sealed class EngineContext : IDisposable
         Random = new GameRandom(options.RandomSeed);
         Ui = new Ui.UiSystem(this);
         Scenes.CreateInitialScene();
-        Current = this;
     }
 
     private readonly DataDirectoryLock? dataLock;
-
-    public static EngineContext? Current { get; private set; }
 
     public EngineOptions Options { get; }
     public Log Log { get; }
@@ -94,6 +90,25 @@ public sealed class EngineContext : IDisposable
 
     public T? GetService<T>() where T : class => extras.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The service added under <paramref name="type"/>, or null.</summary>
+    public object? GetService(Type type) => extras.TryGetValue(type, out var s) ? s : null;
+
+    /// <summary>
+    /// Raised whenever code starts work for this run from outside its components: at the start of every
+    /// frame, when the app is paused or resumed, when a host clicks a control. The game's services use it
+    /// to know which run the calling thread is working for. Cheap: a frame pays one call.
+    /// </summary>
+    public event Action? Entering;
+
+    /// <summary>Raises <see cref="Entering"/>. The frame loop and the hosts call it.</summary>
+    public void Enter() => Entering?.Invoke();
+
+    /// <summary>
+    /// Called for every component as it is added to an object, before it is created: the layer above
+    /// hands it the services it asks for. Set once, by the run's setup.
+    /// </summary>
+    public Action<Component>? PrepareComponent { get; set; }
+
     /// <summary>Ends the run: services that hold work in flight (event delivery, desktop timers) finish it first, last added first.</summary>
     public void Dispose()
     {
@@ -110,6 +125,5 @@ public sealed class EngineContext : IDisposable
         Physics.Dispose();
         Log.Dispose();
         dataLock?.Dispose();
-        if (Current == this) Current = null;
     }
 }

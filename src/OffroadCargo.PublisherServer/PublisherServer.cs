@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -74,7 +75,15 @@ public static class PublisherServer
             return Task.CompletedTask;
         }));
 
+        builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+        {
+            // Only the address: links never come from the request, and the proxies trusted are the loopback ones (the default).
+            forwarded.ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor;
+            forwarded.ForwardLimit = 1;
+        });
+
         var app = builder.Build();
+        if (options.ForwardedHeaders) app.UseForwardedHeaders();
         if (options.LogRequests) app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorAnswers>();
         app.UseHostFiltering();

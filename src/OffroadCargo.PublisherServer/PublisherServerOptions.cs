@@ -21,6 +21,13 @@ public sealed class PublisherServerOptions
     /// <summary>Host names answered, ';' between them ("*" for any); null answers the loopback names only. The public address's host is always answered.</summary>
     public string? AllowedHosts { get; init; }
 
+    /// <summary>
+    /// Behind a reverse proxy on this machine: the caller's address is taken from the proxy's
+    /// X-Forwarded-For (only when the request comes from loopback), so the rate limit counts each
+    /// player and a remote caller is never taken for a local one. Off, the header is ignored.
+    /// </summary>
+    public bool ForwardedHeaders { get; init; }
+
     /// <summary>The folder of documents served; null serves the bundled content next to the server.</summary>
     public string? ContentDirectory { get; init; }
 

@@ -6,8 +6,7 @@ using OffroadCargo.Game.GameState;
 namespace OffroadCargo.Game.Tests;
 
 /// <summary>
-/// A headless run with one scene, "Test", built by the test, its log captured. The process-wide
-/// routing id is reset so tests do not leak into one another.
+/// A headless run with the game's services and one scene, "Test", built by the test, its log captured.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -15,10 +14,10 @@ public sealed class TestGame : IDisposable
 
     public TestGame(Action<Scene> build, string? dataDirectory = null, Action<EngineContext>? setup = null)
     {
-        Data_Container.currentRewardedAdId = 0;
         Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory }, context =>
         {
             context.Log.Capture = true;
+            GameServices.Install(context);
             context.Scenes.Register(SceneName, build);
             setup?.Invoke(context);
         });
@@ -36,6 +35,5 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
     }
 }

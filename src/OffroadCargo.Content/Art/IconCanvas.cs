@@ -86,6 +86,15 @@ public sealed class IconCanvas
             var paint = Color.Lerp(top, bottom, Math.Clamp((v - y0) / (y1 - y0), 0f, 1f));
             for (int px = px0; px <= px1; px++)
             {
+                // A pixel whose corners and centre are all inside is covered whole (the shapes here
+                // have no holes smaller than a pixel); only edge pixels are sampled.
+                if (Inside(shape, (float)px / Size, (float)py / Size) && Inside(shape, (px + 1f) / Size, (float)py / Size)
+                    && Inside(shape, (float)px / Size, (py + 1f) / Size) && Inside(shape, (px + 1f) / Size, (py + 1f) / Size)
+                    && Inside(shape, (px + 0.5f) / Size, (py + 0.5f) / Size))
+                {
+                    Blend(px, py, paint, paint.A);
+                    continue;
+                }
                 int hits = 0;
                 for (int sy = 0; sy < samples; sy++)
                 {
@@ -93,7 +102,7 @@ public sealed class IconCanvas
                     for (int sx = 0; sx < samples; sx++)
                     {
                         float x = (px * samples + sx + 0.5f) * step;
-                        if (shape.Contains(x, y) && (Clip == null || Clip.Contains(x, y))) hits++;
+                        if (Inside(shape, x, y)) hits++;
                     }
                 }
                 if (hits > 0) Blend(px, py, paint, paint.A * hits / (samples * samples));
@@ -102,6 +111,8 @@ public sealed class IconCanvas
     }
 
     public void Fill(Shape shape, Color colour) => Fill(shape, colour, colour);
+
+    private bool Inside(Shape shape, float x, float y) => shape.Contains(x, y) && (Clip == null || Clip.Contains(x, y));
 
     private void Blend(int px, int py, Color c, float alpha)
     {

@@ -8,16 +8,10 @@ namespace OffroadCargo.Content.Art;
 /// </summary>
 public static class WaterTexture
 {
-    private static Sprite? ripples;
-    private static readonly object gate = new();
+    // Made once per process and shared by every run: the picture is the same for all and never changes.
+    private static readonly Lazy<Sprite> ripples = new(() => Make(128), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static Sprite Ripples
-    {
-        get
-        {
-            lock (gate) return ripples ??= Make(128);
-        }
-    }
+    public static Sprite Ripples => ripples.Value;
 
     private static Sprite Make(int size)
     {

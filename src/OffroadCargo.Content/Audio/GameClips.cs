@@ -17,8 +17,8 @@ public static class GameClips
 
     public static readonly string[] MusicNames = { "music1", "music2", "music3" };
 
-    private static readonly object gate = new();
-    private static AudioClip[]? made;
+    // Made once per process and shared by every run: the clips are the same for all and never change.
+    private static readonly Lazy<AudioClip[]> made = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Adds every clip to <paramref name="context"/>; made once per process and shared, since clips never change.</summary>
     public static void Register(EngineContext context)
@@ -28,10 +28,7 @@ public static class GameClips
 
     public static IReadOnlyList<AudioClip> All()
     {
-        lock (gate)
-        {
-            return made ??= Make();
-        }
+        return made.Value;
     }
 
     private static AudioClip[] Make()

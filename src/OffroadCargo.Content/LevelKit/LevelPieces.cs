@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Content;
@@ -17,7 +18,7 @@ public delegate SceneObject PieceBuilder(KitContext kit, SceneObject parent, Con
 /// </summary>
 public static class LevelPieces
 {
-    private static readonly Dictionary<string, PieceBuilder> Builders = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, PieceBuilder> Builders = new Dictionary<string, PieceBuilder>(StringComparer.Ordinal)
     {
         ["road"] = RoadPiece.Build,
         ["ramp"] = StructurePieces.Ramp,
@@ -60,7 +61,7 @@ public static class LevelPieces
         ["prop"] = AmbientPieces.Prop,
         ["windmill"] = AmbientPieces.Windmill,
         ["lamp"] = AmbientPieces.Lamp,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Every kind a level file may use.</summary>
     public static IReadOnlyCollection<string> Kinds => Builders.Keys;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Content;
@@ -52,7 +53,7 @@ public static class LevelFileReader
         ["waterfallDrop"] = "waterfall_drop",
         ["constructionStop"] = "construction_stop",
         ["pyramid"] = "pyramid",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     // The declaration and the pieces must agree, so a reader of the file (or the level list) can trust
     // "setPieces"; and every event that takes the camera needs a fly-through of its own after the intro's.

@@ -18,19 +18,19 @@ public static class MainMenuAchievements
 {
     public static string RecordsFile => Path.Combine(AppContext.BaseDirectory, "Data", "Achievements", "achievements.json");
 
-    public const float RowHeight = 80f;
+    public const float RowHeight = 74f;
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
         var overlay = Overlay(canvas, "AchievementsPanel");
-        var window = Window(overlay, "AchievementsWindow", "ACHIEVEMENTS", 960f, 660f);
+        var window = Window(overlay, "AchievementsWindow", "ACHIEVEMENTS", 960f, 620f);
         // Beside CLOSE at the bottom: the window's top edge lies under the banners.
-        var coins = CoinPill(window, "AchievementCoins", new Vector2(60f, 590f), 220f);
+        var coins = CoinPill(window, "AchievementCoins", new Vector2(60f, 552f), 220f);
         var updater = coins.AddComponent<CoinsUpdater>();
         updater.coinsText = coins;
         updater.countUp = true;
 
-        var grid = Group(window, "achievementsGrid", new UiBox(30f, 90f, 900f, 6 * RowHeight));
+        var grid = Group(window, "achievementsGrid", new UiBox(30f, 86f, 900f, 6 * RowHeight));
         var manager = overlay.AddComponent<AchievementsManager>();
         manager.achievementsGrid = grid;
         var list = overlay.AddComponent<AchievementsList>();
@@ -38,7 +38,7 @@ public static class MainMenuAchievements
         list.records.AddRange(LoadRecords(canvas));
         list.rowTemplate = Row;
 
-        Button(window, "CloseAchievementsButton", "CLOSE", new UiBox(380f, 580f, 200f, 64f), NavyLight, "CloseAchievements", menu.CloseAchievements, 28f).SceneObject.AddComponent<EscapeButton>();
+        Button(window, "CloseAchievementsButton", "CLOSE", new UiBox(380f, 542f, 200f, 64f), NavyLight, "CloseAchievements", menu.CloseAchievements, 28f).SceneObject.AddComponent<EscapeButton>();
         overlay.SetActive(false);
         return overlay;
     }

@@ -70,10 +70,10 @@ public static class MainMenuPanels
     public static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu, Action openRateUs)
     {
         var panel = Container(canvas, "MainPanel");
-        // Title block on the left over the 3D valley.
-        Label(panel, "Title", "OFFROAD", new UiBox(60f, 60f, 560f, 100f), new TextStyle(92f, Color: TextLight, Align: TextAlignment.Left, Bold: true, Outline: true));
-        Label(panel, "Title2", "CARGO", new UiBox(64f, 150f, 560f, 80f), new TextStyle(74f, Color: Orange, Align: TextAlignment.Left, Bold: true, Outline: true));
-        var modeName = Label(panel, "CurrentMode", "", new UiBox(66f, 236f, 560f, 40f), new TextStyle(26f, Color: Gold, Align: TextAlignment.Left, Bold: true, Outline: true));
+        // Title block on the left over the 3D valley, low enough to stay clear of a banner in the top left corner.
+        Label(panel, "Title", "OFFROAD", new UiBox(60f, 84f, 560f, 100f), new TextStyle(92f, Color: TextLight, Align: TextAlignment.Left, Bold: true, Outline: true));
+        Label(panel, "Title2", "CARGO", new UiBox(64f, 172f, 560f, 80f), new TextStyle(74f, Color: Orange, Align: TextAlignment.Left, Bold: true, Outline: true));
+        var modeName = Label(panel, "CurrentMode", "", new UiBox(66f, 254f, 560f, 40f), new TextStyle(26f, Color: Gold, Align: TextAlignment.Left, Bold: true, Outline: true));
         modeName.AddComponent<ModeLabel>().label = modeName;
 
         // Top right: balance, store, daily reward.
@@ -116,7 +116,7 @@ public static class MainMenuPanels
         }
 
         // The publisher's rotating promotion card, under the title.
-        PromotionCardBuilder.Build(panel, 64f, 290f, 232f);
+        PromotionCardBuilder.Build(panel, 64f, 304f, 232f);
         // Banners at the top push the coins and the daily gift down; the title sits clear of them.
         panel.AddComponent<Game.Ads.BannerSafeArea>();
         return panel;
@@ -133,7 +133,7 @@ public static class MainMenuPanels
         var overlay = Overlay(canvas, "ModeSelectionPanel");
         // Choosing a mode is a pause between screens: a fitting place for a paced interstitial.
         overlay.AddComponent<AdCaller>();
-        Label(overlay, "ModesTitle", "CHOOSE A MODE", new UiBox(0f, 60f, 1280f, 80f), new TextStyle(56f, Color: TextLight, Bold: true, Outline: true));
+        Label(overlay, "ModesTitle", "CHOOSE A MODE", new UiBox(0f, 84f, 1280f, 80f), new TextStyle(56f, Color: TextLight, Bold: true, Outline: true));
         Color[] colours = { Orange, Sky, Color.FromHex("#D0467E"), Green };
         const float width = 270f, gap = 24f, left = (1280f - 4 * width - 3 * gap) / 2f;
         for (int m = 0; m < GameModes.Count; m++)

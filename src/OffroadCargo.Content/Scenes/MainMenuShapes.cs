@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
@@ -11,18 +12,15 @@ namespace OffroadCargo.Content.Scenes;
 /// </summary>
 public static class MainMenuShapes
 {
-    private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+    // One material per colour for the whole process, shared by every run (runs side by side in tests
+    // build their menus at once): a material is its name and colour, the same for all of them.
+    private static readonly ConcurrentDictionary<string, Material> Materials = new(StringComparer.Ordinal);
 
     /// <summary>A shared opaque material of this colour (vertex colours carry the detail).</summary>
     public static Material Solid(Color color)
     {
         string key = $"menu-{color.R:F3}-{color.G:F3}-{color.B:F3}-{color.A:F3}";
-        if (!Materials.TryGetValue(key, out var m))
-        {
-            m = new Material(key, Color.White) { Transparent = color.A < 1f };
-            Materials[key] = m;
-        }
-        return m;
+        return Materials.GetOrAdd(key, static (k, a) => new Material(k, Color.White) { Transparent = a < 1f }, color.A);
     }
 
     /// <summary>Adds a child drawing <paramref name="mesh"/> at a local position and rotation.</summary>

@@ -21,6 +21,7 @@ public static class PromotionPanelBuilder
         var overlay = Overlay(canvas, ObjectName);
         var panel = new CustomNativeAdvanceAdAutoLoader();
         var body = CenteredPanel(overlay, "IconObject", WindowWidth, WindowHeight, Navy).SceneObject;
+        body.AddComponent<Game.Ads.BannerClearance>();
         var header = Panel(body, "Header", new UiBox(0f, 0f, WindowWidth, 84f), NavyLight, Radius);
         Label(header.SceneObject, "Title", "MORE GAMES", new UiBox(0f, 0f, WindowWidth, 84f), new TextStyle(46f, TextLight, TextAlignment.Center, true));
         Label(header.SceneObject, "Subtitle", "FROM THE MAKERS OF OFFROAD CARGO", new UiBox(30f, 0f, 500f, 84f), new TextStyle(18f, Gold, TextAlignment.Left, true));

@@ -27,6 +27,7 @@ public static class PromotionPopupBuilder
 
         var backdrop = Overlay(obj, "ChartboostBg");
         var frame = CenteredPanel(backdrop, "Frame", PictureWidth + 24f, PictureHeight + 120f, Navy).SceneObject;
+        frame.AddComponent<Game.Ads.BannerClearance>();
         Panel(frame, "Rim", new UiBox(4f, 4f, PictureWidth + 16f, PictureHeight + 112f), NavyLight, Radius - 2f);
         var picture = Panel(frame, "ChartboostImage", new UiBox(12f, 12f, PictureWidth, PictureHeight), Color.White, 12f);
         var tag = Panel(frame, "AdTag", new UiBox(26f, 26f, 60f, 32f), Gold, 8f);

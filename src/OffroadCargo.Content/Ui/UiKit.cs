@@ -87,6 +87,7 @@ public static class UiKit
     public static SceneObject Card(SceneObject parent, string name, Vector2 offset, Vector2 size, Color? edge = null)
     {
         var card = PanelAt(parent, name, new Vector2(0.5f, 0.5f), offset, size, DarkCard, CardRadius);
+        card.SceneObject.AddComponent<Game.Ads.BannerClearance>();
         Panel(card.SceneObject, "Edge", new UiBox(Spacing, 0f, size.X - 2f * Spacing, 6f), edge ?? Accent, 3f);
         return card.SceneObject;
     }
@@ -95,6 +96,8 @@ public static class UiKit
     public static SceneObject Window(SceneObject parent, string name, string title, float w, float h)
     {
         var card = CenteredPanel(parent, name, w, h, Navy);
+        // A tall dialog steps down below the banners while they show.
+        card.SceneObject.AddComponent<Game.Ads.BannerClearance>();
         var header = Panel(card.SceneObject, "Header", new UiBox(0, 0, w, 74f), NavyLight);
         Label(header.SceneObject, "Title", title, new UiBox(0, 0, w, 74f), new TextStyle(40f, Bold: true));
         return card.SceneObject;

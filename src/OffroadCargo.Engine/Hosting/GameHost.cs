@@ -106,6 +106,7 @@ public sealed class GameHost : IDisposable
 
     public IClickable FindClickable(string name)
     {
+        Context.Enter();
         clickables.Clear();
         Context.Scenes.FindAllActive(clickables);
         IClickable? found = null;

@@ -60,6 +60,26 @@ public sealed class RaylibInputBackend : IInputBackend
         return map;
     }
 
+    private X11ButtonPresses? quickPresses;
+    private bool quickPressesOpened;
+
+    /// <summary>
+    /// True when the desktop saw the first button go down since the last poll with the pointer over this
+    /// focused window: with the button up again now, a click that began and ended between two polls.
+    /// </summary>
+    private bool QuickPressInWindow(System.Numerics.Vector2 pointer)
+    {
+        if (!quickPressesOpened)
+        {
+            quickPressesOpened = true;
+            quickPresses = X11ButtonPresses.TryOpen();
+        }
+        // Drained every frame, so a press is never taken for a later frame's.
+        if (quickPresses == null || !quickPresses.TakePress()) return false;
+        return Rl.Raylib.IsWindowFocused() && pointer.X >= 0f && pointer.Y >= 0f
+            && pointer.X < Rl.Raylib.GetScreenWidth() && pointer.Y < Rl.Raylib.GetScreenHeight();
+    }
+
     /// <summary>
     /// Every key press of the frame's event batch comes through raylib's queue of presses, so a key let go
     /// again before the frame reads it still counts as pressed in that frame.
@@ -80,6 +100,8 @@ public sealed class RaylibInputBackend : IInputBackend
         }
         frame.PointerPosition = Rl.Raylib.GetMousePosition();
         frame.PointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        bool quickPress = QuickPressInWindow(frame.PointerPosition);
+        frame.PointerTapped = quickPress && !frame.PointerHeld;
         frame.SecondaryPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right);
         frame.Scroll = Rl.Raylib.GetMouseWheelMove();
         bool pad = Rl.Raylib.IsGamepadAvailable(0);

@@ -169,6 +169,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.SceneObject = this;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
+        Context.PrepareComponent?.Invoke(component);
         components.Add(component);
         Context.Lifecycle.Refresh(component);
         return component;

@@ -28,6 +28,7 @@ public sealed class FrameLoop
 
     public void RunFrame(float realDeltaSeconds)
     {
+        context.Enter();
         var time = context.Time;
         var lifecycle = context.Lifecycle;
         time.BeginFrame(realDeltaSeconds);
@@ -110,6 +111,7 @@ public sealed class FrameLoop
     public void SetAppPaused(bool paused)
     {
         if (appPaused == paused) return;
+        context.Enter();
         appPaused = paused;
         context.Lifecycle.NotifyAppPaused(paused);
     }

@@ -126,16 +126,27 @@ public sealed class UiSystem
             if (e is UiButton button ? button.CanBeClicked : marker.OnEscape != null) chosen = e;
         }
         if (chosen == null || marker == null) return false;
-        var hit = HitTest(RectOf(chosen).Center);
-        for (var o = hit?.SceneObject; o != null; o = o.Parent)
+        // Any part of the control in sight will do: a banner over its middle must not leave Esc dead.
+        var r = RectOf(chosen);
+        for (int p = 0; p < EscapeProbes.Length; p++)
         {
-            if (o != chosen.SceneObject) continue;
-            if (chosen is UiButton b) b.Click();
-            else marker.OnEscape!();
-            return true;
+            var hit = HitTest(new Vector2(r.X + r.Width * EscapeProbes[p].X, r.Y + r.Height * EscapeProbes[p].Y));
+            for (var o = hit?.SceneObject; o != null; o = o.Parent)
+            {
+                if (o != chosen.SceneObject) continue;
+                if (chosen is UiButton b) b.Click();
+                else marker.OnEscape!();
+                return true;
+            }
         }
         return false;
     }
+
+    /// <summary>Where Esc looks for its control, as fractions of the control's rectangle: the middle first, then near each edge.</summary>
+    private static readonly Vector2[] EscapeProbes =
+    {
+        new(0.5f, 0.5f), new(0.5f, 0.85f), new(0.5f, 0.15f), new(0.15f, 0.5f), new(0.85f, 0.5f),
+    };
 
     private void SetHovered(UiButton? button)
     {
@@ -300,4 +311,27 @@ public sealed class UiSystem
     }
 
     private static UiRect RectOf(UiElement e) => e.LastRect ?? e.Rect;
+
+    /// <summary>The box the letters of <paramref name="text"/> take when laid out in <paramref name="rect"/> (canvas units), as the window draws them.</summary>
+    public UiRect InkRect(UiText text, UiRect rect)
+    {
+        if (string.IsNullOrEmpty(text.Text)) return new UiRect(rect.Center.X, rect.Center.Y, 0f, 0f);
+        var size = TextLayout.MeasureBlock(text.Text, text.FontSize, text.Bold, rect.Width, text.Wrap, Fonts);
+        float x = text.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right - size.X,
+            _ => rect.X + (rect.Width - size.X) / 2f,
+        };
+        float y = text.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Bottom - size.Y,
+            _ => rect.Y + (rect.Height - size.Y) / 2f,
+        };
+        return new UiRect(x, y, size.X, size.Y);
+    }
+
+    /// <summary>Where <paramref name="element"/> was laid out when the UI was last walked (canvas units, the window's bands included).</summary>
+    public static UiRect DrawnRect(UiElement element) => RectOf(element);
 }

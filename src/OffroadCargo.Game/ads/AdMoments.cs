@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Collections;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Sequences;
@@ -10,7 +11,7 @@ public static class AdMoments
 {
     /// <summary>True while a mission has started, is not over and is not paused. Main thread.</summary>
     public static bool MissionBeingDriven(EngineContext context) =>
-        context.Scenes.FindFirstActive<IPlayedMission>() is { MissionStarted: true, IsOver: false, IsPaused: false };
+        GameServices.Of(context).Get<MissionSession>().Current is { MissionStarted: true, isGameOver: false, IsPaused: false };
 
     /// <summary>
     /// For the show at the end of an app-open ad's black lead-in: true, with the black screen taken

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Platform.Ads;
 
@@ -15,7 +16,7 @@ public static class AdNetworkServices
     public static SceneObject CreateIn(Scene scene, AdNetworkSettings? settings = null)
     {
         var s = settings ?? scene.Context.GetService<AdNetworkSettings>() ?? AdNetworkSettings.Empty;
-        AdmobAdsController.TestDeviceIds = new List<string>(s.TestDeviceIds);
+        GameServices.Of(scene.Context).Get<AdmobNetworkState>().TestDeviceIds = new List<string>(s.TestDeviceIds);
         // An ad's call to action opens the promoted game's page the way the game's own links open.
         if (scene.Context.GetService<IAdLinkOpener>() == null) scene.Context.AddService<IAdLinkOpener>(new AdLinkOpener(scene.Context));
         var root = scene.CreateObject(ObjectName);

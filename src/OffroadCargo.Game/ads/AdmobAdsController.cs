@@ -14,13 +14,36 @@ namespace OffroadCargo.Game.Ads;
 /// </summary>
 public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, IAdmobAdsAdapter
 {
-    /// <summary>Unset: not started or failed; false: initializing; true: ready. One run's state.</summary>
-    public static bool? isAdmobInitialized;
+    /// <summary>Registered, it is also the run's <see cref="IAdmobAdsAdapter"/>.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IAdmobAdsAdapter>(this);
+    }
 
-    /// <summary>Devices that get test ads: the simulator keyword and one device id. Set from the ad network settings.</summary>
-    public static List<string> TestDeviceIds = new();
+    protected override void OnDestroyed()
+    {
+        GameServices.Of(Context).Release<IAdmobAdsAdapter>(this);
+        base.OnDestroyed();
+    }
 
-    private static EngineContext? stateRun;
+    private static AdmobNetworkState RunState => GameServices.Here?.Find<AdmobNetworkState>() ?? new AdmobNetworkState();
+
+    /// <summary>Unset: not started or failed; false: initializing; true: ready. The state of the run the calling code works for.</summary>
+    public static bool? isAdmobInitialized
+    {
+        get => RunState.Initialized;
+        set => RunState.Initialized = value;
+    }
+
+    /// <summary>Devices that get test ads: the simulator keyword and one device id. Set from the ad network settings, per run.</summary>
+    public static List<string> TestDeviceIds
+    {
+        get => RunState.TestDeviceIds;
+        set => RunState.TestDeviceIds = value;
+    }
+
+    [Service] private readonly AdmobNetworkState state = null!;
 
     /// <summary>The network's app id; the adapter does not read it. Scene data.</summary>
     public string _appId = "";
@@ -53,7 +76,9 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     private bool listeningToAppState;
     private bool waitingForConsent;
 
-    public AdmobNetwork Network => AdmobNetwork.For(Context);
+    [Service] private readonly AdmobNetwork network = null!;
+
+    public AdmobNetwork Network => network;
 
     private static ShowAdsController? Facade => ShowAdsController.Instance;
 
@@ -62,22 +87,10 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     /// <summary>The facade's banner layout.</summary>
     public BannerCountType bannerCountType => Facade?.bannerCountType ?? BannerCountType.DualBanner;
 
-    public bool IsAdmobInitialized => isAdmobInitialized == true && stateRun == Context;
+    public bool IsAdmobInitialized => state.Initialized == true;
 
     /// <summary>A request that follows the player's advertising answer as it stands now.</summary>
     private AdmobAdRequest AdRequest() => new() { NonPersonalizedAds = !AdConsentAnswer.Personalized(Context) };
-
-    /// <summary>A new run starts with the network unset.</summary>
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (!IsRegisteredInstance) return;
-        if (stateRun != Context)
-        {
-            stateRun = Context;
-            isAdmobInitialized = null;
-        }
-    }
 
     /// <summary>Sets the network's options, gathers consent, and starts the network at once when an earlier answer already allows ads.</summary>
     protected override void OnStart()
@@ -88,7 +101,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
             var network = Network;
             network.PauseAppDuringFullScreenAds = true;
             network.RaiseAdEventsOnMainThread = true;
-            network.RequestConfiguration = new AdmobRequestConfiguration { TestDeviceIds = TestDeviceIds.ToArray() };
+            network.RequestConfiguration = new AdmobRequestConfiguration { TestDeviceIds = state.TestDeviceIds.ToArray() };
             GatherConsent();
             if (ConsentController?.CanRequestAds == true) InitializeGoogleMobileAds();
         }
@@ -138,26 +151,21 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     /// <summary>Starts the network once; a second call while it starts or after it started does nothing, one after a failure tries again.</summary>
     public void InitializeGoogleMobileAds()
     {
-        if (stateRun != Context)
-        {
-            stateRun = Context;
-            isAdmobInitialized = null;
-        }
-        if (isAdmobInitialized.HasValue) return;
-        isAdmobInitialized = false;
+        if (state.Initialized.HasValue) return;
+        state.Initialized = false;
         DebugExtensions.Log("Google Mobile Ads Initializing.");
         Network.Initialize(status =>
         {
             if (status == null)
             {
                 Context.Log.WarningOnce("AdMob: the SDK failed to start");
-                isAdmobInitialized = null;
+                state.Initialized = null;
                 return;
             }
             foreach (var adapter in status.Adapters)
                 DebugExtensions.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Adapter {0} is {1}", adapter.Key, adapter.Value));
             DebugExtensions.Log("Google Mobile Ads initialization complete.");
-            isAdmobInitialized = true;
+            state.Initialized = true;
             initialAdsCall ??= InitialAdsCallForAdmob;
             Context.Dispatcher.Enqueue(initialAdsCall);
             OnInterstitialAdClosedEvent += InterstitialAdClosed;
@@ -175,7 +183,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     {
         try
         {
-            if (isAdmobInitialized == true)
+            if (state.Initialized == true)
             {
                 if (interstitialAd != null && interstitialAd.CanShowAd()) return true;
                 RequestAndLoadInterstitialAd();
@@ -261,7 +269,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, 
     {
         try
         {
-            if (isAdmobInitialized == true)
+            if (state.Initialized == true)
             {
                 if (rewardedInterstitialAd != null && rewardedInterstitialAd.CanShowAd()) return true;
                 RequestAndLoadRewardedInterstitialAd();

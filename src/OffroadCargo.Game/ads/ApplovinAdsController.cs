@@ -12,6 +12,19 @@ namespace OffroadCargo.Game.Ads;
 /// </summary>
 public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsController>, IApplovinAdsAdapter
 {
+    /// <summary>Registered, it is also the run's <see cref="IApplovinAdsAdapter"/>.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IApplovinAdsAdapter>(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameServices.Of(Context).Release<IApplovinAdsAdapter>(this);
+        base.OnDestroyed();
+    }
+
     /// <summary>The SDK key, given to the SDK before it starts; set from the ad network settings, never logged. Scene data.</summary>
     public string MaxSdkKey = "";
     public string AppOpenAdUnitId = "ENTER_AppOpen_AD_UNIT_ID_HERE";
@@ -26,7 +39,9 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
     private Action? initializeSdk;
     private Action? initialAdsCallOnMainThread;
 
-    public ApplovinSdk Sdk => ApplovinSdk.For(Context);
+    [Service] private readonly ApplovinSdk sdk = null!;
+
+    public ApplovinSdk Sdk => sdk;
 
     private static ShowAdsController? Facade => ShowAdsController.Instance;
 
@@ -80,7 +95,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         if (isLocallyInitializedFlag) return;
         try
         {
-            var configuration = Context.Scenes.FindFirstActive<IAdConfigurationSource>();
+            var configuration = GameServices.Of(Context).Find<IAdConfigurationSource>();
             if (!Sdk.IsInitialized() || configuration is not { dataDownloadedFromServerFlag: true }) return;
             var facade = Facade;
             if (facade?.showInterstitialAdsFlag == true) InitializeInterstitialAds();

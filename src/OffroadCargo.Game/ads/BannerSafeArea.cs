@@ -6,11 +6,12 @@ using OffroadCargo.Engine.Ui;
 namespace OffroadCargo.Game.Ads;
 
 /// <summary>
-/// Keeps a screen's controls clear of the banners: while banners are shown at the top, the direct
-/// children in the screen's top band that a banner covers move down by the banners' height, and so
-/// does whatever they would then land on; all move back when the banners go. Captions and plain
-/// plates (an element with nothing inside) stay where they are. Put on the driving HUD and the
-/// menu screens, so the clock, the coins and the way back are never under an ad.
+/// Keeps a screen's controls and captions clear of the banners: while banners are shown at the top,
+/// the direct children in the screen's top band that a banner covers (a caption by its letters, not
+/// its box) move down by the banners' height, and so does whatever they would then land on; all move
+/// back when the banners go. Plain plates (an element with nothing inside) and full-screen layers
+/// stay where they are. Laid out again when the banners or the window change. Put on the driving HUD
+/// and the menu screens, so the clock, the coins, the titles and the way back are never under an ad.
 /// </summary>
 public sealed class BannerSafeArea : Component
 {
@@ -20,8 +21,10 @@ public sealed class BannerSafeArea : Component
     private readonly List<UiElement> moved = new();
     private readonly List<UiElement> candidates = new();
     private readonly List<UiElement> sameObject = new();
+    private readonly List<UiElement> drawn = new();
     private float shift;
     private int shownBanners;
+    private UiScreenMapping laidOutFor;
 
     public bool IsShifted => shift > 0f;
 
@@ -30,7 +33,8 @@ public sealed class BannerSafeArea : Component
     {
         float wanted = BannerAdView.ShownBottom(Context);
         int shown = wanted > 0f ? BannerAdView.ShownCount(Context) : 0;
-        if (wanted != shift || shown != shownBanners) Move(wanted, shown);
+        var mapping = Context.Ui.Mapping;
+        if (wanted != shift || shown != shownBanners || (shift > 0f && mapping != laidOutFor)) Move(wanted, shown);
     }
 
     protected override void OnDeactivated() => Move(0f, 0);
@@ -44,22 +48,26 @@ public sealed class BannerSafeArea : Component
         }
         shift = to;
         shownBanners = shown;
+        laidOutFor = Context.Ui.Mapping;
         if (shift <= 0f) return;
 
+        // Where everything stands now, without the old shift and in the window as it is.
+        Context.Ui.CollectDrawOrder(drawn);
         candidates.Clear();
         var children = SceneObject.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var element = children[i].GetComponent<UiElement>();
             // Full-screen layers (the driving controls, a backdrop) stay.
-            if (element == null || !element.IsActiveAndEnabled || element.Rect.Height > Canvas.ReferenceHeight / 2f || IsDecoration(element)) continue;
+            if (element == null || !element.IsActiveAndEnabled || FillsScreen(UiSystem.DrawnRect(element)) || IsDecoration(element)) continue;
             candidates.Add(element);
         }
         // Under a banner first, then whatever a moved one would cover, until nothing more has to go.
         for (int i = candidates.Count - 1; i >= 0; i--)
         {
             var element = candidates[i];
-            var rect = element.Rect;
+            var rect = UiSystem.DrawnRect(element);
+            if (element is UiText text) rect = Context.Ui.InkRect(text, rect);
             if (rect.Y >= topBand || !BannerAdView.AnyShownOver(Context, rect)) continue;
             moved.Add(element);
             candidates.RemoveAt(i);
@@ -69,7 +77,7 @@ public sealed class BannerSafeArea : Component
             more = false;
             for (int i = candidates.Count - 1; i >= 0; i--)
             {
-                if (!LandsOnMoved(candidates[i].Rect)) continue;
+                if (!LandsOnMoved(UiSystem.DrawnRect(candidates[i]))) continue;
                 moved.Add(candidates[i]);
                 candidates.RemoveAt(i);
                 more = true;
@@ -92,14 +100,17 @@ public sealed class BannerSafeArea : Component
     {
         for (int i = 0; i < moved.Count; i++)
         {
-            var m = moved[i].Rect;
+            var m = UiSystem.DrawnRect(moved[i]);
             float top = m.Y + shift, bottom = m.Bottom + shift;
             if (m.X < rect.Right && rect.X < m.Right && top < rect.Bottom && rect.Y < bottom) return true;
         }
         return false;
     }
 
-    /// <summary>A caption or a plain plate on its own: a banner's box over its margins hides nothing the player needs.</summary>
+    /// <summary>A plain plate on its own (no caption, no control, nothing inside): a banner over it hides nothing the player needs.</summary>
     private static bool IsDecoration(UiElement element) =>
-        element.SceneObject.Children.Count == 0 && element.SceneObject.GetComponent<UiButton>() == null;
+        element is not UiText && element.SceneObject.Children.Count == 0 && element.SceneObject.GetComponent<UiButton>() == null
+        && element.SceneObject.GetComponent<UiText>() == null;
+
+    private static bool FillsScreen(UiRect r) => r.Width >= Canvas.ReferenceWidth * 0.9f && r.Height >= Canvas.ReferenceHeight * 0.9f;
 }

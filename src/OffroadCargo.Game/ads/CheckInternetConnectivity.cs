@@ -21,7 +21,8 @@ public sealed class CheckInternetConnectivity : Component
     /// <summary>Round trips at or above this many milliseconds count as not connected.</summary>
     public const int SlowRoundTripMilliseconds = 320;
 
-    public static CheckInternetConnectivity? _instance;
+    /// <summary>The run's probe: the first one created in the run the calling code works for.</summary>
+    public static CheckInternetConnectivity? _instance => GameServices.Here?.Find<CheckInternetConnectivity>();
 
     /// <summary>Seconds a probe waits for the ping.</summary>
     public float timeOut = 1f;
@@ -33,13 +34,12 @@ public sealed class CheckInternetConnectivity : Component
 
     protected override void OnCreated()
     {
-        // An instance left over from an earlier run of the engine (tests) does not count.
-        if (!SingleInstance.IsAliveInCurrentRun(_instance)) _instance = this;
+        GameServices.Of(Context).Claim(this);
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        GameServices.Of(Context).Release(this);
     }
 
     /// <summary>Probes the network and calls <paramref name="action"/> with the answer; dropped without an answer while a probe runs.</summary>

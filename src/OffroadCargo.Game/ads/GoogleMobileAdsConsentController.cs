@@ -11,10 +11,25 @@ namespace OffroadCargo.Game.Ads;
 /// </summary>
 public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAdsConsentController>, IConsentGate
 {
+    /// <summary>Registered, it is also the run's <see cref="IConsentGate"/>.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IConsentGate>(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameServices.Of(Context).Release<IConsentGate>(this);
+        base.OnDestroyed();
+    }
+
     /// <summary>The region the consent service pretends this device is in; Disabled asks nothing special. Scene data.</summary>
     public ConsentDebugGeography debugGeography = ConsentDebugGeography.Disabled;
 
-    private ConsentInformation Consent => ConsentInformation.For(Context);
+    [Service] private readonly ConsentInformation consent = null!;
+
+    private ConsentInformation Consent => consent;
 
     /// <summary>
     /// True when the consent status is "Obtained" or "NotRequired", the first run's consent question, if

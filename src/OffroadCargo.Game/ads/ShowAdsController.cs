@@ -44,20 +44,20 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     private Action? payRewardOnMainThread;
 
     /// <summary>
-    /// The AdMob adapter: the one set here, else the first loaded one, else a stand-in that is never ready.
+    /// The AdMob adapter: the one set here, else the run's, else a stand-in that is never ready.
     /// </summary>
     public IAdmobAdsAdapter AdmobAdapter
     {
         get => admobAdapter != null && IsLive(admobAdapter) ? admobAdapter
-            : Context.Scenes.FindFirstActive<IAdmobAdsAdapter>() ?? UnavailableAdmobAdapter.Shared;
+            : GameServices.Of(Context).Find<IAdmobAdsAdapter>() ?? UnavailableAdmobAdapter.Shared;
         set => admobAdapter = value;
     }
 
-    /// <summary>The AppLovin adapter: the one set here, else the first loaded one, else a stand-in that is never ready.</summary>
+    /// <summary>The AppLovin adapter: the one set here, else the run's, else a stand-in that is never ready.</summary>
     public IApplovinAdsAdapter ApplovinAdapter
     {
         get => applovinAdapter != null && IsLive(applovinAdapter) ? applovinAdapter
-            : Context.Scenes.FindFirstActive<IApplovinAdsAdapter>() ?? UnavailableApplovinAdapter.Shared;
+            : GameServices.Of(Context).Find<IApplovinAdsAdapter>() ?? UnavailableApplovinAdapter.Shared;
         set => applovinAdapter = value;
     }
 
@@ -191,7 +191,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
             if (isInitialAdsCallForAllNetworksAlreadyCalled) return;
             var admob = AdmobAdapter;
             var applovin = ApplovinAdapter;
-            var configuration = Context.Scenes.FindFirstActive<IAdConfigurationSource>();
+            var configuration = GameServices.Of(Context).Find<IAdConfigurationSource>();
             if (!admob.IsAdmobInitialized || !applovin.IsInitialized() || configuration is not { dataDownloadedFromServerFlag: true }) return;
 
             admob.AppStateChanged += OnAppStateChanged;

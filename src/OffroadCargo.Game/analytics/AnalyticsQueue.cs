@@ -147,10 +147,8 @@ public sealed class AnalyticsQueue
     {
         try
         {
-            using var doc = JsonDocument.Parse(line);
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.String
-                ? id.GetString()
-                : null;
+            // Only the id is read: the rest of the line goes to the collector as it was written.
+            return JsonSerializer.Deserialize(line, AnalyticsQueueJson.Default.QueuedLine)?.Id;
         }
         catch (JsonException)
         {
@@ -158,3 +156,13 @@ public sealed class AnalyticsQueue
         }
     }
 }
+
+/// <summary>What the queue reads of one queued event line: its id ("id", a text).</summary>
+internal sealed class QueuedLine
+{
+    [System.Text.Json.Serialization.JsonPropertyName("id")] public string? Id { get; set; }
+}
+
+/// <summary>The queue's lines, read by generated code.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(QueuedLine))]
+internal sealed partial class AnalyticsQueueJson : System.Text.Json.Serialization.JsonSerializerContext;

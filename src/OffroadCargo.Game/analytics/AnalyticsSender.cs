@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using OffroadCargo.Engine.Logging;
+using OffroadCargo.Platform.Web;
 using Polly;
 using Polly.Retry;
 
@@ -30,7 +31,9 @@ public sealed class AnalyticsSender : IDisposable
     private readonly Uri endpoint;
     private readonly string installIdJson;
     private readonly Log log;
-    private readonly HttpClient http;
+    private readonly Fetcher fetcher;
+    private readonly bool ownsFetcher;
+    private readonly TimeSpan postTimeout;
     private readonly ResiliencePipeline<Delivery> delivery;
     private readonly CancellationTokenSource stop = new();
     private readonly SemaphoreSlim wake = new(0, int.MaxValue);
@@ -42,15 +45,17 @@ public sealed class AnalyticsSender : IDisposable
     /// <param name="publisherUrl">The server's base address, without a trailing slash.</param>
     /// <param name="firstRetry">The pause after the first failure (tests shorten it); it doubles up to <see cref="LongestRetry"/>.</param>
     /// <param name="timeout">How long one post may wait for its answer; 15 s unless a test shortens it.</param>
+    /// <param name="fetcher">The run's fetcher, whose one HTTP client the posts share; null makes one of the sender's own (over <paramref name="handler"/>).</param>
     public AnalyticsSender(AnalyticsQueue queue, string publisherUrl, string installId, Log log, HttpMessageHandler? handler = null,
-        TimeSpan? firstRetry = null, TimeSpan? timeout = null)
+        TimeSpan? firstRetry = null, TimeSpan? timeout = null, Fetcher? fetcher = null)
     {
         this.queue = queue;
         endpoint = new Uri(publisherUrl + EventsPath);
         installIdJson = System.Text.Json.JsonSerializer.Serialize(installId);
         this.log = log;
-        http = handler == null ? new HttpClient() : new HttpClient(handler);
-        http.Timeout = timeout ?? TimeSpan.FromSeconds(15);
+        ownsFetcher = fetcher == null;
+        this.fetcher = fetcher ?? new Fetcher(handler);
+        postTimeout = timeout ?? TimeSpan.FromSeconds(15);
         delivery = new ResiliencePipelineBuilder<Delivery>()
             .AddRetry(new RetryStrategyOptions<Delivery>
             {
@@ -141,9 +146,12 @@ public sealed class AnalyticsSender : IDisposable
     {
         try
         {
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var response = await http.PostAsync(endpoint, content, cancel).ConfigureAwait(false);
-            string answer = await ReadCappedAsync(response.Content, cancel).ConfigureAwait(false);
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            deadline.CancelAfter(postTimeout);
+            using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            using var response = await fetcher.SendAsync(request, deadline.Token).ConfigureAwait(false);
+            // An answer past the cap confirms nothing: the batch is kept and tried again.
+            string answer = Encoding.UTF8.GetString(await Fetcher.ReadCappedAsync(response.Content, MaxAnswerBytes, deadline.Token).ConfigureAwait(false) ?? []);
             int status = (int)response.StatusCode;
             if (response.IsSuccessStatusCode)
             {
@@ -176,7 +184,7 @@ public sealed class AnalyticsSender : IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
-            return Failed(e is OperationCanceledException ? $"no answer within {http.Timeout.TotalSeconds:0.#} s" : e.Message);
+            return Failed(e is OperationCanceledException ? $"no answer within {postTimeout.TotalSeconds:0.#} s" : e.Message);
         }
     }
 
@@ -234,15 +242,6 @@ public sealed class AnalyticsSender : IDisposable
         return w > LongestRetry ? LongestRetry : w;
     }
 
-    private static async Task<string> ReadCappedAsync(HttpContent content, CancellationToken cancel)
-    {
-        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        var buffer = new byte[MaxAnswerBytes];
-        int total = 0, read;
-        while (total < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false)) > 0) total += read;
-        return Encoding.UTF8.GetString(buffer, 0, total);
-    }
-
     /// <summary>At most 200 characters of the answer, control characters shown as '?', so one line stays one line.</summary>
     private static string Shorten(string text)
     {
@@ -257,7 +256,7 @@ public sealed class AnalyticsSender : IDisposable
         stop.Cancel();
         try { loop.Wait(TimeSpan.FromSeconds(5)); }
         catch (AggregateException) { }
-        http.Dispose();
+        if (ownsFetcher) fetcher.Dispose();
         stop.Dispose();
         wake.Dispose();
         progress.Dispose();

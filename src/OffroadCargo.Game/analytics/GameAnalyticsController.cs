@@ -1,5 +1,4 @@
 using System.Globalization;
-using OffroadCargo.Engine;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.GameState;
 
@@ -11,17 +10,19 @@ namespace OffroadCargo.Game.Analytics;
 /// </summary>
 public sealed class GameAnalyticsController : IDFAConsentStatusController
 {
-    private static GameAnalyticsController? instance;
+    /// <summary>The registered controller of the run the calling code works for.</summary>
+    private static GameAnalyticsController? instance => GameServices.Here?.Find<GameAnalyticsController>();
 
-    /// <summary>The live controller, searched for in the loaded scenes when none is kept; may be null.</summary>
+    /// <summary>The live controller, searched for in the loaded scenes (and registered) when none is; may be null.</summary>
     public static new GameAnalyticsController? Instance
     {
         get
         {
-            var current = instance;
-            if (SingleInstance.IsAliveInCurrentRun(current)) return current;
-            instance = EngineContext.Current?.Scenes.FindFirstActive<GameAnalyticsController>();
-            return instance;
+            if (instance is { } registered) return registered;
+            var run = GameServices.Here;
+            var found = run?.Context.Scenes.FindFirstActive<GameAnalyticsController>();
+            if (found != null) run!.Claim(found);
+            return found;
         }
     }
 
@@ -62,12 +63,12 @@ public sealed class GameAnalyticsController : IDFAConsentStatusController
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsDestroyed && !SingleInstance.IsAliveInCurrentRun(instance)) instance = this;
+        if (!IsDestroyed) GameServices.Of(Context).Claim(this);
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (ReferenceEquals(instance, this)) instance = null;
+        GameServices.Of(Context).Release(this);
     }
 }

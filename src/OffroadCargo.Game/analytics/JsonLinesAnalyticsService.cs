@@ -23,6 +23,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     private readonly Engine.Time.IWallClock clock;
     private readonly List<(string Local, string Id, string Queued)> heldUntilStart = new();
     private readonly CollectorLink? collector;
+    private readonly Platform.Web.Fetcher? fetcher;
     private readonly AnalyticsQueue? queue;
     private AnalyticsSender? sender;
     private bool writeFailureReported;
@@ -30,12 +31,14 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     /// <param name="dataDirectory">Where the file goes; null writes nothing.</param>
     /// <param name="clock">Stamps each event (the run's <see cref="Engine.EngineContext.Clock"/>).</param>
     /// <param name="collector">Where queued events go and what they carry; null keeps only the local file.</param>
-    public JsonLinesAnalyticsService(string? dataDirectory, Log log, Engine.Time.IWallClock clock, CollectorLink? collector = null)
+    /// <param name="fetcher">The run's fetcher, whose HTTP client the sender shares; null gives the sender its own.</param>
+    public JsonLinesAnalyticsService(string? dataDirectory, Log log, Engine.Time.IWallClock clock, CollectorLink? collector = null, Platform.Web.Fetcher? fetcher = null)
     {
         filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
         this.log = log;
         this.clock = clock;
         this.collector = collector;
+        this.fetcher = fetcher;
         if (dataDirectory != null && collector != null) queue = new AnalyticsQueue(dataDirectory, log);
     }
 
@@ -57,7 +60,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         heldUntilStart.Clear();
         if (queue != null && collector?.PublisherUrl is { } url)
         {
-            sender = new AnalyticsSender(queue, url, collector.InstallId, log);
+            sender = new AnalyticsSender(queue, url, collector.InstallId, log, fetcher: fetcher);
             if (queue.Count > 0) log.Info($"analytics: {queue.Count} events from earlier runs are being sent");
         }
     }

@@ -44,7 +44,7 @@ public sealed class DebugExtensions : Singleton<DebugExtensions>
     {
         try
         {
-            var context = EngineContext.Current;
+            var context = GameServices.Here?.Context;
             if (context == null) return;
             Toast.Show(context, message);
         }
@@ -54,56 +54,19 @@ public sealed class DebugExtensions : Singleton<DebugExtensions>
         }
     }
 
-    /// <summary>What the main thread last worked out, for lines written from other threads.</summary>
-    private sealed record GateSnapshot(EngineContext Context, int MainThreadId, bool UnforcedWritten);
-
-    // Network event handlers log from their own threads, where the scenes must not be searched.
-    private static volatile GateSnapshot? snapshot;
-
-    /// <summary>True when an unforced line would be written now. Any thread.</summary>
-    public static bool UnforcedLinesWritten
-    {
-        get
-        {
-            var current = snapshot;
-            var context = EngineContext.Current;
-            if (current == null || current.Context != context) return false; // no gate in this run
-            if (Environment.CurrentManagedThreadId != current.MainThreadId) return current.UnforcedWritten;
-            bool written = DebugEnabled_Static && !OnlyDebugInEditorMode_Static;
-            if (written != current.UnforcedWritten) snapshot = current with { UnforcedWritten = written };
-            return written;
-        }
-    }
-
-    /// <summary>Remembers the main thread: the one the gate is created on.</summary>
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (IsRegisteredInstance) snapshot = new GateSnapshot(Context, Environment.CurrentManagedThreadId, debugEnabled && !onlyDebugInEditorMode);
-    }
-
-    /// <summary>Every frame: keeps the other threads' view of the switches current.</summary>
-    protected override void OnUpdate()
-    {
-        var current = snapshot;
-        bool written = debugEnabled && !onlyDebugInEditorMode;
-        if (IsRegisteredInstance && current != null && current.UnforcedWritten != written) snapshot = current with { UnforcedWritten = written };
-    }
-
-    protected override void OnDestroyed()
-    {
-        bool wasRegistered = IsRegisteredInstance;
-        base.OnDestroyed();
-        var current = snapshot;
-        if (wasRegistered && current != null && current.Context == Context) snapshot = current with { UnforcedWritten = false };
-    }
+    /// <summary>
+    /// True when an unforced line would be written now. Any thread: network event handlers log from
+    /// their own threads, so this reads the run's registered gate and never searches the scenes.
+    /// </summary>
+    public static bool UnforcedLinesWritten =>
+        GameServices.Here?.Find<DebugExtensions>() is { } gate && gate.debugEnabled && !gate.onlyDebugInEditorMode;
 
     private static void Write(LogLevel level, object? message, SceneObject? context, bool showForcefully)
     {
         if (!showForcefully && !UnforcedLinesWritten) return;
         string text = message?.ToString() ?? "Null";
         if (context != null) text = text + " (" + context.Path + ")";
-        var engine = EngineContext.Current;
+        var engine = GameServices.Here?.Context;
         if (engine != null) engine.Log.Write(level, text);
         else Engine.Logging.Log.WriteToStandardError(text);
     }

@@ -16,7 +16,6 @@ public sealed class DelayedCallExtensions : Singleton<DelayedCallExtensions>
     /// <summary>Alpha at which a fade image counts as black.</summary>
     public const float BlackAlpha = 0.95f;
 
-    private IConsentGate? consentGate;
 
     /// <summary>Calls <paramref name="functionToCall"/> once after <paramref name="timeToWait"/> seconds of game time, never inside this call.</summary>
     public void ReturnEventAfterTime(float timeToWait, Action functionToCall) =>
@@ -55,8 +54,6 @@ public sealed class DelayedCallExtensions : Singleton<DelayedCallExtensions>
     /// <summary>Asks the loaded consent controller; without one, ads are not yet allowed.</summary>
     private bool ConsentAllowsAds()
     {
-        if (consentGate is not Engine.Scenes.Component { IsAlive: true })
-            consentGate = Context.Scenes.FindFirstActive<IConsentGate>();
-        return consentGate?.CanRequestAds ?? false;
+        return GameServices.Of(Context).Find<IConsentGate>()?.CanRequestAds ?? false;
     }
 }

@@ -62,7 +62,7 @@ public sealed class HardCoreSystemSettingsController : Singleton<HardCoreSystemS
     /// <summary>Writes the class's three first-run values where still absent, and applies its frame-rate cap (every run).</summary>
     public static void InitializeMobileSettings()
     {
-        if (EngineContext.Current is not { } context) return;
+        if (GameServices.Here?.Context is not { } context) return;
         var row = ClassTable[(int)GetCurrentRamType()];
         var settings = context.Settings;
         if (!settings.HasKey(StoredKeys.PostProcessingSettings)) settings.SetInt(StoredKeys.PostProcessingSettings, row.PostProcessing);
@@ -74,7 +74,7 @@ public sealed class HardCoreSystemSettingsController : Singleton<HardCoreSystemS
     /// <summary>The 3D view at <paramref name="resPercentage"/> of the stored screen size (32-bit floats, truncated).</summary>
     public static void SetResolutionToCustom(float resPercentage)
     {
-        if (EngineContext.Current is not { } context) return;
+        if (GameServices.Here?.Context is not { } context) return;
         var (w, h) = StoredScreenSize(context);
         float height = h * resPercentage;
         context.Graphics.SetResolution((int)(height * ((float)w / h)), (int)height);
@@ -83,14 +83,14 @@ public sealed class HardCoreSystemSettingsController : Singleton<HardCoreSystemS
     /// <summary>The 3D view <paramref name="height"/> pixels high at the stored aspect ratio.</summary>
     public static void SetResolutionWRT_Height(int height)
     {
-        if (EngineContext.Current is not { } context) return;
+        if (GameServices.Here?.Context is not { } context) return;
         var (w, h) = StoredScreenSize(context);
         context.Graphics.SetResolution((int)((float)w / h * height), height);
     }
 
     private static int MobileRam()
     {
-        var context = EngineContext.Current;
+        var context = GameServices.Here?.Context;
         if (context == null) return 0;
         var settings = context.Settings;
         if (settings.HasKey(StoredKeys.MobileRam)) return settings.GetInt(StoredKeys.MobileRam);

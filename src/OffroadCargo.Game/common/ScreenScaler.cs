@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
@@ -38,7 +39,7 @@ public static class ScreenScaler
         }
     }
 
-    private static float ScreenWidth => Math.Max(1, EngineContext.Current?.Graphics.ScreenWidth ?? (int)ReferenceWidth);
+    private static float ScreenWidth => Math.Max(1, GameServices.Here?.Context.Graphics.ScreenWidth ?? (int)ReferenceWidth);
 
-    private static float ScreenHeight => Math.Max(1, EngineContext.Current?.Graphics.ScreenHeight ?? (int)ReferenceHeight);
+    private static float ScreenHeight => Math.Max(1, GameServices.Here?.Context.Graphics.ScreenHeight ?? (int)ReferenceHeight);
 }

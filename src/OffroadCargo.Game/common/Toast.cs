@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Collections;
 using System.Numerics;
 using OffroadCargo.Engine;
@@ -9,7 +10,7 @@ namespace OffroadCargo.Game.Common;
 
 /// <summary>
 /// A short text pill, the desktop form of a phone's toast. One lives on a kept object per run, made
-/// on the first request; a new toast replaces the one on screen. The pill grows to hold its text,
+/// with the run's services; a new toast replaces the one on screen. The pill grows to hold its text,
 /// wrapped at spaces (a word too long for the widest pill makes the text smaller, never breaks),
 /// and sits near the bottom of the window unless a control is there: then it moves up to the first
 /// place where it covers none, and moves again when the screen under it changes.
@@ -52,28 +53,21 @@ public sealed class Toast : Component
     /// <summary>The size the text is drawn at: <see cref="FontSize"/> unless a long word needs it smaller.</summary>
     public float TextSize => label.FontSize;
 
-    /// <summary>Shows <paramref name="message"/> for <see cref="ShowSeconds"/>. Main thread.</summary>
+    /// <summary>Name of the kept object the run's services put the toast on.</summary>
+    public const string ObjectName = "Toast";
+
+    /// <summary>Shows <paramref name="message"/> for <see cref="ShowSeconds"/> on the run's toast. Main thread.</summary>
     public static Toast Show(EngineContext context, string message)
     {
-        var toast = For(context);
+        var toast = GameServices.Of(context).Get<Toast>();
         toast.Present(message ?? "");
         return toast;
     }
 
-    /// <summary>The run's toast, made and kept across scenes on first use.</summary>
-    public static Toast For(EngineContext context)
-    {
-        var existing = context.GetService<Toast>();
-        if (existing != null && existing.IsAlive) return existing;
-        var root = context.Scenes.KeptScene.CreateObject("Toast");
-        var toast = root.AddComponent<Toast>();
-        context.AddService(toast);
-        return toast;
-    }
-
-    /// <summary>Builds the canvas, the pill and its text, hidden. When the toast object is made.</summary>
+    /// <summary>Builds the canvas, the pill and its text, hidden, and registers the run's toast. The run's services make it.</summary>
     protected override void OnCreated()
     {
+        GameServices.Of(Context).Register(this);
         SceneObject.KeepAcrossScenes();
         var canvas = SceneObject.AddComponent<Canvas>();
         canvas.SortOrder = 1000;

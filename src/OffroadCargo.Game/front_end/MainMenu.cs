@@ -24,10 +24,8 @@ public sealed class MainMenu : Component
     private static readonly WaitSeconds FifteenSeconds = Wait.Seconds(15f);
 
     /// <summary>The menu of the current scene; set when the component is created.</summary>
-    private static MainMenu? live;
-
-    /// <summary>The live MainMenu of the current run, or null.</summary>
-    public static MainMenu? instance => SingleInstance.AliveInCurrentRun(live);
+    /// <summary>The live MainMenu of the run the calling code works for, or null.</summary>
+    public static MainMenu? instance => GameServices.Here?.Find<MainMenu>();
 
     public SceneObject? policyPanel;
 
@@ -63,7 +61,7 @@ public sealed class MainMenu : Component
 
     protected override void OnCreated()
     {
-        live = this;
+        GameServices.Of(Context).Register(this);
         Context.Graphics.TargetFrameRate = TargetFrameRate;
         int tutorialPlayed = DatabaseManager.instance?.GetTutorials() ?? Context.Settings.GetInt(StoredKeys.TutorialPlayed);
         if (tutorialPlayed != 0)
@@ -100,7 +98,7 @@ public sealed class MainMenu : Component
 
     protected override void OnDestroyed()
     {
-        if (live == this) live = null;
+        GameServices.Of(Context).Release(this);
     }
 
     /// <summary>Begins the first-run introduction (the first panel's start control).</summary>

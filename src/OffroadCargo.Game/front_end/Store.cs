@@ -10,18 +10,16 @@ namespace OffroadCargo.Game.FrontEnd;
 /// </summary>
 public sealed class Store : Component
 {
-    private static Store? live;
-
-    /// <summary>The live store panel of the current run, or null.</summary>
-    public static Store? instance => SingleInstance.AliveInCurrentRun(live);
+    /// <summary>The live store panel of the run the calling code works for, or null.</summary>
+    public static Store? instance => GameServices.Here?.Find<Store>();
 
     public SceneObject? storePanel;
 
-    protected override void OnCreated() => live = this;
+    protected override void OnCreated() => GameServices.Of(Context).Register(this);
 
     protected override void OnDestroyed()
     {
-        if (live == this) live = null;
+        GameServices.Of(Context).Release(this);
     }
 
     /// <summary>Marks the next rewarded-ad reward as the coin pack and asks the ad facade for an ad.</summary>

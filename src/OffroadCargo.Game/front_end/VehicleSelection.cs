@@ -19,10 +19,8 @@ public sealed class VehicleSelection : Component
     /// <summary>Buying this vehicle meets the second achievement.</summary>
     public const int AchievementVehicleIndex = 4;
 
-    private static VehicleSelection? live;
-
-    /// <summary>The live VehicleSelection of the current run, or null.</summary>
-    public static VehicleSelection? instance => SingleInstance.AliveInCurrentRun(live);
+    /// <summary>The live VehicleSelection of the run the calling code works for, or null.</summary>
+    public static VehicleSelection? instance => GameServices.Here?.Find<VehicleSelection>();
 
     public SceneObject? selectButton;
     public SceneObject? buyButton;
@@ -64,7 +62,7 @@ public sealed class VehicleSelection : Component
 
     protected override void OnCreated()
     {
-        live = this;
+        GameServices.Of(Context).Register(this);
         vehiclesUnlocked = new bool[prices.Length];
         buyLabels = new string[prices.Length];
         bareLabels = new string[prices.Length];
@@ -78,7 +76,7 @@ public sealed class VehicleSelection : Component
 
     protected override void OnDestroyed()
     {
-        if (live == this) live = null;
+        GameServices.Of(Context).Release(this);
     }
 
     protected override void OnActivated()

@@ -1,4 +1,4 @@
-using OffroadCargo.Engine;
+using OffroadCargo.Game.Missions;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.GameState;
@@ -9,8 +9,17 @@ namespace OffroadCargo.Game.GameState;
 /// </summary>
 public sealed class Data_Container : Singleton<Data_Container>
 {
-    /// <summary>Which feature the next rewarded-ad reward belongs to; set by whoever asks for the ad. 0 at launch.</summary>
-    public static int currentRewardedAdId;
+    /// <summary>Which feature the next rewarded-ad reward belongs to; set by whoever asks for the ad. 0 when a run starts; one per run.</summary>
+    public static int currentRewardedAdId
+    {
+        get => GameServices.Here?.Find<RewardedAdRoute>()?.Id ?? 0;
+        set
+        {
+            if (GameServices.Here?.Find<RewardedAdRoute>() is { } route) route.Id = value;
+        }
+    }
+
+    [Service] private readonly MissionSession session = null!;
 
     /// <summary>Raised after every write of <see cref="Coins"/>, inside the write. Main thread.</summary>
     public event Action? onCoinsUpdate;
@@ -61,7 +70,7 @@ public sealed class Data_Container : Singleton<Data_Container>
             case 2: UnlockFirstVehicleNotOwned(9); break;
             case 3: AddCoins(20000); break;
             case 4: AddCoins(25000); break;
-            case 5: EngineContext.Current?.Settings.SetInt(StoredKeys.ModeLevelsUnlocked(0), 30); break;
+            case 5: GameServices.Here?.Context.Settings.SetInt(StoredKeys.ModeLevelsUnlocked(0), 30); break;
             case 6:
                 UnlockFirstVehicleNotOwned(11);
                 AddCoins(30000);
@@ -80,7 +89,7 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// </summary>
     public static void OnAchievementCallBack(int achievementId)
     {
-        var list = EngineContext.Current?.Scenes.FindFirstActive<Engine.Packages.Achievements.AchievementsList>();
+        var list = GameServices.Here?.Context.Scenes.FindFirstActive<Engine.Packages.Achievements.AchievementsList>();
         if (list?.Find(achievementId) is not { } record) return;
         AddCoins(record.Reward);
         list.MarkClaimed(record);
@@ -93,7 +102,7 @@ public sealed class Data_Container : Singleton<Data_Container>
     internal static void AddCoins(int amount)
     {
         var wallet = Instance;
-        var settings = EngineContext.Current?.Settings;
+        var settings = GameServices.Here?.Context.Settings;
         if (settings == null) return;
         int balance = wallet != null ? wallet.Coins : settings.GetInt(StoredKeys.Coins, 0);
         int updated = (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
@@ -103,7 +112,7 @@ public sealed class Data_Container : Singleton<Data_Container>
 
     private static void UnlockFirstVehicleNotOwned(int lastIndex)
     {
-        var settings = EngineContext.Current?.Settings;
+        var settings = GameServices.Here?.Context.Settings;
         if (settings == null) return;
         for (int i = 1; i <= lastIndex; i++)
         {
@@ -113,5 +122,5 @@ public sealed class Data_Container : Singleton<Data_Container>
         }
     }
 
-    private IMissionRewardReceiver? LiveMissionManager() => Context.Scenes.FindFirstActive<IMissionRewardReceiver>();
+    private IMissionRewardReceiver? LiveMissionManager() => session.Current as IMissionRewardReceiver;
 }

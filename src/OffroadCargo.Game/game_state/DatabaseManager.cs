@@ -13,39 +13,29 @@ public sealed class DatabaseManager : Component
     /// <summary>The key name "ComeForSelection".</summary>
     public const string ComeForSelection = StoredKeys.ComeForSelection;
 
-    private static DatabaseManager? liveInstance;
-
     /// <summary>Link opened by the main menu's more-games button. Scene data.</summary>
     public string moreGamesURL = "";
 
-    /// <summary>The live store component; null when none has been created in this run.</summary>
-    public static DatabaseManager? instance
-    {
-        get
-        {
-            var current = liveInstance;
-            return SingleInstance.AliveInCurrentRun(current);
-        }
-    }
+    /// <summary>The live store component of the run the calling code works for; null when none has been created in it.</summary>
+    public static DatabaseManager? instance => GameServices.Here?.Find<DatabaseManager>();
 
     private SettingsStore Store => Context.Settings;
 
     /// <summary>Registers the first store or removes this copy's object; the kept store moves to the root.</summary>
     protected override void OnCreated()
     {
-        if (instance != null && instance != this)
+        if (!GameServices.Of(Context).Claim(this))
         {
             SceneObject.Destroy();
             return;
         }
-        liveInstance = this;
         if (SceneObject.Parent != null) SceneObject.SetParent(null);
         SceneObject.KeepAcrossScenes();
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(liveInstance, this)) liveInstance = null;
+        GameServices.Of(Context).Release(this);
     }
 
     public int GetCurrentLevel() => Store.GetInt(StoredKeys.CurrentLevel);
@@ -73,7 +63,7 @@ public sealed class DatabaseManager : Component
 
     /// <summary>Written by the next-level button; works without a store component.</summary>
     public static void SetComeForSelection(int PlayerVal) =>
-        EngineContext.Current?.Settings.SetInt(StoredKeys.ComeForSelection, PlayerVal);
+        GameServices.Here?.Context.Settings.SetInt(StoredKeys.ComeForSelection, PlayerVal);
 
     public int GetGenericInt(string key) => Store.GetInt(key);
     public void SetGenericInt(string key, int value) => Store.SetInt(key, value);

@@ -1,4 +1,3 @@
-using OffroadCargo.Engine;
 using OffroadCargo.Engine.Settings;
 
 namespace OffroadCargo.Game.GameState;
@@ -9,21 +8,17 @@ namespace OffroadCargo.Game.GameState;
 /// </summary>
 public static class PrefsHandlerExtensions
 {
-    /// <summary>
-    /// Reports the device's memory in MB the first time <see cref="MobileRam"/> is read. A desktop has
-    /// no portable graphics-memory query, so the memory the runtime may use stands in for it.
-    /// </summary>
-    public static Func<int> DeviceMemoryMegabytes { get; set; } = DefaultDeviceMemoryMegabytes;
+    private static GameServices Run =>
+        GameServices.Here ?? throw new InvalidOperationException("the stored settings are read outside a run");
 
-    private static SettingsStore Store =>
-        EngineContext.Current?.Settings ?? throw new InvalidOperationException("the stored settings are read before the engine has started");
+    private static SettingsStore Store => Run.Context.Settings;
 
     /// <summary>The device memory recorded on the first read; later reads return the recorded value.</summary>
     public static int MobileRam
     {
         get
         {
-            if (!Store.HasKey(StoredKeys.MobileRam)) Store.SetInt(StoredKeys.MobileRam, DeviceMemoryMegabytes());
+            if (!Store.HasKey(StoredKeys.MobileRam)) Store.SetInt(StoredKeys.MobileRam, Run.Get<DeviceMemory>().Megabytes());
             return Store.GetInt(StoredKeys.MobileRam);
         }
     }
@@ -84,12 +79,9 @@ public static class PrefsHandlerExtensions
     private static void RecordScreenSizeOnce()
     {
         if (Store.GetInt(StoredKeys.IsResSetted) != 0) return;
-        var graphics = EngineContext.Current!.Graphics;
+        var graphics = Run.Context.Graphics;
         Store.SetInt(StoredKeys.Width, graphics.ScreenWidth);
         Store.SetInt(StoredKeys.Height, graphics.ScreenHeight);
         Store.SetInt(StoredKeys.IsResSetted, 1);
     }
-
-    private static int DefaultDeviceMemoryMegabytes() =>
-        (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 }

@@ -1,18 +1,19 @@
-using OffroadCargo.Engine;
 using OffroadCargo.Engine.Scenes;
 
 namespace OffroadCargo.Game.GameState;
 
 /// <summary>
 /// Base of the game's long-lived single components (wallet, ad facade, logging gate...). The first
-/// component of a type registers itself; a later copy removes its component at creation.
+/// component of a type registers itself with the run's services; a later copy removes its component at
+/// creation. <see cref="Instance"/> is a view of that registration.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static T? instance;
-
     /// <summary>When true the instance is moved to the root and survives scene loads. Scene data.</summary>
     public bool keepAcrossScenes;
+
+    /// <summary>The registered instance of the run the calling code works for.</summary>
+    private static T? instance => GameServices.Here?.Find<T>();
 
     /// <summary>
     /// The registered instance; when none is registered, or it is gone, the loaded scenes are searched
@@ -22,20 +23,20 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (IsUsable(instance)) return instance;
-            instance = EngineContext.Current?.Scenes.FindFirstActive<T>();
-            return instance;
+            if (instance is { } registered) return registered;
+            var run = GameServices.Here;
+            var found = run?.Context.Scenes.FindFirstActive<T>();
+            if (found != null) run!.Claim(found);
+            return found;
         }
     }
-
-    /// <summary>True when <paramref name="candidate"/> is alive and belongs to the run that is going on now.</summary>
-    private static bool IsUsable(T? candidate) => SingleInstance.IsAliveInCurrentRun(candidate);
 
     /// <summary>Registers the first instance or removes this copy. Derived types call the base first.</summary>
     protected override void OnCreated()
     {
-        if (!IsUsable(instance)) instance = FindOtherActive() ?? (T)this;
-        if (instance != this)
+        var run = GameServices.Of(Context);
+        if (run.Find<T>() == null && FindOtherActive() is { } other) run.Claim(other);
+        if (!run.Claim((T)this))
         {
             // A copy leaves its object where it is: keeping it would pile up one stray object per scene load.
             Destroy();
@@ -53,10 +54,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// Clears the registration when the registered instance goes; the next read searches again.
     /// A destroyed duplicate leaves the first one registered. Derived types call the base first.
     /// </summary>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroyed() => GameServices.Of(Context).Release((T)this);
 
     private T? FindOtherActive()
     {
@@ -65,5 +63,5 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     }
 
     /// <summary>True when this component is the registered instance (used by duplicates to skip their own work).</summary>
-    protected bool IsRegisteredInstance => ReferenceEquals(instance, this);
+    protected bool IsRegisteredInstance => ReferenceEquals(GameServices.Of(Context).Find<T>(), this);
 }

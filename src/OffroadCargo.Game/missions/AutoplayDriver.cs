@@ -3,6 +3,7 @@ using System.Numerics;
 using OffroadCargo.Engine.Packages.Vehicles;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.SetPieces;
 
 namespace OffroadCargo.Game.Missions;
@@ -42,11 +43,16 @@ public sealed class AutoplayDriver : Component
 
     public AutoplayStyle Style { get; set; } = AutoplayStyle.Expert;
 
-    /// <summary>The newcomer's speeds are multiplied by this (a slower player: 0.5); 1 for the expert.</summary>
+    /// <summary>The driver's speeds are multiplied by this (a slower player: 0.5).</summary>
     public float SpeedFactor { get; set; } = 1f;
 
     /// <summary>Seconds the vehicle spent with both wheels of one side off the ground while moving under the autopilot.</summary>
     public float TwoWheelSeconds { get; private set; }
+
+    /// <summary>Seconds on the mission clock when the mission ended, and the level's time.</summary>
+    public int TimeLeft { get; private set; }
+
+    public int LevelTime { get; private set; }
 
     private readonly List<IClickable> clickables = new();
     private SceneObject? shownControl;
@@ -58,16 +64,12 @@ public sealed class AutoplayDriver : Component
     private readonly List<Vector3> road = new();
     private readonly List<Vector3> plan = new();
     private bool planned;
-    private IPlayedMission? watched;
+    private IMission? watched;
+    [Service] private readonly MissionSession session = null!;
     private RouteNavigator? navigator;
     private float stuckFor;
     private float backingFor;
     private Vector3 lastBackUpAt = new(float.MaxValue);
-
-    /// <summary>Seconds on the mission clock when the mission ended, and the level's time.</summary>
-    public int TimeLeft { get; private set; }
-
-    public int LevelTime { get; private set; }
 
     /// <summary>The result line once the mission has ended, else null.</summary>
     public string? Result { get; private set; }
@@ -79,10 +81,10 @@ public sealed class AutoplayDriver : Component
     {
         // Like a player, the autopilot closes an ad as soon as its close control is offered.
         Platform.Ads.FullScreenAdView.Showing(Context)?.Close();
-        var manager = LiveMission();
+        var manager = session.Current;
         if (manager == null || Result != null) return;
         if (watched != manager) Watch(manager);
-        if (!manager.MissionStarted || manager.IsOver) return;
+        if (!manager.MissionStarted || manager.isGameOver) return;
 
         if (manager.ControlToTap() is { ActiveInHierarchy: true } control) Read(manager, control);
         else shownControl = null;
@@ -101,7 +103,7 @@ public sealed class AutoplayDriver : Component
     }
 
     /// <summary>The expert taps a control at once; the newcomer reads it first (the objective for 6 s once typed out).</summary>
-    private void Read(IPlayedMission manager, SceneObject control)
+    private void Read(IMission manager, SceneObject control)
     {
         if (Style == AutoplayStyle.Expert)
         {
@@ -125,19 +127,19 @@ public sealed class AutoplayDriver : Component
         Tap(control);
     }
 
-    /// <summary>The truck mission or the jeep delivery, whichever is live.</summary>
-    public static IPlayedMission? LiveMission() => (IPlayedMission?)GameManager.instance ?? GameManagerjeepSimulator.instance;
-
-    private void Watch(IPlayedMission manager)
+    private void Watch(IMission manager)
     {
         watched = manager;
         road.Clear();
         navigator = null;
         planned = false;
-        manager.MissionEnded += completed => Report(manager, completed);
     }
 
-    private void Drive(IPlayedMission manager, VehicleController controller, SceneObject vehicle, SceneObject parking)
+    protected override void OnCreated() => session.Ended += Report;
+
+    protected override void OnDestroyed() => session.Ended -= Report;
+
+    private void Drive(IMission manager, VehicleController controller, SceneObject vehicle, SceneObject parking)
     {
         if (navigator == null)
         {
@@ -175,7 +177,7 @@ public sealed class AutoplayDriver : Component
     /// wall), steering the other way, then drive on; stuck again at the same place, or on its side,
     /// the reset button.
     /// </summary>
-    private void Recover(IPlayedMission manager, Autopilot pilot, VehicleController controller, SceneObject vehicle)
+    private void Recover(IMission manager, Autopilot pilot, VehicleController controller, SceneObject vehicle)
     {
         var position = vehicle.Transform.Position;
         bool upright = Vector3.Transform(Vector3.UnitY, vehicle.Transform.Rotation).Y > 0.6f;
@@ -261,9 +263,9 @@ public sealed class AutoplayDriver : Component
     /// <summary>Taps the control itself, or the first control on a panel.</summary>
     private static void Tap(SceneObject control) => (control.GetComponent<UiButton>() ?? control.GetComponentInChildren<UiButton>())?.Click();
 
-    private void Report(IPlayedMission manager, bool completed)
+    private void Report(IMission manager, bool completed)
     {
-        if (Result != null) return;
+        if (Result != null || manager != watched) return;
         string level = manager.LevelIndex.ToString(CultureInfo.InvariantCulture);
         string seconds = (Context.Time.Time - manager.StartTime).ToString("0.0", CultureInfo.InvariantCulture);
         TimeLeft = manager.TimeLeft;

@@ -41,7 +41,7 @@ public sealed partial class GameManager
         parkingFillBar.FillAmount = 1f;
         parkingFillBar.SceneObject.SetActive(false);
         // Parked: the clock stops here, so it cannot run out over the fireworks and the count-ups.
-        countdownHandle.Stop();
+        Clock.Stop();
         gameplayPanel.SetActive(false);
         hazardBanners?.SetActive(false);
         if (VehicleBody is { } body) body.IsKinematic = true;

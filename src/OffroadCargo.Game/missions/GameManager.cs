@@ -20,10 +20,8 @@ namespace OffroadCargo.Game.Missions;
 /// </summary>
 public sealed partial class GameManager : MissionManager
 {
-    private static GameManager? live;
-
-    /// <summary>The live mission manager of the current run, or null.</summary>
-    public static GameManager? instance => SingleInstance.AliveInCurrentRun(live);
+    /// <summary>The live mission manager of the run the calling code works for, or null.</summary>
+    public static GameManager? instance => GameServices.Here?.Find<GameManager>();
 
     public const string FellDownText = "Your Truck Fell Down!";
 
@@ -59,7 +57,7 @@ public sealed partial class GameManager : MissionManager
 
     protected override void OnCreated()
     {
-        live = this;
+        GameServices.Of(Context).Register(this);
         base.OnCreated();
         rains = Context.Random.Range(0, 5) < 2;
         var level = CreateLevel();
@@ -238,7 +236,7 @@ public sealed partial class GameManager : MissionManager
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (live == this) live = null;
+        GameServices.Of(Context).Release(this);
     }
 
     protected override SceneObject? ControlToTap() => objectiveButton.ActiveInHierarchy ? objectiveButton : null;

@@ -18,10 +18,8 @@ namespace OffroadCargo.Game.Missions;
 /// </summary>
 public sealed partial class GameManagerjeepSimulator : MissionManager
 {
-    private static GameManagerjeepSimulator? live;
-
-    /// <summary>The live jeep-delivery manager of the current run, or null.</summary>
-    public static GameManagerjeepSimulator? instance => SingleInstance.AliveInCurrentRun(live);
+    /// <summary>The live jeep-delivery manager of the run the calling code works for, or null.</summary>
+    public static GameManagerjeepSimulator? instance => GameServices.Here?.Find<GameManagerjeepSimulator>();
 
     public const string SceneName = "JeepGamePlay";
     public const string FellDownText = "Your Jeep Fell Down!";
@@ -62,7 +60,7 @@ public sealed partial class GameManagerjeepSimulator : MissionManager
 
     protected override void OnCreated()
     {
-        live = this;
+        GameServices.Of(Context).Register(this);
         base.OnCreated();
         win_dance.SetActive(false);
         rainDraw = Context.Random.Range(0, 5);
@@ -210,7 +208,7 @@ public sealed partial class GameManagerjeepSimulator : MissionManager
     {
         if (Data_Container.Instance is { } wallet) wallet.onCoinsUpdate -= ShowBalance;
         base.OnDestroyed();
-        if (live == this) live = null;
+        GameServices.Of(Context).Release(this);
     }
 
     protected override SceneObject? ControlToTap()

@@ -22,9 +22,9 @@ public sealed class HazardSequences
 
     private readonly Component host;
     private readonly IMission mission;
-    private readonly MissionScreens screens;
+    private readonly MissionView screens;
 
-    public HazardSequences(Component host, IMission mission, MissionScreens screens)
+    public HazardSequences(Component host, IMission mission, MissionView screens)
     {
         this.host = host;
         this.mission = mission;

@@ -1,14 +1,15 @@
 using System.Collections;
+using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Sequences;
 
 namespace OffroadCargo.Game.Missions;
 
 /// <summary>
-/// The live mission as the vehicle sees it. The vehicle's trigger handler and the guarded areas only
+/// The live mission, whichever manager runs it (the truck mission or the jeep delivery), as the run's
+/// <see cref="MissionSession"/> hands it out. The vehicle's trigger handler and the guarded areas only
 /// tell the mission what happened; the mission decides what the player sees (banners, camera, screens).
-/// The cargo-truck mission manager implements it, and so does any other mission manager; the one that
-/// is running registers itself with <see cref="LiveMission"/>.
+/// The autopilot, the cameras and the tests read what a player sees of it.
 /// </summary>
 public interface IMission
 {
@@ -17,6 +18,31 @@ public interface IMission
 
     /// <summary>True while the pause screen is up (the vehicle is hidden then, which is not driving out of a volume).</summary>
     bool IsPaused { get; }
+
+    /// <summary>True once the vehicle is placed and the countdown runs.</summary>
+    bool MissionStarted { get; }
+
+    SceneObject? Vehicle { get; }
+    PhysicsBody? VehicleBody { get; }
+    LevelInfo Level { get; }
+    int LevelIndex { get; }
+    int StartTime { get; }
+    int Reward { get; }
+    string FailReason { get; }
+
+    /// <summary>Seconds left on the mission's countdown.</summary>
+    int TimeLeft { get; }
+
+    /// <summary>True while the objective is being typed out.</summary>
+    bool IsTypingObjective { get; }
+
+    /// <summary>The panel whose first control a player taps to go on (the opening or the objective), or null while driving.</summary>
+    SceneObject? ControlToTap();
+
+    /// <summary>The second pick-up's card, when the mission has one.</summary>
+    SceneObject? SecondPickUpPanel { get; }
+
+    void ResetCar();
 
     /// <summary>Runs a vehicle effect on the mission's clock, so a pause holds it rather than ends it half way.</summary>
     SequenceHandle StartSequence(IEnumerator routine);

@@ -14,10 +14,8 @@ namespace OffroadCargo.Game.Missions;
 /// </summary>
 public sealed class LevelInfo : Component
 {
-    private static LevelInfo? latest;
-
     /// <summary>The most recently created level of the current run, while it exists.</summary>
-    public static LevelInfo? instance => SingleInstance.AliveInCurrentRun(latest);
+    public static LevelInfo? instance => GameServices.Here?.Find<LevelInfo>();
 
     /// <summary>Start value of the countdown, in seconds.</summary>
     public int levelTime;
@@ -57,7 +55,7 @@ public sealed class LevelInfo : Component
     public const string HasCamera = ": has a camera component";
     public const string HasTruck = ": has a truck";
 
-    protected override void OnCreated() => latest = this;
+    protected override void OnCreated() => GameServices.Of(Context).Register(this);
 
     /// <summary>The environment scene to load with a level of <paramref name="environmentNumber"/>.</summary>
     public static string EnvironmentSceneName(int environmentNumber) => environmentNumber switch

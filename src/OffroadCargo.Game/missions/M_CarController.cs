@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
@@ -9,11 +10,13 @@ namespace OffroadCargo.Game.Missions;
 /// <summary>
 /// The vehicle's side of the mission: shows the level's cargo and reacts to the level's tagged trigger
 /// volumes (hazards, check points, coins, falls, the parking point) by telling the live mission
-/// (<see cref="LiveMission"/>) what happened; the mission presents it. The vehicle's own effects are in
+/// (<see cref="MissionSession"/>) what happened; the mission presents it. The vehicle's own effects are in
 /// M_CarController.Sequences.cs. Objects left unset in the template are found by their names below the vehicle.
 /// </summary>
 public sealed partial class M_CarController : Component
 {
+    [Service] private readonly MissionSession session = null!;
+
     public int CurrentLevel;
     private bool isParked;
 
@@ -114,7 +117,7 @@ public sealed partial class M_CarController : Component
 
     protected override void OnUpdate()
     {
-        if (Context.Options.Dev && Context.Input.WentDown(Engine.Input.Key.M)) LiveMission.Current?.TruckParked();
+        if (Context.Options.Dev && Context.Input.WentDown(Engine.Input.Key.M)) session.Current?.TruckParked();
     }
 
     protected override void OnTriggerEntered(TriggerContact other) => VolumeEntered(other.SceneObject);
@@ -125,7 +128,7 @@ public sealed partial class M_CarController : Component
 
     // One handler a tag; the vehicle tells the live mission what happened and does its own part
     // (drag, effects, cargo). A volume with any other tag is ignored.
-    private static readonly Dictionary<string, VolumeHandler> EnteredHandlers = new()
+    private static readonly FrozenDictionary<string, VolumeHandler> EnteredHandlers = new Dictionary<string, VolumeHandler>
     {
         [StaticObjects.Water2panelTag] = static (v, m, _) => m.StartSequence(v.Splash()),
         [StaticObjects.SecondPickUp] = static (v, m, _) => m.HazardEntered(MissionHazard.SecondPickUp, v),
@@ -164,9 +167,9 @@ public sealed partial class M_CarController : Component
             m.CoinPicked(CoinValue);
             Play(SoundManager.instance?.coinPickClip);
         },
-    };
+    }.ToFrozenDictionary();
 
-    private static readonly Dictionary<string, VolumeHandler> LeftHandlers = new()
+    private static readonly FrozenDictionary<string, VolumeHandler> LeftHandlers = new Dictionary<string, VolumeHandler>
     {
         [StaticObjects.Water2panelTag] = static (v, _, _) => v.newpartical?.SetActive(false),
         [StaticObjects.SpeedSlower] = static (v, _, _) => v.SetDrag(NormalDrag),
@@ -180,7 +183,7 @@ public sealed partial class M_CarController : Component
         [StaticObjects.AreaTriggerTag] = static (_, _, volume) => ShowFirstChild(volume, false),
         [StaticObjects.ParkingPointTag] = static (_, m, _) => m.ParkingLeft(),
         [StaticObjects.PickPointTag] = static (_, m, _) => m.ParkingLeft(),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The tags this handler reacts to on entering a volume.</summary>
     public static IReadOnlyCollection<string> TagsHandledOnEntering => EnteredHandlers.Keys;
@@ -191,13 +194,13 @@ public sealed partial class M_CarController : Component
     /// <summary>The vehicle drove into <paramref name="volume"/>; nothing happens outside a mission.</summary>
     public void VolumeEntered(SceneObject volume)
     {
-        if (LiveMission.Current is { } mission && EnteredHandlers.TryGetValue(volume.Tag, out var handler)) handler(this, mission, volume);
+        if (session.Current is { } mission && EnteredHandlers.TryGetValue(volume.Tag, out var handler)) handler(this, mission, volume);
     }
 
     /// <summary>The vehicle drove out of <paramref name="volume"/>.</summary>
     public void VolumeLeft(SceneObject volume)
     {
-        if (LiveMission.Current is { } mission && LeftHandlers.TryGetValue(volume.Tag, out var handler)) handler(this, mission, volume);
+        if (session.Current is { } mission && LeftHandlers.TryGetValue(volume.Tag, out var handler)) handler(this, mission, volume);
     }
 
     private static void ShowFirstChild(SceneObject volume, bool shown)

@@ -10,63 +10,22 @@ public abstract partial class MissionManager
 
     public const string MainMenuScene = "MainMenu";
 
+    private PauseController? pauses;
+
+    /// <summary>The mission's pause screen and what it holds.</summary>
+    protected PauseController Pauses => pauses ??= new PauseController(this);
+
     /// <summary>Pause control (and Esc): the pause screen, the vehicle hidden with its velocity kept, time stopped.</summary>
-    public void Pause() => ShowPause(click: true);
+    public void Pause() => Pauses.Pause(click: true);
 
-    private void ShowPause(bool click)
-    {
-        if (IsPaused || isGameOver) return;
-        IsPaused = true;
-        pausePanel.SetActive(true);
-        gameplayPanel.SetActive(false);
-        hazardBanners?.SetActive(false);
-        if (VehicleBody is { } body) velocity = body.Velocity;
-        vehicleObj?.SetActive(false);
-        if (click) SoundManager.PlayClick();
-        Context.Time.TimeScale = 0f;
-    }
-
-    private bool pausedByFocusLoss;
-
-    /// <summary>
-    /// The window lost the player (focus gone, minimised): a mission being driven pauses, as desktop
-    /// games do, and goes on by itself when the player comes back, unless the player has since chosen
-    /// otherwise on the pause screen.
-    /// </summary>
-    protected override void OnAppPaused(bool paused)
-    {
-        if (paused)
-        {
-            if (IsPaused || !missionStarted || isGameOver || !gameplayPanel.ActiveSelf) return;
-            ShowPause(click: false);
-            pausedByFocusLoss = true;
-            return;
-        }
-        if (pausedByFocusLoss && IsPaused && !isGameOver) Resume();
-        pausedByFocusLoss = false;
-    }
+    /// <summary>The window lost or regained the player: a mission being driven pauses, and goes on when the player comes back.</summary>
+    protected override void OnAppPaused(bool paused) => Pauses.WindowAttention(paused);
 
     /// <summary>Pause screen's resume control: time runs again and the vehicle goes on at the speed it had.</summary>
-    public void Resume()
-    {
-        if (!IsPaused) return;
-        IsPaused = false;
-        pausedByFocusLoss = false;
-        Context.Time.TimeScale = 1f;
-        pausePanel.SetActive(false);
-        gameplayPanel.SetActive(true);
-        hazardBanners?.SetActive(true);
-        SoundManager.PlayClick();
-        vehicleObj?.SetActive(true);
-        if (VehicleBody is { } body) body.Velocity = velocity;
-    }
+    public void Resume() => Pauses.Resume();
 
     /// <summary>Used by the Esc key: pauses a running mission, resumes a paused one.</summary>
-    public void TogglePause()
-    {
-        if (IsPaused) Resume();
-        else if (missionStarted && gameplayPanel.ActiveSelf) Pause();
-    }
+    public void TogglePause() => Pauses.Toggle();
 
     public void Home()
     {

@@ -43,7 +43,7 @@ public abstract partial class MissionManager
         isGameOver = true;
         gameplayPanel.SetActive(false);
         hazardBanners?.SetActive(false);
-        countdownHandle.Stop();
+        Clock.Stop();
         failReasonText.Text = reason != 0 ? TimesUpText : LevelFailedText;
         StartSequence(ShowFailScreen());
         UpdateEarnings(Coins);

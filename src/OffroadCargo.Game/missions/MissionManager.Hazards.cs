@@ -7,21 +7,7 @@ public abstract partial class MissionManager : IMission
 {
     private HazardSequences? hazards;
 
-    private HazardSequences Hazards => hazards ??= new HazardSequences(this, this, new MissionScreens
-    {
-        gameplayPanel = gameplayPanel,
-        waterpanel = waterpanel,
-        mudpanel = mudpanel,
-        dengerouspanel = dengerouspanel,
-        tyrechangepanel = tyrechangepanel,
-        tyreimage = tyreimage,
-        screenshortpanel = screenshortpanel,
-        BlackPanel = BlackPanel,
-        CoinPickUp_Particle = CoinPickUp_Particle,
-        parkingFillBar = parkingFillBar,
-        chaseCamera = chaseCamera,
-        secondPickUpPanel = secondPickUpPanel,
-    });
+    private HazardSequences Hazards => hazards ??= new HazardSequences(this, this, view);
 
     bool IMission.isGameOver => isGameOver;
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Analytics;
 using OffroadCargo.Game.GameState;
 
@@ -25,7 +23,7 @@ public abstract partial class MissionManager
         Coins += levelInfo.levelReward;
         UpdatePlayTime();
         if (ChimesOnCompletion && SoundManager.instance is { } sound) sound.PlayOneShotClip(sound.levelCompleteClip);
-        countdownHandle.Stop();
+        Clock.Stop();
         currentMode = Store.GetCurrentMode();
         int unlocked = UnlockNextLevel(Store, currentMode, currentLevel, LastUnlockedCounter);
         MissionRecords.CheckProgressAchievements(Store, unlocked);
@@ -38,25 +36,17 @@ public abstract partial class MissionManager
     /// Completing the highest level reached (<paramref name="level"/> at or above the counter) raises the
     /// mode's counter by one, never past <paramref name="lastCounter"/>. Returns the counter as it now stands.
     /// </summary>
-    public static int UnlockNextLevel(DatabaseManager store, int mode, int level, int lastCounter)
-    {
-        int unlocked = store.GetModeLevelsUnlocked(mode);
-        if (unlocked <= lastCounter - 1 && level >= unlocked)
-        {
-            unlocked++;
-            store.SetModeLevelsUnlocked(mode, unlocked);
-        }
-        return unlocked;
-    }
+    public static int UnlockNextLevel(DatabaseManager store, int mode, int level, int lastCounter) =>
+        MissionResults.UnlockNextLevel(store, mode, level, lastCounter);
 
     /// <summary>The completion screen, started by <see cref="MissionComplete"/>; its count-ups are <see cref="CountUpResults"/>.</summary>
     protected abstract IEnumerator CompletionScreen();
 
-    // While the count-ups run, a click or a key press completes them at once (the texts end as they would have).
-    private readonly CompletionCountUps countUps = new();
+    /// <summary>The reward, the unlock, the count-ups and the rewarded offers of this mission.</summary>
+    protected readonly MissionResults results = new();
 
     /// <summary>True while the completion screen counts its reward and balance up.</summary>
-    public bool CountingUp => countUps.Running;
+    public bool CountingUp => results.CountingUp;
 
     /// <summary>How a count-up to <paramref name="total"/> runs; a negative total counts nothing.</summary>
     public static (int Steps, int Increment) CountUpSteps(int total) => CompletionCountUps.Steps(total);
@@ -65,40 +55,18 @@ public abstract partial class MissionManager
     protected IEnumerator CountUpResults()
     {
         levelReward = levelInfo.levelReward;
-        countUps.Begin();
-        yield return countUps.CountUp(levelCompleteRewardText, levelReward);
-        levelCompleteRewardText.Text = levelReward.ToString(CultureInfo.InvariantCulture);
-        SoundManager.instance?.StopOneShotClip();
-        int balance = Coins;
-        yield return countUps.CountUp(coinsTextGameComplete, balance);
-        coinsTextGameComplete.Text = balance.ToString(CultureInfo.InvariantCulture);
-        if (countUps.Skipped) SoundManager.instance?.StopOneShotClip();
-        countUps.End();
+        yield return results.CountUp(view, levelReward);
         UpdateEarnings(Coins);
     }
 
     /// <summary>Triple-reward control: route the next rewarded ad to <see cref="Reward3xCoins"/> and ask for one.</summary>
-    public virtual void WatchVideoFor3xCoins() => AskForRewardedAd(RewardedAdIds.TripleMissionReward);
+    public virtual void WatchVideoFor3xCoins() => MissionResults.AskForRewardedAd(RewardedAdIds.TripleMissionReward);
 
     /// <summary>Skip-level control: route the next rewarded ad to <see cref="RewardSkipLevel"/> and ask for one.</summary>
-    public virtual void WatchVideoForSkipLevel() => AskForRewardedAd(RewardedAdIds.SkipLevel);
-
-    private static void AskForRewardedAd(int routingId)
-    {
-        Data_Container.currentRewardedAdId = routingId;
-        AdToasts.AfterRewardedRequest(ShowAdsController.Instance?.ShowRewardedAd(false) == true);
-        SoundManager.PlayClick();
-    }
+    public virtual void WatchVideoForSkipLevel() => MissionResults.AskForRewardedAd(RewardedAdIds.SkipLevel);
 
     /// <summary>After a watched rewarded ad with id 1: the reward paid twice more, shown as three times the reward.</summary>
-    public void Reward3xCoins()
-    {
-        int reward = levelInfo.levelReward;
-        Coins += 2 * reward;
-        levelCompleteRewardText.Text = (3 * reward).ToString(CultureInfo.InvariantCulture);
-        coinsTextGameComplete.Text = Coins.ToString(CultureInfo.InvariantCulture);
-        tripleRewardButton.Interactable = false;
-    }
+    public void Reward3xCoins() => MissionResults.PayTripleReward(view, levelInfo.levelReward);
 
     /// <summary>After a watched rewarded ad with id 2: the next level unlocked and loaded, as this mission moves on.</summary>
     public abstract void RewardSkipLevel();

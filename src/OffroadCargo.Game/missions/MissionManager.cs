@@ -20,67 +20,83 @@ namespace OffroadCargo.Game.Missions;
 /// (MissionManager.Hazards.cs). Each manager creates its own level and vehicle, starts its own drive
 /// and stages its own ending.
 /// </summary>
-public abstract partial class MissionManager : Component, IMissionRewardReceiver, IPlayedMission
+public abstract partial class MissionManager : Component, IMissionRewardReceiver, IMission
 {
     // Selection and progress.
     public int currentLevel;
     public int currentVehicle;
     public int currentMode;
     public int startCoins;
-    public int startTime;
-    public int timeLeft;
+
+    /// <summary>The game-clock second the drive began; the mission's play time counts from it.</summary>
+    public int startTime
+    {
+        get => Clock.StartTime;
+        set => Clock.StartTime = value;
+    }
+
+    /// <summary>Whole seconds left on the countdown.</summary>
+    public int timeLeft
+    {
+        get => Clock.TimeLeft;
+        set => Clock.TimeLeft = value;
+    }
     public bool isGameOver;
     public LevelInfo levelInfo = null!;
     public SceneObject? vehicleObj;
     public int levelReward;
     public float resetTime = 3f;
 
-    /// <summary>The loading panel every scene change of the mission goes through.</summary>
-    public SceneObject loadingPanel = null!;
+    /// <summary>What the mission shows, handed over in one piece by the scene's builder and checked then.</summary>
+    public MissionView view = null!;
 
-    // Screens and controls.
-    public SceneObject gameplayPanel = null!;
-    public SceneObject pausePanel = null!;
-    public SceneObject objectivePanel = null!;
-    public SceneObject missionCompletePanel = null!;
-    public SceneObject missionFailPanel = null!;
-    public SceneObject nextButton = null!;
-    public UiText timerText = null!;
-    public UiText writeText = null!;
-    public UiText failText = null!;
-    public UiText failReasonText = null!;
-    public UiText coinsTextGameover = null!;
-    public UiText levelCompleteRewardText = null!;
-    public UiText coinsTextGameComplete = null!;
-    public UiButton tripleRewardButton = null!;
-    public UiImage parkingFillBar = null!;
-    public SceneObject? rainObj;
     public List<Material> waterMat = new();
-    public ChaseCamera chaseCamera = null!;
 
-    // Banners and effects the vehicle's triggers show.
-    /// <summary>Holds the hazard banners (mud, water, danger, tyre change); hidden while a screen covers the driving view.</summary>
-    public SceneObject? hazardBanners;
-    public SceneObject waterpanel = null!;
-    public SceneObject mudpanel = null!;
-    public SceneObject dengerouspanel = null!;
-
-    /// <summary>"ROCK FALL AHEAD!": shown while a rock fall warns and falls.</summary>
-    public SceneObject? rockfallpanel;
-    public SceneObject tyrechangepanel = null!;
-    public SceneObject tyreimage = null!;
-    public SceneObject screenshortpanel = null!;
-    public SceneObject BlackPanel = null!;
-    public SceneObject CoinPickUp_Particle = null!;
-
-    /// <summary>Shown after a second pick-up; its control lets the vehicle go.</summary>
-    public SceneObject? secondPickUpPanel;
+    // The view's members under the names the set pieces, cameras and scripts know them by.
+    public SceneObject loadingPanel => view.loadingPanel;
+    public SceneObject gameplayPanel => view.gameplayPanel;
+    public SceneObject pausePanel => view.pausePanel;
+    public SceneObject objectivePanel => view.objectivePanel;
+    public SceneObject missionCompletePanel => view.missionCompletePanel;
+    public SceneObject missionFailPanel => view.missionFailPanel;
+    public SceneObject nextButton => view.nextButton;
+    public UiText timerText => view.timerText;
+    public UiText writeText => view.writeText;
+    public UiText failText => view.failText;
+    public UiText failReasonText => view.failReasonText;
+    public UiText coinsTextGameover => view.coinsTextGameover;
+    public UiText levelCompleteRewardText => view.levelCompleteRewardText;
+    public UiText coinsTextGameComplete => view.coinsTextGameComplete;
+    public UiButton tripleRewardButton => view.tripleRewardButton;
+    public UiImage parkingFillBar => view.parkingFillBar;
+    public SceneObject? rainObj => view.rainObj;
+    public ChaseCamera chaseCamera => view.chaseCamera;
+    public SceneObject? hazardBanners => view.hazardBanners;
+    public SceneObject waterpanel => view.waterpanel;
+    public SceneObject mudpanel => view.mudpanel;
+    public SceneObject dengerouspanel => view.dengerouspanel;
+    public SceneObject tyrechangepanel => view.tyrechangepanel;
+    public SceneObject tyreimage => view.tyreimage;
+    public SceneObject screenshortpanel => view.screenshortpanel;
+    public SceneObject BlackPanel => view.BlackPanel;
+    public SceneObject CoinPickUp_Particle => view.CoinPickUp_Particle;
+    public SceneObject? secondPickUpPanel => view.secondPickUpPanel;
 
     /// <summary>The vehicle's velocity saved when the game was paused.</summary>
-    public Vector3 velocity;
+    public Vector3 velocity
+    {
+        get => Pauses.Velocity;
+        set => Pauses.Velocity = value;
+    }
 
     private Vector2 waterOffset;
-    protected SequenceHandle countdownHandle;
+    private MissionClock? clock;
+
+    /// <summary>The mission's countdown; time up fails the mission ("Time's Up").</summary>
+    protected MissionClock Clock => clock ??= new MissionClock(this, () => timerText, () =>
+    {
+        if (!isGameOver) MissionFail(1);
+    });
     private SequenceHandle typingHandle;
     private bool typingStarted;
     private bool typing;
@@ -91,13 +107,14 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     /// <summary>How fast the objective types: a letter every two frames at 60 frames a second.</summary>
     public const float LettersPerSecond = 30f;
 
-    /// <summary>Raised once the mission has ended, with true for a completed mission (after the completion screen's count-ups) and false for a failure.</summary>
-    public event Action<bool>? MissionEnded;
+    /// <summary>The run's live mission, which this manager begins when it is created.</summary>
+    [Service] protected readonly MissionSession session = null!;
 
-    protected void RaiseMissionEnded(bool completed) => MissionEnded?.Invoke(completed);
+    /// <summary>The mission has ended: true for a completed mission (after the completion screen's count-ups), false for a failure.</summary>
+    protected void RaiseMissionEnded(bool completed) => session.Finish(this, completed);
 
     /// <summary>True while the pause screen is up.</summary>
-    public bool IsPaused { get; private set; }
+    public bool IsPaused => Pauses.IsPaused;
 
     /// <summary>True once the vehicle is placed and the countdown runs.</summary>
     public bool MissionStarted => missionStarted;
@@ -109,8 +126,8 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     protected static int Coins
     {
-        get => Data_Container.Instance?.Coins ?? 0;
-        set { if (Data_Container.Instance is { } wallet) wallet.Coins = value; }
+        get => MissionResults.Coins;
+        set => MissionResults.Coins = value;
     }
 
     protected int GameClockSeconds => (int)Context.Time.Time;
@@ -118,7 +135,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     /// <summary>Created: this is the running mission, time runs, and the stored selection is read.</summary>
     protected override void OnCreated()
     {
-        LiveMission.Register(this);
+        session.Begin(this);
         Context.Time.TimeScale = 1f;
         // A seeded run draws the same rain, music and set-piece chances whatever came before the mission.
         if (Context.Options.MissionSeed is int seed) Context.Random.Reseed(seed);
@@ -131,47 +148,16 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected override void OnDestroyed()
     {
         if (missionStarted && DatabaseManager.instance != null) UpdatePlayTime();
-        LiveMission.Unregister(this);
+        session.Leave(this);
     }
 
     // ---- Countdown ----
 
     /// <summary>The level's time on the clock and the countdown running; the mission's play time counts from now.</summary>
-    protected void StartCountdown()
-    {
-        timeLeft = levelInfo.levelTime;
-        countdownHandle = StartSequence(Countdown());
-        startTime = GameClockSeconds;
-    }
-
-    // Every readout the countdown can show, made when it starts, so its once-a-second change allocates nothing.
-    private string[] readouts = Array.Empty<string>();
-
-    private IEnumerator Countdown()
-    {
-        readouts = new string[Math.Max(0, timeLeft) + 1];
-        for (int s = 0; s < readouts.Length; s++) readouts[s] = FormatTimeLeft(s);
-        yield return null;
-        ShowTimeLeft();
-        yield return StaticObjects.waitOneSecond;
-        while (true)
-        {
-            if (timeLeft <= 0)
-            {
-                if (!isGameOver) MissionFail(1);
-                yield break;
-            }
-            ShowTimeLeft();
-            yield return StaticObjects.waitOneSecond;
-            timeLeft--;
-        }
-    }
+    protected void StartCountdown() => Clock.Start(levelInfo.levelTime);
 
     /// <summary>The countdown readout: whole minutes, " : ", seconds with two digits.</summary>
-    public static string FormatTimeLeft(int seconds) =>
-        (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-
-    private void ShowTimeLeft() => timerText.Text = timeLeft >= 0 && timeLeft < readouts.Length ? readouts[timeLeft] : FormatTimeLeft(timeLeft);
+    public static string FormatTimeLeft(int seconds) => MissionClock.Format(seconds);
 
     // ---- The objective ----
 
@@ -254,21 +240,21 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     /// <summary>The rock fall's banner for <paramref name="seconds"/>, flashing, with the danger alarm.</summary>
     public void ShowRockFallWarning(float seconds)
     {
-        if (rockfallpanel == null || isGameOver) return;
+        if (view.rockfallpanel == null || isGameOver) return;
         rockFallBanner.Stop();
-        rockFallBanner = StartSequence(RockFallBanner(seconds));
+        rockFallBanner = StartSequence(RockFallBanner(view.rockfallpanel, seconds));
     }
 
-    private IEnumerator RockFallBanner(float seconds)
+    private IEnumerator RockFallBanner(SceneObject banner, float seconds)
     {
         var sound = SoundManager.instance;
         sound?.PlayOneShotClip(sound.dangerousSound);
         for (float shown = 0f; shown < seconds && !isGameOver; shown += 0.5f)
         {
-            rockfallpanel!.SetActive(((int)(shown * 2f) % 3) != 2);
+            banner.SetActive(((int)(shown * 2f) % 3) != 2);
             yield return StaticObjects.waitHalfSecond;
         }
-        rockfallpanel!.SetActive(false);
+        banner.SetActive(false);
     }
 
     /// <summary>Lets the vehicle's driving controls work, or not.</summary>
@@ -288,7 +274,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
         var input = Context.Input;
         CheckTypingSkip(input);
-        if (countUps.Running) countUps.CheckSkip(input);
+        if (results.CountingUp) results.CheckSkip(input);
         else if (input.WentDown(Key.Escape)) TogglePause();
         if (Context.Options.Dev) DeveloperKeys(input);
     }
@@ -297,16 +283,15 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected abstract void DeveloperKeys(InputState input);
 
     // What the autoplay driver and the tests read.
-    bool IPlayedMission.IsOver => isGameOver;
-    int IPlayedMission.TimeLeft => timeLeft;
-    SceneObject? IPlayedMission.Vehicle => vehicleObj;
-    LevelInfo IPlayedMission.Level => levelInfo;
-    int IPlayedMission.LevelIndex => currentLevel;
-    int IPlayedMission.StartTime => startTime;
-    int IPlayedMission.Reward => levelReward;
-    string IPlayedMission.FailReason => failReasonText.Text;
-    SceneObject? IPlayedMission.SecondPickUpPanel => secondPickUpPanel;
-    SceneObject? IPlayedMission.ControlToTap() => ControlToTap();
+    SceneObject? IMission.Vehicle => vehicleObj;
+    int IMission.TimeLeft => timeLeft;
+    LevelInfo IMission.Level => levelInfo;
+    int IMission.LevelIndex => currentLevel;
+    int IMission.StartTime => startTime;
+    int IMission.Reward => levelReward;
+    string IMission.FailReason => failReasonText.Text;
+    SceneObject? IMission.SecondPickUpPanel => secondPickUpPanel;
+    SceneObject? IMission.ControlToTap() => ControlToTap();
 
     /// <summary>The panel or control a player taps to go on (the opening, the objective), or null while driving.</summary>
     protected abstract SceneObject? ControlToTap();

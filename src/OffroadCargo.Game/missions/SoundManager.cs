@@ -11,10 +11,8 @@ namespace OffroadCargo.Game.Missions;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    private static SoundManager? live;
-
-    /// <summary>The live sound manager of the current run, or null.</summary>
-    public static SoundManager? instance => SingleInstance.AliveInCurrentRun(live);
+    /// <summary>The live sound manager of the run the calling code works for, or null.</summary>
+    public static SoundManager? instance => GameServices.Here?.Find<SoundManager>();
 
     public AudioSource bgAudioSource = null!;
     public AudioSource soundsAudioSource = null!;
@@ -40,18 +38,17 @@ public sealed class SoundManager : Component
 
     protected override void OnCreated()
     {
-        if (instance != null && instance != this)
+        if (!GameServices.Of(Context).Claim(this))
         {
             SceneObject.Destroy();
             return;
         }
-        live = this;
         SceneObject.KeepAcrossScenes();
     }
 
     protected override void OnDestroyed()
     {
-        if (live == this) live = null;
+        GameServices.Of(Context).Release(this);
     }
 
     /// <summary>Plays <paramref name="clip"/> once on the sounds source, over whatever plays there.</summary>

@@ -14,7 +14,7 @@ public sealed class SpeedReadout : Component
 
     private static readonly string[] Texts = BuildTexts();
 
-    /// <summary>The mission manager whose vehicle is measured: the truck mission or the jeep delivery (an <see cref="IPlayedMission"/>).</summary>
+    /// <summary>The mission manager whose vehicle is measured: the truck mission or the jeep delivery (an <see cref="IMission"/>).</summary>
     public Component? manager;
     public UiText? speedText;
 
@@ -29,7 +29,7 @@ public sealed class SpeedReadout : Component
     protected override void OnUpdate()
     {
         if (speedText == null) return;
-        int kmh = (manager as IPlayedMission)?.VehicleBody is { } body ? KilometresPerHour(body.Velocity.Length()) : 0;
+        int kmh = (manager as IMission)?.VehicleBody is { } body ? KilometresPerHour(body.Velocity.Length()) : 0;
         if (kmh == shown) return;
         shown = kmh;
         speedText.Text = Texts[kmh];

@@ -22,16 +22,13 @@ public sealed class DailyRetentionCaller : Component
         (5, 600000, 7, " day"),
     };
 
-    private static DailyRetentionCaller? instance;
-
-    public static DailyRetentionCaller? Instance =>
-        instance != null && instance.IsAlive && instance.Context == Engine.EngineContext.Current ? instance : null;
+    /// <summary>The registered caller of the run the calling code works for, or null.</summary>
+    public static DailyRetentionCaller? Instance => GameServices.Here?.Find<DailyRetentionCaller>();
 
     protected override void OnCreated()
     {
-        if (Instance == null)
+        if (GameServices.Of(Context).Claim(this))
         {
-            instance = this;
             if (SceneObject.Parent != null) SceneObject.SetParent(null);
             SceneObject.KeepAcrossScenes();
         }
@@ -40,7 +37,7 @@ public sealed class DailyRetentionCaller : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        GameServices.Of(Context).Release(this);
     }
 
     protected override void OnStart()

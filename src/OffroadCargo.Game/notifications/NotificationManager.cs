@@ -2,6 +2,7 @@ using OffroadCargo.Platform.Notifications;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Time;
 using OffroadCargo.Game.Common;
+using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Notifications;
 
@@ -16,10 +17,21 @@ public sealed class NotificationManager : Component
     public const string ReminderChannelId = "reminder_channel1";
     public const string NewsChannelId = "news_channel2";
 
-    private static NotificationManager? instance;
+    private static NotificationIcons Icons => GameServices.Here?.Find<NotificationIcons>() ?? new NotificationIcons();
 
-    public static string smallIconName = "icon_0";
-    public static string largeIconName = "icon_1";
+    /// <summary>The small icon of the game's notifications, for the run the calling code works for.</summary>
+    public static string smallIconName
+    {
+        get => Icons.Small;
+        set => Icons.Small = value;
+    }
+
+    /// <summary>The large icon of the game's notifications, for the run the calling code works for.</summary>
+    public static string largeIconName
+    {
+        get => Icons.Large;
+        set => Icons.Large = value;
+    }
 
     /// <summary>The platform manager on the same object (taken from there when left unset).</summary>
     public NotificationsManager? manager;
@@ -29,9 +41,8 @@ public sealed class NotificationManager : Component
     public string retentionIconName = "icon_0";
     public string retentionLargeIconName = "icon_1";
 
-    /// <summary>The registered instance of this run, or null.</summary>
-    public static NotificationManager? Instance =>
-        instance != null && instance.IsAlive && instance.Context == Engine.EngineContext.Current ? instance : null;
+    /// <summary>The registered instance of the run the calling code works for, or null.</summary>
+    public static NotificationManager? Instance => GameServices.Here?.Find<NotificationManager>();
 
     /// <summary>The channels in the order they are registered.</summary>
     public static NotificationChannel[] GameChannels() => new[]
@@ -45,9 +56,8 @@ public sealed class NotificationManager : Component
     {
         manager ??= SceneObject.GetComponent<NotificationsManager>();
         FieldNames.NameReferences(this);
-        if (Instance == null)
+        if (GameServices.Of(Context).Claim(this))
         {
-            instance = this;
             if (SceneObject.Parent != null) SceneObject.SetParent(null);
             SceneObject.KeepAcrossScenes();
         }
@@ -56,7 +66,7 @@ public sealed class NotificationManager : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        GameServices.Of(Context).Release(this);
     }
 
     /// <summary>Registers the channels, then clears everything scheduled before, this run's and earlier runs'.</summary>

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Platform.Web;
 using System.Collections;
 using OffroadCargo.Engine.Scenes;
@@ -13,6 +14,8 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// </summary>
 public sealed class ChartboostManager : Component
 {
+    [Service] private readonly WebRequests web = null!;
+
     public string serverlink = "";
     public string ChartboostImageLink = "";
     public string ChartboostSecondImageLink = "";
@@ -38,7 +41,7 @@ public sealed class ChartboostManager : Component
     private IEnumerator ReadDocument()
     {
         if (!Context.Network.IsReachable) yield break;
-        var request = WebRequests.For(Context).GetDocument(serverlink);
+        var request = web.GetDocument(serverlink);
         yield return request.Completion;
         var document = PromotionDocuments.Read(request, PublisherJson.Default.ChartBoostCredentials, Context.Log, "promotion pop-up");
         if (document == null) yield break;
@@ -83,7 +86,7 @@ public sealed class ChartboostManager : Component
             yield break;
         }
         PictureDownloadCount++;
-        var request = WebRequests.For(Context).GetPicture(firstChartboostImageFlag ? ChartboostImageLink : ChartboostSecondImageLink);
+        var request = web.GetPicture(firstChartboostImageFlag ? ChartboostImageLink : ChartboostSecondImageLink);
         yield return request.Completion;
         var sprite = PromotionPictures.ToSprite(request, "popup", Context.Log);
         if (sprite == null) yield break;

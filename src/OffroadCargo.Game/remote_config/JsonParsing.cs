@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Collections;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
@@ -14,6 +15,8 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// </summary>
 public sealed class JsonParsing : Component, IPromotionLinks
 {
+    [Service] private readonly WebRequests web = null!;
+
     public const float ChangeGameSeconds = 4f;
 
     public string ServerUrlForLinks = "";
@@ -51,7 +54,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
     public IEnumerator ReadDataFromURL()
     {
         if (!Context.Network.IsReachable) yield break;
-        var request = WebRequests.For(Context).GetDocument(ServerUrlForLinks);
+        var request = web.GetDocument(ServerUrlForLinks);
         yield return request.Completion;
         var links = PromotionDocuments.Read(request, PublisherJson.Default.Credentials, Context.Log, "promotion links");
         if (links == null) yield break;
@@ -67,7 +70,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
     public IEnumerator ReadDataFromURLForNameAndDescription()
     {
         if (!Context.Network.IsReachable) yield break;
-        var request = WebRequests.For(Context).GetDocument(ServerUrlForNameAndDescription);
+        var request = web.GetDocument(ServerUrlForNameAndDescription);
         yield return request.Completion;
         var names = PromotionDocuments.Read(request, PublisherJson.Default.NamesAndDescription, Context.Log, "promotion names");
         if (names == null) yield break;
@@ -95,7 +98,7 @@ public sealed class JsonParsing : Component, IPromotionLinks
         var urls = GameImagesURLs;
         for (int k = 0; k < urls.Length; k++)
         {
-            var request = WebRequests.For(Context).GetPicture(urls[k]);
+            var request = web.GetPicture(urls[k]);
             yield return request.Completion;
             var sprite = PromotionPictures.ToSprite(request, "promotion" + (k + 1), Context.Log);
             if (sprite == null)

@@ -16,6 +16,21 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// </summary>
 public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDownload>, IAdConfigurationSource
 {
+    /// <summary>Registered, it is also the run's <see cref="IAdConfigurationSource"/>.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IAdConfigurationSource>(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameServices.Of(Context).Release<IAdConfigurationSource>(this);
+        base.OnDestroyed();
+    }
+
+    [Service] private readonly WebRequests web = null!;
+
     public const float RetryStepSeconds = 5f;
     public const int EntriesPerFrame = 6;
 
@@ -86,7 +101,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
             yield break;
         }
         FetchCount++;
-        var request = WebRequests.For(Context).GetDocument(serverUrlForLinks + getUTCTime());
+        var request = web.GetDocument(serverUrlForLinks + getUTCTime());
         yield return request.Completion;
         var document = PromotionDocuments.Read(request, PublisherJson.Default.AdsToShowFlagStructList, Context.Log, "ad flags");
         if (document == null) yield break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.SetPieces;
 
@@ -19,8 +20,7 @@ public sealed class ActorSleep : Component
     /// <summary>Metres from the camera within which the actor moves.</summary>
     public float wakeDistance = 150f;
 
-    private static Camera? sharedCamera;
-    private static long cameraSearchFrame = -1;
+    [Service] private readonly ActorCamera shared = null!;
     private int phase;
     private bool awake = true;
 
@@ -55,12 +55,12 @@ public sealed class ActorSleep : Component
             point = vehicle.Transform.Position;
             return true;
         }
-        var camera = sharedCamera;
+        var camera = shared.Camera;
         long frame = Context.Time.FrameCount;
-        if ((camera == null || !camera.IsAlive || camera.Context != Context || !camera.IsActiveAndEnabled) && (cameraSearchFrame < 0 || frame - cameraSearchFrame >= 60 || frame < cameraSearchFrame))
+        if ((camera == null || !camera.IsAlive || !camera.IsActiveAndEnabled) && (shared.SearchFrame < 0 || frame - shared.SearchFrame >= 60 || frame < shared.SearchFrame))
         {
-            cameraSearchFrame = frame;
-            camera = sharedCamera = MainCamera();
+            shared.SearchFrame = frame;
+            camera = shared.Camera = MainCamera();
         }
         point = camera?.Transform.Position ?? default;
         return camera != null;

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Rendering;
 using OffroadCargo.Engine.Scenes;
@@ -11,11 +12,13 @@ namespace OffroadCargo.Game.SetPieces;
 /// </summary>
 public sealed class MiniMapCam : Component
 {
+    [Service] private readonly MissionSession session = null!;
+
     public const float Height = 20f;
 
     protected override void OnLateUpdate()
     {
-        var vehicle = LiveMission.Played?.Vehicle;
+        var vehicle = session.Current?.Vehicle;
         if (vehicle == null || vehicle.IsGone) return;
         Transform.Position = vehicle.Transform.Position + new Vector3(0f, Height, 0f);
         var camera = GetComponent<Camera>();

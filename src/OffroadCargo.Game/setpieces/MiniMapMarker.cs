@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Game.SetPieces;
@@ -11,12 +12,14 @@ namespace OffroadCargo.Game.SetPieces;
 /// </summary>
 public sealed class MiniMapMarker : Component
 {
+    [Service] private readonly MissionSession session = null!;
+
     /// <summary>The map camera whose picture the marker sits on.</summary>
     public SceneObject? mapCamera;
 
     protected override void OnLateUpdate()
     {
-        var vehicle = LiveMission.Played?.Vehicle;
+        var vehicle = session.Current?.Vehicle;
         var image = GetComponent<UiImage>();
         if (vehicle == null || vehicle.IsGone || image == null || mapCamera == null) return;
         image.RotationDegrees = ScreenHeading(vehicle.Transform.Forward, mapCamera.Transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Scenes;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Missions;
 
 namespace OffroadCargo.Game.SetPieces;
@@ -16,6 +17,8 @@ namespace OffroadCargo.Game.SetPieces;
 /// </summary>
 public sealed class RockFallStaging : Component
 {
+    [Service] private readonly MissionSession session = null!;
+
     public SceneObject[] rocks = Array.Empty<SceneObject>();
     public float[] radii = Array.Empty<float>();
     public SceneObject? dust;
@@ -72,7 +75,7 @@ public sealed class RockFallStaging : Component
         dust?.SetActive(true);
         var sound = SoundManager.instance;
         sound?.PlayOneShotClip(sound.fallSound);
-        if (LiveMission.Current is MissionManager manager) manager.ShowRockFallWarning(WarningSeconds + FallSeconds);
+        if (session.Current is MissionManager manager) manager.ShowRockFallWarning(WarningSeconds + FallSeconds);
     }
 
     /// <summary>Each boulder's line, drawn from the run's seed: when it sets off, how it drifts, where it settles.</summary>
@@ -133,7 +136,7 @@ public sealed class RockFallStaging : Component
         if (!VehicleClear()) return;
         Now = Stage.Falling;
         ReleasedAt = now;
-        var vehicle = LiveMission.Played?.Vehicle;
+        var vehicle = session.Current?.Vehicle;
         FellBehind = vehicle != null && -(triggerLocal.X >= 0f ? 1f : -1f) * Transform.InverseTransformPoint(vehicle.Transform.Position).X > 0f;
     }
 
@@ -143,7 +146,7 @@ public sealed class RockFallStaging : Component
     /// </summary>
     public bool VehicleClear()
     {
-        var vehicle = LiveMission.Played?.Vehicle;
+        var vehicle = session.Current?.Vehicle;
         if (vehicle == null) return true;
         float side = triggerLocal.X >= 0f ? 1f : -1f;
         // Distance along the road towards the fall, from the vehicle to the near end of the fall.
@@ -164,7 +167,7 @@ public sealed class RockFallStaging : Component
     {
         float t = (float)(Context.Time.Time - ReleasedAt);
         bool moving = false;
-        var vehicle = LiveMission.Played?.Vehicle?.Transform.Position;
+        var vehicle = session.Current?.Vehicle?.Transform.Position;
         for (int i = 0; i < rocks.Length; i++)
         {
             var rock = rocks[i];

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
@@ -13,6 +14,8 @@ namespace OffroadCargo.Game.SetPieces;
 /// </summary>
 public sealed class RoutePathDraw : Component
 {
+    [Service] private readonly MissionSession session = null!;
+
     public const float LineWidth = 5f;
     public const float RedrawSeconds = 1f;
 
@@ -45,7 +48,7 @@ public sealed class RoutePathDraw : Component
 
     protected override void OnStart()
     {
-        var mission = LiveMission.Played;
+        var mission = session.Current;
         AttachToVehicle();
         line = GetComponent<LineRenderer>();
         if (line != null) line.Width = LineWidth;
@@ -63,7 +66,7 @@ public sealed class RoutePathDraw : Component
     // The level may show before the vehicle is placed; the line rides on it from the first frame it exists.
     private void AttachToVehicle()
     {
-        var vehicle = LiveMission.Played?.Vehicle;
+        var vehicle = session.Current?.Vehicle;
         if (vehicle == null || vehicle.IsGone || SceneObject.Parent == vehicle) return;
         SceneObject.SetParent(vehicle, keepWorldPosition: false);
         Transform.LocalPosition = Vector3.Zero;
@@ -100,7 +103,7 @@ public sealed class RoutePathDraw : Component
     {
         onGround.Clear();
         if (corners.Count == 0) return;
-        var vehicle = LiveMission.Played?.VehicleBody;
+        var vehicle = session.Current?.VehicleBody;
         var from = corners[0];
         onGround.Add(OnGround(from, vehicle));
         for (int i = 1; i < corners.Count; i++)

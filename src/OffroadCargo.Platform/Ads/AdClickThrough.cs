@@ -22,7 +22,7 @@ public static class AdClickThrough
         if (creative == null) return;
         if (creative.ClickUrl.Length == 0)
         {
-            context.Log.Warning("ads: the ad '" + creative.CreativeId + "' has no click address, so its call to action leads nowhere");
+            context.Log.WarningOnce("ads: the ad '" + creative.CreativeId + "' has no click address, so its call to action leads nowhere");
             return;
         }
         if (context.GetService<IAdLinkOpener>() is { } opener) opener.Open(creative.ClickUrl);

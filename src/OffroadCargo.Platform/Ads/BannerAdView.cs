@@ -100,6 +100,23 @@ public sealed class BannerAdView : Component
         return false;
     }
 
+    /// <summary>
+    /// The lowest edge (canvas units, as drawn) of the banners of <paramref name="context"/>'s run on screen
+    /// that overlap <paramref name="rect"/>; negative infinity when none does. Allocates nothing.
+    /// </summary>
+    public static float ShownBottomOver(EngineContext context, UiRect rect)
+    {
+        float bottom = float.NegativeInfinity;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var view = live[i];
+            if (view.Context != context || !view.IsAlive || !view.IsShown) continue;
+            var b = view.DisplayedRect;
+            if (b.X < rect.Right && rect.X < b.Right && b.Y < rect.Bottom && rect.Y < b.Bottom) bottom = Math.Max(bottom, b.Bottom);
+        }
+        return bottom;
+    }
+
     /// <summary><paramref name="rect"/>, laid out at an edge of the canvas, moved to the same edge of <paramref name="window"/>.</summary>
     public static UiRect AtWindowEdges(UiRect rect, UiRect window)
     {

@@ -58,6 +58,21 @@ public sealed class Fetcher : IDisposable
         return fetcher;
     }
 
+    /// <summary>
+    /// Sends a request that is not a document's GET (the analytics posts) over the same client; the
+    /// caller bounds its time with <paramref name="cancel"/> and reads the body with <see cref="ReadCappedAsync"/>. Any thread.
+    /// </summary>
+    public Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel) =>
+        http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel);
+
+    /// <summary>An answer's whole body, or null as soon as it runs past <paramref name="cap"/>.</summary>
+    public static async Task<byte[]?> ReadCappedAsync(HttpContent content, long cap, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > cap) return null;
+        await using var body = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        return await ReadCapped(body, cap, cancel).ConfigureAwait(false);
+    }
+
     /// <summary>GETs <paramref name="uri"/>, reading at most <paramref name="cap"/> bytes of body within <paramref name="timeout"/>. Any thread.</summary>
     public async Task<FetchResult> GetAsync(Uri uri, long cap, TimeSpan timeout, CancellationToken cancel = default)
     {
@@ -70,9 +85,7 @@ public sealed class Fetcher : IDisposable
             status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return new FetchResult(FetchOutcome.HttpError, status, [], $"HTTP/1.1 {status} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > cap) return TooLarge(status, cap);
-            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            var bytes = await ReadCapped(body, cap, deadline.Token).ConfigureAwait(false);
+            var bytes = await ReadCappedAsync(response.Content, cap, deadline.Token).ConfigureAwait(false);
             return bytes == null ? TooLarge(status, cap) : new FetchResult(FetchOutcome.Answered, status, bytes, "");
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)

@@ -52,6 +52,7 @@ public static class ServerConfiguration
             FaultsFile = Blank(server.Faults),
             OwnGameId = server.OwnGameId,
             LogRequests = server.RequestLog,
+            ForwardedHeaders = server.ForwardedHeaders,
             JsonLogs = json,
             LogToConsole = true,
             DataDirectory = storage.DataDirectory == null ? DataFolder.Default : Path.GetFullPath(storage.DataDirectory),

@@ -17,6 +17,9 @@ public sealed class ServerSection
 
     public bool RequestLog { get; set; } = true;
 
+    /// <summary>Whether a reverse proxy on this machine names the caller in X-Forwarded-For.</summary>
+    public bool ForwardedHeaders { get; set; }
+
     /// <summary>"text" or "json".</summary>
     public string LogFormat { get; set; } = "text";
 }

@@ -67,4 +67,25 @@ public sealed class QuickInputTests
         // The dialog closes first, then the panel's own way out; a covered one is never pressed.
         Assert.Equal(["Close", "Quit"], pressed);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1280f, 75f, true)]   // a strip over the top and the middle of the back control: its lower part is still in sight
+    [InlineData(0f, 0f, 1280f, 100f, false)] // a strip over all of it: Esc does not reach through
+    public void Esc_presses_a_way_out_that_a_strip_over_it_leaves_partly_in_sight(float x, float y, float w, float h, bool pressed)
+    {
+        int presses = 0;
+        using var ui = new UiTestScene(c =>
+        {
+            UiTestScene.AddButton(c, "Back", 28, 28, 72, 72, () => presses++).SceneObject.AddComponent<EscapeButton>();
+            var strip = c.Scene.CreateObject("StripCanvas");
+            strip.AddComponent<Canvas>().SortOrder = 100;
+            var image = strip.CreateChild("Strip").AddComponent<UiImage>();
+            image.SetRect(x, y, w, h);
+            image.RaycastTarget = true;
+        });
+
+        ui.Host.TapKey(Key.Escape);
+
+        Assert.Equal(pressed ? 1 : 0, presses);
+    }
 }

@@ -214,7 +214,6 @@ public class AdFacadeLifecycleTests
         using var ads = new AdScene(f => f.showInterstitialAdsFlag = true, scene =>
             scene.CreateObject("Panel").AddComponent(new AdCaller { doShowStaticAdOnActivate = false }));
         ads.AdvanceTo(1f);
-        Data_Container.currentRewardedAdId = 0;
         ads.Game.Find("Panel").GetComponent<AdCaller>()!.ShowStaticAd(true);
         Assert.Equal(9999, Data_Container.currentRewardedAdId);
         Assert.True(ads.Facade.isCurrentCallIsRewardedCall);

@@ -1,5 +1,6 @@
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Ads;
+using OffroadCargo.Game.GameState;
 
 namespace OffroadCargo.Game.Tests.Ads;
 
@@ -85,6 +86,8 @@ public sealed class FakeAdmob : FakeNetwork, IAdmobAdsAdapter
     public event Action<AppState>? AppStateChanged;
 
     public void RaiseAppState(AppState state) => AppStateChanged?.Invoke(state);
+
+    protected override void OnCreated() => GameServices.Of(Context).Claim<IAdmobAdsAdapter>(this);
 }
 
 public sealed class FakeApplovin : FakeNetwork, IApplovinAdsAdapter
@@ -94,11 +97,15 @@ public sealed class FakeApplovin : FakeNetwork, IApplovinAdsAdapter
     public void ShowRewardedAd() => ShowRewarded(nameof(ShowRewardedAd));
     public void ShowAdIfReady() => ShowAppOpen(nameof(ShowAdIfReady));
     public void InitializeAllAds() => Calls.Add(nameof(InitializeAllAds));
+
+    protected override void OnCreated() => GameServices.Of(Context).Claim<IApplovinAdsAdapter>(this);
 }
 
 public sealed class FakeAdConfiguration : Component, IAdConfigurationSource
 {
     public bool dataDownloadedFromServerFlag { get; set; }
+
+    protected override void OnCreated() => GameServices.Of(Context).Claim<IAdConfigurationSource>(this);
 }
 
 public sealed class FakeLoadingScreen : Component, ILoadingScreenWait

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Engine.Ui;
@@ -9,6 +10,8 @@ namespace OffroadCargo.Game.Tests.Common;
 public sealed class FakeConsentGate : Component, IConsentGate
 {
     public bool CanRequestAds { get; set; }
+
+    protected override void OnCreated() => GameServices.Of(Context).Claim<IConsentGate>(this);
 }
 
 public class DelayedCallTests

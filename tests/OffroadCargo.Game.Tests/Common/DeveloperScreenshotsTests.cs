@@ -26,6 +26,7 @@ public class DeveloperScreenshotsTests
         var renderer = new RecordingRenderer();
         using var host = new GameHost(new EngineOptions { LogToStderr = false, DataDirectory = dir.Path, Dev = dev }, context =>
         {
+            GameServices.Install(context);
             context.Renderer = renderer;
             context.Settings.SetInt(StoredKeys.ScreenshotNumber, 7);
             context.Scenes.Register("Test", scene => scene.CreateObject("Tools").AddComponent<DeveloperScreenshots>());

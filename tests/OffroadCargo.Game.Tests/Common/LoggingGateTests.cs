@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Engine.Scenes;
 using OffroadCargo.Game.Common;
 
@@ -86,7 +87,7 @@ public class LoggingGateTests
         using var game = WithGate();
         game.Context.Time.TimeScale = 0f;
         DebugExtensions.ShowAndroidToastMessage("Saved");
-        var toast = Toast.For(game.Context);
+        var toast = GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>();
         Assert.True(toast.IsShowing);
         Assert.Equal("Saved", toast.LastText);
         Assert.Equal("Saved", toast.SceneObject.FindDeep("ToastText")!.GetComponent<OffroadCargo.Engine.Ui.UiText>()!.Text);
@@ -108,6 +109,6 @@ public class LoggingGateTests
         using var game = new TestGame(_ => { }, setup: c => c.Scenes.Register("Next", _ => { }));
         DebugExtensions.ShowAndroidToastMessage("Hello");
         game.Host.LoadScene("Next");
-        Assert.True(Toast.For(game.Context).IsShowing);
+        Assert.True(GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>().IsShowing);
     }
 }

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Engine;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Scenes;
@@ -13,6 +14,7 @@ internal static class KitHost
     {
         var host = new GameHost(new EngineOptions { LogToStderr = false }, ctx =>
         {
+            GameServices.Install(ctx);
             ctx.Scenes.Register(Scene, _ => { });
             setup?.Invoke(ctx);
         }, frameDelta);

@@ -97,18 +97,10 @@ public class GameStoreTests
     {
         using var game = WithStore();
         int reported = 2048;
-        var previous = PrefsHandlerExtensions.DeviceMemoryMegabytes;
-        PrefsHandlerExtensions.DeviceMemoryMegabytes = () => reported;
-        try
-        {
-            Assert.Equal(2048, PrefsHandlerExtensions.MobileRam);
-            reported = 512;
-            Assert.Equal(2048, PrefsHandlerExtensions.MobileRam);
-        }
-        finally
-        {
-            PrefsHandlerExtensions.DeviceMemoryMegabytes = previous;
-        }
+        GameServices.Of(game.Context).Get<DeviceMemory>().Megabytes = () => reported;
+        Assert.Equal(2048, PrefsHandlerExtensions.MobileRam);
+        reported = 512;
+        Assert.Equal(2048, PrefsHandlerExtensions.MobileRam);
 
         game.Context.Graphics.ScreenWidth = 1920;
         game.Context.Graphics.ScreenHeight = 1080;

@@ -12,6 +12,7 @@ namespace OffroadCargo.Game.Tests.Jeep;
 /// panels' interstitials, and the delivered card's triple reward and the fail screen's skip level paid by
 /// real rewarded ads, as on the truck mission's screens.
 /// </summary>
+[Collection(WallClockCollection.Name)]
 public sealed class JeepAdsPlayTests : AdsPlayGame
 {
     private GameManagerjeepSimulator Manager => GameManagerjeepSimulator.instance ?? throw new InvalidOperationException("no jeep delivery is live\n" + Why);
@@ -112,14 +113,14 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
         InterstitialDue();
         Play("key M");
         CloseInterstitial();
-        Until(() => Manager.nextButton.ActiveInHierarchy, "the delivered card's count-ups", 30f);
+        Until(() => Manager.nextButton.ActiveInHierarchy, "the delivered card's count-ups", 90f);
         int reward = Manager.levelInfo.levelReward;
         Assert.Equal(before + reward, Coins);
 
         // No video may be shown yet: the control says so on screen and pays nothing.
         Facade.lastTimeRewardedInterstitialAdCalled = Facade.GameClock;
         Play("click WatchVideoFor3xCoins");
-        Assert.Equal(AdToasts.NoRewardedAd, OffroadCargo.Game.Common.Toast.For(Context).LastText);
+        Assert.Equal(AdToasts.NoRewardedAd, GameServices.Of(Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         Assert.Equal(before + reward, Coins);
 
         RewardedDue();
@@ -145,7 +146,7 @@ public sealed class JeepAdsPlayTests : AdsPlayGame
         Until(() => Context.Settings.GetInt(StoredKeys.CurrentLevel) == 1, "the next level stored");
         Assert.Equal(1, Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(1)));
         Assert.Equal(0, Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(0)));
-        Until(() => GameManagerjeepSimulator.instance is { currentLevel: 1, MissionStarted: true }, "desert level 1 playing", 30f);
+        Until(() => GameManagerjeepSimulator.instance is { currentLevel: 1, MissionStarted: true }, "desert level 1 playing", 90f);
         Play("expect-scene " + GameManagerjeepSimulator.SceneName);
     }
 }

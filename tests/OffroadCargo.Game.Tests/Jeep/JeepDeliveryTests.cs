@@ -28,7 +28,7 @@ public sealed class JeepDeliveryTests
         Assert.False(manager.gameplayPanel.ActiveSelf);
         // The jeep stands at the level's start, its controls held until the drive begins.
         Assert.Equal(manager.levelInfo.truckStartPos!.Transform.Position, manager.vehicleObj!.Transform.Position);
-        Assert.Same(manager, LiveMission.Current);
+        Assert.Same(manager, GameServices.Of(game.Context).Get<MissionSession>().Current);
     }
 
     [Fact]

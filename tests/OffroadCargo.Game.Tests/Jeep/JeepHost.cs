@@ -14,7 +14,6 @@ public sealed class JeepHost : IDisposable
 
     public JeepHost(int mode = 1, int level = 0, int vehicle = RangerJeep, bool dev = false, Action<EngineContext>? settings = null)
     {
-        Data_Container.currentRewardedAdId = 0;
         Host = new GameHost(new EngineOptions { LogToStderr = false, Dev = dev }, context =>
         {
             context.Log.Capture = true;
@@ -64,6 +63,5 @@ public sealed class JeepHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
     }
 }

@@ -36,7 +36,7 @@ public sealed class AdPrivacySettingsTests
         Assert.True(game.Shown("SettingsPanel"));
         Assert.Equal(1, game.Context.Settings.GetInt(StoredKeys.IsConsentSetted));
         Assert.Equal(after, game.Context.Settings.GetInt(StoredKeys.ConsentValue));
-        Assert.Equal(PrivacyOptionsControl.SavedText, Toast.For(game.Context).LastText);
+        Assert.Equal(PrivacyOptionsControl.SavedText, GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
     }
 
     [Fact]

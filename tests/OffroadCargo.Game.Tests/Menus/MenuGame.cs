@@ -22,7 +22,6 @@ public sealed class MenuGame : IDisposable
 
     public MenuGame(Action<EngineContext>? beforeMenu = null, string? dataDirectory = null, bool loadMenu = true)
     {
-        Data_Container.currentRewardedAdId = 0;
         Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory }, context =>
         {
             context.Log.Capture = true;
@@ -83,7 +82,6 @@ public sealed class MenuGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
     }
 
     private sealed class RecordingOpener(List<Uri> opened) : OffroadCargo.Engine.App.IUrlOpener

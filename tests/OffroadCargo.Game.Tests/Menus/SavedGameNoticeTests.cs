@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.Tests.Menus;
@@ -12,7 +13,7 @@ public sealed class SavedGameNoticeTests
         File.WriteAllText(Path.Combine(data.Path, "settings.json"), "{\"values\": ");
 
         using var game = new MenuGame(dataDirectory: data.Path);
-        var toast = Toast.For(game.Context);
+        var toast = GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>();
 
         Assert.True(toast.IsShowing);
         Assert.Contains("kept aside as settings.json.corrupt-", toast.LastText);

@@ -20,7 +20,6 @@ public sealed class MissionHost : IDisposable
     public MissionHost(int level = 0, IReadOnlyList<string>? extraLevels = null, string? dataDirectory = null, bool dev = false,
         Action<SettingsSetup>? settings = null, string startScene = "GamePlay", int? seed = null)
     {
-        Data_Container.currentRewardedAdId = 0;
         Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory, Dev = dev, MissionSeed = seed }, context =>
         {
             context.Log.Capture = true;
@@ -81,7 +80,6 @@ public sealed class MissionHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
     }
 
     /// <summary>A small flat level file: <paramref name="name"/>, its countdown and reward, and extra JSON fields.</summary>

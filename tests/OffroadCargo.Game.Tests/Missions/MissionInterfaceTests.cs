@@ -92,12 +92,13 @@ public sealed class MissionInterfaceTests
         using (game)
         {
             var second = game.Context.Scenes.ActiveScene.CreateObject("Second").AddComponent<RecordingMission>();
-            Assert.Same(second, LiveMission.Current);
+            Assert.Same(second, GameServices.Of(game.Context).Get<MissionSession>().Current);
             first.SceneObject.Destroy();
             game.Host.StepFrame();
-            Assert.Same(second, LiveMission.Current);
+            Assert.Same(second, GameServices.Of(game.Context).Get<MissionSession>().Current);
         }
-        Assert.Null(LiveMission.Current);
+        // A finished run answers for nothing: its services are gone from the code that ran it.
+        Assert.Null(GameServices.Here);
     }
 
     [Fact]

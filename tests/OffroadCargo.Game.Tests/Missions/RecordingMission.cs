@@ -4,31 +4,23 @@ using OffroadCargo.Game.Missions;
 namespace OffroadCargo.Game.Tests.Missions;
 
 /// <summary>A second kind of mission manager: writes down what the vehicle tells it, as a jeep-delivery manager would receive it.</summary>
-public sealed class RecordingMission : Component, IMission
+public sealed class RecordingMission : StandInMission
 {
     public readonly List<string> Calls = new();
 
-    public bool isGameOver { get; set; }
+    public override void HazardEntered(MissionHazard hazard, M_CarController vehicle) => Calls.Add("entered " + hazard);
 
-    public bool IsPaused { get; set; }
+    public override void HazardLeft(MissionHazard hazard, M_CarController vehicle) => Calls.Add("left " + hazard);
 
-    protected override void OnCreated() => LiveMission.Register(this);
+    public override void TruckParked() => Calls.Add("parked");
 
-    protected override void OnDestroyed() => LiveMission.Unregister(this);
+    public override void WaterEnter() => Calls.Add("fell");
 
-    public void HazardEntered(MissionHazard hazard, M_CarController vehicle) => Calls.Add("entered " + hazard);
+    public override void MissionFail(int reason) => Calls.Add("failed " + reason);
 
-    public void HazardLeft(MissionHazard hazard, M_CarController vehicle) => Calls.Add("left " + hazard);
+    public override void CheckPointReached(SceneObject checkPoint) => Calls.Add("check point " + checkPoint.Name);
 
-    public void TruckParked() => Calls.Add("parked");
+    public override void CoinPicked(int coins) => Calls.Add("coin " + coins);
 
-    public void WaterEnter() => Calls.Add("fell");
-
-    public void MissionFail(int reason) => Calls.Add("failed " + reason);
-
-    public void CheckPointReached(SceneObject checkPoint) => Calls.Add("check point " + checkPoint.Name);
-
-    public void CoinPicked(int coins) => Calls.Add("coin " + coins);
-
-    public void ParkingLeft() => Calls.Add("left parking");
+    public override void ParkingLeft() => Calls.Add("left parking");
 }

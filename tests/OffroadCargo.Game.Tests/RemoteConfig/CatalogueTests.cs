@@ -3,6 +3,7 @@ using OffroadCargo.PublisherServer.Faults;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class CatalogueTests
 {
     private static JsonParsing Catalogue(int list = 0) => CustomCrossPromotionalReferenceContainer.Instance!.jsonParsersArray[list]!;

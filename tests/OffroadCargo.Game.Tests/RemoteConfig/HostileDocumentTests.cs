@@ -9,6 +9,7 @@ namespace OffroadCargo.Game.Tests.RemoteConfig;
 /// game whose logging gate is shut, as a player's is, however often a retry meets it; nothing is
 /// half applied, and the game goes on running frames.
 /// </summary>
+[Collection(WallClockCollection.Name)]
 public class HostileDocumentTests
 {
     public enum Target { AdFlags, Links, Pictures, Popup }

@@ -1,9 +1,11 @@
+using OffroadCargo.Game.GameState;
 using System.ComponentModel;
 using OffroadCargo.Engine.App;
 using OffroadCargo.Game.Common;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class PlayerLinksTests
 {
     private sealed class NoBrowser : IUrlOpener
@@ -25,7 +27,7 @@ public class PlayerLinksTests
         using var game = new TestGame(_ => { });
         game.Context.App.UrlOpener = new NoBrowser();
         Assert.False(PlayerLinks.Open(game.Context, url));
-        Assert.Equal(toast, Toast.For(game.Context).LastText);
+        Assert.Equal(toast, GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         Assert.Equal(refused, game.LogLines.Any(l => l.Contains("refused to open", StringComparison.Ordinal)));
     }
 }

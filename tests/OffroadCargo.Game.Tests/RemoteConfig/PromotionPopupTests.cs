@@ -1,9 +1,11 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Game.Common;
 using OffroadCargo.Game.RemoteConfig;
 using OffroadCargo.PublisherServer.Faults;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class PromotionPopupTests
 {
     private static ChartboostManager Popup(int list = 0) => CustomCrossPromotionalReferenceContainer.Instance!.chartboostManagersArray[list]!;
@@ -80,7 +82,7 @@ public class PromotionPopupTests
 
         popup.GoToPlayStore();
         Assert.Empty(world.Opened);
-        Assert.Equal(PlayerLinks.NotAvailableText, Toast.For(world.Context).LastText);
+        Assert.Equal(PlayerLinks.NotAvailableText, GameServices.Of(world.Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using OffroadCargo.PublisherServer.Faults;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class PromotionWidgetTests
 {
     /// <summary>Nothing comes from the server, so the test decides what the catalogue holds.</summary>

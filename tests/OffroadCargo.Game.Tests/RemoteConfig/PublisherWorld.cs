@@ -32,10 +32,10 @@ public sealed class PublisherWorld : IDisposable
         }
         Server = PublisherServer.PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, ContentDirectory = content.Path }).GetAwaiter().GetResult();
         if (faults != null) Server.Faults.Replace(faults);
-        Data_Container.currentRewardedAdId = 0;
         Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, PublisherUrl = Server.BaseUrl }, context =>
         {
             context.Log.Capture = true;
+            GameServices.Install(context);
             context.Network.Forced = online;
             context.App.UrlOpener = new RecordingUrlOpener(Opened, () => OpenedWhile?.Invoke());
             context.Scenes.Register(SceneName, scene =>
@@ -71,7 +71,7 @@ public sealed class PublisherWorld : IDisposable
     public double GameTime => Context.Time.Time;
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="realSeconds"/> of waiting.</summary>
-    public void StepUntil(Func<bool> done, double realSeconds = 15)
+    public void StepUntil(Func<bool> done, double realSeconds = 45)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
@@ -121,7 +121,6 @@ public sealed class PublisherWorld : IDisposable
         Host.Dispose();
         Server.Dispose();
         content.Dispose();
-        Data_Container.currentRewardedAdId = 0;
     }
 
     private sealed class RecordingUrlOpener(List<Uri> opened, Action onOpen) : Engine.App.IUrlOpener

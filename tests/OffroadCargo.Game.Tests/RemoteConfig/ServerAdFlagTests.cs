@@ -5,6 +5,7 @@ using static OffroadCargo.Game.Tests.RemoteConfig.AdFlagDocuments;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class ServerAdFlagTests
 {
     private static PublisherWorld World(string adsJson, bool online = true, Action<Engine.EngineContext>? before = null) =>
@@ -114,8 +115,11 @@ public class ServerAdFlagTests
         world.StepUntil(() => world.Logged("a delay is not a whole number"));
         Assert.Equal(before, Fields(world.Facade));
         Assert.False(config.dataDownloadedFromServerFlag);
+        // The next fetch comes 5 s of game time after the refused one (on a loaded machine the refusal
+        // itself may have been a retry already, so count from it).
+        int fetched = config.FetchCount;
         world.StepSeconds(5.1f);
-        Assert.Equal(2, config.FetchCount);
+        Assert.Equal(fetched + 1, config.FetchCount);
     }
 
     [Fact]

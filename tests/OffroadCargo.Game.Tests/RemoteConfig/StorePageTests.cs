@@ -4,6 +4,7 @@ using OffroadCargo.Game.RemoteConfig;
 
 namespace OffroadCargo.Game.Tests.RemoteConfig;
 
+[Collection(WallClockCollection.Name)]
 public class StorePageTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.Numerics;
 using OffroadCargo.Engine.Hosting;
 using OffroadCargo.Engine.Input;
@@ -13,7 +14,11 @@ public sealed class SceneryAnimatorTests
 {
     private static (GameHost Host, SceneObject Root) Yard(float frameDelta = GameHost.DefaultFrameDelta)
     {
-        var host = new GameHost(new Engine.EngineOptions { LogToStderr = false }, ctx => ctx.Scenes.Register(KitHost.Scene, _ => { }), frameDelta);
+        var host = new GameHost(new Engine.EngineOptions { LogToStderr = false }, ctx =>
+        {
+            GameServices.Install(ctx);
+            ctx.Scenes.Register(KitHost.Scene, _ => { });
+        }, frameDelta);
         host.LoadScene(KitHost.Scene);
         return (host, KitHost.NewRoot(host));
     }

@@ -103,4 +103,35 @@ public sealed class AccessTests : IDisposable
         Assert.Equal(3, (await Analytics.Events.SummaryAsync(http, server.BaseUrl)).GetProperty("events").GetInt64());
         foreach (var a in answers) a.Dispose();
     }
+
+    [Theory]
+    [InlineData(true, HttpStatusCode.Forbidden, new[] { 200, 200, 200, 200 })]
+    [InlineData(false, HttpStatusCode.OK, new[] { 200, 200, 429, 429 })]
+    public async Task Behind_a_proxy_the_forwarded_caller_counts_for_the_rate_limit_and_is_not_taken_for_a_local_one(bool forwarded, HttpStatusCode admin, int[] batches)
+    {
+        await using var server = await PublisherServer.StartAsync(new PublisherServerOptions
+        {
+            LogRequests = false, DataDirectory = dataDir, AdminToken = Token, ForwardedHeaders = forwarded, EventsPerWindow = 2, EventsWindowSeconds = 60,
+        });
+        using var http = new HttpClient();
+        async Task<int> Post(string player, int n)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, server.BaseUrl + "/analytics/events")
+            {
+                Content = new StringContent(Analytics.Events.Batch("i1", [Analytics.Events.Progression("p" + n, "Start", 0, "LevelNo1")]), Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add("X-Forwarded-For", player);
+            using var response = await http.SendAsync(request);
+            return (int)response.StatusCode;
+        }
+        // Two players behind the proxy, two batches each: each player has a quota of its own only when the proxy is trusted.
+        var statuses = new[] { await Post("203.0.113.7", 1), await Post("203.0.113.7", 2), await Post("198.51.100.9", 3), await Post("198.51.100.9", 4) };
+        Assert.Equal(batches, statuses);
+
+        using var put = new HttpRequestMessage(HttpMethod.Put, server.BaseUrl + "/admin/faults") { Content = new StringContent("[]", Encoding.UTF8, "application/json") };
+        put.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Token);
+        put.Headers.Add("X-Forwarded-For", "203.0.113.7");
+        using var answer = await http.SendAsync(put);
+        Assert.Equal(admin, answer.StatusCode);
+    }
 }

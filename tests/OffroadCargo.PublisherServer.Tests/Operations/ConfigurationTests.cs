@@ -127,6 +127,7 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Null(options.AdminToken);
         Assert.Null(options.AnalyticsConnectionString);
         Assert.True(options.JsonLogs);
+        Assert.True(options.ForwardedHeaders);
         Assert.Equal("/var/lib/offroad-cargo-publisher", options.DataDirectory);
     }
 

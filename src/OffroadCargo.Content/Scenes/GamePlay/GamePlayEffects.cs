@@ -16,7 +16,7 @@ namespace OffroadCargo.Content.Scenes.GamePlay;
 public static class GamePlayEffects
 {
     /// <summary>Effects that sit under the HUD (rain streaks) are built before it; the rest after, so they draw on top.</summary>
-    public static void BuildUnderHud(SceneObject canvas, MissionManager manager)
+    public static void BuildUnderHud(SceneObject canvas, MissionManager manager, MissionView view)
     {
         var rain = Screen(canvas, "Rain", Color.Clear);
         var random = new Random(7);
@@ -25,20 +25,20 @@ public static class GamePlayEffects
             var drop = Panel(rain, "Drop" + i, new UiBox(random.Next(0, 1280), random.Next(0, 720), 2f, 18f + random.Next(0, 14)), new Color(0.8f, 0.86f, 1f, 0.35f), 0f);
             drop.SceneObject.AddComponent<RainDrop>().speed = 700f + random.Next(0, 300);
         }
-        manager.rainObj = rain;
+        view.rainObj = rain;
     }
 
-    public static void BuildOverHud(SceneObject canvas, MissionManager manager)
+    public static void BuildOverHud(SceneObject canvas, MissionManager manager, MissionView view)
     {
         // The banners share one holder, so the mission manager can hide them all over the pause, fail and
         // completion screens while each banner keeps its own shown state for when driving resumes.
         var banners = Screen(canvas, "HazardBanners", Color.Clear, shown: true);
-        manager.hazardBanners = banners;
-        manager.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
-        manager.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
-        manager.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
-        manager.rockfallpanel = Banner(banners, "RockFallPanel", "ROCK FALL AHEAD! SLOW DOWN AND WAIT", Danger);
-        manager.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
+        view.hazardBanners = banners;
+        view.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
+        view.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
+        view.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
+        view.rockfallpanel = Banner(banners, "RockFallPanel", "ROCK FALL AHEAD! SLOW DOWN AND WAIT", Danger);
+        view.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
         // The reset button's second chance, and the banner that says it was taken.
         var recovery = canvas.AddComponent<RoadRecovery>();
         manager.roadRecovery = recovery;
@@ -48,14 +48,14 @@ public static class GamePlayEffects
         var ring = PanelAt(tyre, "Tyre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(0.1f, 0.1f, 0.11f), 110f);
         PanelAt(ring.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), new Color(0.7f, 0.72f, 0.75f), 55f);
         Label(tyre, "TyreCaption", "CHANGING TYRE...", new UiBox(340f, 520f, 600f, 60f), new TextStyle(40f, Bold: true, Outline: true));
-        manager.tyreimage = tyre;
+        view.tyreimage = tyre;
 
         var flash = Screen(canvas, "ScreenshotPanel", new Color(1f, 1f, 1f, 0.85f));
         Label(flash, "Caption", "SNAP!", new UiBox(0f, 300f, 1280f, 100f), new TextStyle(72f, Color: new Color(0.1f, 0.1f, 0.12f), Bold: true));
-        manager.screenshortpanel = flash;
+        view.screenshortpanel = flash;
 
-        manager.BlackPanel = Screen(canvas, "BlackPanel", Color.Black);
-        Label(manager.BlackPanel, "Caption", "LOADING CARGO...", new UiBox(0f, 320f, 1280f, 80f), new TextStyle(44f, Bold: true));
+        view.BlackPanel = Screen(canvas, "BlackPanel", Color.Black);
+        Label(view.BlackPanel, "Caption", "LOADING CARGO...", new UiBox(0f, 320f, 1280f, 80f), new TextStyle(44f, Bold: true));
 
         var coins = Screen(canvas, "CoinPickUpParticle", Color.Clear);
         // The coin and its amount rise and fade together, side by side, below the parking bar's place.
@@ -64,11 +64,11 @@ public static class GamePlayEffects
         burst.SceneObject.AddComponent<UiRise>();
         var amount = Label(coins, "Amount", "+" + M_CarController.CoinValue, new UiBox(624f, 239f, 180f, 60f), new TextStyle(48f, Color: Gold, Align: TextAlignment.Left, Bold: true, Outline: true));
         amount.SceneObject.AddComponent<UiRise>();
-        manager.CoinPickUp_Particle = coins;
+        view.CoinPickUp_Particle = coins;
 
         var fell = Label(canvas, "FailText", "", new UiBox(0f, 250f, 1280f, 140f), new TextStyle(84f, Color: Danger, Bold: true, Outline: true));
         fell.SceneObject.SetActive(false);
-        manager.failText = fell;
+        view.failText = fell;
     }
 
     /// <summary>The truck mission's parking: a dark screen with "PARKED!" and fireworks over it.</summary>

@@ -25,11 +25,12 @@ public static class GamePlayScene
     private static void Build(Scene scene, EngineContext context)
     {
         var manager = new GameManager();
+        var view = new MissionView();
         var catalogue = context.GetService<LevelCatalogue>();
         if (catalogue != null) manager.levelNames.AddRange(catalogue.Names);
         manager.truckNames.AddRange(VehicleCatalog.Names);
 
-        var rig = MissionSceneParts.CameraRig(scene, manager);
+        var rig = MissionSceneParts.CameraRig(scene, manager, view);
         rig.Transform.Position = new Vector3(0f, 8f, -14f);
         manager.cameraFly = rig.AddComponent<CameraFly>();
         manager.cameraFly.Enabled = false;
@@ -37,15 +38,16 @@ public static class GamePlayScene
 
         var miniMap = MiniMap.BuildCamera(scene);
 
-        var canvas = MissionSceneParts.Canvas(scene, manager, hud => GamePlayHud.Build(hud, manager, miniMap));
+        var canvas = MissionSceneParts.Canvas(scene, manager, view, hud => GamePlayHud.Build(hud, manager, view, miniMap));
         GamePlayEffects.BuildFireworks(canvas, manager);
-        GamePlayPanels.Build(canvas, manager);
+        GamePlayPanels.Build(canvas, manager, view);
 
         manager.assetLoader = LoadingPanelBuilder.Build(canvas, "AssetLoadingPanel", "", executeInStart: false,
             waitTimeToLoad: LoadingSeconds, tip: "Tip: keep a steady throttle through mud and water.");
-        MissionSceneParts.LoadingPanel(canvas, manager);
+        MissionSceneParts.LoadingPanel(canvas, manager, view);
 
         // Last: when the scene activates, the mission manager finds everything above in place.
+        manager.view = view.Checked();
         scene.CreateObject("GameManager").AddComponent(manager);
     }
 }

@@ -17,20 +17,20 @@ namespace OffroadCargo.Content.Scenes.GamePlay;
 public static class MissionHud
 {
     /// <summary>The "GameplayPanel" the HUD is built on; in a window wider or taller than 16:9 it keeps to the window's corners.</summary>
-    public static SceneObject Begin(SceneObject canvas, MissionManager manager)
+    public static SceneObject Begin(SceneObject canvas, MissionManager manager, MissionView view)
     {
         var panel = Screen(canvas, "GameplayPanel", Color.Clear);
         panel.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
-        manager.gameplayPanel = panel;
+        view.gameplayPanel = panel;
         return panel;
     }
 
     /// <summary>Top centre: the countdown, the biggest number on screen.</summary>
-    public static void Countdown(SceneObject panel, MissionManager manager)
+    public static void Countdown(SceneObject panel, MissionManager manager, MissionView view)
     {
         var timerPlate = PanelAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
         Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", new UiBox(0f, 6f, 260f, 24f), new TextStyle(18f, Color: Accent, Bold: true));
-        manager.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", new UiBox(0f, 26f, 260f, 62f), new TextStyle(52f, Bold: true));
+        view.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", new UiBox(0f, 26f, 260f, 62f), new TextStyle(52f, Bold: true));
     }
 
     /// <summary>
@@ -58,7 +58,7 @@ public static class MissionHud
     /// Parking progress, shown while parking: the mission manager shows and hides the fill, and the
     /// track behind it follows, so a part-filled bar reads as progress rather than a stray green block.
     /// </summary>
-    public static void ParkingBar(SceneObject panel, MissionManager manager)
+    public static void ParkingBar(SceneObject panel, MissionManager manager, MissionView view)
     {
         var track = PanelAt(panel, "ParkingTrack", new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(428f, 48f), Plate, 24f);
         var bar = PanelAt(panel, "ParkingBar", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(420f, 40f), Go, 20f);
@@ -68,7 +68,7 @@ public static class MissionHud
         bar.Filled = true;
         bar.FillAmount = 0f;
         FillText(bar.SceneObject, "ParkingCaption", "PARKING", new TextStyle(22f, Bold: true, Outline: true));
-        manager.parkingFillBar = bar;
+        view.parkingFillBar = bar;
         bar.SceneObject.SetActive(false);
     }
 

@@ -11,31 +11,31 @@ namespace OffroadCargo.Content.Scenes.GamePlay;
 public static class MissionSceneParts
 {
     /// <summary>"MainCamera": the main camera with the chase camera that follows the vehicle, handed to the manager.</summary>
-    public static SceneObject CameraRig(Scene scene, MissionManager manager)
+    public static SceneObject CameraRig(Scene scene, MissionManager manager, MissionView view)
     {
         var rig = scene.CreateObject("MainCamera");
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 1500f;
-        manager.chaseCamera = rig.AddComponent<ChaseCamera>();
+        view.chaseCamera = rig.AddComponent<ChaseCamera>();
         return rig;
     }
 
     /// <summary>"MissionCanvas" over the 3D view: the rain under the HUD that <paramref name="buildHud"/> builds, the banners and effects over it.</summary>
-    public static SceneObject Canvas(Scene scene, MissionManager manager, Action<SceneObject> buildHud)
+    public static SceneObject Canvas(Scene scene, MissionManager manager, MissionView view, Action<SceneObject> buildHud)
     {
         var canvas = scene.CreateObject("MissionCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 10;
-        GamePlayEffects.BuildUnderHud(canvas, manager);
+        GamePlayEffects.BuildUnderHud(canvas, manager, view);
         buildHud(canvas);
-        GamePlayEffects.BuildOverHud(canvas, manager);
+        GamePlayEffects.BuildOverHud(canvas, manager, view);
         return canvas;
     }
 
     /// <summary>"LoadingPanel": every scene change of the mission goes through it, shown for at least <see cref="GamePlayScene.LoadingSeconds"/>.</summary>
-    public static void LoadingPanel(SceneObject canvas, MissionManager manager, string? tip = null)
+    public static void LoadingPanel(SceneObject canvas, MissionManager manager, MissionView view, string? tip = null)
     {
         var loading = LoadingPanelBuilder.Build(canvas, "LoadingPanel", "", executeInStart: true, waitTimeToLoad: GamePlayScene.LoadingSeconds, tip: tip);
-        manager.loadingPanel = loading.SceneObject;
+        view.loadingPanel = loading.SceneObject;
     }
 }

@@ -25,6 +25,7 @@ public static class JeepGamePlayScene
     private static IEnumerable<float> Build(Scene scene, EngineContext context)
     {
         var manager = new GameManagerjeepSimulator();
+        var view = new MissionView();
         var careers = context.GetService<JeepCareers>();
         if (careers != null)
         {
@@ -53,20 +54,21 @@ public static class JeepGamePlayScene
         manager.cameraEndPos = stand.Find("cameraEndPos")!;
         manager.win_dance = WinnersStand.BuildDancer(root);
 
-        var rig = MissionSceneParts.CameraRig(scene, manager);
-        manager.chaseCamera.Enabled = false;
-        rig.AddComponent<OpeningOrbit>().chaseCamera = manager.chaseCamera;
+        var rig = MissionSceneParts.CameraRig(scene, manager, view);
+        view.chaseCamera.Enabled = false;
+        rig.AddComponent<OpeningOrbit>().chaseCamera = view.chaseCamera;
 
         var miniMap = MiniMap.BuildCamera(scene);
 
         // The hazard banners, rain and effects are the truck mission's own, built the same way.
-        var canvas = MissionSceneParts.Canvas(scene, manager, hud => JeepPanels.BuildHud(hud, manager, miniMap));
+        var canvas = MissionSceneParts.Canvas(scene, manager, view, hud => JeepPanels.BuildHud(hud, manager, view, miniMap));
         JeepPanels.BuildOpenings(canvas, manager);
-        JeepPanels.BuildScreens(canvas, manager);
-        MissionSceneParts.LoadingPanel(canvas, manager, "Tip: a jeep is light: ease off before the bends and it will not slide.");
+        JeepPanels.BuildScreens(canvas, manager, view);
+        MissionSceneParts.LoadingPanel(canvas, manager, view, "Tip: a jeep is light: ease off before the bends and it will not slide.");
         yield return 0.9f;
 
         // Last: when the scene activates, the manager finds everything above in place.
+        manager.view = view.Checked();
         scene.CreateObject("GameManagerjeepSimulator").AddComponent(manager);
         yield return 1f;
     }

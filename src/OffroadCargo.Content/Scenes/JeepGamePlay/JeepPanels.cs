@@ -25,9 +25,9 @@ public static class JeepPanels
     };
 
     /// <summary>The driving HUD, laid out as the truck mission's: coins, minimap and speed down the left, the countdown in the middle, pause and resets at the right.</summary>
-    public static void BuildHud(SceneObject canvas, GameManagerjeepSimulator manager, RenderTexture miniMap)
+    public static void BuildHud(SceneObject canvas, GameManagerjeepSimulator manager, MissionView view, RenderTexture miniMap)
     {
-        var panel = MissionHud.Begin(canvas, manager);
+        var panel = MissionHud.Begin(canvas, manager, view);
 
         // Top left: the balance; under it the minimap over the jeep, then the speed.
         var coins = Panel(panel, "CoinsPlate", new UiBox(24f, 20f, 220f, 64f), Plate, 20f);
@@ -35,14 +35,14 @@ public static class JeepPanels
         manager.coinsTextGameplay = Label(coins.SceneObject, "coinsTextGameplay", "0", new UiBox(64f, 0f, 140f, 64f), new TextStyle(34f, Align: TextAlignment.Left, Bold: true, Color: Gold));
         MissionHud.MapAndSpeed(panel, manager, miniMap);
 
-        MissionHud.Countdown(panel, manager);
+        MissionHud.Countdown(panel, manager, view);
 
         // Two resets: upright where the jeep is, or back to the last check point.
         MissionHud.PauseAndReset(panel, manager);
         var back = Button(panel, "ResetjeepButton", "BACK TO CHECK POINT", new UiBox(930f, 110f, 326f, 56f), Neutral, "Resetjeep", manager.Resetjeep, 20f, look: ButtonLook.Pill);
         back.WithIcon("arrowLeft");
 
-        MissionHud.ParkingBar(panel, manager);
+        MissionHud.ParkingBar(panel, manager, view);
         MissionHud.End(panel);
     }
 
@@ -83,16 +83,16 @@ public static class JeepPanels
     /// <summary>Heights of the opening's bands on the 1280 x 720 canvas; in a taller window each grows to its edge.</summary>
     public const float OpeningBandTop = 96f, OpeningBandBottom = 200f;
 
-    public static void BuildScreens(SceneObject canvas, GameManagerjeepSimulator manager)
+    public static void BuildScreens(SceneObject canvas, GameManagerjeepSimulator manager, MissionView view)
     {
-        MissionPanels.Objective(canvas, manager, "DELIVERY", manager.StartGame);
-        MissionPanels.Pause(canvas, manager);
-        MissionPanels.Fail(canvas, manager, "DELIVERY FAILED");
-        Complete(canvas, manager);
+        MissionPanels.Objective(canvas, manager, view, "DELIVERY", manager.StartGame);
+        MissionPanels.Pause(canvas, manager, view);
+        MissionPanels.Fail(canvas, manager, view, "DELIVERY FAILED");
+        Complete(canvas, manager, view);
     }
 
     // The delivered card stands at the right, so the jeep and the dancing driver stay in view at the left.
-    private static void Complete(SceneObject canvas, GameManagerjeepSimulator manager)
+    private static void Complete(SceneObject canvas, GameManagerjeepSimulator manager, MissionView view)
     {
         var screen = Screen(canvas, "MissionCompletePanel", Color.Clear);
         // In a wider window the card and its shade keep to the right edge, clear of the stand.
@@ -102,14 +102,14 @@ public static class JeepPanels
         var shade = Panel(screen, "Shade", new UiBox(700f, 0f, 580f, 720f), Backdrop.WithAlpha(0.5f), 0f);
         shade.RaycastTarget = true;
         var card = Card(screen, "CompleteCard", new Vector2(330f, 0f), new Vector2(520f, 600f), Go);
-        MissionPanels.Results(card, manager, "DELIVERED!", 520f);
+        MissionPanels.Results(card, manager, view, "DELIVERED!", 520f);
         var home = Button(card, "HomeButton", "HOME", new UiBox(40f, 470f, 200f, 78f), Neutral, "Home", manager.Home, 28f, look: ButtonLook.Pill).WithIcon("home");
         var next = Button(card, "NextButton", "NEXT", new UiBox(280f, 470f, 200f, 78f), Go, "Next", manager.Next, 34f, look: ButtonLook.Pill).WithIcon("next");
         manager.HomeBtn = home.SceneObject;
-        manager.nextButton = next.SceneObject;
+        view.nextButton = next.SceneObject;
         home.SceneObject.SetActive(false);
         next.SceneObject.SetActive(false);
-        manager.missionCompletePanel = screen;
+        view.missionCompletePanel = screen;
     }
 }
 

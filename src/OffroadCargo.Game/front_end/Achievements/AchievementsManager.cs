@@ -1,4 +1,4 @@
-using OffroadCargo.Engine;
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Engine.Packages.Achievements;
 using OffroadCargo.Engine.Scenes;
 
@@ -7,7 +7,8 @@ namespace OffroadCargo.Game.FrontEnd;
 /// <summary>Holds the grid the achievements list puts its rows in. One per scene; a second one removes itself.</summary>
 public sealed class AchievementsManager : Component
 {
-    public static AchievementsManager? instance;
+    /// <summary>The registered manager of the run the calling code works for.</summary>
+    public static AchievementsManager? instance => GameServices.Here?.Find<AchievementsManager>();
 
     /// <summary>The layout container that receives the rows.</summary>
     public SceneObject? achievementsGrid;
@@ -17,9 +18,11 @@ public sealed class AchievementsManager : Component
     {
         get
         {
-            if (instance != null && instance.IsAlive && instance.Context == EngineContext.Current) return instance;
-            instance = EngineContext.Current?.Scenes.FindFirstActive<AchievementsManager>();
-            return instance;
+            if (instance is { } registered) return registered;
+            var run = GameServices.Here;
+            var found = run?.Context.Scenes.FindFirstActive<AchievementsManager>();
+            if (found != null) run!.Claim(found);
+            return found;
         }
     }
 
@@ -28,16 +31,11 @@ public sealed class AchievementsManager : Component
 
     protected override void OnCreated()
     {
-        if (instance != null && instance != this && instance.IsAlive && instance.Context == Context)
-        {
-            Destroy();
-            return;
-        }
-        instance = this;
+        if (!GameServices.Of(Context).Claim(this)) Destroy();
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        GameServices.Of(Context).Release(this);
     }
 }

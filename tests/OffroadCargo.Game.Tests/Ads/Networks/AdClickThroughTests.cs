@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using System.ComponentModel;
 using OffroadCargo.Engine.App;
 using OffroadCargo.Platform.Ads;
@@ -7,6 +8,7 @@ using OffroadCargo.Game.Common;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>An ad's call to action leads where it says: the promoted game's store page on the publisher's server.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class AdClickThroughTests
 {
     private const string PromotedGame = "com.offroadcargo.desertrally";
@@ -55,7 +57,7 @@ public sealed class AdClickThroughTests
         else
         {
             // The in-process server's address and port mean nothing to a player: the toast gives the public store's page.
-            Assert.Equal(PlayerLinks.NoBrowser + "\nVisit https://play.google.com/store/apps/details?id=" + PromotedGame, Toast.For(game.Context).LastText);
+            Assert.Equal(PlayerLinks.NoBrowser + "\nVisit https://play.google.com/store/apps/details?id=" + PromotedGame, GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         }
         // The ad stays until the player closes it, as on a phone.
         if (control == "AdCallToAction") Assert.NotNull(game.ShownAd);

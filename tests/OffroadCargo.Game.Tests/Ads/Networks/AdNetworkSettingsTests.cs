@@ -5,6 +5,7 @@ using OffroadCargo.Game.Ads;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>The ad networks' deployment values: read from their settings file, and never written to the log.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class AdNetworkSettingsTests
 {
     [Fact]
@@ -28,6 +29,14 @@ public sealed class AdNetworkSettingsTests
     [InlineData("[]", "must be a JSON object")]
     [InlineData("{ \"admob\": { \"interstitialId\": 5 } }", "'interstitialId' must be a text")]
     [InlineData("{ \"consentDebugGeography\": \"Mars\" }", "must be Disabled, EEA or NotEEA")]
+    [InlineData("{ \"consentDebugGeography\": 5 }", "must be Disabled, EEA or NotEEA")]
+    [InlineData("null", "must be a JSON object")]
+    [InlineData("{ \"admob\": 5 }", "'admob' must be an object")]
+    [InlineData("{ \"applovin\": null }", "'applovin' must be an object")]
+    [InlineData("{ \"applovin\": { \"sdkKey\": null } }", "'sdkKey' must be a text")]
+    [InlineData("{ \"testDeviceIds\": \"SIMULATOR\" }", "'testDeviceIds' must be a list of texts")]
+    [InlineData("{ \"testDeviceIds\": [\"a\", 5] }", "'testDeviceIds' must be a list of texts")]
+    [InlineData("{ \"testDeviceIds\": [null] }", "'testDeviceIds' must be a list of texts")]
     [InlineData(null, "cannot be read")]
     public void A_bad_or_missing_file_says_what_is_wrong_and_leaves_every_id_empty(string? content, string message)
     {

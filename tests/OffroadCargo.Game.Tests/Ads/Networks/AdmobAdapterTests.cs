@@ -5,6 +5,7 @@ using OffroadCargo.Game.Ads;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>The AdMob adapter over the network's layer and a real local server.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class AdmobAdapterTests
 {
     private static int Count(NetworkGame game, string line) => game.LogLines.Count(l => l.EndsWith(line, StringComparison.Ordinal));

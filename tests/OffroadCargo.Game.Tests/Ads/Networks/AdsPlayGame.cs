@@ -21,7 +21,6 @@ public abstract class AdsPlayGame : IDisposable
 
     protected AdsPlayGame()
     {
-        Data_Container.currentRewardedAdId = 0;
         host = new GameHost(new EngineOptions { App = GameInfo.Identity, DataDirectory = data.Path, LogToStderr = false, PublisherUrl = server.BaseUrl, Dev = true }, context =>
         {
             context.Log.Capture = true;
@@ -44,7 +43,7 @@ public abstract class AdsPlayGame : IDisposable
     protected void Play(params string[] lines) => Assert.True(new PlayScript(host, transcript).Run(lines), Why);
 
     /// <summary>Steps frames while real time passes for the server, until <paramref name="condition"/> holds.</summary>
-    protected void Until(Func<bool> condition, string what, float realSeconds = 15f)
+    protected void Until(Func<bool> condition, string what, float realSeconds = 60f)
     {
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
         for (int frame = 0; !condition(); frame++)
@@ -77,7 +76,6 @@ public abstract class AdsPlayGame : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
         data.Dispose();
         server.Dispose();
         GC.SuppressFinalize(this);

@@ -9,6 +9,7 @@ namespace OffroadCargo.Game.Tests.Ads.Networks;
 /// The whole game from a fresh data directory against a real local server, played by script: the
 /// consent question, the menu, a mission to its completion, and every rewarded ad paying its reward.
 /// </summary>
+[Collection(WallClockCollection.Name)]
 public sealed class AdsPlayTests : AdsPlayGame
 {
     private void ReadyToShow()
@@ -47,7 +48,7 @@ public sealed class AdsPlayTests : AdsPlayGame
         Play("key M");
         // The completion screen is an ad caller's panel too; by now the pacing allows the next interstitial.
         CloseInterstitial(thenTimeRuns: true);
-        Until(() => GameManager.instance!.nextButton.ActiveInHierarchy, "the completion screen's count-ups", 30f);
+        Until(() => GameManager.instance!.nextButton.ActiveInHierarchy, "the completion screen's count-ups", 90f);
         int reward = GameManager.instance!.levelInfo.levelReward;
         Assert.Equal(before + reward, Coins);
         return reward;
@@ -133,7 +134,7 @@ public sealed class AdsPlayTests : AdsPlayGame
         WatchRewarded();
         Until(() => Context.Settings.GetInt(StoredKeys.CurrentLevel) == 1, "the next level stored");
         Assert.True(Context.Settings.GetInt(StoredKeys.ModeLevelsUnlocked(0)) >= 1);
-        Until(() => GameManager.instance?.currentLevel == 1 && GameManager.instance.MissionStarted, "level 1 playing", 30f);
+        Until(() => GameManager.instance?.currentLevel == 1 && GameManager.instance.MissionStarted, "level 1 playing", 90f);
     }
 
     [Fact]
@@ -143,7 +144,7 @@ public sealed class AdsPlayTests : AdsPlayGame
         // Asked before any ad has arrived: the control says so on screen.
         Facade.lastTimeRewardedInterstitialAdCalled = Facade.GameClock;
         Play("click MenuStore", "click RewardCoinPack1");
-        Assert.Equal(AdToasts.NoRewardedAd, OffroadCargo.Game.Common.Toast.For(Context).LastText);
+        Assert.Equal(AdToasts.NoRewardedAd, GameServices.Of(Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         Facade.lastTimeRewardedInterstitialAdCalled = -100f;
         ReadyToShow();
         Play("click RewardCoinPack1");

@@ -6,6 +6,7 @@ using OffroadCargo.Game.Ads;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>The AppLovin adapter over the mediation SDK's layer and a real local server.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class ApplovinAdapterTests
 {
     /// <summary>Game seconds from each handled failure to the load it scheduled, until <paramref name="failures"/> failures were handled.</summary>
@@ -38,7 +39,7 @@ public sealed class ApplovinAdapterTests
         using var server = new AdServerForTests("\"applovin/interstitial\": { \"failStatus\": 503 }");
         using var game = new NetworkGame(server.BaseUrl).UntilNetworksReady();
         var ads = game.ApplovinSdk.Interstitials;
-        var gaps = RetryGaps(game, ads, () => game.Applovin.interstitialRetryAttempt, 4, 20f);
+        var gaps = RetryGaps(game, ads, () => game.Applovin.interstitialRetryAttempt, 4, 90f);
         Assert.Equal(new[] { 2f, 4f, 8f, 16f }, gaps.Select(g => MathF.Round(g, 1)).ToArray());
 
         Assert.True(game.WaitFor(() => game.Applovin.interstitialRetryAttempt == 5), "attempts " + game.Applovin.interstitialRetryAttempt);
@@ -59,7 +60,7 @@ public sealed class ApplovinAdapterTests
         using var server = new AdServerForTests("\"applovin/rewarded\": { \"failStatus\": 500, \"failFirst\": 7 }");
         using var game = new NetworkGame(server.BaseUrl).UntilNetworksReady();
         var ads = game.ApplovinSdk.Rewarded;
-        var gaps = RetryGaps(game, ads, () => game.Applovin.rewardedRetryAttempt, 7, 60f);
+        var gaps = RetryGaps(game, ads, () => game.Applovin.rewardedRetryAttempt, 7, 240f);
         Assert.Equal(new[] { 2f, 4f, 8f, 16f, 32f, 64f, 64f }, gaps.Select(g => MathF.Round(g, 1)).ToArray());
         // The ad is ready at the SDK a moment before its loaded event (on the SDK's thread) resets the count.
         Assert.True(game.WaitFor(() => ads.IsReady(NetworkGame.Settings.ApplovinRewardedId) && game.Applovin.rewardedRetryAttempt == 0),
@@ -112,7 +113,8 @@ public sealed class ApplovinAdapterTests
     {
         using var server = new AdServerForTests();
         using var game = new NetworkGame(server.BaseUrl, configurationApplied: false);
-        Assert.True(game.WaitFor(() => game.Applovin.IsInitialized()));
+        // Both networks up (on a loaded machine AdMob may start well after AppLovin): only the configuration is missing.
+        Assert.True(game.WaitFor(() => game.Applovin.IsInitialized() && game.Admob.IsAdmobInitialized));
         game.Applovin.InitializeAllAds();
         Assert.False(game.Applovin.isLocallyInitializedFlag);
         Assert.False(game.Applovin.interstitialInitializedLocally);

@@ -5,6 +5,7 @@ using OffroadCargo.Game.Ads;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>A screen keeps its controls clear of shown banners, and gets its layout back when they go.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class BannerSafeAreaTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using OffroadCargo.Game.GameState;
 using OffroadCargo.Platform.Consent;
 using OffroadCargo.Game.Ads;
 using OffroadCargo.Game.Tests.Missions;
@@ -5,6 +6,7 @@ using OffroadCargo.Game.Tests.Missions;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>The consent gate: the first scene's question, the consent service's statuses and form, and the networks waiting for consent.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class ConsentTests
 {
     private static AdNetworkSettings InConsentRegion => new()
@@ -80,9 +82,12 @@ public sealed class ConsentTests
     {
         using var data = new TempDirectory();
         if (stored != 0) File.WriteAllText(Path.Combine(data.Path, ConsentInformation.FileName), "{\"Status\":" + stored + ",\"Personalized\":true}");
-        AdmobAdsController.TestDeviceIds = new List<string> { ConsentInformation.SimulatorKeyword };
         using var game = new TestGame(scene => scene.CreateObject("Consent").AddComponent(new GoogleMobileAdsConsentController { debugGeography = geography }),
-            data.Path, context => context.Network.Offline = offline);
+            data.Path, context =>
+            {
+                AdmobAdsController.TestDeviceIds = new List<string> { ConsentInformation.SimulatorKeyword };
+                context.Network.Offline = offline;
+            });
         var controller = GoogleMobileAdsConsentController.Instance!;
         bool completed = false;
         string? reported = "none";
@@ -186,7 +191,7 @@ public sealed class ConsentTests
         Assert.Equal(form, game.Context.Scenes.FindObject(ConsentFormView.ObjectName) != null);
         if (form) game.Host.Click("ConsentFormDoNotConsent");
         game.Host.StepFrames(2);
-        Assert.Equal(toast, OffroadCargo.Game.Common.Toast.For(game.Context).LastText);
+        Assert.Equal(toast, GameServices.Of(game.Context).Get<OffroadCargo.Game.Common.Toast>().LastText);
         Assert.True(GoogleMobileAdsConsentController.Instance!.CanRequestAds);
     }
 }

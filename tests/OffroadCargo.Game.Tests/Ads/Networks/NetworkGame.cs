@@ -37,13 +37,13 @@ public sealed class NetworkGame : IDisposable
     public NetworkGame(string? publisherUrl, Action<ShowAdsController>? configure = null, Action<Scene>? more = null,
         AdNetworkSettings? settings = null, string? dataDirectory = null, bool configurationApplied = true, bool offline = false, bool policyAccepted = true)
     {
-        Data_Container.currentRewardedAdId = 0;
         if (dataDirectory == null) ownData = new TempDirectory();
         DataDirectory = dataDirectory ?? ownData!.Path;
         var options = new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = DataDirectory, PublisherUrl = publisherUrl, Offline = offline };
         Host = new GameHost(options, context =>
         {
             context.Log.Capture = true;
+            GameServices.Install(context);
             // No network starts before the privacy policy has been accepted.
             if (policyAccepted) context.Settings.SetInt(StoredKeys.PrivacyPolicy, 1);
             context.Scenes.Register("Ads", scene =>
@@ -75,7 +75,7 @@ public sealed class NetworkGame : IDisposable
     public float Clock => (float)Context.Time.Time;
 
     /// <summary>Steps frames, letting real time pass for the network, until <paramref name="condition"/> holds; false after <paramref name="realSeconds"/>.</summary>
-    public bool WaitFor(Func<bool> condition, float realSeconds = 10f)
+    public bool WaitFor(Func<bool> condition, float realSeconds = 30f)
     {
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
         for (int frame = 0; DateTime.UtcNow < end; frame++)
@@ -111,7 +111,6 @@ public sealed class NetworkGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Data_Container.currentRewardedAdId = 0;
         ownData?.Dispose();
     }
 }

@@ -5,6 +5,7 @@ using OffroadCargo.Game.Ads;
 namespace OffroadCargo.Game.Tests.Ads.Networks;
 
 /// <summary>A rewarded ad from either network, loaded from the local server: it pays only when watched to its end.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class RewardedAdTests
 {
     /// <summary>Each network, closed with the on-screen controls or with Esc, as a desktop player would.</summary>
