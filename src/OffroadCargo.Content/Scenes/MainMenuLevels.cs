@@ -76,6 +76,8 @@ public static class MainMenuLevels
         int chosen = level;
         button.OnClick("SelectLevel" + level.ToString(CultureInfo.InvariantCulture), () => selection.SelectLevel(chosen));
         PivotAtCentre(obj);
+        // The level list turns on the mark of the selected level.
+        obj.AddComponent<FocusDefault>().Enabled = level == 0;
 
         // Children in the order level selection relies on: status, lock, caption, highlight.
         Label(obj, "Status", level == 0 ? "PLAY" : "LOCKED", new UiBox(0f, 76f, ButtonWidth, 30f), new TextStyle(17f, Color: TextLight, Bold: true));

@@ -275,7 +275,8 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
         var input = Context.Input;
         CheckTypingSkip(input);
         if (results.CountingUp) results.CheckSkip(input);
-        else if (input.WentDown(Key.Escape)) TogglePause();
+        // The pad: Start pauses and resumes, and east on the pause screen steps back into the drive as Esc does.
+        else if (input.WentDown(Key.Escape) || input.WentDown(GamepadButton.Start) || (IsPaused && input.WentDown(GamepadButton.East))) TogglePause();
         if (Context.Options.Dev) DeveloperKeys(input);
     }
 
