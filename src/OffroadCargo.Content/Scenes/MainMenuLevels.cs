@@ -79,6 +79,8 @@ public static class MainMenuLevels
         int chosen = level;
         button.OnClick("SelectLevel" + level.ToString(CultureInfo.InvariantCulture), () => selection.SelectLevel(chosen));
         PivotAtCentre(obj);
+        // The level list turns on the mark of the selected level.
+        obj.AddComponent<FocusDefault>().Enabled = level == 0;
 
         // Children in the order level selection relies on: status, lock, caption, highlight, done mark.
         Label(obj, "Status", level == 0 ? "PLAY" : "LOCKED", new UiBox(14f, 44f, ButtonWidth - 28f, 28f), new TextStyle(23f, Color: TextLight, Align: TextAlignment.Left, Bold: true));

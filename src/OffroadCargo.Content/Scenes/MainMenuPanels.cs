@@ -36,6 +36,9 @@ public static class MainMenuPanels
         Label(panel, "Tagline", "Mud. Water. Deadlines. Deliver the cargo.", new UiBox(0f, 300f, 1280f, 50f), new TextStyle(32f, Color: Gold, Bold: true));
         var start = Button(panel, "StartButton", "START", new UiBox(490f, 470f, 300f, 104f), Green, "StartPanel", menu.StartPanel, 44f);
         PivotAtCentre(start.SceneObject);
+        // Enter (or the pad's south button) presses START; Esc on the title asks to quit.
+        start.AddComponent<FocusDefault>();
+        start.AddComponent<EscapeButton>().OnEscape = menu.Quit;
         var pulse = start.AddComponent<PulseAnimator>();
         var attention = start.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;
@@ -79,6 +82,7 @@ public static class MainMenuPanels
 
         // The big actions on the right.
         var play = Button(panel, "Play", "PLAY", new UiBox(860f, 300f, 360f, 120f), Green, "Play", menu.Play, 56f);
+        play.AddComponent<FocusDefault>();
         PivotAtCentre(play.SceneObject);
         var pulse = play.AddComponent<PulseAnimator>();
         var attention = play.AddComponent<WaitAndAnimate>();
@@ -165,7 +169,9 @@ public static class MainMenuPanels
         var window = Window(overlay, "QuitWindow", "LEAVING ALREADY?", 560f, 300f);
         Label(window, "Message", "The cargo will wait for you.", new UiBox(40f, 100f, 480f, 60f), new TextStyle(30f, Color: TextMuted));
         Button(window, "QuitYesButton", "QUIT", new UiBox(40f, 190f, 230f, 80f), Red, "QuitYes", menu.QuitYes, 32f);
-        Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f).SceneObject.AddComponent<EscapeButton>();
+        var stay = Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f).SceneObject;
+        stay.AddComponent<EscapeButton>();
+        stay.AddComponent<FocusDefault>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -175,7 +181,7 @@ public static class MainMenuPanels
         var overlay = Overlay(canvas, "PolicyPanel");
         var window = Window(overlay, "PolicyWindow", "PRIVACY POLICY", 760f, 460f);
         Label(window, "PolicyText", PolicyText, new UiBox(50f, 100f, 660f, 220f), new TextStyle(26f, Color: TextLight));
-        Button(window, "AcceptPolicyButton", "ACCEPT", new UiBox(400f, 350f, 300f, 84f), Green, "AcceptPolicy", menu.AcceptPolicy, 34f);
+        Button(window, "AcceptPolicyButton", "ACCEPT", new UiBox(400f, 350f, 300f, 84f), Green, "AcceptPolicy", menu.AcceptPolicy, 34f).AddComponent<FocusDefault>();
         Button(window, "DeclinePolicyButton", "DECLINE", new UiBox(60f, 350f, 300f, 84f), NavyLight, "DeclinePolicy", menu.DeclinePolicy, 30f);
         // DECLINE asks first, over the policy's own window, so nobody quits by a slip.
         var confirm = Panel(window, "PolicyDeclineConfirm", new UiBox(0f, 0f, 760f, 460f), Navy).SceneObject;
@@ -185,6 +191,7 @@ public static class MainMenuPanels
         Label(confirm, "DeclineNote", "Nothing is stored: the policy is asked again the next time the game starts.", new UiBox(60f, 220f, 640f, 80f), new TextStyle(24f, Color: TextMuted));
         Button(confirm, "DeclineQuitButton", "QUIT", new UiBox(60f, 330f, 300f, 84f), Red, "DeclinePolicyQuit", menu.DeclinePolicyQuit, 32f);
         Button(confirm, "DeclineBackButton", "BACK", new UiBox(400f, 330f, 300f, 84f), Green, "DeclinePolicyBack", menu.DeclinePolicyBack, 32f)
+            .WithFocusDefault()
             .SceneObject.AddComponent<EscapeButton>();
         confirm.SetActive(false);
         menu.policyDeclineConfirm = confirm;

@@ -51,8 +51,9 @@ public static class MainMenuScene
         menu.achievementsPanel = MainMenuAchievements.Build(canvas, menu);
         menu.dailyRewardPanel = MainMenuOverlays.BuildDailyReward(canvas);
         rateUs = MainMenuOverlays.BuildRateUs(canvas);
-        menu.quitPanel = MainMenuPanels.BuildQuitPanel(canvas, menu);
         menu.FirstPanel = MainMenuPanels.BuildFirstPanel(canvas, menu);
+        // After the title: Esc there asks to quit, over it.
+        menu.quitPanel = MainMenuPanels.BuildQuitPanel(canvas, menu);
         menu.skipIntroButton = MainMenuPanels.BuildIntroOverlay(canvas, menu);
         // A first run's title stands over the valley, as the menu does later.
         if (root.Context.Settings.GetInt(Game.GameState.StoredKeys.TutorialPlayed) == 0)

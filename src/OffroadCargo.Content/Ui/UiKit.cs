@@ -212,6 +212,13 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>Makes <paramref name="button"/> the control its screen focuses first (what Enter and the pad's south button press).</summary>
+    public static UiButton WithFocusDefault(this UiButton button)
+    {
+        button.AddComponent<FocusDefault>();
+        return button;
+    }
+
     /// <summary>Puts an icon at the left of a wide pill button's caption.</summary>
     public static UiButton WithIcon(this UiButton button, string icon)
     {

@@ -134,6 +134,10 @@ public sealed class LevelSelection : Component
             Child(j, 3)?.SetActive(next);
             Child(j, 4)?.SetActive(!next);
         }
+        // The selected level (the next to play, or the last one once all are done) is where the keys and the pad start.
+        int selected = Math.Clamp(unlocked, 0, Math.Max(0, count - 1));
+        for (int j = 0; j < levelButtons.Length; j++)
+            if (levelButtons[j].SceneObject.GetComponent<FocusDefault>() is { } mark) mark.Enabled = j == selected;
         animation.Stop();
         animation = StartSequence(AnimateButtons());
     }

@@ -21,6 +21,8 @@ public static class MissionHud
     {
         var panel = Screen(canvas, "GameplayPanel", Color.Clear);
         panel.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
+        // The drive is worked by the keys and the pad directly; the focus lives on the panels over it.
+        panel.AddComponent<FocusIgnored>();
         view.gameplayPanel = panel;
         return panel;
     }
