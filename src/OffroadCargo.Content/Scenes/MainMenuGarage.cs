@@ -133,8 +133,8 @@ public static class MainMenuGarage
 
     private static UiImage StatRow(SceneObject card, string name, string label, float y, Color colour)
     {
-        Label(card, name + "Label", label, new UiBox(24f, y, 130f, 32f), new TextStyle(22f, Color: TextLight, Align: TextAlignment.Left, Bold: true));
-        return Bar(card, name + "Bar", new UiBox(160f, y + 6f, 236f, 20f), colour);
+        Label(card, name + "Label", label, new UiBox(24f, y, 144f, 32f), new TextStyle(23f, Color: TextLight, Align: TextAlignment.Left, Bold: true));
+        return Bar(card, name + "Bar", new UiBox(172f, y + 6f, 224f, 20f), colour);
     }
 
     private static SceneObject BuildNotEnoughCash(SceneObject panel, VehicleSelection selection)

@@ -27,16 +27,11 @@ public static class MainMenuPanels
     public static SceneObject BuildFirstPanel(SceneObject canvas, MainMenu menu)
     {
         var panel = Container(canvas, "FirstPanel");
+        // The valley shows through: a light veil over the 3D world, darker behind the title so it reads.
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
-        background.Color = Navy;
-        // Rolling hills along the bottom, drawn as overlapping discs, and a sun behind them.
-        Panel(panel, "Sun", new UiBox(930f, 380f, 200f, 200f), Gold.WithAlpha(0.85f), 100f);
-        Panel(panel, "HillFar", new UiBox(-400f, 500f, 1100f, 1100f), Color.FromHex("#2E6B45"), 550f);
-        Panel(panel, "HillFar2", new UiBox(560f, 470f, 1100f, 1100f), Color.FromHex("#2A6140"), 550f);
-        Panel(panel, "HillNear", new UiBox(-150f, 600f, 900f, 900f), Color.FromHex("#3E8E55"), 450f);
-        Panel(panel, "HillNear2", new UiBox(640f, 620f, 900f, 900f), Color.FromHex("#47A05F"), 450f);
-        Panel(panel, "Glow", new UiBox(200f, 160f, 880f, 240f), NavyLight, 120f);
+        background.Color = Navy.WithAlpha(0.18f);
+        Panel(panel, "Glow", new UiBox(140f, 170f, 1000f, 200f), Navy.WithAlpha(0.55f), 100f);
         Label(panel, "Title", "OFFROAD CARGO", new UiBox(0f, 190f, 1280f, 110f), new TextStyle(96f, Color: TextLight, Bold: true, Outline: true));
         Label(panel, "Tagline", "Mud. Water. Deadlines. Deliver the cargo.", new UiBox(0f, 300f, 1280f, 50f), new TextStyle(32f, Color: Gold, Bold: true));
         var start = Button(panel, "StartButton", "START", new UiBox(490f, 470f, 300f, 104f), Green, "StartPanel", menu.StartPanel, 44f);
@@ -101,8 +96,9 @@ public static class MainMenuPanels
         var testReminder = Button(panel, "TestReminder", "TEST REMINDER", new UiBox(930f, 168f, 262f, 52f), CardBlue, "ScheduleTestReminder", DeveloperReminder.ScheduleTestReminder, 22f);
         testReminder.AddComponent<DeveloperOnly>();
 
-        // Small round actions along the bottom left.
-        float x = 60f;
+        // Small round actions along the bottom left, their captions under them.
+        const float disc = 76f;
+        float x = 60f + (IconCaptionWidth - disc) / 2f - 30f;
         foreach (var (name, icon, caption, action, colour, callback) in new (string, string, string, string, Color, Action)[]
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
@@ -113,14 +109,14 @@ public static class MainMenuPanels
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
         {
-            var button = IconButton(panel, name, icon, new Vector2(x, 596f), 92f, colour, action, callback, caption);
+            var button = IconButton(panel, name, icon, new Vector2(x, 600f), disc, colour, action, callback, caption);
             // On the main panel Esc asks whether to quit, as desktop games do.
             if (name == "QuitButton") button.SceneObject.AddComponent<EscapeButton>();
-            x += 108f;
+            x += IconCaptionWidth;
         }
 
         // The publisher's rotating promotion card, under the title.
-        PromotionCardBuilder.Build(panel, 64f, 304f, 232f);
+        PromotionCardBuilder.Build(panel, 64f, 296f, 232f);
         // Banners at the top push the coins and the daily gift down; the title sits clear of them.
         panel.AddComponent<Game.Ads.BannerSafeArea>();
         return panel;
@@ -146,7 +142,7 @@ public static class MainMenuPanels
             var card = Panel(overlay, "ModeCard" + m, new UiBox(x, 170f, width, 400f), Navy).SceneObject;
             Panel(card, "Stripe", new UiBox(0f, 0f, width, 16f), colours[m], 8f);
             Label(card, "Name", GameModes.Names[m], new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
-            Label(card, "About", GameModes.Descriptions[m], new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+            Label(card, "About", GameModes.Descriptions[m], new UiBox(16f, 96f, width - 32f, 122f), new TextStyle(23f, Color: TextMuted));
             var progress = Label(card, "Progress", "", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
             var label = progress.AddComponent<ModeLabel>();
             label.label = progress;
@@ -159,7 +155,7 @@ public static class MainMenuPanels
         var walk = Panel(overlay, "ModeCardOnFoot", new UiBox(left + 3 * (width + gap), 170f, width, 400f), Navy).SceneObject;
         Panel(walk, "Stripe", new UiBox(0f, 0f, width, 16f), colours[3], 8f);
         Label(walk, "Name", "ON FOOT", new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
-        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(16f, 96f, width - 32f, 122f), new TextStyle(23f, Color: TextMuted));
         Label(walk, "Progress", "FREE ROAM", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
         Button(walk, "WalkOnFoot", "WALK", new UiBox(25f, 290f, width - 50f, 84f), colours[3], "WalkOnFoot", menu.WalkOnFoot, 34f);
         Button(overlay, "ModesBack", "BACK", new UiBox(540f, 610f, 200f, 70f), NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f).SceneObject.AddComponent<EscapeButton>();

@@ -29,6 +29,7 @@ public sealed class UiSystem
     public int Walks { get; private set; }
     private UiButton? hoveredButton;
     private UiButton? pressedButton;
+    private UiButton? refusingButton;
     private UiSlider? draggedSlider;
 
     public UiSystem(EngineContext context)
@@ -77,7 +78,12 @@ public sealed class UiSystem
         {
             PressedElement = HoveredElement;
             pressedButton = HoveredElement as UiButton;
-            if (pressedButton != null && !pressedButton.CanBeClicked) pressedButton = null;
+            refusingButton = null;
+            if (pressedButton != null && !pressedButton.CanBeClicked)
+            {
+                refusingButton = pressedButton;
+                pressedButton = null;
+            }
             draggedSlider = HoveredElement as UiSlider;
         }
 
@@ -100,7 +106,11 @@ public sealed class UiSystem
         if (input.PointerTapped)
         {
             // Down and up in one frame: a click on what is under the pointer.
-            if (HoveredElement is UiButton tapped && tapped.CanBeClicked) tapped.Click();
+            if (HoveredElement is UiButton tapped)
+            {
+                if (tapped.CanBeClicked) tapped.Click();
+                else tapped.RefuseClick();
+            }
         }
         else if (input.PointerWentUp)
         {
@@ -111,6 +121,8 @@ public sealed class UiSystem
                 pressedButton = null;
                 if (HoveredElement == released && released.CanBeClicked) released.Click();
             }
+            if (refusingButton != null && refusingButton.IsAlive && HoveredElement == refusingButton) refusingButton.RefuseClick();
+            refusingButton = null;
             draggedSlider = null;
             PressedElement = null;
         }
