@@ -37,10 +37,10 @@ public static class MainMenuControls
         }
         // Esc stays the game's own: it pauses, steps back and cancels a choice here.
         var fixedRow = Panel(window, "PauseKeyRow", new UiBox(40f, RowTop + driving * RowStep, ColumnWidth, RowHeight), Shade, 12f).SceneObject;
-        Label(fixedRow, "Action", "PAUSE / BACK", new UiBox(18f, 0f, 280f, RowHeight), new TextStyle(22f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
-        Label(fixedRow, "Key", "ESC", new UiBox(300f, 0f, 142f, RowHeight), new TextStyle(22f, Color: TextMuted, Align: TextAlignment.Right, Bold: true));
+        Label(fixedRow, "Action", "PAUSE / BACK", new UiBox(18f, 0f, 280f, RowHeight), new TextStyle(24f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        Label(fixedRow, "Key", "ESC", new UiBox(300f, 0f, 142f, RowHeight), new TextStyle(24f, Color: TextMuted, Align: TextAlignment.Right, Bold: true));
 
-        panel.hintText = Label(window, "KeyBindingsHint", KeyBindingsPanel.IdleHint, new UiBox(40f, 502f, WindowWidth - 80f, 30f), new TextStyle(20f, Color: TextMuted));
+        panel.hintText = Label(window, "KeyBindingsHint", KeyBindingsPanel.IdleHint, new UiBox(40f, 502f, WindowWidth - 80f, 30f), new TextStyle(24f, Color: TextMuted));
         Button(window, "ResetKeys", "RESET DEFAULTS", new UiBox(200f, 538f, 300f, 50f), NavyLight, "ResetKeyDefaults", panel.ResetDefaults, 24f);
         var done = Button(window, "KeyBindingsDone", "DONE", new UiBox(540f, 538f, 300f, 50f), Green, "CloseKeyBindings", panel.Close, 28f);
         panel.doneEscape = done.AddComponent<EscapeButton>();
@@ -53,7 +53,7 @@ public static class MainMenuControls
         string name = action.ToString();
         var row = Button(window, "Key" + name, "", new UiBox(x, y, ColumnWidth, RowHeight), CardBlue, "Rebind" + name, () => panel.Choose(action));
         if (action == InputAction.Accelerate) row.AddComponent<FocusDefault>();
-        Label(row.SceneObject, "Action", KeyBindingsPanel.ActionNames[(int)action], new UiBox(18f, 0f, 280f, RowHeight - 4f), new TextStyle(22f, Color: TextLight, Align: TextAlignment.Left, Bold: true));
-        panel.keyTexts[(int)action] = Label(row.SceneObject, "Key", KeyBindings.DisplayName(KeyBindings.DefaultFor(action)), new UiBox(240f, 0f, 202f, RowHeight - 4f), new TextStyle(22f, Color: Gold, Align: TextAlignment.Right, Bold: true));
+        Label(row.SceneObject, "Action", KeyBindingsPanel.ActionNames[(int)action], new UiBox(18f, 0f, 280f, RowHeight - 4f), new TextStyle(24f, Color: TextLight, Align: TextAlignment.Left, Bold: true));
+        panel.keyTexts[(int)action] = Label(row.SceneObject, "Key", KeyBindings.DisplayName(KeyBindings.DefaultFor(action)), new UiBox(240f, 0f, 202f, RowHeight - 4f), new TextStyle(24f, Color: Gold, Align: TextAlignment.Right, Bold: true));
     }
 }

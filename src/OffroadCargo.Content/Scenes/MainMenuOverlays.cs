@@ -65,7 +65,7 @@ public static class MainMenuOverlays
         {
             keys.SetActive(true);
             MenuSounds.Click();
-        }, 22f);
+        }, 24f);
         settings.buttonsHover = Choice(window, "Buttons", "BUTTONS", 300f, 190f, "SetButtonsControl", settings.SetButtonsControl);
         settings.tiltHover = Choice(window, "Tilt", "TILT", 450f, 190f, "SetTiltControl", settings.SetTiltControl);
         settings.steeringHover = Choice(window, "Steering", "WHEEL", 600f, 190f, "SetSteeringnsControl", settings.SetSteeringnsControl);

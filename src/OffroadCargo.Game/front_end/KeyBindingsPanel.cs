@@ -20,7 +20,7 @@ public sealed class KeyBindingsPanel : Component
     };
 
     public const string PressKeyText = "PRESS A KEY";
-    public const string IdleHint = "Choose an action, then press its new key. A key in use is swapped; Esc cancels.";
+    public const string IdleHint = "Choose an action, then press its new key. Esc cancels.";
 
     public SceneObject? panel;
 
