@@ -17,6 +17,7 @@ public static class BenchRegistry
         ["compare-shots"] = ShotCompare.Run,
         ["startup"] = StartupBench.Run,
         ["autoplay-process"] = AutoplayProcessBench.Run,
+        ["server"] = ServerBench.Run,
         // The startup bench's anchor, run by it as a program of its own.
         ["bare-window"] = StartupBench.BareWindow,
     };
