@@ -15,6 +15,7 @@ public static class BenchRegistry
         ["mission-window"] = MissionWindowBench.Run,
         ["menu-window"] = MenuWindowBench.Run,
         ["compare-shots"] = ShotCompare.Run,
+        ["vehicles"] = VehiclesBench.Run,
         ["startup"] = StartupBench.Run,
         ["autoplay-process"] = AutoplayProcessBench.Run,
         // The startup bench's anchor, run by it as a program of its own.

@@ -37,6 +37,8 @@ public static class Autoplay
         GameSetup.Start(context, cl.Scene ?? GameModes.MissionScene(context.Settings.GetInt(StoredKeys.Mode)));
         context.Scenes.KeptScene.CreateObject("AutoplayQuality").AddComponent<StoredQuality>();
         var driver = context.Scenes.KeptScene.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
+        driver.Style = cl.Driver;
+        driver.SpeedFactor = cl.DriverSpeed;
         driver.Finished += _ => context.App.Quit();
         if (window != null)
         {

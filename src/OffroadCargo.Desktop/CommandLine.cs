@@ -13,6 +13,15 @@ public sealed class CommandLine
     public bool Offline { get; private set; }
     public string? PublisherUrl { get; private set; }
     public bool Autoplay { get; private set; }
+
+    /// <summary>--driver: who plays an --autoplay run.</summary>
+    public Game.Missions.AutoplayStyle Driver { get; private set; } = Game.Missions.AutoplayStyle.Expert;
+
+    /// <summary>--driver-speed: the driver's speeds multiplied by this (0.5: a driver half as quick, to try the clock).</summary>
+    public float DriverSpeed { get; private set; } = 1f;
+
+    /// <summary>--seed: every random draw of the run from this seed, so the run repeats exactly.</summary>
+    public int? Seed { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
     public List<(long Frame, string Path)> Screenshots { get; } = new();
@@ -142,6 +151,57 @@ public sealed class CommandLine
 
     private static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "the autopilot plays the stored level and prints its result" };
 
+    private const string DriverProblem = "--driver needs expert or newcomer";
+
+    private static readonly Option<Game.Missions.AutoplayStyle> DriverOption = new("--driver")
+    {
+        HelpName = "expert|newcomer",
+        Arity = ArgumentArity.ZeroOrOne,
+        Description = "who plays --autoplay: the autopilot (expert, the default) or a careful first-time player (newcomer)",
+        CustomParser = r =>
+        {
+            var v = Text(r, DriverProblem);
+            if (v == "expert") return Game.Missions.AutoplayStyle.Expert;
+            if (v == "newcomer") return Game.Missions.AutoplayStyle.Newcomer;
+            if (v != null) r.AddError(DriverProblem);
+            return Game.Missions.AutoplayStyle.Expert;
+        },
+    };
+
+    private const string DriverSpeedProblem = "--driver-speed needs a factor from 0.1 to 2, for example 0.5";
+
+    private static readonly Option<float?> DriverSpeedOption = new("--driver-speed")
+    {
+        HelpName = "F",
+        Arity = ArgumentArity.ZeroOrOne,
+        Description = "the --autoplay driver's speeds times F (0.1 to 2; 0.5 tries a level's clock)",
+        CustomParser = r =>
+        {
+            var v = Text(r, DriverSpeedProblem);
+            if (v == null) return null;
+            if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.1f && f <= 2f) return f;
+            r.AddError(DriverSpeedProblem);
+            return null;
+        },
+    };
+
+    private const string SeedProblem = "--seed needs a whole number, for example 42";
+
+    private static readonly Option<int?> SeedOption = new("--seed")
+    {
+        HelpName = "N",
+        Arity = ArgumentArity.ZeroOrOne,
+        Description = "fix every random draw of the run (rain, set pieces, music), so it repeats exactly",
+        CustomParser = r =>
+        {
+            var v = Text(r, SeedProblem);
+            if (v == null) return null;
+            if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
+            r.AddError(SeedProblem);
+            return null;
+        },
+    };
+
     private static readonly System.CommandLine.Help.HelpOption HelpOption = new("--help", "-h") { Description = "show this help" };
 
     private static readonly Command Root = MakeRoot();
@@ -151,7 +211,7 @@ public sealed class CommandLine
     private static Command MakeRoot()
     {
         var root = new Command("OffroadCargo", "Offroad Cargo: drive cargo across mud, water and danger zones before time runs out.");
-        foreach (var option in new Option[] { HeadlessOption, DataDirOption, DevOption, OfflineOption, PublisherUrlOption, SceneOption, ScriptOption, ScreenshotOption, ExitAfterOption, WindowOption, AutoplayOption, HelpOption })
+        foreach (var option in new Option[] { HeadlessOption, DataDirOption, DevOption, OfflineOption, PublisherUrlOption, SceneOption, ScriptOption, ScreenshotOption, ExitAfterOption, WindowOption, AutoplayOption, DriverOption, DriverSpeedOption, SeedOption, HelpOption })
             root.Options.Add(option);
         return root;
     }
@@ -194,6 +254,9 @@ public sealed class CommandLine
             ExitAfterFrames = result.GetValue(ExitAfterOption),
             WindowSize = result.GetValue(WindowOption),
             Autoplay = result.GetValue(AutoplayOption),
+            Driver = result.GetValue(DriverOption),
+            DriverSpeed = result.GetValue(DriverSpeedOption) ?? 1f,
+            Seed = result.GetValue(SeedOption),
             Help = result.GetResult(HelpOption) != null,
         };
         cl.Screenshots.AddRange(result.GetValue(ScreenshotOption) ?? []);

@@ -44,6 +44,8 @@ public static class DesktopApp
                 Offline = cl.Offline,
                 DesktopNotifications = cl.Script == null && !cl.Autoplay,
                 PublisherUrl = cl.PublisherUrl ?? publisher?.BaseUrl,
+                RandomSeed = cl.Seed ?? 12345,
+                MissionSeed = cl.Seed,
             };
             host = new GameHost(options, GameSetup.Register);
         }

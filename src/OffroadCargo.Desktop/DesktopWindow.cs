@@ -73,7 +73,7 @@ public sealed class DesktopWindow : IDisposable
             foreach (var (at, path) in cl.Screenshots)
                 if (at == frame) renderer.RequestScreenshot(path);
             StepFrame();
-            if (context.Input.WentDown(Key.F11)) window.ToggleFullScreen();
+            if (context.Input.WentDown(InputAction.FullScreen)) window.ToggleFullScreen();
             if (cl.ExitAfterFrames is long last && frame >= last) break;
         }
         return 0;

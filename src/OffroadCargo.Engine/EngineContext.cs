@@ -33,6 +33,7 @@ public sealed class EngineContext : IDisposable
         Templates = new TemplateRegistry(this);
         Dispatcher = new MainThreadDispatcher(Log);
         Input = new InputState();
+        Input.Bindings.Load(Settings, Log);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         App = new AppServices(Settings, Log, options.App.Id);

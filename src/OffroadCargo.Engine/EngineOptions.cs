@@ -34,6 +34,15 @@ public sealed class EngineOptions
 
     public int RandomSeed { get; init; } = 12345;
 
+    /// <summary>
+    /// Set for a run that must repeat exactly (<c>--seed</c>): every mission starts its random draws
+    /// from this seed, and the set pieces derive theirs from it, however long the menus ran before.
+    /// </summary>
+    public int? MissionSeed { get; init; }
+
+    /// <summary>The seed a mission's own draws come from: <see cref="MissionSeed"/>, else <see cref="RandomSeed"/>.</summary>
+    public int SeedForMission => MissionSeed ?? RandomSeed;
+
     /// <summary>The run's wall clock; null is the machine's.</summary>
     public Time.IWallClock? Clock { get; init; }
 

@@ -37,4 +37,5 @@ public sealed class FaultKindNames : JsonStringEnumConverter<FaultKind>
 [JsonSerializable(typeof(Analytics.BatchDocument))]
 [JsonSerializable(typeof(AdCreativesDocument))]
 [JsonSerializable(typeof(AdCreative))]
+[JsonSerializable(typeof(Analytics.SummaryAnswer))]
 public sealed partial class ServerJson : JsonSerializerContext;

@@ -36,7 +36,10 @@ public sealed class AnalyticsDeliveryTests : IDisposable
         Urls = "http://127.0.0.1:" + (port ?? 0),
         DataDirectory = Path.Combine(dir, "server"),
         LogRequests = false,
+        AdminToken = SummaryToken,
     };
+
+    private const string SummaryToken = "delivery-test-token";
 
     [Fact]
     public async Task Five_hundred_events_made_while_the_collector_is_away_arrive_exactly_once_when_it_is_back()
@@ -56,7 +59,10 @@ public sealed class AnalyticsDeliveryTests : IDisposable
 
         var summary = await Summary(server.BaseUrl);
         Assert.Equal(500, summary.GetProperty("events").GetInt64());
-        Assert.Equal(500, summary.GetProperty("funnel").EnumerateArray().Sum(r => r.GetProperty("started").GetInt64() + r.GetProperty("failed").GetInt64() + r.GetProperty("completed").GetInt64()));
+        // One install: each level counts one player at most, and every start as an attempt.
+        int starts = Enumerable.Range(0, 500).Count(i => (ProgressionStatus)(1 + i % 3) == ProgressionStatus.Start);
+        Assert.Equal(starts, summary.GetProperty("funnel").EnumerateArray().Sum(r => r.GetProperty("attempts").GetInt64()));
+        Assert.All(summary.GetProperty("funnel").EnumerateArray(), r => Assert.True(r.GetProperty("started").GetInt64() <= 1));
         Assert.All(summary.GetProperty("funnel").EnumerateArray(), r => Assert.Equal(1, r.GetProperty("mode").GetInt32()));
 
         // A later run finds nothing left to send.
@@ -187,6 +193,7 @@ public sealed class AnalyticsDeliveryTests : IDisposable
     private static async Task<JsonElement> Summary(string url)
     {
         using var http = new HttpClient();
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", SummaryToken);
         using var doc = JsonDocument.Parse(await http.GetStringAsync(url + "/analytics/summary"));
         return doc.RootElement.Clone();
     }

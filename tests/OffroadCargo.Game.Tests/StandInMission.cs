@@ -23,6 +23,8 @@ public abstract class StandInMission : Component, IMission
     public int StartTime => 0;
     public int Reward => 0;
     public string FailReason => "";
+    public int TimeLeft => 0;
+    public bool IsTypingObjective => false;
     public SceneObject? SecondPickUpPanel => null;
     public SceneObject? ControlToTap() => null;
     public virtual void ResetCar() { }

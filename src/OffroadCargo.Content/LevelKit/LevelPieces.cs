@@ -41,6 +41,7 @@ public static class LevelPieces
         ["coins"] = MarkerPieces.Coins,
         ["marker"] = MarkerPieces.Marker,
         ["sign"] = MarkerPieces.Sign,
+        ["chevron"] = MarkerPieces.Chevron,
         ["worker"] = MarkerPieces.Worker,
         ["cargo"] = MarkerPieces.Cargo,
         ["rock"] = PropPieces.Rock,

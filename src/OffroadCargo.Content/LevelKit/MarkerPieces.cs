@@ -169,6 +169,40 @@ public static class MarkerPieces
         return obj;
     }
 
+    /// <summary>
+    /// A bend sign: a yellow board with three black chevrons on a post, facing +Z; "side" 1 points them
+    /// along +X, -1 along -X. Stands on the outside of a sharp bend, facing the traffic that comes to it.
+    /// </summary>
+    public static SceneObject Chevron(KitContext kit, SceneObject parent, ContentObject piece)
+    {
+        var obj = LevelPieces.Place(kit, parent, piece, "BendSign");
+        float side = piece.Float("side", 1f) < 0f ? -1f : 1f;
+        var mesh = kit.SharedMesh(side > 0f ? "chevron-plus-x" : "chevron-minus-x", () =>
+        {
+            var b = new LowPolyBuilder();
+            b.Box(new Vector3(-0.7f, 0.9f, 0f), new Vector3(0.12f, 1.8f, 0.12f), P.MetalDark);
+            b.Box(new Vector3(0.7f, 0.9f, 0f), new Vector3(0.12f, 1.8f, 0.12f), P.MetalDark);
+            b.Box(new Vector3(0f, 2.2f, 0f), new Vector3(2.2f, 0.9f, 0.08f), P.StripeYellow);
+            for (int i = -1; i <= 1; i++)
+            {
+                float x = i * 0.62f;
+                // Each chevron: two black strokes meeting at its point, on both faces of the board.
+                foreach (float z in new[] { 0.05f, -0.05f })
+                {
+                    b.At(new Vector3(x, 2.2f + 0.16f, z), 0f, 0f, -42f * side);
+                    b.Box(Vector3.Zero, new Vector3(0.5f, 0.14f, 0.03f), P.StripeBlack);
+                    b.Reset();
+                    b.At(new Vector3(x, 2.2f - 0.16f, z), 0f, 0f, 42f * side);
+                    b.Box(Vector3.Zero, new Vector3(0.5f, 0.14f, 0.03f), P.StripeBlack);
+                    b.Reset();
+                }
+            }
+            return b.ToMesh("chevron");
+        });
+        KitContext.AddVisual(obj, "Visual", mesh, kit.Materials.Solid);
+        return obj;
+    }
+
     /// <summary>The worker of the tyre-change scene (the level's character), authored hidden unless "active" is true.</summary>
     public static SceneObject Worker(KitContext kit, SceneObject parent, ContentObject piece)
     {

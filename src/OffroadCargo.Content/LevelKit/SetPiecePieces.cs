@@ -50,9 +50,18 @@ public static class SetPiecePieces
         KitContext.AddVisual(obj, "Slope", b.ToMesh("scree"), kit.Materials.Solid);
         SlopeCollider(obj, width, height, length);
 
-        var controller = Trigger(kit, obj, piece, "trigger", new Vector3(10f, 4f, 6f)).AddComponent<LandSlidingController>();
+        var trigger = Trigger(kit, obj, piece, "trigger", new Vector3(10f, 4f, 6f));
+        var controller = trigger.AddComponent<LandSlidingController>();
         controller.landsliding = true;
+        var staging = obj.AddComponent<RockFallStaging>();
+        staging.width = width;
+        staging.height = height;
+        staging.length = length;
+        staging.triggerLocal = trigger.Transform.LocalPosition;
+        staging.dust = Dust(kit, obj, width, height, length);
+        controller.staging = staging;
         var rocks = new SceneObject[count];
+        var radii = new float[count];
         for (int i = 0; i < count; i++)
         {
             float radius = 0.7f + (i * 7 % 5) * 0.1f;
@@ -67,17 +76,38 @@ public static class SetPiecePieces
             var sphere = rock.AddComponent<SphereCollider>();
             sphere.Radius = radius;
             sphere.Friction = 0.8f;
+            // Kinematic throughout: the staging moves it along its planned line, so a seeded fall repeats exactly.
             var body = rock.AddComponent<PhysicsBody>();
             body.Mass = 220f;
             body.IsKinematic = true;
-            body.ContinuousCollision = true;
-            // Drag enough that a boulder comes to rest on or just past the road instead of rolling on for ever.
-            body.Drag = 0.35f;
-            body.AngularDrag = 0.6f;
             rocks[i] = rock;
+            radii[i] = radius;
         }
         controller.rocks = rocks;
+        staging.rocks = rocks;
+        staging.radii = radii;
         return obj;
+    }
+
+    private static readonly Color DustColor = new(0.74f, 0.64f, 0.52f, 1f);
+
+    /// <summary>A cloud of dust over the top of the slope, shown (and rising) while the rock fall warns and falls.</summary>
+    private static SceneObject Dust(KitContext kit, SceneObject obj, float width, float height, float length)
+    {
+        var b = new LowPolyBuilder();
+        for (int i = 0; i < 7; i++)
+        {
+            float x = -width * 0.42f + width * 0.84f * i / 6f;
+            b.At(new Vector3(x, 0.8f + (i % 3) * 0.6f, (i % 2) * 1.5f));
+            PropMeshes.Rock(b, 2.2f + (i % 3) * 0.7f, 70 + i, DustColor);
+            b.Reset();
+        }
+        var material = new Material("rockfall-dust", new Color(1f, 1f, 1f, 0.5f)) { Transparent = true, Unlit = true };
+        var dust = KitContext.AddVisual(obj, "Dust", b.ToMesh("rockfall-dust"), material, castShadows: false);
+        dust.Transform.LocalPosition = new Vector3(0f, height, -length * 0.85f);
+        dust.AddComponent<DustCloud>();
+        dust.SetActive(false);
+        return dust;
     }
 
     // The slope's solid: high at the back (-Z), meeting the ground at the front (the road edge).

@@ -37,6 +37,10 @@ public static class LevelMarkerKinds
     public const string PickUpPad = "pickUpPad";
     public const string Beacon = "beacon";
     public const string DirectionSign = "directionSign";
+
+    /// <summary>A chevron sign on the outside of a sharp bend that turns left (as the driver comes to it) or right.</summary>
+    public const string BendSignLeft = "bendSignLeft";
+    public const string BendSignRight = "bendSignRight";
 }
 
 /// <summary>Flat ground and no looks: headless runs without the world kit, and tests.</summary>

@@ -48,6 +48,9 @@ public sealed class KitLevelDecorator : ILevelDecorator
             LevelMarkerKinds.DroppedCargo => "\"kind\": \"cargo\", \"cargo\": \"CementBag\"",
             LevelMarkerKinds.Beacon => "\"kind\": \"sign\", \"color\": \"#FFC020\"",
             LevelMarkerKinds.DirectionSign => "\"kind\": \"sign\"",
+            // The board faces the driver, so the driver's left is the board's +X.
+            LevelMarkerKinds.BendSignLeft => "\"kind\": \"chevron\", \"side\": 1",
+            LevelMarkerKinds.BendSignRight => "\"kind\": \"chevron\", \"side\": -1",
             _ => null,
         };
         if (json == null) return;

@@ -72,6 +72,14 @@ public sealed class LevelTemplateBuilder
         info.ObejctsToPickAgain = tasks;
 
         foreach (var p in level.Route) info.routePoints.Add(OnGround(p));
+        var signs = root.CreateChild("BendSigns");
+        foreach (var bend in BendSigns.Find(info.routePoints))
+        {
+            var sign = signs.CreateChild("BendSign");
+            sign.Transform.Position = OnGround(new Vector3(bend.Position.X, 0f, bend.Position.Z));
+            sign.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, bend.YawDegrees * MathF.PI / 180f);
+            decorator.DecorateMarker(bend.TurnsRight ? LevelMarkerKinds.BendSignRight : LevelMarkerKinds.BendSignLeft, sign, Environment);
+        }
         RouteLine(root);
         decorator.FinishLevel(root, Environment);
     }

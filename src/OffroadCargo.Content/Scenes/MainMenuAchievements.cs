@@ -64,16 +64,16 @@ public static class MainMenuAchievements
         var element = row.AddComponent<AchievementElement>();
         var badge = Panel(row, "Badge", new UiBox(10f, 8f, 56f, 56f), NavyLight, 28f);
         element.icon = Icon(badge.SceneObject, "icon", "star", new Vector2(10f, 10f), 36f, Gold);
-        element.header = Label(row, "header", "", new UiBox(80f, 6f, 420f, 32f), new TextStyle(24f, TextLight, TextAlignment.Left, Bold: true));
-        element.state = Label(row, "state", "", new UiBox(80f, 38f, 420f, 28f), new TextStyle(19f, TextMuted, TextAlignment.Left));
+        element.header = Label(row, "header", "", new UiBox(80f, 4f, 600f, 32f), new TextStyle(24f, TextLight, TextAlignment.Left, Bold: true));
+        element.state = Label(row, "state", "", new UiBox(80f, 35f, 600f, 30f), new TextStyle(23f, TextMuted, TextAlignment.Left));
         var bar = row.CreateChild("progressBar").AddComponent<UiSlider>();
-        bar.SetRect(510f, 30f, 170f, 14f);
+        bar.SetRect(690f, 48f, 100f, 12f);
         bar.FillColor = Green;
         bar.Interactable = false;
         bar.HandleColor = Color.Clear;
         element.progressBar = bar;
-        Icon(row, "RewardCoin", "coin", new Vector2(690f, 20f), 32f);
-        element.rewardText = Label(row, "rewardText", "", new UiBox(724f, 18f, 70f, 36f), new TextStyle(22f, Gold, TextAlignment.Left, Bold: true));
+        Icon(row, "RewardCoin", "coin", new Vector2(690f, 9f), 30f);
+        element.rewardText = Label(row, "rewardText", "", new UiBox(722f, 6f, 72f, 36f), new TextStyle(23f, Gold, TextAlignment.Left, Bold: true));
         element.claimButton = Button(row, "claimButton", "CLAIM", new UiBox(796f, 12f, 96f, 48f), Green, "Claim", () => { }, 22f);
         // The row binds its own claim when it starts; the placeholder above only names the control.
         element.claimButton.ClearActions();

@@ -177,6 +177,21 @@ public static class MainMenuBackdrop
         return cam;
     }
 
+    /// <summary>The title's camera: a slow drift high over the valley towards the depot, where the introduction's move begins.</summary>
+    public static SceneObject BuildTitleCamera(SceneObject parent)
+    {
+        var cam = parent.CreateChild("TitleCamera");
+        cam.AddComponent<Camera>().FieldOfView = 55f;
+        var move = cam.AddComponent<KeyframeAnimator>();
+        move.KeepPosition = ClearOfGround;
+        move.SetKeys(
+            KeyframeAnimator.Key.Shot(0f, new Vector3(-150f, 60f, -150f), new Vector3(10f, 6f, 20f)),
+            KeyframeAnimator.Key.Shot(20f, new Vector3(-110f, 52f, -170f), new Vector3(10f, 6f, 20f)),
+            KeyframeAnimator.Key.Shot(40f, new Vector3(-150f, 60f, -150f), new Vector3(10f, 6f, 20f))).Loop = true;
+        cam.SetActive(false);
+        return cam;
+    }
+
     /// <summary>The introduction's camera move: over the valley, along the river, down to the depot. 27 s.</summary>
     public static SceneObject BuildIntroCamera(SceneObject parent)
     {

@@ -113,7 +113,13 @@ public static class MainMenuGarage
 
         // Continue for an owned vehicle, buy with its price for a locked one.
         selection.selectButton = Button(panel, "Continue", "CONTINUE  >", new UiBox(880f, 590f, 360f, 100f), Green, "Continue", selection.Continue, 38f).SceneObject;
+        selection.selectButton.AddComponent<FocusDefault>();
         var buy = Button(panel, "BuyButton", "", new UiBox(880f, 590f, 360f, 100f), Orange, "BuyVehicle", selection.BuyVehicle);
+        buy.AddComponent<FocusDefault>();
+        // Left and right (keys, D-pad, stick) browse the vehicles wherever the focus is in the garage.
+        var browse = panel.AddComponent<FocusBrowse>();
+        browse.Previous = selection.prevButton.GetComponent<UiButton>();
+        browse.Next = selection.nextButton.GetComponent<UiButton>();
         selection.priceText = Label(buy.SceneObject, "Price", "", new UiBox(0f, 0f, 360f, 96f), new TextStyle(38f, Color: TextLight, Bold: true));
         var lockBadge = Panel(buy.SceneObject, "LockBadge", new UiBox(-18f, -18f, 52f, 52f), Navy, 26f);
         Icon(lockBadge.SceneObject, "Lock", "lock", new Vector2(10f, 10f), 32f, Gold);
@@ -127,8 +133,8 @@ public static class MainMenuGarage
 
     private static UiImage StatRow(SceneObject card, string name, string label, float y, Color colour)
     {
-        Label(card, name + "Label", label, new UiBox(24f, y, 130f, 32f), new TextStyle(22f, Color: TextLight, Align: TextAlignment.Left, Bold: true));
-        return Bar(card, name + "Bar", new UiBox(160f, y + 6f, 236f, 20f), colour);
+        Label(card, name + "Label", label, new UiBox(24f, y, 144f, 32f), new TextStyle(23f, Color: TextLight, Align: TextAlignment.Left, Bold: true));
+        return Bar(card, name + "Bar", new UiBox(172f, y + 6f, 224f, 20f), colour);
     }
 
     private static SceneObject BuildNotEnoughCash(SceneObject panel, VehicleSelection selection)

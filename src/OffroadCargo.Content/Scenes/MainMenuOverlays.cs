@@ -73,7 +73,7 @@ public static class MainMenuOverlays
         Label(window, "RemindersLabel", "REMINDERS", new UiBox(40f, 366f, 240f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
         var reminders = Button(window, "RemindersToggle", "", new UiBox(300f, 356f, 140f, 60f), CardBlue, "ToggleReminders", settings.ToggleReminders);
         settings.remindersText = Label(reminders.SceneObject, "State", "ON", new UiBox(0f, 0f, 140f, 56f), new TextStyle(24f, Color: TextLight, Bold: true));
-        Label(window, "RemindersHint", "Come-back notes on your desktop", new UiBox(460f, 366f, 320f, 40f), new TextStyle(20f, Color: TextMuted, Align: TextAlignment.Left));
+        Label(window, "RemindersHint", "Notes on your desktop", new UiBox(460f, 366f, 330f, 40f), new TextStyle(23f, Color: TextMuted, Align: TextAlignment.Left));
 
         // The rating dialog first, as from the menu: a good rating goes on to the store page from there.
         Button(window, "RateOnStore", "RATE US", new UiBox(60f, 450f, 220f, 76f), Gold, "OpenRateUs", openRateUs, 28f);
@@ -158,7 +158,7 @@ public static class MainMenuOverlays
                 if (i == 5) Label(card.SceneObject, "IconMark", "30", new UiBox(34f, 55f, 60f, 60f), new TextStyle(30f, Color: Navy, Bold: true));
                 else Icon(card.SceneObject, "IconMark", "next", new Vector2(46f, 67f), 36f, Navy);
             }
-            Label(card.SceneObject, "Reward", rewards[i], new UiBox(4f, 126f, 120f, 60f), new TextStyle(21f, Color: Gold, Bold: true));
+            Label(card.SceneObject, "Reward", rewards[i], new UiBox(4f, 124f, 120f, 64f), new TextStyle(23f, Color: Gold, Bold: true));
             var claimed = Panel(card.SceneObject, "Claimed", new UiBox(0f, 0f, 128f, 208f), Shade, Radius).SceneObject;
             Icon(claimed, "Tick", "check", new Vector2(29f, 64f), 70f, Green);
             claimed.SetActive(false);

@@ -27,20 +27,18 @@ public static class MainMenuPanels
     public static SceneObject BuildFirstPanel(SceneObject canvas, MainMenu menu)
     {
         var panel = Container(canvas, "FirstPanel");
+        // The valley shows through: a light veil over the 3D world, darker behind the title so it reads.
         var background = panel.AddComponent<UiImage>();
         background.Stretch();
-        background.Color = Navy;
-        // Rolling hills along the bottom, drawn as overlapping discs, and a sun behind them.
-        Panel(panel, "Sun", new UiBox(930f, 380f, 200f, 200f), Gold.WithAlpha(0.85f), 100f);
-        Panel(panel, "HillFar", new UiBox(-400f, 500f, 1100f, 1100f), Color.FromHex("#2E6B45"), 550f);
-        Panel(panel, "HillFar2", new UiBox(560f, 470f, 1100f, 1100f), Color.FromHex("#2A6140"), 550f);
-        Panel(panel, "HillNear", new UiBox(-150f, 600f, 900f, 900f), Color.FromHex("#3E8E55"), 450f);
-        Panel(panel, "HillNear2", new UiBox(640f, 620f, 900f, 900f), Color.FromHex("#47A05F"), 450f);
-        Panel(panel, "Glow", new UiBox(200f, 160f, 880f, 240f), NavyLight, 120f);
+        background.Color = Navy.WithAlpha(0.18f);
+        Panel(panel, "Glow", new UiBox(140f, 170f, 1000f, 200f), Navy.WithAlpha(0.55f), 100f);
         Label(panel, "Title", "OFFROAD CARGO", new UiBox(0f, 190f, 1280f, 110f), new TextStyle(96f, Color: TextLight, Bold: true, Outline: true));
         Label(panel, "Tagline", "Mud. Water. Deadlines. Deliver the cargo.", new UiBox(0f, 300f, 1280f, 50f), new TextStyle(32f, Color: Gold, Bold: true));
         var start = Button(panel, "StartButton", "START", new UiBox(490f, 470f, 300f, 104f), Green, "StartPanel", menu.StartPanel, 44f);
         PivotAtCentre(start.SceneObject);
+        // Enter (or the pad's south button) presses START; Esc on the title asks to quit.
+        start.AddComponent<FocusDefault>();
+        start.AddComponent<EscapeButton>().OnEscape = menu.Quit;
         var pulse = start.AddComponent<PulseAnimator>();
         var attention = start.AddComponent<WaitAndAnimate>();
         attention._animator = pulse;
@@ -84,6 +82,7 @@ public static class MainMenuPanels
 
         // The big actions on the right.
         var play = Button(panel, "Play", "PLAY", new UiBox(860f, 300f, 360f, 120f), Green, "Play", menu.Play, 56f);
+        play.AddComponent<FocusDefault>();
         PivotAtCentre(play.SceneObject);
         var pulse = play.AddComponent<PulseAnimator>();
         var attention = play.AddComponent<WaitAndAnimate>();
@@ -97,8 +96,9 @@ public static class MainMenuPanels
         var testReminder = Button(panel, "TestReminder", "TEST REMINDER", new UiBox(930f, 168f, 262f, 52f), CardBlue, "ScheduleTestReminder", DeveloperReminder.ScheduleTestReminder, 22f);
         testReminder.AddComponent<DeveloperOnly>();
 
-        // Small round actions along the bottom left.
-        float x = 60f;
+        // Small round actions along the bottom left, their captions under them.
+        const float disc = 76f;
+        float x = 60f + (IconCaptionWidth - disc) / 2f - 30f;
         foreach (var (name, icon, caption, action, colour, callback) in new (string, string, string, string, Color, Action)[]
         {
             ("SettingsButton", "gear", "SETTINGS", "OpenSettings", NavyLight, menu.OpenSettings),
@@ -109,14 +109,14 @@ public static class MainMenuPanels
             ("QuitButton", "close", "EXIT", "Quit", Red, menu.Quit),
         })
         {
-            var button = IconButton(panel, name, icon, new Vector2(x, 596f), 92f, colour, action, callback, caption);
+            var button = IconButton(panel, name, icon, new Vector2(x, 600f), disc, colour, action, callback, caption);
             // On the main panel Esc asks whether to quit, as desktop games do.
             if (name == "QuitButton") button.SceneObject.AddComponent<EscapeButton>();
-            x += 108f;
+            x += IconCaptionWidth;
         }
 
         // The publisher's rotating promotion card, under the title.
-        PromotionCardBuilder.Build(panel, 64f, 304f, 232f);
+        PromotionCardBuilder.Build(panel, 64f, 296f, 232f);
         // Banners at the top push the coins and the daily gift down; the title sits clear of them.
         panel.AddComponent<Game.Ads.BannerSafeArea>();
         return panel;
@@ -142,7 +142,7 @@ public static class MainMenuPanels
             var card = Panel(overlay, "ModeCard" + m, new UiBox(x, 170f, width, 400f), Navy).SceneObject;
             Panel(card, "Stripe", new UiBox(0f, 0f, width, 16f), colours[m], 8f);
             Label(card, "Name", GameModes.Names[m], new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
-            Label(card, "About", GameModes.Descriptions[m], new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+            Label(card, "About", GameModes.Descriptions[m], new UiBox(16f, 96f, width - 32f, 122f), new TextStyle(23f, Color: TextMuted));
             var progress = Label(card, "Progress", "", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
             var label = progress.AddComponent<ModeLabel>();
             label.label = progress;
@@ -155,7 +155,7 @@ public static class MainMenuPanels
         var walk = Panel(overlay, "ModeCardOnFoot", new UiBox(left + 3 * (width + gap), 170f, width, 400f), Navy).SceneObject;
         Panel(walk, "Stripe", new UiBox(0f, 0f, width, 16f), colours[3], 8f);
         Label(walk, "Name", "ON FOOT", new UiBox(10f, 40f, width - 20f, 50f), new TextStyle(30f, Color: TextLight, Bold: true));
-        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(20f, 100f, width - 40f, 110f), new TextStyle(22f, Color: TextMuted));
+        Label(walk, "About", "Stretch your legs: walk round the depot among the garage's vehicles.", new UiBox(16f, 96f, width - 32f, 122f), new TextStyle(23f, Color: TextMuted));
         Label(walk, "Progress", "FREE ROAM", new UiBox(10f, 220f, width - 20f, 40f), new TextStyle(28f, Color: Gold, Bold: true));
         Button(walk, "WalkOnFoot", "WALK", new UiBox(25f, 290f, width - 50f, 84f), colours[3], "WalkOnFoot", menu.WalkOnFoot, 34f);
         Button(overlay, "ModesBack", "BACK", new UiBox(540f, 610f, 200f, 70f), NavyLight, "BackFromModeSelection", menu.BackFromModeSelection, 28f).SceneObject.AddComponent<EscapeButton>();
@@ -169,7 +169,9 @@ public static class MainMenuPanels
         var window = Window(overlay, "QuitWindow", "LEAVING ALREADY?", 560f, 300f);
         Label(window, "Message", "The cargo will wait for you.", new UiBox(40f, 100f, 480f, 60f), new TextStyle(30f, Color: TextMuted));
         Button(window, "QuitYesButton", "QUIT", new UiBox(40f, 190f, 230f, 80f), Red, "QuitYes", menu.QuitYes, 32f);
-        Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f).SceneObject.AddComponent<EscapeButton>();
+        var stay = Button(window, "QuitNoButton", "STAY", new UiBox(290f, 190f, 230f, 80f), Green, "QuitNo", menu.QuitNo, 32f).SceneObject;
+        stay.AddComponent<EscapeButton>();
+        stay.AddComponent<FocusDefault>();
         overlay.SetActive(false);
         return overlay;
     }
@@ -179,7 +181,7 @@ public static class MainMenuPanels
         var overlay = Overlay(canvas, "PolicyPanel");
         var window = Window(overlay, "PolicyWindow", "PRIVACY POLICY", 760f, 460f);
         Label(window, "PolicyText", PolicyText, new UiBox(50f, 100f, 660f, 220f), new TextStyle(26f, Color: TextLight));
-        Button(window, "AcceptPolicyButton", "ACCEPT", new UiBox(400f, 350f, 300f, 84f), Green, "AcceptPolicy", menu.AcceptPolicy, 34f);
+        Button(window, "AcceptPolicyButton", "ACCEPT", new UiBox(400f, 350f, 300f, 84f), Green, "AcceptPolicy", menu.AcceptPolicy, 34f).AddComponent<FocusDefault>();
         Button(window, "DeclinePolicyButton", "DECLINE", new UiBox(60f, 350f, 300f, 84f), NavyLight, "DeclinePolicy", menu.DeclinePolicy, 30f);
         // DECLINE asks first, over the policy's own window, so nobody quits by a slip.
         var confirm = Panel(window, "PolicyDeclineConfirm", new UiBox(0f, 0f, 760f, 460f), Navy).SceneObject;
@@ -189,6 +191,7 @@ public static class MainMenuPanels
         Label(confirm, "DeclineNote", "Nothing is stored: the policy is asked again the next time the game starts.", new UiBox(60f, 220f, 640f, 80f), new TextStyle(24f, Color: TextMuted));
         Button(confirm, "DeclineQuitButton", "QUIT", new UiBox(60f, 330f, 300f, 84f), Red, "DeclinePolicyQuit", menu.DeclinePolicyQuit, 32f);
         Button(confirm, "DeclineBackButton", "BACK", new UiBox(400f, 330f, 300f, 84f), Green, "DeclinePolicyBack", menu.DeclinePolicyBack, 32f)
+            .WithFocusDefault()
             .SceneObject.AddComponent<EscapeButton>();
         confirm.SetActive(false);
         menu.policyDeclineConfirm = confirm;

@@ -51,9 +51,25 @@ public static class MainMenuScene
         menu.achievementsPanel = MainMenuAchievements.Build(canvas, menu);
         menu.dailyRewardPanel = MainMenuOverlays.BuildDailyReward(canvas);
         rateUs = MainMenuOverlays.BuildRateUs(canvas);
-        menu.quitPanel = MainMenuPanels.BuildQuitPanel(canvas, menu);
         menu.FirstPanel = MainMenuPanels.BuildFirstPanel(canvas, menu);
+        // After the title: Esc there asks to quit, over it.
+        menu.quitPanel = MainMenuPanels.BuildQuitPanel(canvas, menu);
         menu.skipIntroButton = MainMenuPanels.BuildIntroOverlay(canvas, menu);
+        // A first run's title stands over the valley, as the menu does later.
+        if (root.Context.Settings.GetInt(Game.GameState.StoredKeys.TutorialPlayed) == 0)
+        {
+            var title = world.CreateChild("TitleBackdrop");
+            var valley = MainMenuBackdrop.BuildEnvironment(title);
+            valley.Name = "TitleValley";
+            valley.SetActive(false);
+            var backdrop = title.AddComponent<TitleBackdrop>();
+            backdrop.titlePanel = menu.FirstPanel;
+            backdrop.valley = valley;
+            backdrop.camera = MainMenuBackdrop.BuildTitleCamera(title);
+            backdrop.menuValley = menu.MainmenuEnviroment;
+            backdrop.introCamera = menu.Timelineanimation;
+            backdrop.menu = menu;
+        }
         menu.policyPanel = MainMenuPanels.BuildPolicyPanel(canvas, menu);
         // Last, so the loading screen covers everything.
         var loader = MainMenuLevels.BuildLoadingPanel(canvas);

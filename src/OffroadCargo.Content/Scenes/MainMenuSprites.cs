@@ -5,9 +5,12 @@ namespace OffroadCargo.Content.Scenes;
 /// <summary>The level buttons' faces, drawn by code once: rounded tiles with a soft top-to-bottom shade.</summary>
 public static class MainMenuSprites
 {
-    public static readonly Sprite LevelPlayable = Tile("level-playable", Color.FromHex("#3DD07A"), Color.FromHex("#1F8F4A"));
-    public static readonly Sprite LevelCompleted = Tile("level-completed", Color.FromHex("#4C8EDB"), Color.FromHex("#24568F"));
-    public static readonly Sprite LevelLocked = Tile("level-locked", Color.FromHex("#5A6578"), Color.FromHex("#333B48"));
+    public const int LevelTileWidth = 184, LevelTileHeight = 76;
+
+    public static readonly Sprite LevelPlayable = Tile("level-playable", Color.FromHex("#3DD07A"), Color.FromHex("#1F8F4A"), LevelTileWidth, LevelTileHeight);
+    public static readonly Sprite LevelCompleted = Tile("level-completed", Color.FromHex("#4C8EDB"), Color.FromHex("#24568F"), LevelTileWidth, LevelTileHeight);
+    // Near black, so the locked tile's red words stand out and the open levels draw the eye.
+    public static readonly Sprite LevelLocked = Tile("level-locked", Color.FromHex("#272D39"), Color.FromHex("#171B23"), LevelTileWidth, LevelTileHeight);
 
     /// <summary>A rounded tile shading from <paramref name="top"/> to <paramref name="bottom"/>, with a light rim.</summary>
     public static Sprite Tile(string name, Color top, Color bottom, int width = 104, int height = 112, float radius = 16f)

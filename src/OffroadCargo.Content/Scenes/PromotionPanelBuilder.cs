@@ -23,8 +23,8 @@ public static class PromotionPanelBuilder
         var body = CenteredPanel(overlay, "IconObject", WindowWidth, WindowHeight, Navy).SceneObject;
         body.AddComponent<Game.Ads.BannerClearance>();
         var header = Panel(body, "Header", new UiBox(0f, 0f, WindowWidth, 84f), NavyLight, Radius);
-        Label(header.SceneObject, "Title", "MORE GAMES", new UiBox(0f, 0f, WindowWidth, 84f), new TextStyle(46f, TextLight, TextAlignment.Center, true));
-        Label(header.SceneObject, "Subtitle", "FROM THE MAKERS OF OFFROAD CARGO", new UiBox(30f, 0f, 500f, 84f), new TextStyle(18f, Gold, TextAlignment.Left, true));
+        Label(header.SceneObject, "Title", "MORE GAMES", new UiBox(0f, 0f, WindowWidth, 56f), new TextStyle(44f, TextLight, TextAlignment.Center, true));
+        Label(header.SceneObject, "Subtitle", "FROM THE MAKERS OF OFFROAD CARGO", new UiBox(0f, 52f, WindowWidth, 30f), new TextStyle(23f, Gold, TextAlignment.Center, true));
 
         const float column = 212f, gap = 14f;
         float left = (WindowWidth - (column * 5f + gap * 4f)) / 2f;
@@ -40,7 +40,7 @@ public static class PromotionPanelBuilder
             if (k < 4)
             {
                 var name = Label(tile, "GameNamesArray" + k, "", new UiBox(10f, column, column - 20f, 62f), new TextStyle(23f, TextLight, TextAlignment.Top, true));
-                var about = Label(tile, "GameDescriptionArray" + k, "", new UiBox(12f, column + 64f, column - 24f, 110f), new TextStyle(17f, TextMuted, TextAlignment.Top, false));
+                var about = Label(tile, "GameDescriptionArray" + k, "", new UiBox(12f, column + 62f, column - 24f, 124f), new TextStyle(23f, TextMuted, TextAlignment.Top, false));
                 panel.GameNamesArray[k] = name;
                 panel.GameDescriptionArray[k] = about;
                 int id = k;
@@ -49,7 +49,7 @@ public static class PromotionPanelBuilder
             else
             {
                 Label(tile, "AllGamesTitle", "AND MANY MORE", new UiBox(10f, column, column - 20f, 62f), new TextStyle(23f, Gold, TextAlignment.Top, true));
-                Label(tile, "AllGamesText", "Every game of the studio in one place.", new UiBox(12f, column + 64f, column - 24f, 110f), new TextStyle(17f, TextMuted, TextAlignment.Top, false));
+                Label(tile, "AllGamesText", "Every game of the studio in one place.", new UiBox(12f, column + 62f, column - 24f, 124f), new TextStyle(23f, TextMuted, TextAlignment.Top, false));
                 Button(tile, "MoreGame", "ALL GAMES", new UiBox(24f, 400f, column - 48f, 54f), Orange, "MoreGame", () => PlayerLinks.Open(overlay.Context, StoreLinks.MoreGamesUrl(overlay.Context)), 24f);
             }
         }

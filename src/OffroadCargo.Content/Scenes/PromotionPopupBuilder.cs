@@ -30,8 +30,8 @@ public static class PromotionPopupBuilder
         frame.AddComponent<Game.Ads.BannerClearance>();
         Panel(frame, "Rim", new UiBox(4f, 4f, PictureWidth + 16f, PictureHeight + 112f), NavyLight, Radius - 2f);
         var picture = Panel(frame, "ChartboostImage", new UiBox(12f, 12f, PictureWidth, PictureHeight), Color.White, 12f);
-        var tag = Panel(frame, "AdTag", new UiBox(26f, 26f, 60f, 32f), Gold, 8f);
-        Label(tag.SceneObject, "Text", "AD", new UiBox(0f, 0f, 60f, 32f), new TextStyle(20f, Navy, TextAlignment.Center, true));
+        var tag = Panel(frame, "AdTag", new UiBox(26f, 26f, 64f, 36f), Gold, 8f);
+        Label(tag.SceneObject, "Text", "AD", new UiBox(0f, 0f, 64f, 36f), new TextStyle(23f, Navy, TextAlignment.Center, true));
         Label(frame, "Caption", "NEW FROM OUR STUDIO", new UiBox(30f, PictureHeight + 22f, 420f, 80f), new TextStyle(26f, TextLight, TextAlignment.Left, true));
         var store = Button(frame, "playStoreButton", "INSTALL", new UiBox(PictureWidth - 300f, PictureHeight + 28f, 300f, 72f), Green, "GoToPlayStore", manager.GoToPlayStore, 34f);
         // Inside the picture's corner, clear of the banners along the top of the screen that would cover it.

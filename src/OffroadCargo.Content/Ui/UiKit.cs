@@ -186,11 +186,19 @@ public static class UiKit
         }
         var button = RoundButton(parent, name, "", at, size, color, actionName, action);
         float inset = size * 0.22f;
-        Icon(button.SceneObject, IconChildName, icon, new Vector2(inset, inset - (caption.Length > 0 ? size * 0.08f : 0f)), size - 2f * inset);
+        Icon(button.SceneObject, IconChildName, icon, new Vector2(inset, inset), size - 2f * inset);
+        // The caption sits under the disc, wider than it, so it stays large enough to read in a small window.
         if (caption.Length > 0)
-            Label(button.SceneObject, "Caption", caption, new UiBox(0f, size * 0.66f, size, size * 0.3f), new TextStyle(size * 0.17f, Bold: true));
+            Label(button.SceneObject, "Caption", caption, new UiBox((size - IconCaptionWidth) / 2f, size + 2f, IconCaptionWidth, IconCaptionSize + 6f),
+                new TextStyle(IconCaptionSize, Bold: true, Outline: true));
         return button;
     }
+
+    /// <summary>Letter size of a round button's caption: 14 window pixels even when the canvas is drawn at 0.625 (an 800-pixel-wide window).</summary>
+    public const float IconCaptionSize = 23f;
+
+    /// <summary>Width of a round button's caption under its disc; neighbours need at least this much between centres.</summary>
+    public const float IconCaptionWidth = 136f;
 
     /// <summary>Name of the icon child of an icon button.</summary>
     public const string IconChildName = "Icon";
@@ -202,6 +210,13 @@ public static class UiKit
         image.Sprite = Icons.Get(icon);
         image.PreserveAspect = true;
         return image;
+    }
+
+    /// <summary>Makes <paramref name="button"/> the control its screen focuses first (what Enter and the pad's south button press).</summary>
+    public static UiButton WithFocusDefault(this UiButton button)
+    {
+        button.AddComponent<FocusDefault>();
+        return button;
     }
 
     /// <summary>Puts an icon at the left of a wide pill button's caption.</summary>

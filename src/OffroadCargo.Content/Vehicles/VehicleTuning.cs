@@ -40,7 +40,8 @@ public static class VehicleTuning
             WheelRadius = data.WheelRadius,
             MaxSteerAngle = d.SteeringDegrees,
             SteerAngleAtTopSpeed = data.IsJeep ? 9f : 8f,
-            SteerSpeed = data.IsJeep ? 3.5f : 2.5f,
+            // A full press reaches 90 % of the lock in under 0.3 s: a truck answers the wheel nearly as quickly as a jeep.
+            SteerSpeed = data.IsJeep ? 3.5f : 3.2f,
             Wheels = new WheelSettings[wheels.Count],
         };
         // The controller measures spring compression from the wheel position: lower it by the rest compression so a standing vehicle sits where the model draws it.

@@ -10,7 +10,13 @@ namespace OffroadCargo.Engine.Hosting;
 /// <c>frames N</c>, <c>wait SECONDS</c> (game time), <c>wait-for OBJECT [SECONDS]</c>, <c>key NAME</c>,
 /// <c>hold NAME SECONDS</c>, <c>click NAME</c>, <c>set-setting KEY VALUE</c>, <c>expect-scene NAME</c>,
 /// <c>expect-active OBJECT true|false</c>, <c>expect-text OBJECT TEXT</c>, <c>expect-setting KEY VALUE</c>,
-/// <c>screenshot PATH</c>, <c># comment</c>.
+/// <c>screenshot PATH</c>, <c># comment</c>. The pad: <c>pad BUTTON</c> (pressed for a frame: south, east,
+/// west, north, start, select, up, down, left, right, lb, rb), <c>pad-hold BUTTON SECONDS</c>,
+/// <c>pad-stick X Y</c> and <c>pad-trigger left|right AMOUNT</c> (left held until changed; the stick's Y
+/// is down when positive, as pads give it), <c>pad-connect true|false</c> (plugged in or pulled out),
+/// <c>expect-focus NAME</c> (the focused control, by object or action name), and what a player watches
+/// for: <c>wait-near OBJECT TARGET METRES [SECONDS]</c> (on the ground) and <c>wait-facing OBJECT TARGET
+/// DEGREES [SECONDS]</c> (OBJECT's forward points at TARGET).
 /// Prints each step and ends with <c>script: ok</c> or <c>script: failed at line N: WHY</c>.
 /// </summary>
 public sealed class PlayScript
@@ -99,6 +105,74 @@ public sealed class PlayScript
                 host.StepFrame();
                 return failure;
             }
+            case "pad":
+                host.Input.SetGamepadButton(ParseButton(rest), true);
+                host.StepFrame();
+                host.Input.SetGamepadButton(ParseButton(rest), false);
+                host.StepFrame();
+                return null;
+            case "pad-hold":
+            {
+                var (buttonName, secondsText) = Split(rest);
+                var button = ParseButton(buttonName);
+                float seconds = ParseFloat(secondsText);
+                host.Input.SetGamepadButton(button, true);
+                var failure = WaitGameSeconds(seconds);
+                host.Input.SetGamepadButton(button, false);
+                host.StepFrame();
+                return failure;
+            }
+            case "pad-stick":
+            {
+                var (xText, yText) = Split(rest);
+                host.Input.SetGamepadAxis(GamepadAxis.LeftX, ParseAxis(xText));
+                host.Input.SetGamepadAxis(GamepadAxis.LeftY, ParseAxis(yText));
+                host.StepFrame();
+                return null;
+            }
+            case "pad-trigger":
+            {
+                var (side, amountText) = Split(rest);
+                var axis = side switch
+                {
+                    "left" => GamepadAxis.LeftTrigger,
+                    "right" => GamepadAxis.RightTrigger,
+                    _ => throw new FormatException($"'{side}' is not left or right"),
+                };
+                float amount = ParseAxis(amountText);
+                if (amount < 0f) throw new FormatException($"'{amountText}' is not a trigger amount from 0 to 1");
+                host.Input.SetGamepadAxis(axis, amount);
+                host.StepFrame();
+                return null;
+            }
+            case "wait-near":
+            {
+                var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length is < 3 or > 4) return "wait-near needs OBJECT TARGET METRES [SECONDS]";
+                float metres = ParseFloat(parts[2]);
+                float seconds = parts.Length == 4 ? ParseFloat(parts[3]) : DefaultWaitForSeconds;
+                return WaitUntil(() => GroundDistance(Find(parts[0]), Find(parts[1])) <= metres, seconds,
+                    () => $"'{parts[0]}' did not come within {parts[2]} m of '{parts[1]}' (it is {GroundDistance(Find(parts[0]), Find(parts[1])).ToString("F1", CultureInfo.InvariantCulture)} m away)");
+            }
+            case "wait-facing":
+            {
+                var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length is < 3 or > 4) return "wait-facing needs OBJECT TARGET DEGREES [SECONDS]";
+                float degrees = ParseFloat(parts[2]);
+                float seconds = parts.Length == 4 ? ParseFloat(parts[3]) : DefaultWaitForSeconds;
+                return WaitUntil(() => MathF.Abs(FacingError(Find(parts[0]), Find(parts[1]))) <= degrees, seconds,
+                    () => $"'{parts[0]}' did not turn to face '{parts[1]}' (it is {FacingError(Find(parts[0]), Find(parts[1])).ToString("F0", CultureInfo.InvariantCulture)} degrees off)");
+            }
+            case "expect-focus":
+            {
+                var focused = ctx.Ui.Focus.Focused;
+                if (focused != null && focused.AnswersTo(rest)) return null;
+                return $"expected the focus on '{rest}', it is on {(focused == null ? "nothing" : $"'{focused.SceneObject.Name}'")}";
+            }
+            case "pad-connect":
+                host.Input.SetGamepadConnected(ParseBool(rest));
+                host.StepFrame();
+                return null;
             case "click":
             {
                 var target = host.FindClickable(rest);
@@ -242,6 +316,54 @@ public sealed class PlayScript
         "false" => false,
         _ => throw new FormatException($"'{s}' is not true or false"),
     };
+
+    private SceneObject Find(string name) =>
+        host.Context.Scenes.FindObject(name) is { ActiveInHierarchy: true } obj ? obj : throw new InvalidOperationException($"no shown object named '{name}'");
+
+    private static float GroundDistance(SceneObject a, SceneObject b)
+    {
+        var d = b.Transform.Position - a.Transform.Position;
+        return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+    }
+
+    /// <summary>Degrees from where <paramref name="a"/> faces (its forward on the ground) to the way to <paramref name="b"/>, -180 to 180.</summary>
+    private static float FacingError(SceneObject a, SceneObject b)
+    {
+        var d = b.Transform.Position - a.Transform.Position;
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, a.Transform.Rotation);
+        float bearing = MathF.Atan2(d.X, d.Z), heading = MathF.Atan2(forward.X, forward.Z);
+        float error = (bearing - heading) * 180f / MathF.PI;
+        while (error > 180f) error -= 360f;
+        while (error < -180f) error += 360f;
+        return error;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails once <paramref name="seconds"/> of game time have passed.</summary>
+    private string? WaitUntil(Func<bool> done, float seconds, Func<string> why)
+    {
+        var time = host.Context.Time;
+        double end = time.Time + seconds, startWall = wallSeconds(), startFrame = time.RealTime;
+        while (!done())
+        {
+            if (time.Time >= end || (time.RealTime - startFrame >= seconds + StandStillSeconds && wallSeconds() - startWall >= seconds + StandStillSeconds)) return why();
+            host.StepFrame();
+            if (host.Context.App.QuitRequested) return "the game quit while waiting";
+        }
+        return null;
+    }
+
+    private static readonly Dictionary<string, GamepadButton> buttonNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["south"] = GamepadButton.South, ["east"] = GamepadButton.East, ["west"] = GamepadButton.West, ["north"] = GamepadButton.North,
+        ["start"] = GamepadButton.Start, ["select"] = GamepadButton.Select, ["lb"] = GamepadButton.LeftShoulder, ["rb"] = GamepadButton.RightShoulder,
+        ["up"] = GamepadButton.DpadUp, ["down"] = GamepadButton.DpadDown, ["left"] = GamepadButton.DpadLeft, ["right"] = GamepadButton.DpadRight,
+    };
+
+    private static GamepadButton ParseButton(string s) =>
+        buttonNames.TryGetValue(s, out var button) ? button : throw new FormatException($"'{s}' is not a pad button (south, east, west, north, start, select, lb, rb, up, down, left, right)");
+
+    private static float ParseAxis(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= -1f && v <= 1f ? v : throw new FormatException($"'{s}' is not a stick position from -1 to 1");
 
     private static Key ParseKey(string s)
     {

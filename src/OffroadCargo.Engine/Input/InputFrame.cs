@@ -88,6 +88,14 @@ public sealed class ScriptedInputBackend : IInputBackend
         state.GamepadButtons[(int)button] = held;
     }
 
+    /// <summary>The pad is pulled out (false) or plugged in again (true), its buttons and sticks at rest.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        state.GamepadConnected = connected;
+        Array.Clear(state.GamepadButtons);
+        Array.Clear(state.GamepadAxes);
+    }
+
     public void ReleaseAll()
     {
         Array.Clear(state.Keys);

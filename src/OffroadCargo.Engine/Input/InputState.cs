@@ -15,6 +15,21 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => current.Keys[(int)key];
 
+    /// <summary>The player's keys for the game's actions.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The key bound to <paramref name="action"/> is held.</summary>
+    public bool IsHeld(InputAction action) => IsHeld(Bindings[action]);
+
+    /// <summary>The key bound to <paramref name="action"/> went down this frame.</summary>
+    public bool WentDown(InputAction action) => WentDown(Bindings[action]);
+
+    /// <summary>The device the player used last: the prompts name its buttons.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>The gamepad was the device used last.</summary>
+    public bool PadInUse => LastDevice == InputDevice.Gamepad;
+
     private readonly bool[] claimed = new bool[(int)Key.Count];
 
     /// <summary>Pressed this frame, including a press already let go again before the frame read it; false once the press is claimed.</summary>
@@ -87,5 +102,32 @@ public sealed class InputState
         (previous, current) = (current, previous);
         Array.Clear(claimed);
         Backend.Poll(current);
+        NoteDevice();
+    }
+
+    private const float AxisInUse = 0.5f;
+
+    // A pad button pressed or a stick or trigger pushed makes the pad the device in use; a key or a click the keyboard.
+    private void NoteDevice()
+    {
+        if (current.GamepadConnected)
+        {
+            for (int i = 0; i < current.GamepadButtons.Length; i++)
+                if (current.GamepadButtons[i] && !previous.GamepadButtons[i]) { LastDevice = InputDevice.Gamepad; return; }
+            for (int i = 0; i < current.GamepadAxes.Length; i++)
+                if (MathF.Abs(current.GamepadAxes[i]) > AxisInUse && MathF.Abs(previous.GamepadAxes[i]) <= AxisInUse) { LastDevice = InputDevice.Gamepad; return; }
+        }
+        else if (LastDevice == InputDevice.Gamepad && previous.GamepadConnected)
+        {
+            // The pad was unplugged: back to the keys.
+            LastDevice = InputDevice.Keyboard;
+            return;
+        }
+        if (PointerWentDown || PointerTapped) { LastDevice = InputDevice.Keyboard; return; }
+        for (int i = 1; i < current.Keys.Length; i++)
+            if ((current.Keys[i] && !previous.Keys[i]) || current.KeysTapped[i]) { LastDevice = InputDevice.Keyboard; return; }
     }
 }
+
+/// <summary>Which kind of device the player last used.</summary>
+public enum InputDevice { Keyboard, Gamepad }

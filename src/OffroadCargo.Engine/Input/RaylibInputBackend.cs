@@ -60,6 +60,19 @@ public sealed class RaylibInputBackend : IInputBackend
         return map;
     }
 
+    private const int GamepadSlots = 4;
+
+    /// <summary>
+    /// The first pad plugged in, asked again every frame: a pad plugged in while the game runs is
+    /// read from its first frame, and one pulled out hands over to the next (or to none).
+    /// </summary>
+    private static int FirstGamepad()
+    {
+        for (int i = 0; i < GamepadSlots; i++)
+            if (Rl.Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
     private X11ButtonPresses? quickPresses;
     private bool quickPressesOpened;
 
@@ -104,10 +117,11 @@ public sealed class RaylibInputBackend : IInputBackend
         frame.PointerTapped = quickPress && !frame.PointerHeld;
         frame.SecondaryPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right);
         frame.Scroll = Rl.Raylib.GetMouseWheelMove();
-        bool pad = Rl.Raylib.IsGamepadAvailable(0);
+        int gamepad = FirstGamepad();
+        bool pad = gamepad >= 0;
         frame.GamepadConnected = pad;
         for (int i = 0; i < buttonMap.Length; i++)
-            frame.GamepadButtons[(int)buttonMap[i].Button] = pad && Rl.Raylib.IsGamepadButtonDown(0, buttonMap[i].Raylib);
+            frame.GamepadButtons[(int)buttonMap[i].Button] = pad && Rl.Raylib.IsGamepadButtonDown(gamepad, buttonMap[i].Raylib);
         for (int i = 0; i < axisMap.Length; i++)
         {
             var axis = axisMap[i].Axis;
@@ -116,7 +130,7 @@ public sealed class RaylibInputBackend : IInputBackend
                 frame.GamepadAxes[(int)axis] = 0f;
                 continue;
             }
-            float v = Rl.Raylib.GetGamepadAxisMovement(0, axisMap[i].Raylib);
+            float v = Rl.Raylib.GetGamepadAxisMovement(gamepad, axisMap[i].Raylib);
             // Triggers rest at -1 and go to 1; the game reads them from 0 to 1.
             if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger) v = Math.Clamp((v + 1f) / 2f, 0f, 1f);
             else v = MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);

@@ -33,6 +33,20 @@ public sealed class UiButton : UiElement, IClickable
 
     public void ClearActions() => actions.Clear();
 
+    /// <summary>
+    /// Runs when the player clicks the button while it is shown but not interactable, so a screen can say
+    /// why nothing happens (a locked level telling how to open it). Null for silence.
+    /// </summary>
+    public Action? OnRefusedClick { get; set; }
+
+    /// <summary>A click on the button while it is not interactable: runs <see cref="OnRefusedClick"/>.</summary>
+    internal void RefuseClick()
+    {
+        if (!IsActiveAndEnabled || Interactable || OnRefusedClick == null) return;
+        try { OnRefusedClick(); }
+        catch (Exception e) { Context.Log.Error($"button '{SceneObject.Name}' refused click failed: {e}"); }
+    }
+
     /// <summary>The tint the button shows now, from its state.</summary>
     public Color CurrentTint => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
 

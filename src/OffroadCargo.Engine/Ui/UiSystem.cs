@@ -29,9 +29,17 @@ public sealed class UiSystem
     public int Walks { get; private set; }
     private UiButton? hoveredButton;
     private UiButton? pressedButton;
+    private UiButton? refusingButton;
     private UiSlider? draggedSlider;
 
-    public UiSystem(EngineContext context) => this.context = context;
+    public UiSystem(EngineContext context)
+    {
+        this.context = context;
+        Focus = new UiFocus(drawOrder);
+    }
+
+    /// <summary>The focused control and its moves by the keys and the pad.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Measures text; the window puts its font's metrics here.</summary>
     public IFontMetrics Fonts { get; set; } = new ApproximateFontMetrics();
@@ -70,7 +78,12 @@ public sealed class UiSystem
         {
             PressedElement = HoveredElement;
             pressedButton = HoveredElement as UiButton;
-            if (pressedButton != null && !pressedButton.CanBeClicked) pressedButton = null;
+            refusingButton = null;
+            if (pressedButton != null && !pressedButton.CanBeClicked)
+            {
+                refusingButton = pressedButton;
+                pressedButton = null;
+            }
             draggedSlider = HoveredElement as UiSlider;
         }
 
@@ -81,7 +94,11 @@ public sealed class UiSystem
         }
 
         // A press that a dialog or an ad took is not also seen by the screens under it (a mission's own Esc pause).
-        if (input.WentDown(Input.Key.Escape) && PressEscapeButton()) input.Claim(Input.Key.Escape);
+        // The pad's east button steps back as Esc does, where the focus is on a screen (not while driving or walking).
+        bool back = input.WentDown(Input.Key.Escape) || (Focus.Focused != null && input.WentDown(Input.GamepadButton.East));
+        bool steppedBack = back && PressEscapeButton();
+        if (steppedBack) input.Claim(Input.Key.Escape);
+        else Focus.Update(input, HoveredElement as UiButton);
 
         SetHovered(HoveredElement as UiButton);
         if (pressedButton != null) pressedButton.IsPressed = input.PointerHeld && HoveredElement == pressedButton;
@@ -89,7 +106,11 @@ public sealed class UiSystem
         if (input.PointerTapped)
         {
             // Down and up in one frame: a click on what is under the pointer.
-            if (HoveredElement is UiButton tapped && tapped.CanBeClicked) tapped.Click();
+            if (HoveredElement is UiButton tapped)
+            {
+                if (tapped.CanBeClicked) tapped.Click();
+                else tapped.RefuseClick();
+            }
         }
         else if (input.PointerWentUp)
         {
@@ -100,6 +121,8 @@ public sealed class UiSystem
                 pressedButton = null;
                 if (HoveredElement == released && released.CanBeClicked) released.Click();
             }
+            if (refusingButton != null && refusingButton.IsAlive && HoveredElement == refusingButton) refusingButton.RefuseClick();
+            refusingButton = null;
             draggedSlider = null;
             PressedElement = null;
         }
@@ -123,7 +146,7 @@ public sealed class UiSystem
             var e = drawOrder[i];
             marker = e.SceneObject.GetComponent<EscapeButton>();
             if (marker == null || !marker.IsActiveAndEnabled) continue;
-            if (e is UiButton button ? button.CanBeClicked : marker.OnEscape != null) chosen = e;
+            if (marker.OnEscape != null || (e is UiButton button && button.CanBeClicked)) chosen = e;
         }
         if (chosen == null || marker == null) return false;
         // Any part of the control in sight will do: a banner over its middle must not leave Esc dead.
@@ -134,8 +157,8 @@ public sealed class UiSystem
             for (var o = hit?.SceneObject; o != null; o = o.Parent)
             {
                 if (o != chosen.SceneObject) continue;
-                if (chosen is UiButton b) b.Click();
-                else marker.OnEscape!();
+                if (marker.OnEscape != null) marker.OnEscape();
+                else ((UiButton)chosen).Click();
                 return true;
             }
         }

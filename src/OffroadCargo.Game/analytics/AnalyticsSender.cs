@@ -202,14 +202,10 @@ public sealed class AnalyticsSender : IDisposable
     {
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(answer);
-            var root = doc.RootElement;
-            return root.ValueKind == System.Text.Json.JsonValueKind.Object
-                && root.TryGetProperty("stored", out var stored) && stored.TryGetInt64(out long s) && s >= 0
-                && root.TryGetProperty("duplicates", out var duplicates) && duplicates.TryGetInt64(out long d) && d >= 0
-                && s + d == count;
+            var receipt = System.Text.Json.JsonSerializer.Deserialize(answer, CollectorAnswersJson.Default.CollectorReceipt);
+            return receipt is { Stored: >= 0 and var stored, Duplicates: >= 0 and var duplicates } && stored + duplicates == count;
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+        catch (System.Text.Json.JsonException)
         {
             return false;
         }
@@ -220,11 +216,7 @@ public sealed class AnalyticsSender : IDisposable
     {
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(answer);
-            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("error", out var error) && error.ValueKind == System.Text.Json.JsonValueKind.String
-                ? error.GetString()
-                : null;
+            return System.Text.Json.JsonSerializer.Deserialize(answer, CollectorAnswersJson.Default.CollectorRefusal)?.Error;
         }
         catch (System.Text.Json.JsonException)
         {
@@ -262,3 +254,21 @@ public sealed class AnalyticsSender : IDisposable
         progress.Dispose();
     }
 }
+
+/// <summary>The collector's receipt for a batch: how many events it stored and how many it already had.</summary>
+internal sealed class CollectorReceipt
+{
+    [System.Text.Json.Serialization.JsonPropertyName("stored")] public long? Stored { get; set; }
+    [System.Text.Json.Serialization.JsonPropertyName("duplicates")] public long? Duplicates { get; set; }
+}
+
+/// <summary>The collector's error document: why it refused a batch.</summary>
+internal sealed class CollectorRefusal
+{
+    [System.Text.Json.Serialization.JsonPropertyName("error")] public string? Error { get; set; }
+}
+
+/// <summary>The collector's answers, read by generated code.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(CollectorReceipt))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(CollectorRefusal))]
+internal sealed partial class CollectorAnswersJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -11,7 +11,8 @@ namespace OffroadCargo.Game.FrontEnd;
 /// Lists the levels of the selected mode as buttons styled locked, completed or next to play from the
 /// mode's unlock counter, pops them in each time the screen is shown, and starts the chosen level
 /// through the loading panel ("CutSceen" for the first five levels, "GamePlay" for the rest).
-/// Each level button's children, in order: status text, lock decoration, caption text, highlight.
+/// Each level button's children, in order: status text, lock decoration, caption text, highlight, and
+/// an optional done mark shown on completed levels.
 /// </summary>
 public sealed class LevelSelection : Component
 {
@@ -25,12 +26,21 @@ public sealed class LevelSelection : Component
 
     public static readonly Color LockedTextColor = new(1f, 0f, 0f, 1f);
 
+    /// <summary>The colour of the line saying how to open a locked level.</summary>
+    public static readonly Color LockedHintColor = Color.FromHex("#FFD24A");
+
     public SceneObject? vehicleSelectionPanel;
     public SceneObject? loadingPanel;
     public UiButton[] levelButtons = Array.Empty<UiButton>();
     public Sprite? playable;
     public Sprite? completed;
     public Sprite? locked;
+
+    /// <summary>The screen's line of help; a click on a locked level says there, for a few seconds, how to open it.</summary>
+    public UiText? lockedHint;
+
+    /// <summary>How long the line about a locked level stays before the usual help comes back, seconds of real time.</summary>
+    public const float LockedHintSeconds = 3f;
 
     /// <summary>The shared 0.01 s step of the pop-in animation, made once.</summary>
     private WaitSeconds wait = null!;
@@ -39,6 +49,11 @@ public sealed class LevelSelection : Component
     private Color[] statusColors = Array.Empty<Color>();
     private Color[] captionColors = Array.Empty<Color>();
     private SequenceHandle animation;
+    private SequenceHandle hintReset;
+    private Action[] refusals = Array.Empty<Action>();
+    private string usualHint = "";
+    private Color usualHintColor;
+    private WaitRealSeconds hintWait = null!;
 
     /// <summary>The scene name for level <paramref name="level"/>: its cut scene first for levels 0 to 4.</summary>
     public static string SceneFor(int level) => level is >= 0 and <= LastLevelWithCutScene ? CutSceneName : GamePlayName;
@@ -52,6 +67,19 @@ public sealed class LevelSelection : Component
     protected override void OnCreated()
     {
         wait = Wait.Seconds(0.01f);
+        hintWait = Wait.RealSeconds(LockedHintSeconds);
+        refusals = new Action[levelButtons.Length];
+        for (int j = 0; j < levelButtons.Length; j++)
+        {
+            int level = j;
+            refusals[j] = () => SayHowToOpen(level);
+            levelButtons[j].OnRefusedClick = refusals[j];
+        }
+        if (lockedHint != null)
+        {
+            usualHint = lockedHint.Text;
+            usualHintColor = lockedHint.Color;
+        }
         statusColors = new Color[levelButtons.Length];
         captionColors = new Color[levelButtons.Length];
         for (int j = 0; j < levelButtons.Length; j++)
@@ -94,6 +122,7 @@ public sealed class LevelSelection : Component
                 if (caption != null) caption.Color = LockedTextColor;
                 Child(j, 1)?.SetActive(true);
                 Child(j, 3)?.SetActive(false);
+                Child(j, 4)?.SetActive(false);
                 continue;
             }
             button.Interactable = true;
@@ -103,7 +132,12 @@ public sealed class LevelSelection : Component
             if (caption != null) caption.Color = captionColors[j];
             Child(j, 1)?.SetActive(false);
             Child(j, 3)?.SetActive(next);
+            Child(j, 4)?.SetActive(!next);
         }
+        // The selected level (the next to play, or the last one once all are done) is where the keys and the pad start.
+        int selected = Math.Clamp(unlocked, 0, Math.Max(0, count - 1));
+        for (int j = 0; j < levelButtons.Length; j++)
+            if (levelButtons[j].SceneObject.GetComponent<FocusDefault>() is { } mark) mark.Enabled = j == selected;
         animation.Stop();
         animation = StartSequence(AnimateButtons());
     }
@@ -135,6 +169,28 @@ public sealed class LevelSelection : Component
     {
         var scale = new Vector3(s, s, s);
         for (int j = 0; j < levelButtons.Length; j++) levelButtons[j].Transform.LocalScale = scale;
+    }
+
+    /// <summary>The line shown when locked level <paramref name="level"/> (0-based) is clicked: the level before it opens it.</summary>
+    public static string HowToOpen(int level) => $"Finish level {level} to open this one.";
+
+    /// <summary>A click on a locked level: the help line says which level opens it, then goes back to the usual help.</summary>
+    private void SayHowToOpen(int level)
+    {
+        if (lockedHint == null) return;
+        lockedHint.Text = HowToOpen(level);
+        lockedHint.Color = LockedHintColor;
+        hintReset.Stop();
+        hintReset = StartSequence(PutBackHint());
+        MenuSounds.Click();
+    }
+
+    private IEnumerator PutBackHint()
+    {
+        yield return hintWait;
+        if (lockedHint == null) yield break;
+        lockedHint.Text = usualHint;
+        lockedHint.Color = usualHintColor;
     }
 
     /// <summary>Starts level <paramref name="i"/> behind the loading panel.</summary>

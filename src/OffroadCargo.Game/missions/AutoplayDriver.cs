@@ -8,15 +8,56 @@ using OffroadCargo.Game.SetPieces;
 
 namespace OffroadCargo.Game.Missions;
 
+/// <summary>Who sits at the wheel of an autoplay run.</summary>
+public enum AutoplayStyle
+{
+    /// <summary>Knows the game: taps on at once, drives at a steady 35 km/h with the bends planned, resets the moment it is stuck.</summary>
+    Expert,
+
+    /// <summary>
+    /// A careful first-time player: reads the objective for 6 s after it has been typed before START,
+    /// keeps to 40 km/h on straights and slows to 20 km/h for bends sharper than 45 degrees, steers
+    /// 0.3 s late, and presses the HUD's reset button (when it is offered) only after 4 s held.
+    /// </summary>
+    Newcomer,
+}
+
 /// <summary>
 /// Plays the mission as a player would: taps the objective's start control, waits for the fly-through,
 /// then has the vehicle package's <see cref="Autopilot"/> drive the level's road to the parking point, taps the
 /// second pick-up's control when it shows, and resets the vehicle when it is stuck. Reports one result line.
+/// How it plays is its <see cref="Style"/>.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
     public const float CruiseKmh = 35f;
     public const float StuckSeconds = 5f;
+
+    public const float NewcomerStraightKmh = 40f;
+    public const float NewcomerBendKmh = 20f;
+    public const float NewcomerBendDegrees = 45f;
+    public const float NewcomerReactionSeconds = 0.3f;
+    public const float NewcomerReadSeconds = 6f;
+    public const float NewcomerOpeningSeconds = 3f;
+    public const float NewcomerStuckSeconds = 4f;
+
+    public AutoplayStyle Style { get; set; } = AutoplayStyle.Expert;
+
+    /// <summary>The driver's speeds are multiplied by this (a slower player: 0.5).</summary>
+    public float SpeedFactor { get; set; } = 1f;
+
+    /// <summary>Seconds the vehicle spent with both wheels of one side off the ground while moving under the autopilot.</summary>
+    public float TwoWheelSeconds { get; private set; }
+
+    /// <summary>Seconds on the mission clock when the mission ended, and the level's time.</summary>
+    public int TimeLeft { get; private set; }
+
+    public int LevelTime { get; private set; }
+
+    private readonly List<IClickable> clickables = new();
+    private SceneObject? shownControl;
+    private float shownFor;
+    private bool sawTyping;
     public const float BackUpSeconds = 2.5f;
     private const float BackUpAgainMetres = 6f;
 
@@ -45,7 +86,8 @@ public sealed class AutoplayDriver : Component
         if (watched != manager) Watch(manager);
         if (!manager.MissionStarted || manager.isGameOver) return;
 
-        if (manager.ControlToTap() is { ActiveInHierarchy: true } control) Tap(control);
+        if (manager.ControlToTap() is { ActiveInHierarchy: true } control) Read(manager, control);
+        else shownControl = null;
         if (manager.SecondPickUpPanel is { ActiveInHierarchy: true } pickUp) Tap(pickUp);
 
         var vehicle = manager.Vehicle;
@@ -58,6 +100,31 @@ public sealed class AutoplayDriver : Component
             return;
         }
         Drive(manager, controller, vehicle, parking);
+    }
+
+    /// <summary>The expert taps a control at once; the newcomer reads it first (the objective for 6 s once typed out).</summary>
+    private void Read(IMission manager, SceneObject control)
+    {
+        if (Style == AutoplayStyle.Expert)
+        {
+            Tap(control);
+            return;
+        }
+        if (manager.IsTypingObjective)
+        {
+            sawTyping = true;
+            shownControl = null;
+            return;
+        }
+        if (control != shownControl)
+        {
+            shownControl = control;
+            shownFor = 0f;
+        }
+        shownFor += Context.Time.FrameDeltaTime;
+        if (shownFor < (sawTyping ? NewcomerReadSeconds : NewcomerOpeningSeconds)) return;
+        shownControl = null;
+        Tap(control);
     }
 
     private void Watch(IMission manager)
@@ -81,7 +148,7 @@ public sealed class AutoplayDriver : Component
             navigator = new RouteNavigator(road);
         }
         var pilot = vehicle.GetComponent<Autopilot>() ?? vehicle.AddComponent<Autopilot>();
-        pilot.CruiseSpeedKmh = CruiseKmh;
+        Configure(pilot);
         if (backingFor > 0f)
         {
             backingFor -= Context.Time.FrameDeltaTime;
@@ -97,7 +164,8 @@ public sealed class AutoplayDriver : Component
 
         bool frozen = manager.VehicleBody?.IsKinematic ?? true;
         stuckFor = !frozen && !pilot.HasArrived && MathF.Abs(controller.SpeedKmh) < 2f ? stuckFor + Context.Time.FrameDeltaTime : 0f;
-        if (stuckFor > StuckSeconds)
+        if (!frozen && MathF.Abs(controller.SpeedKmh) > 3f && OnTwoWheels(controller)) TwoWheelSeconds += Context.Time.FrameDeltaTime;
+        if (stuckFor > (Style == AutoplayStyle.Newcomer ? NewcomerStuckSeconds : StuckSeconds))
         {
             stuckFor = 0f;
             Recover(manager, pilot, controller, vehicle);
@@ -116,6 +184,7 @@ public sealed class AutoplayDriver : Component
         bool sameSpot = Vector3.DistanceSquared(position, lastBackUpAt) < BackUpAgainMetres * BackUpAgainMetres;
         if (upright && !sameSpot)
         {
+            Context.Log.Info($"autoplay: held at {position}, backing away");
             lastBackUpAt = position;
             pilot.Enabled = false;
             // The brake pedal reverses once the vehicle stands; the wheels turned away from the way it was steering.
@@ -125,8 +194,51 @@ public sealed class AutoplayDriver : Component
             return;
         }
         lastBackUpAt = new Vector3(float.MaxValue);
-        manager.ResetCar();
+        Context.Log.Info($"autoplay: held at {position} again{(upright ? "" : ", on its side")}: reset");
+        if (Style == AutoplayStyle.Newcomer) PressResetButton();
+        else manager.ResetCar();
         planned = false;
+    }
+
+    /// <summary>The HUD's reset button, as a player presses it: only while it is shown and takes a click.</summary>
+    private void PressResetButton()
+    {
+        clickables.Clear();
+        Context.Scenes.FindAllActive(clickables);
+        foreach (var c in clickables)
+        {
+            if (!c.CanBeClicked || !c.AnswersTo("ResetCar")) continue;
+            c.Click();
+            break;
+        }
+        clickables.Clear();
+    }
+
+    private void Configure(Autopilot pilot)
+    {
+        if (Style == AutoplayStyle.Expert)
+        {
+            pilot.CruiseSpeedKmh = CruiseKmh * SpeedFactor;
+            return;
+        }
+        pilot.CruiseSpeedKmh = NewcomerStraightKmh * SpeedFactor;
+        pilot.SharpBendDegrees = NewcomerBendDegrees;
+        pilot.SharpBendSpeedKmh = NewcomerBendKmh * SpeedFactor;
+        pilot.ReactionSeconds = NewcomerReactionSeconds;
+    }
+
+    /// <summary>Both wheels of one side in the air: the vehicle is up on the other two.</summary>
+    private static bool OnTwoWheels(VehicleController controller)
+    {
+        var wheels = controller.Wheels;
+        bool leftDown = false, rightDown = false;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            if (!wheels[i].IsGrounded) continue;
+            if (wheels[i].Settings.Position.X < 0f) leftDown = true;
+            else rightDown = true;
+        }
+        return leftDown != rightDown;
     }
 
     // The rest of the road from the nearest place on it: after a tyre change or a reset the vehicle is somewhere else.
@@ -156,11 +268,15 @@ public sealed class AutoplayDriver : Component
         if (Result != null || manager != watched) return;
         string level = manager.LevelIndex.ToString(CultureInfo.InvariantCulture);
         string seconds = (Context.Time.Time - manager.StartTime).ToString("0.0", CultureInfo.InvariantCulture);
+        TimeLeft = manager.TimeLeft;
+        LevelTime = manager.Level.levelTime;
+        string clock = $"time_left={TimeLeft.ToString(CultureInfo.InvariantCulture)} level_time={LevelTime.ToString(CultureInfo.InvariantCulture)}";
         Result = completed
-            ? $"result: complete level={level} reward={manager.Reward.ToString(CultureInfo.InvariantCulture)} coins={(Data_ContainerCoins()).ToString(CultureInfo.InvariantCulture)} game_seconds={seconds}"
-            : $"result: failed level={level} reason={manager.FailReason} game_seconds={seconds}";
+            ? $"result: complete level={level} reward={manager.Reward.ToString(CultureInfo.InvariantCulture)} coins={(Data_ContainerCoins()).ToString(CultureInfo.InvariantCulture)} game_seconds={seconds} {clock}"
+            : $"result: failed level={level} reason={manager.FailReason} game_seconds={seconds} {clock}";
         var controller = manager.Vehicle?.GetComponent<VehicleController>();
         if (controller != null) controller.InputOverride = null;
+        Context.Log.Info($"autoplay: {TwoWheelSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s on two wheels");
         Finished?.Invoke(Result);
     }
 

@@ -50,12 +50,16 @@ public sealed partial class GameManager : MissionManager
 
     private SequenceHandle musicHandle;
 
+    // Drawn when the mission is made, before any per-frame draw, so a seeded run has the same weather.
+    private bool rains;
+
     protected override string FallMessage => FellDownText;
 
     protected override void OnCreated()
     {
         GameServices.Of(Context).Register(this);
         base.OnCreated();
+        rains = Context.Random.Range(0, 5) < 2;
         var level = CreateLevel();
         if (level == null) return;
         levelInfo = level;
@@ -175,8 +179,7 @@ public sealed partial class GameManager : MissionManager
     /// <summary>The objective panel's start control: rain or not, the driving view, the in-mission music level.</summary>
     public void StartGame()
     {
-        bool rain = Context.Random.Range(0, 5) < 2;
-        rainObj?.SetActive(rain);
+        rainObj?.SetActive(rains);
         objectivePanel.SetActive(false);
         gameplayPanel.SetActive(true);
         var sound = SoundManager.instance;

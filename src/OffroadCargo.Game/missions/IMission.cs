@@ -30,6 +30,12 @@ public interface IMission
     int Reward { get; }
     string FailReason { get; }
 
+    /// <summary>Seconds left on the mission's countdown.</summary>
+    int TimeLeft { get; }
+
+    /// <summary>True while the objective is being typed out.</summary>
+    bool IsTypingObjective { get; }
+
     /// <summary>The panel whose first control a player taps to go on (the opening or the objective), or null while driving.</summary>
     SceneObject? ControlToTap();
 

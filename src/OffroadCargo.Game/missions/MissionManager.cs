@@ -99,11 +99,13 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     });
     private SequenceHandle typingHandle;
     private bool typingStarted;
+    private bool typing;
 
     /// <summary>Set once the vehicle is placed and the countdown runs.</summary>
     protected bool missionStarted;
 
-    private static readonly WaitFrames TwoFrames = Wait.Frames(2);
+    /// <summary>How fast the objective types: a letter every two frames at 60 frames a second.</summary>
+    public const float LettersPerSecond = 30f;
 
     /// <summary>The run's live mission, which this manager begins when it is created.</summary>
     [Service] protected readonly MissionSession session = null!;
@@ -135,6 +137,8 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     {
         session.Begin(this);
         Context.Time.TimeScale = 1f;
+        // A seeded run draws the same rain, music and set-piece chances whatever came before the mission.
+        if (Context.Options.MissionSeed is int seed) Context.Random.Reseed(seed);
         currentLevel = Store.GetCurrentLevel();
         currentVehicle = Store.GetCurrentVehicle();
         currentMode = Store.GetCurrentMode();
@@ -157,10 +161,11 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     // ---- The objective ----
 
-    /// <summary>Types the level's objective into <see cref="writeText"/>: half a second, the typing sound, a letter every two frames.</summary>
+    /// <summary>Types the level's objective into <see cref="writeText"/>: half a second, the typing sound, then <see cref="LettersPerSecond"/> letters a second of game time.</summary>
     protected void TypeTheObjective()
     {
         typingStarted = true;
+        typing = true;
         typingHandle = StartSequence(TypeObjective(levelInfo.objective));
     }
 
@@ -168,6 +173,39 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
     protected void StopTyping()
     {
         if (typingStarted) typingHandle.Stop();
+        typing = false;
+    }
+
+    /// <summary>True while the objective is being typed out (its start control is not offered yet).</summary>
+    public bool IsTypingObjective => typing;
+
+    /// <summary>
+    /// A player who reads faster than it types: the whole objective at once, and the start control
+    /// shown. A click on the objective panel, Space or Enter does it while the typing runs.
+    /// </summary>
+    public void SkipTyping()
+    {
+        if (!typing) return;
+        typingHandle.Stop();
+        typing = false;
+        writeText.Text = levelInfo.objective;
+        ObjectiveTyped();
+    }
+
+    // Space, Enter, or a press anywhere on the objective panel while it types.
+    private void CheckTypingSkip(InputState input)
+    {
+        if (!typing) return;
+        bool pressed = input.WentDown(Key.Space) || input.WentDown(Key.Enter);
+        if (!pressed && input.PointerWentDown && Context.Ui.HoveredElement is { } hovered) pressed = IsOnObjectivePanel(hovered.SceneObject);
+        if (pressed) SkipTyping();
+    }
+
+    private bool IsOnObjectivePanel(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o == objectivePanel) return true;
+        return false;
     }
 
     private IEnumerator TypeObjective(string text)
@@ -176,16 +214,48 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
         yield return StaticObjects.waitHalfSecond;
         var sound = SoundManager.instance;
         sound?.PlayOneShotClip(sound.typing);
-        for (int i = 0; i < text.Length; i++)
+        // Paced by game time, not frames: on a slow machine the typing must not eat more of the countdown.
+        float elapsed = 0f;
+        int shown = 0;
+        while (shown < text.Length)
         {
-            writeText.Text = text[..(i + 1)];
-            yield return TwoFrames;
+            int due = Math.Min(text.Length, 1 + (int)(elapsed * LettersPerSecond));
+            if (due != shown)
+            {
+                shown = due;
+                writeText.Text = text[..shown];
+            }
+            yield return null;
+            elapsed += Context.Time.FrameDeltaTime;
         }
+        typing = false;
         ObjectiveTyped();
     }
 
     /// <summary>The last letter of the objective has been typed.</summary>
     protected virtual void ObjectiveTyped() { }
+
+    private SequenceHandle rockFallBanner;
+
+    /// <summary>The rock fall's banner for <paramref name="seconds"/>, flashing, with the danger alarm.</summary>
+    public void ShowRockFallWarning(float seconds)
+    {
+        if (view.rockfallpanel == null || isGameOver) return;
+        rockFallBanner.Stop();
+        rockFallBanner = StartSequence(RockFallBanner(view.rockfallpanel, seconds));
+    }
+
+    private IEnumerator RockFallBanner(SceneObject banner, float seconds)
+    {
+        var sound = SoundManager.instance;
+        sound?.PlayOneShotClip(sound.dangerousSound);
+        for (float shown = 0f; shown < seconds && !isGameOver; shown += 0.5f)
+        {
+            banner.SetActive(((int)(shown * 2f) % 3) != 2);
+            yield return StaticObjects.waitHalfSecond;
+        }
+        banner.SetActive(false);
+    }
 
     /// <summary>Lets the vehicle's driving controls work, or not.</summary>
     protected void SetVehicleControls(bool enabled)
@@ -203,8 +273,10 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
         for (int i = 0; i < waterMat.Count; i++) waterMat[i].SetTextureOffset(StaticObjects._MainTex, waterOffset);
 
         var input = Context.Input;
+        CheckTypingSkip(input);
         if (results.CountingUp) results.CheckSkip(input);
-        else if (input.WentDown(Key.Escape)) TogglePause();
+        // The pad: Start pauses and resumes, and east on the pause screen steps back into the drive as Esc does.
+        else if (input.WentDown(Key.Escape) || input.WentDown(GamepadButton.Start) || (IsPaused && input.WentDown(GamepadButton.East))) TogglePause();
         if (Context.Options.Dev) DeveloperKeys(input);
     }
 
@@ -213,6 +285,7 @@ public abstract partial class MissionManager : Component, IMissionRewardReceiver
 
     // What the autoplay driver and the tests read.
     SceneObject? IMission.Vehicle => vehicleObj;
+    int IMission.TimeLeft => timeLeft;
     LevelInfo IMission.Level => levelInfo;
     int IMission.LevelIndex => currentLevel;
     int IMission.StartTime => startTime;

@@ -39,6 +39,9 @@ public sealed class MissionView
     public SceneObject waterpanel = null!;
     public SceneObject mudpanel = null!;
     public SceneObject dengerouspanel = null!;
+
+    /// <summary>"ROCK FALL AHEAD!": shown while a rock fall warns and falls.</summary>
+    public SceneObject? rockfallpanel;
     public SceneObject tyrechangepanel = null!;
     public SceneObject tyreimage = null!;
     public SceneObject screenshortpanel = null!;

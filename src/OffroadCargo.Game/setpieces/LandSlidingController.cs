@@ -24,6 +24,9 @@ public sealed class LandSlidingController : Component
     public bool isconstruction;
     public SceneObject? crane;
 
+    /// <summary>The rock fall's staging (warning, then boulders clear of the vehicle); without one the rocks are let go at once.</summary>
+    public RockFallStaging? staging;
+
     public const float GroundDropSeconds = 4f;
     public const float WaterfallHoldSeconds = 10f;
     public const float CraneStartSeconds = 3f;
@@ -58,6 +61,11 @@ public sealed class LandSlidingController : Component
     private void RockFall()
     {
         rocksfaling = true;
+        if (staging != null)
+        {
+            staging.Warn();
+            return;
+        }
         for (int i = 0; i < rocks.Length; i++)
         {
             var body = rocks[i]?.GetComponentInParent<PhysicsBody>();

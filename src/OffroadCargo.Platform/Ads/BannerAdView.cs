@@ -145,6 +145,8 @@ public sealed class BannerAdView : Component
         row = SceneObject.CreateChild("BannerRow").AddComponent<UiImage>();
         row.Color = Color.Clear;
         content = SceneObject.CreateChild("BannerAd");
+        // A banner is clicked with the pointer; the keys and the pad keep to the screen it stands beside.
+        content.AddComponent<FocusIgnored>();
         var button = content.AddComponent<UiButton>();
         button.Color = Color.Clear;
         button.OnClick("BannerAdClicked", Clicked);

@@ -100,6 +100,7 @@ public sealed class FullScreenAdView : Component
         string closeCaption = kind == FullScreenAdKind.AppOpen ? "CONTINUE  >" : "X";
         float closeWidth = kind == FullScreenAdKind.AppOpen ? 220f : 64f;
         closeButton = AdUi.Button(root, "CloseAd", closeCaption, 1250f - closeWidth, 80f, closeWidth, 64f, AdUi.Shade, AdUi.Ink, Close, 28f).SceneObject;
+        closeButton.AddComponent<FocusDefault>();
         closeButton.SetActive(false);
 
         confirm = BuildConfirm(root);
@@ -152,7 +153,13 @@ public sealed class FullScreenAdView : Component
     private void Refresh()
     {
         bool canClose = elapsed >= CloseAfter;
-        if (closeButton.ActiveSelf != canClose) closeButton.SetActive(canClose);
+        if (closeButton.ActiveSelf != canClose)
+        {
+            closeButton.SetActive(canClose);
+            // Once the ad may be closed, the keys and the pad are on its close control (the screen's default).
+            closeButton.GetComponent<FocusDefault>()!.Enabled = canClose;
+            if (canClose) Context.Ui.Focus.Clear();
+        }
         if (kind == FullScreenAdKind.Rewarded) progress.FillAmount = creative.WatchSeconds <= 0f ? 1f : elapsed / creative.WatchSeconds;
         int second = kind == FullScreenAdKind.Rewarded
             ? (rewarded ? -2 : (int)MathF.Ceiling(creative.WatchSeconds - elapsed))

@@ -26,30 +26,29 @@ public sealed class AnalyticsStore : IAsyncDisposable
             design_id TEXT,
             design_value DOUBLE PRECISION,
             mode_no INTEGER,
-            level_no INTEGER
+            level_no INTEGER,
+            app_version TEXT
         );
         CREATE INDEX IF NOT EXISTS analytics_events_funnel ON analytics_events (category, mode_no, level_no);
         """;
 
-    private const string Insert = """
-        INSERT INTO analytics_events (event_id, install_id, event_time, received_time, category, status,
-            progression1, progression2, progression3, design_id, design_value, mode_no, level_no)
-        VALUES (@id, @install, @time, @received, @category, @status, @p1, @p2, @p3, @design, @value, @mode, @level)
-        ON CONFLICT (event_id) DO NOTHING
-        """;
+    private const string Columns = "event_id, install_id, event_time, received_time, category, status, progression1, progression2, progression3, design_id, design_value, mode_no, level_no, app_version";
+    private const int ColumnCount = 14;
 
-    private const string FunnelQuery = """
+    // Players, not attempts: an install that starts a level five times is one player who started it.
+    private const string FunnelSelect = """
         SELECT COALESCE(mode_no, -1) AS mode_key, level_no,
+            COUNT(DISTINCT CASE WHEN status = 'Start' THEN install_id END),
             SUM(CASE WHEN status = 'Start' THEN 1 ELSE 0 END),
-            SUM(CASE WHEN status = 'Fail' THEN 1 ELSE 0 END),
-            SUM(CASE WHEN status = 'Complete' THEN 1 ELSE 0 END)
+            COUNT(DISTINCT CASE WHEN status = 'Fail' THEN install_id END),
+            COUNT(DISTINCT CASE WHEN status = 'Complete' THEN install_id END)
         FROM analytics_events
         WHERE category = 'progression' AND level_no IS NOT NULL
-        GROUP BY COALESCE(mode_no, -1), level_no
-        ORDER BY mode_key, level_no
         """;
 
-    private const string TotalsQuery = "SELECT COUNT(*), COUNT(DISTINCT install_id) FROM analytics_events";
+    private const string FunnelGroup = " GROUP BY COALESCE(mode_no, -1), level_no ORDER BY mode_key, level_no";
+
+    private const string TotalsQuery = "SELECT COUNT(*), COUNT(DISTINCT install_id) FROM analytics_events WHERE 1 = 1";
 
     private readonly Func<DbConnection> open;
     private readonly NpgsqlDataSource? postgres;
@@ -107,39 +106,54 @@ public sealed class AnalyticsStore : IAsyncDisposable
         // against itself in PostgreSQL, so they take turns (SQLite's write lock does the same there).
         command.CommandText = postgres != null ? "SELECT pg_advisory_xact_lock(725301);" + Schema : Schema;
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        // A store made before events carried the game's version gains the column, its old rows without one.
+        if (postgres != null) command.CommandText = "ALTER TABLE analytics_events ADD COLUMN IF NOT EXISTS app_version TEXT";
+        else
+        {
+            command.CommandText = "SELECT COUNT(*) FROM pragma_table_info('analytics_events') WHERE name = 'app_version'";
+            bool has = Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false), CultureInfo.InvariantCulture) > 0;
+            command.CommandText = has ? "SELECT 1" : "ALTER TABLE analytics_events ADD COLUMN app_version TEXT";
+        }
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
-    /// <summary>Stores the batch in one transaction; returns how many were new and how many had been stored before.</summary>
+    /// <summary>
+    /// Stores the batch in one transaction with one multi-row INSERT (ids already stored are skipped by
+    /// the key); returns how many were new and how many had been stored before.
+    /// </summary>
     public async Task<(int Stored, int Duplicates)> AddAsync(IReadOnlyList<CollectedEvent> events, DateTime receivedUtc, CancellationToken cancel = default)
     {
+        if (events.Count == 0) return (0, 0);
         if (writeGate != null) await writeGate.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
             await using var c = await OpenAsync(cancel).ConfigureAwait(false);
             await using var transaction = await c.BeginTransactionAsync(cancel).ConfigureAwait(false);
-            int stored = 0;
+            await using var command = c.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = InsertText(events.Count);
             string received = Stamp(receivedUtc);
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
             {
-                await using var command = c.CreateCommand();
-                command.Transaction = transaction;
-                command.CommandText = Insert;
-                Add(command, "id", e.Id);
-                Add(command, "install", e.InstallId);
-                Add(command, "time", Stamp(e.TimeUtc));
-                Add(command, "received", received);
-                Add(command, "category", e.Category);
-                Add(command, "status", e.Status);
-                Add(command, "p1", e.Progression1);
-                Add(command, "p2", e.Progression2);
-                Add(command, "p3", e.Progression3);
-                Add(command, "design", e.DesignId);
-                Add(command, "value", e.DesignValue);
-                Add(command, "mode", e.Mode);
-                Add(command, "level", e.Level);
-                stored += await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                var e = events[i];
+                int n = i * ColumnCount;
+                Add(command, n, e.Id);
+                Add(command, n + 1, e.InstallId);
+                Add(command, n + 2, Stamp(e.TimeUtc));
+                Add(command, n + 3, received);
+                Add(command, n + 4, e.Category);
+                Add(command, n + 5, e.Status);
+                Add(command, n + 6, e.Progression1);
+                Add(command, n + 7, e.Progression2);
+                Add(command, n + 8, e.Progression3);
+                Add(command, n + 9, e.DesignId);
+                Add(command, n + 10, e.DesignValue, System.Data.DbType.Double);
+                Add(command, n + 11, e.Mode, System.Data.DbType.Int32);
+                Add(command, n + 12, e.Level, System.Data.DbType.Int32);
+                Add(command, n + 13, e.AppVersion);
             }
+            int stored = await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
             await transaction.CommitAsync(cancel).ConfigureAwait(false);
             return (stored, events.Count - stored);
         }
@@ -149,12 +163,33 @@ public sealed class AnalyticsStore : IAsyncDisposable
         }
     }
 
-    public async Task<IReadOnlyList<FunnelRow>> FunnelAsync(CancellationToken cancel = default)
+    private static readonly string[] InsertTexts = new string[BatchReader.MaxEvents + 1];
+
+    /// <summary>"INSERT ... VALUES (@p0, ...), (...) ON CONFLICT DO NOTHING" for <paramref name="rows"/> rows, built once per size.</summary>
+    private static string InsertText(int rows)
+    {
+        if (rows < InsertTexts.Length && InsertTexts[rows] is { } made) return made;
+        var text = new System.Text.StringBuilder("INSERT INTO analytics_events (").Append(Columns).Append(") VALUES ");
+        for (int r = 0; r < rows; r++)
+        {
+            text.Append(r == 0 ? "(" : ", (");
+            for (int col = 0; col < ColumnCount; col++) text.Append(col == 0 ? "@p" : ", @p").Append((r * ColumnCount + col).ToString(CultureInfo.InvariantCulture));
+            text.Append(')');
+        }
+        string built = text.Append(" ON CONFLICT (event_id) DO NOTHING").ToString();
+        if (rows < InsertTexts.Length) InsertTexts[rows] = built;
+        return built;
+    }
+
+    private static readonly string[] ParameterNames = Enumerable.Range(0, (BatchReader.MaxEvents + 1) * ColumnCount).Select(n => "p" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The funnel per mode and level, of the events <paramref name="filter"/> takes.</summary>
+    public async Task<IReadOnlyList<FunnelRow>> FunnelAsync(FunnelFilter? filter = null, CancellationToken cancel = default)
     {
         var rows = new List<FunnelRow>();
         await using var c = await OpenAsync(cancel).ConfigureAwait(false);
         await using var command = c.CreateCommand();
-        command.CommandText = FunnelQuery;
+        command.CommandText = FunnelSelect + Where(command, filter) + FunnelGroup;
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         while (await reader.ReadAsync(cancel).ConfigureAwait(false))
         {
@@ -163,17 +198,53 @@ public sealed class AnalyticsStore : IAsyncDisposable
                 Convert.ToInt32(reader.GetValue(1), CultureInfo.InvariantCulture),
                 Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture),
                 Convert.ToInt64(reader.GetValue(3), CultureInfo.InvariantCulture),
-                Convert.ToInt64(reader.GetValue(4), CultureInfo.InvariantCulture)));
+                Convert.ToInt64(reader.GetValue(4), CultureInfo.InvariantCulture),
+                Convert.ToInt64(reader.GetValue(5), CultureInfo.InvariantCulture)));
         }
         return rows;
     }
 
+    /// <summary>The game versions events were stored with, for the page's filter.</summary>
+    public async Task<IReadOnlyList<string>> VersionsAsync(CancellationToken cancel = default)
+    {
+        var versions = new List<string>();
+        await using var c = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var command = c.CreateCommand();
+        command.CommandText = "SELECT DISTINCT app_version FROM analytics_events WHERE app_version IS NOT NULL ORDER BY app_version";
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false)) versions.Add(reader.GetString(0));
+        return versions;
+    }
+
+    /// <summary>" AND ..." for each part of the filter, its values as parameters (event times are stored as sortable UTC texts).</summary>
+    private static string Where(DbCommand command, FunnelFilter? filter)
+    {
+        if (filter == null) return "";
+        var where = new System.Text.StringBuilder();
+        if (filter.From is { } from)
+        {
+            where.Append(" AND event_time >= @from");
+            AddNamed(command, "from", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        }
+        if (filter.To is { } to)
+        {
+            where.Append(" AND event_time < @to");
+            AddNamed(command, "to", to.AddDays(1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        }
+        if (filter.Version != null)
+        {
+            where.Append(" AND app_version = @version");
+            AddNamed(command, "version", filter.Version);
+        }
+        return where.ToString();
+    }
+
     /// <summary>Events stored and the installs they came from.</summary>
-    public async Task<(long Events, long Installs)> TotalsAsync(CancellationToken cancel = default)
+    public async Task<(long Events, long Installs)> TotalsAsync(FunnelFilter? filter = null, CancellationToken cancel = default)
     {
         await using var c = await OpenAsync(cancel).ConfigureAwait(false);
         await using var command = c.CreateCommand();
-        command.CommandText = TotalsQuery;
+        command.CommandText = TotalsQuery + Where(command, filter);
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         await reader.ReadAsync(cancel).ConfigureAwait(false);
         return (Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture), Convert.ToInt64(reader.GetValue(1), CultureInfo.InvariantCulture));
@@ -200,12 +271,20 @@ public sealed class AnalyticsStore : IAsyncDisposable
         return ids;
     }
 
-    private static void Add(DbCommand command, string name, object? value)
+    private static void Add(DbCommand command, int index, object? value, System.Data.DbType type = System.Data.DbType.String)
+    {
+        var p = command.CreateParameter();
+        p.ParameterName = index < ParameterNames.Length ? ParameterNames[index] : "p" + index.ToString(CultureInfo.InvariantCulture);
+        p.Value = value ?? DBNull.Value;
+        if (value == null) p.DbType = type;
+        command.Parameters.Add(p);
+    }
+
+    private static void AddNamed(DbCommand command, string name, string value)
     {
         var p = command.CreateParameter();
         p.ParameterName = name;
-        p.Value = value ?? DBNull.Value;
-        if (value == null) p.DbType = name is "value" ? System.Data.DbType.Double : name is "mode" or "level" ? System.Data.DbType.Int32 : System.Data.DbType.String;
+        p.Value = value;
         command.Parameters.Add(p);
     }
 

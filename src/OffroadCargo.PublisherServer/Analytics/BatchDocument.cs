@@ -7,6 +7,9 @@ public sealed class BatchDocument
 {
     [JsonPropertyName("installId")] public string? InstallId { get; set; }
 
+    /// <summary>The game's version, for every event of the batch that does not name its own.</summary>
+    [JsonPropertyName("appVersion")] public string? AppVersion { get; set; }
+
     [JsonPropertyName("events")] public List<EventDocument?>? Events { get; set; }
 }
 
@@ -28,4 +31,6 @@ public sealed class EventDocument
     [JsonPropertyName("value")] public double? Value { get; set; }
 
     [JsonPropertyName("mode")] public int? Mode { get; set; }
+
+    [JsonPropertyName("appVersion")] public string? AppVersion { get; set; }
 }

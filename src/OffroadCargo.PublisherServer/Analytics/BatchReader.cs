@@ -16,6 +16,7 @@ public static class BatchReader
     public const int MaxIdLength = 64;
     public const int MaxTextLength = 128;
     public const int MaxNumber = 999;
+    public const int MaxVersionLength = 32;
 
     /// <summary>The events of a valid batch; null with <paramref name="error"/> otherwise. <paramref name="tooMany"/> marks a batch over the size limits.</summary>
     public static List<CollectedEvent>? Read(ReadOnlySpan<byte> body, out string? error, out bool tooMany)
@@ -46,6 +47,7 @@ public static class BatchReader
         tooMany = false;
         error = null;
         if (!IsId(batch.InstallId)) return FailBatch("installId must be 1 to 64 letters, digits or '-'", out error);
+        if (batch.AppVersion != null && !IsVersion(batch.AppVersion)) return FailBatch(VersionRule, out error);
         if (batch.Events == null) return FailBatch("events must be an array", out error);
         int count = batch.Events.Count;
         if (count == 0) return FailBatch("events is empty", out error);
@@ -58,17 +60,19 @@ public static class BatchReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int index = 0; index < count; index++)
         {
-            var parsed = Event(batch.Events[index], batch.InstallId!, out string? problem);
+            var parsed = Event(batch.Events[index], batch.InstallId!, batch.AppVersion, out string? problem);
             if (parsed == null) return FailBatch($"event {index}: {problem}", out error);
             if (seen.Add(parsed.Id)) list.Add(parsed);
         }
         return list;
     }
 
-    private static CollectedEvent? Event(EventDocument? e, string installId, out string? problem)
+    private static CollectedEvent? Event(EventDocument? e, string installId, string? batchVersion, out string? problem)
     {
         problem = null;
         if (e == null) return FailEvent("not an object", out problem);
+        if (e.AppVersion != null && !IsVersion(e.AppVersion)) return FailEvent(VersionRule, out problem);
+        string? version = e.AppVersion ?? batchVersion;
         if (!IsId(e.Id)) return FailEvent("id must be 1 to 64 letters, digits or '-'", out problem);
         if (!IsText(e.Time) || !DateTime.TryParse(e.Time, CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time))
@@ -96,13 +100,13 @@ public static class BatchReader
                     if (!TryNumber(texts[0], "ModeNo", out int? textMode)) return FailEvent("the mode must be ModeNo0 to ModeNo999", out problem);
                     mode = textMode ?? mode;
                 }
-                return new CollectedEvent(e.Id!, installId, time, e.Category, e.Status, texts[0], texts[1], texts[2], null, null, mode, level);
+                return new CollectedEvent(e.Id!, installId, time, e.Category, e.Status, texts[0], texts[1], texts[2], null, null, mode, level, version);
             }
             case "design":
             {
                 if (!IsText(e.EventId)) return FailEvent("eventId must be 1 to 128 characters", out problem);
                 if (e.Value is not { } value || !double.IsFinite(value)) return FailEvent("value must be a number", out problem);
-                return new CollectedEvent(e.Id!, installId, time, e.Category, null, null, null, null, e.EventId, value, mode, null);
+                return new CollectedEvent(e.Id!, installId, time, e.Category, null, null, null, null, e.EventId, value, mode, null, version);
             }
             default:
                 return FailEvent("category must be progression or design", out problem);
@@ -119,6 +123,17 @@ public static class BatchReader
         foreach (char c in digits)
             if (!char.IsAsciiDigit(c)) return false;
         number = int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    private const string VersionRule = "appVersion must be 1 to 32 letters, digits, '.', '-' or '+'";
+
+    /// <summary>A version as the game names itself ("1.4.2", "1.5.0-beta+7").</summary>
+    public static bool IsVersion(string? value)
+    {
+        if (value is not { Length: > 0 and <= MaxVersionLength }) return false;
+        foreach (char c in value)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '+')) return false;
         return true;
     }
 

@@ -1,6 +1,7 @@
 namespace OffroadCargo.PublisherServer.Analytics;
 
-/// <summary>One game event as the collector stores it; mode and level are read from its texts where they say them.</summary>
+/// <summary>One game event as the collector stores it; mode and level are read from its texts where they say them, and the
+/// game's version when the batch names it.</summary>
 public sealed record CollectedEvent(
     string Id,
     string InstallId,
@@ -13,4 +14,5 @@ public sealed record CollectedEvent(
     string? DesignId,
     double? DesignValue,
     int? Mode,
-    int? Level);
+    int? Level,
+    string? AppVersion = null);

@@ -4,9 +4,8 @@ using System.Text;
 namespace OffroadCargo.PublisherServer.Analytics;
 
 /// <summary>
-/// The /analytics page: the level funnel as an SVG bar chart drawn here on the server (three bars per
-/// level: started, failed, completed), one chart per mode, and the same numbers as a table. The page
-/// fetches nothing; every text in it is a number or a fixed label.
+/// One career's funnel as an SVG bar chart drawn on the server: three bars per level (players who
+/// started, failed, completed) over a y axis that starts at zero with round ticks and grid lines.
 /// </summary>
 public static class FunnelChart
 {
@@ -14,79 +13,72 @@ public static class FunnelChart
     public const string FailedColor = "#e5484d";
     public const string CompletedColor = "#35c46a";
 
-    private const int BarWidth = 10, BarGap = 2, GroupGap = 12, ChartHeight = 220, Left = 50, Top = 20, Bottom = 40;
+    private const double MaxPlotWidth = 860, MaxGroupWidth = 84, MinGroupWidth = 20;
+    private const int PlotHeight = 220, Left = 56, Top = 16, Bottom = 44, Right = 16;
+    private const string Axis = "#5b6b82", Grid = "#e3e8ef", Ink = "#1d2633";
 
-    public static string Page(IReadOnlyList<FunnelRow> rows, long events, long installs, string storeKind)
+    /// <summary>The step between ticks (1, 2 or 5 times a power of ten) and the axis's top for values up to <paramref name="max"/>.</summary>
+    public static (long Step, long Top) Ticks(long max, int wanted = 5)
     {
-        var html = new StringBuilder();
-        html.Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Offroad Cargo analytics</title>")
-            .Append("<style>body{font-family:sans-serif;background:#13233f;color:#f4f7fb;margin:24px}")
-            .Append("table{border-collapse:collapse;margin-top:16px}td,th{padding:2px 10px;border-bottom:1px solid #27497a;text-align:right}")
-            .Append(".key span{display:inline-block;width:12px;height:12px;margin:0 4px 0 14px}svg{background:#0d1a2e;border-radius:8px;margin:8px 0}</style>")
-            .Append("</head><body><h1>Level funnel</h1>");
-        html.Append("<p>").Append(N(events)).Append(" events from ").Append(N(installs)).Append(" installs, stored in ").Append(storeKind).Append(".</p>");
-        html.Append("<p class=\"key\"><span style=\"background:").Append(StartedColor).Append("\"></span>started<span style=\"background:")
-            .Append(FailedColor).Append("\"></span>failed<span style=\"background:").Append(CompletedColor).Append("\"></span>completed</p>");
-        if (rows.Count == 0) html.Append("<p id=\"empty\">No missions reported yet.</p>");
-        int start = 0;
-        while (start < rows.Count)
-        {
-            int end = start;
-            while (end < rows.Count && rows[end].Mode == rows[start].Mode) end++;
-            AppendChart(html, rows, start, end);
-            start = end;
-        }
-        AppendTable(html, rows);
-        html.Append("</body></html>");
-        return html.ToString();
+        if (max <= 0) return (1, 1);
+        double raw = (double)max / wanted;
+        double power = Math.Pow(10, Math.Floor(Math.Log10(raw)));
+        double unit = raw / power;
+        long step = Math.Max(1, (long)((unit <= 1 ? 1 : unit <= 2 ? 2 : unit <= 5 ? 5 : 10) * power));
+        long top = (max + step - 1) / step * step;
+        return (step, top);
     }
 
-    private static void AppendChart(StringBuilder html, IReadOnlyList<FunnelRow> rows, int from, int to)
+    public static void Append(StringBuilder html, FunnelReport.Career career)
     {
-        int mode = rows[from].Mode;
-        long max = 1;
-        for (int i = from; i < to; i++) max = Math.Max(max, Math.Max(rows[i].Started, Math.Max(rows[i].Failed, rows[i].Completed)));
-        int groupWidth = 3 * BarWidth + 2 * BarGap + GroupGap;
-        int width = Left + (to - from) * groupWidth + 20, height = Top + ChartHeight + Bottom;
-        html.Append("<h2>").Append(mode < 0 ? "Mode not reported" : "Mode " + N(mode)).Append("</h2>");
-        html.Append("<svg class=\"funnel\" data-mode=\"").Append(N(mode)).Append("\" xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(N(width))
-            .Append("\" height=\"").Append(N(height)).Append("\" viewBox=\"0 0 ").Append(N(width)).Append(' ').Append(N(height)).Append("\">");
-        int baseline = Top + ChartHeight;
-        html.Append("<line x1=\"").Append(N(Left - 4)).Append("\" y1=\"").Append(N(baseline)).Append("\" x2=\"").Append(N(width - 10))
-            .Append("\" y2=\"").Append(N(baseline)).Append("\" stroke=\"#a9bcd6\"/>");
-        html.Append("<text x=\"4\" y=\"").Append(N(Top + 10)).Append("\" fill=\"#a9bcd6\" font-size=\"11\">").Append(N(max)).Append("</text>");
-        for (int i = from; i < to; i++)
+        var levels = career.Levels;
+        long max = 0;
+        foreach (var l in levels) max = Math.Max(max, Math.Max(l.Started, Math.Max(l.Failed, l.Completed)));
+        var (step, top) = Ticks(max);
+        double group = Math.Clamp(MaxPlotWidth / Math.Max(1, levels.Count), MinGroupWidth, MaxGroupWidth);
+        double bar = (group - 6) / 3;
+        double width = Left + levels.Count * group + Right;
+        int height = Top + PlotHeight + Bottom, baseline = Top + PlotHeight;
+
+        html.Append("<svg class=\"funnel\" role=\"img\" aria-label=\"players per level\" data-mode=\"").Append(N(career.Mode))
+            .Append("\" xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(D(width)).Append("\" height=\"").Append(N(height))
+            .Append("\" viewBox=\"0 0 ").Append(D(width)).Append(' ').Append(N(height)).Append("\">");
+        for (long tick = 0; tick <= top; tick += step)
         {
-            var r = rows[i];
-            int x = Left + (i - from) * groupWidth;
-            Bar(html, x, baseline, r.Started, max, StartedColor, "started", r);
-            Bar(html, x + BarWidth + BarGap, baseline, r.Failed, max, FailedColor, "failed", r);
-            Bar(html, x + 2 * (BarWidth + BarGap), baseline, r.Completed, max, CompletedColor, "completed", r);
-            html.Append("<text x=\"").Append(N(x + BarWidth)).Append("\" y=\"").Append(N(baseline + 16)).Append("\" fill=\"#f4f7fb\" font-size=\"11\">")
-                .Append(N(r.Level + 1)).Append("</text>");
+            double y = baseline - (double)PlotHeight * tick / top;
+            html.Append("<line class=\"grid\" x1=\"").Append(N(Left)).Append("\" y1=\"").Append(D(y)).Append("\" x2=\"").Append(D(width - Right))
+                .Append("\" y2=\"").Append(D(y)).Append("\" stroke=\"").Append(tick == 0 ? Axis : Grid).Append("\"/>");
+            html.Append("<text class=\"tick\" x=\"").Append(N(Left - 6)).Append("\" y=\"").Append(D(y + 4)).Append("\" text-anchor=\"end\" fill=\"")
+                .Append(Axis).Append("\" font-size=\"11\">").Append(N(tick)).Append("</text>");
         }
-        html.Append("<text x=\"").Append(N(Left)).Append("\" y=\"").Append(N(height - 6)).Append("\" fill=\"#a9bcd6\" font-size=\"11\">level</text></svg>");
+        html.Append("<line x1=\"").Append(N(Left)).Append("\" y1=\"").Append(N(Top)).Append("\" x2=\"").Append(N(Left)).Append("\" y2=\"")
+            .Append(N(baseline)).Append("\" stroke=\"").Append(Axis).Append("\"/>");
+        html.Append("<text x=\"12\" y=\"").Append(N(Top + PlotHeight / 2)).Append("\" transform=\"rotate(-90 12 ").Append(N(Top + PlotHeight / 2))
+            .Append(")\" text-anchor=\"middle\" fill=\"").Append(Axis).Append("\" font-size=\"11\">players</text>");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var l = levels[i];
+            double x = Left + i * group + 3;
+            Bar(html, x, baseline, l.Started, top, StartedColor, "started", l.Number, bar);
+            Bar(html, x + bar, baseline, l.Failed, top, FailedColor, "failed", l.Number, bar);
+            Bar(html, x + 2 * bar, baseline, l.Completed, top, CompletedColor, "completed", l.Number, bar);
+            html.Append("<text x=\"").Append(D(x + 1.5 * bar)).Append("\" y=\"").Append(N(baseline + 15)).Append("\" text-anchor=\"middle\" fill=\"")
+                .Append(Ink).Append("\" font-size=\"11\">").Append(N(l.Number)).Append("</text>");
+        }
+        html.Append("<text x=\"").Append(D(Left + (width - Left - Right) / 2)).Append("\" y=\"").Append(N(height - 8)).Append("\" text-anchor=\"middle\" fill=\"")
+            .Append(Axis).Append("\" font-size=\"11\">level</text></svg>");
     }
 
-    private static void Bar(StringBuilder html, int x, int baseline, long value, long max, string color, string kind, FunnelRow row)
+    private static void Bar(StringBuilder html, double x, int baseline, long value, long top, string color, string kind, int level, double width)
     {
-        int h = value == 0 ? 0 : Math.Max(2, (int)(ChartHeight * value / max));
-        html.Append("<rect class=\"bar ").Append(kind).Append("\" data-level=\"").Append(N(row.Level)).Append("\" x=\"").Append(N(x))
-            .Append("\" y=\"").Append(N(baseline - h)).Append("\" width=\"").Append(N(BarWidth)).Append("\" height=\"").Append(N(h))
-            .Append("\" fill=\"").Append(color).Append("\"><title>level ").Append(N(row.Level + 1)).Append(' ').Append(kind).Append(": ")
+        double h = value == 0 ? 0 : Math.Max(1.5, (double)PlotHeight * value / top);
+        html.Append("<rect class=\"bar ").Append(kind).Append("\" data-level=\"").Append(N(level)).Append("\" x=\"").Append(D(x))
+            .Append("\" y=\"").Append(D(baseline - h)).Append("\" width=\"").Append(D(Math.Max(1, width - 1))).Append("\" height=\"").Append(D(h))
+            .Append("\" fill=\"").Append(color).Append("\"><title>level ").Append(N(level)).Append(", players ").Append(kind).Append(": ")
             .Append(N(value)).Append("</title></rect>");
     }
 
-    private static void AppendTable(StringBuilder html, IReadOnlyList<FunnelRow> rows)
-    {
-        html.Append("<table><tr><th>mode</th><th>level</th><th>started</th><th>failed</th><th>completed</th></tr>");
-        foreach (var r in rows)
-        {
-            html.Append("<tr><td>").Append(r.Mode < 0 ? "?" : N(r.Mode)).Append("</td><td>").Append(N(r.Level + 1)).Append("</td><td>")
-                .Append(N(r.Started)).Append("</td><td>").Append(N(r.Failed)).Append("</td><td>").Append(N(r.Completed)).Append("</td></tr>");
-        }
-        html.Append("</table>");
-    }
-
     private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string D(double d) => d.ToString("0.#", CultureInfo.InvariantCulture);
 }

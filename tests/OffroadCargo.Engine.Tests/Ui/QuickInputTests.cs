@@ -88,4 +88,53 @@ public sealed class QuickInputTests
 
         Assert.Equal(pressed ? 1 : 0, presses);
     }
+
+    public static TheoryData<string, int> RefusedClicks => new()
+    {
+        { "tap on it", 1 },
+        { "press and release on it", 1 },
+        { "press on it, release away", 0 },
+        { "press away, release on it", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedClicks))]
+    public void A_click_on_a_button_that_is_not_interactable_is_told_to_it_and_runs_nothing(string how, int refusals)
+    {
+        int clicks = 0, refused = 0;
+        using var ui = new UiTestScene(c =>
+        {
+            var locked = UiTestScene.AddButton(c, "Locked", 100, 100, 200, 80, () => clicks++);
+            locked.Interactable = false;
+            locked.OnRefusedClick = () => refused++;
+        });
+        Vector2 on = new(200f, 140f), away = new(700f, 400f);
+
+        switch (how)
+        {
+            case "tap on it":
+                ui.Move(on, false);
+                ui.Host.Input.TapPointer(ui.ToWindow(on));
+                ui.Host.StepFrame();
+                break;
+            case "press and release on it":
+                ui.Move(on, true);
+                ui.Move(on, false);
+                break;
+            case "press on it, release away":
+                ui.Move(on, true);
+                ui.Move(away, true);
+                ui.Move(away, false);
+                break;
+            default:
+                ui.Move(away, true);
+                ui.Move(on, true);
+                ui.Move(on, false);
+                break;
+        }
+        ui.Host.StepFrame();
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(refusals, refused);
+    }
 }

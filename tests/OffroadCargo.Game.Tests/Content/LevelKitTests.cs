@@ -34,6 +34,7 @@ public class LevelKitTests
         { "coins", """{"kind":"coins","points":[[0,0,0],[0,0,40]]}""", null, false },
         { "marker", """{"kind":"marker","position":[0,0,0]}""", SceneObject.Untagged, false },
         { "sign", """{"kind":"sign","position":[0,0,0]}""", SceneObject.Untagged, false },
+        { "chevron", """{"kind":"chevron","position":[0,0,0],"side":-1}""", SceneObject.Untagged, false },
         { "worker", """{"kind":"worker","position":[0,0,0]}""", SceneObject.Untagged, false },
         { "cargo", """{"kind":"cargo","position":[0,0,0],"cargo":"Wooden_Barrel"}""", SceneObject.Untagged, false },
         { "rock", """{"kind":"rock","position":[0,0,0]}""", SceneObject.Untagged, false },

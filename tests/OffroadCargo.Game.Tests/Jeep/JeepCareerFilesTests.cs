@@ -32,7 +32,7 @@ public sealed class JeepCareerFilesTests
         Assert.True(info.routePoints.Count >= 6);
         Assert.False(info.parkingPoint!.ActiveSelf);
         Assert.NotEqual("", info.objective);
-        Assert.True(info.levelTime > 60 && info.levelReward > 0);
+        Assert.True(info.levelTime >= 30 && info.levelReward > 0);
         Assert.NotNull(Tagged(copy, "coin"));
         // Each level but the quickest town errand meets at least one hazard on the way.
         Assert.True((Tagged(copy, "mudpanel") ?? Tagged(copy, "dangerouspanel") ?? Tagged(copy, "SpeedSlower") ?? Tagged(copy, "waterpanel")) != null);

@@ -39,6 +39,12 @@ public sealed class BannerCoverage
 
     public List<string> Problems { get; } = new();
 
+    /// <summary>Captions drawn smaller than <see cref="SmallestCaptionPixels"/> in the window, by screen.</summary>
+    public List<string> SmallCaptions { get; } = new();
+
+    /// <summary>The smallest letters a player reads comfortably at a desk, in window pixels.</summary>
+    public const float SmallestCaptionPixels = 14f;
+
     /// <summary>Shows <paramref name="screen"/> (and the objects it stands on), lets the layout follow, and notes what a banner covers on it.</summary>
     public void Check(string name, SceneObject screen, int frames = 3)
     {
@@ -57,6 +63,8 @@ public sealed class BannerCoverage
             if (!Under(element.SceneObject, screen)) continue;
             var what = Visible(element, ui);
             if (what == null) continue;
+            if (element is UiText caption && caption.FontSize * ui.Mapping.Scale < SmallestCaptionPixels - 0.01f)
+                SmallCaptions.Add($"{name} at {shape}: '{Describe(element)}' is {caption.FontSize * ui.Mapping.Scale:0.#} px");
             foreach (var banner in banners)
             {
                 if (!Meets(banner.DisplayedRect, what.Value)) continue;

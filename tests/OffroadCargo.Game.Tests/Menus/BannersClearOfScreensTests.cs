@@ -62,6 +62,7 @@ public sealed class BannersClearOfScreensTests
             popup.SetActive(false);
         }
         Assert.True(walk.Problems.Count == 0, string.Join("\n", walk.Problems));
+        Assert.True(walk.SmallCaptions.Count == 0, string.Join("\n", walk.SmallCaptions));
     }
 
     [Theory]
@@ -92,6 +93,7 @@ public sealed class BannersClearOfScreensTests
                 screen.SetActive(false);
             }
             problems.AddRange(walk.Problems);
+            problems.AddRange(walk.SmallCaptions);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -52,7 +52,31 @@ public class LevelSelectionTests
             Assert.Equal(expected == "LOCKED", LockShown(b));
             Assert.Equal(j == next, Highlighted(b));
             Assert.Equal(expected == "LOCKED", CaptionColor(b) == LevelSelection.LockedTextColor);
+            // Not by colour alone: a completed level carries its tick, a locked one its padlock.
+            Assert.Equal(expected == "COMPLETED", b.SceneObject.GetChild(4).ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 3, "Finish level 3 to open this one.")]
+    [InlineData(2, 9, "Finish level 9 to open this one.")]
+    public void Clicking_a_locked_level_says_which_level_opens_it_and_starts_nothing(int unlocked, int clicked, string line)
+    {
+        using var game = AtLevelSelection(0, unlocked);
+        game.Host.StepFrames(40);
+        var hint = game.Find("LevelsHint").GetComponent<UiText>()!;
+        string usual = hint.Text;
+        var button = Levels(game).levelButtons[clicked];
+        var at = game.Context.Ui.Mapping.CanvasToWindow(UiSystem.DrawnRect(button).Center);
+
+        game.Host.Input.TapPointer(at);
+        game.Host.StepFrame();
+
+        Assert.Equal(line, hint.Text);
+        Assert.False(game.Shown("LoadingPanel"));
+        Assert.Equal(0, game.Context.Settings.GetInt(StoredKeys.CurrentLevel));
+        game.Host.StepFrames(60 * 4);
+        Assert.Equal(usual, hint.Text);
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public class ThirtyLevelsTests
         var level = game.Context.Templates.Instantiate("Levels/" + name)!;
         var info = level.GetComponent<LevelInfo>()!;
         Assert.Empty(info.CheckOK());
-        Assert.InRange(info.levelTime, 60, 600);
+        // Tuned to the drivers (docs/level-times.md): short levels give well under a minute.
+        Assert.InRange(info.levelTime, 30, 600);
         Assert.True(info.levelReward > 0);
         Assert.NotNull(info.parkingPoint);
         Assert.False(string.IsNullOrWhiteSpace(info.objective));

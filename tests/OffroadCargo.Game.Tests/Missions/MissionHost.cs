@@ -18,9 +18,9 @@ namespace OffroadCargo.Game.Tests.Missions;
 public sealed class MissionHost : IDisposable
 {
     public MissionHost(int level = 0, IReadOnlyList<string>? extraLevels = null, string? dataDirectory = null, bool dev = false,
-        Action<SettingsSetup>? settings = null, string startScene = "GamePlay")
+        Action<SettingsSetup>? settings = null, string startScene = "GamePlay", int? seed = null)
     {
-        Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory, Dev = dev }, context =>
+        Host = new GameHost(new EngineOptions { App = GameInfo.Identity, LogToStderr = false, DataDirectory = dataDirectory, Dev = dev, MissionSeed = seed }, context =>
         {
             context.Log.Capture = true;
             GameSetup.Register(context);

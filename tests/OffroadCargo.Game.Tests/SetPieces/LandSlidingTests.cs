@@ -34,8 +34,13 @@ public sealed class LandSlidingTests
         var heights = level.RockFall.rocks.Select(r => r.Transform.Position.Y).ToArray();
         level.DriveInto(Event.RockFall);
         Assert.True(level.RockFall.rocksfaling);
-        Assert.All(level.RockFall.rocks, rock => Assert.False(rock.GetComponent<Engine.Physics.PhysicsBody>()!.IsKinematic));
-        level.Game.Seconds(4f);
+        // The warning first: the rocks stay up for its three seconds, then come down on their lines.
+        var staging = level.RockFall.staging!;
+        Assert.Equal(RockFallStaging.Stage.Warning, staging.Now);
+        level.Game.Seconds(RockFallStaging.WarningSeconds - 0.5f);
+        for (int i = 0; i < heights.Length; i++) Assert.Equal(heights[i], level.RockFall.rocks[i].Transform.Position.Y, 2);
+        level.Game.Seconds(4.5f);
+        Assert.NotEqual(RockFallStaging.Stage.Warning, staging.Now);
         // Down the slope (its top is 14 m back from the road at x = -150), towards the road.
         for (int i = 0; i < heights.Length; i++) Assert.True(level.RockFall.rocks[i].Transform.Position.Y < heights[i] - 2f, $"rock {i} stayed up");
         Assert.True(level.RockFall.rocks.Average(r => r.Transform.Position.X) > -156f, string.Join(" ", level.RockFall.rocks.Select(r => r.Transform.Position)));

@@ -1,44 +1,27 @@
 using OffroadCargo.Engine;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using OffroadCargo.Platform.Ads;
+using OffroadCargo.Platform.Tests.TestSupport;
 
 namespace OffroadCargo.Platform.Tests.Ads;
 
 /// <summary>Ad loads over HTTP: every answer, good or bad, becomes an outcome; none throws.</summary>
 public sealed class AdServerClientTests : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly LoopbackServer server = new();
     private readonly string url;
-    private Action<HttpListenerContext> answer = c => c.Response.Close();
 
-    public AdServerClientTests()
+    private Action<HttpListenerContext> answer
     {
-        int port = FreePort();
-        url = "http://127.0.0.1:" + port;
-        listener.Prefixes.Add(url + "/");
-        listener.Start();
-        _ = Task.Run(async () =>
+        set => server.Answer = c =>
         {
-            while (listener.IsListening)
-            {
-                HttpListenerContext context;
-                try { context = await listener.GetContextAsync(); }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
-                answer(context);
-            }
-        });
+            value(c);
+            return Task.CompletedTask;
+        };
     }
 
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    public AdServerClientTests() => url = server.Url;
 
     private static void Reply(HttpListenerContext c, int status, string body)
     {
@@ -117,5 +100,5 @@ public sealed class AdServerClientTests : IDisposable
         Assert.False(asked);
     }
 
-    public void Dispose() => listener.Close();
+    public void Dispose() => server.Dispose();
 }

@@ -1,5 +1,5 @@
 using System.Net;
-using System.Net.Sockets;
+using OffroadCargo.Platform.Tests.TestSupport;
 using OffroadCargo.Platform.Web;
 
 namespace OffroadCargo.Platform.Tests.Web;
@@ -7,39 +7,16 @@ namespace OffroadCargo.Platform.Tests.Web;
 /// <summary>The one fetcher: every answer of a server, slow or lying or gone, comes back as a result within the cap and the time-out.</summary>
 public sealed class FetcherTests : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly LoopbackServer server = new();
     private readonly string url;
     private readonly Fetcher fetcher = new();
-    private Func<HttpListenerContext, Task> answer = c =>
-    {
-        c.Response.Close();
-        return Task.CompletedTask;
-    };
 
-    public FetcherTests()
+    private Func<HttpListenerContext, Task> answer
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        url = "http://127.0.0.1:" + port + "/";
-        listener.Prefixes.Add(url);
-        listener.Start();
-        _ = Task.Run(async () =>
-        {
-            while (listener.IsListening)
-            {
-                HttpListenerContext context;
-                try { context = await listener.GetContextAsync(); }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
-                _ = Task.Run(async () =>
-                {
-                    try { await answer(context); }
-                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException or InvalidOperationException) { }
-                });
-            }
-        });
+        set => server.Answer = value;
     }
+
+    public FetcherTests() => url = server.Url + "/";
 
     private static Func<HttpListenerContext, Task> Send(int status, int bytes, bool announceLength = true, int delayMs = 0) => async c =>
     {
@@ -89,7 +66,7 @@ public sealed class FetcherTests : IDisposable
     [Fact]
     public async Task A_server_that_is_not_there_is_unreachable()
     {
-        listener.Stop();
+        server.Stop();
         var result = await fetcher.GetAsync(new Uri(url + "doc"), 4096, TimeSpan.FromSeconds(5));
         Assert.Equal(FetchOutcome.Unreachable, result.Outcome);
         Assert.NotNull(result.NetworkError);
@@ -97,7 +74,7 @@ public sealed class FetcherTests : IDisposable
 
     public void Dispose()
     {
-        listener.Close();
+        server.Dispose();
         fetcher.Dispose();
     }
 }

@@ -30,13 +30,13 @@ public sealed class CollectorTests : IClassFixture<LocalPostgres>, IDisposable
             Skip.If(!postgres.Started, postgres.SkipReason);
             File.WriteAllText(Path.Combine(dataDir, "collector.json"), JsonSerializer.Serialize(new { postgres = postgres.NewDatabase() }));
         }
-        return PublisherServer.StartAsync(new PublisherServerOptions { DataDirectory = dataDir, LogRequests = false });
+        return PublisherServer.StartAsync(new PublisherServerOptions { DataDirectory = dataDir, LogRequests = false, AdminToken = FaultModeTests.AdminToken });
     }
 
     [SkippableTheory]
     [InlineData("sqlite")]
     [InlineData("postgres")]
-    public async Task The_funnel_counts_each_event_once_per_mode_and_level(string store)
+    public async Task The_funnel_counts_each_event_once_and_each_player_once_per_career_and_level(string store)
     {
         await using var server = await StartAsync(store);
         var first = new[]
@@ -67,9 +67,12 @@ public sealed class CollectorTests : IClassFixture<LocalPostgres>, IDisposable
         Assert.Equal(store == "postgres" ? "PostgreSQL" : "SQLite", summary.GetProperty("store").GetString());
         var funnel = summary.GetProperty("funnel").EnumerateArray()
             .Select(r => (Mode: r.GetProperty("mode").ValueKind == JsonValueKind.Null ? -1 : r.GetProperty("mode").GetInt32(), Level: r.GetProperty("level").GetInt32(),
-                S: r.GetProperty("started").GetInt64(), F: r.GetProperty("failed").GetInt64(), C: r.GetProperty("completed").GetInt64()))
+                S: r.GetProperty("started").GetInt64(), A: r.GetProperty("attempts").GetInt64(), F: r.GetProperty("failed").GetInt64(), C: r.GetProperty("completed").GetInt64()))
             .ToList();
-        Assert.Equal(new[] { (-1, 4, 1L, 0L, 0L), (0, 0, 2L, 1L, 1L), (1, 3, 1L, 1L, 0L), (2, 15, 0L, 0L, 1L) }, funnel);
+        // Levels as the level list numbers them (LevelNo0 is level 1); install1 started level 1 twice: one player, two attempts.
+        Assert.Equal(new[] { (0, 1, 1L, 2L, 1L, 1L), (1, 4, 1L, 1L, 1L, 0L), (2, 16, 0L, 0L, 0L, 1L), (-1, 5, 1L, 1L, 0L, 0L) }, funnel);
+        Assert.All(summary.GetProperty("funnel").EnumerateArray(), r => Assert.Equal(r.GetProperty("level").GetInt32() - 1, r.GetProperty("levelNo").GetInt32()));
+        Assert.Equal(new[] { "CARGO CAREER", "DESERT JEEP", "SNOW JEEP", "Career not reported" }, summary.GetProperty("funnel").EnumerateArray().Select(r => r.GetProperty("career").GetString()));
     }
 
     public static TheoryData<string, string, string, int> BadBatches => new()

@@ -33,6 +33,26 @@ internal static class Events
         return ((int)response.StatusCode, doc.RootElement.Clone());
     }
 
-    public static async Task<JsonElement> SummaryAsync(HttpClient http, string baseUrl) =>
-        await http.GetFromJsonAsync<JsonElement>(baseUrl + "/analytics/summary");
+    /// <summary>/analytics/summary as the admin reads it (the server must run with <see cref="FaultModeTests.AdminToken"/>).</summary>
+    public static async Task<JsonElement> SummaryAsync(HttpClient http, string baseUrl, string query = "")
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, baseUrl + "/analytics/summary" + query);
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", FaultModeTests.AdminToken);
+        using var response = await http.SendAsync(request);
+        response.EnsureSuccessStatusCode();
+        return await response.Content.ReadFromJsonAsync<JsonElement>();
+    }
+
+    /// <summary>A progression event of <paramref name="time"/> and game <paramref name="version"/>.</summary>
+    public static string At(string id, string status, int? mode, int levelNo, string time, string? version = null) =>
+        JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["id"] = id,
+            ["time"] = time,
+            ["category"] = "progression",
+            ["status"] = status,
+            ["progression"] = new[] { "LevelNo" + levelNo },
+            ["mode"] = mode,
+            ["appVersion"] = version,
+        }.Where(kv => kv.Value != null).ToDictionary());
 }

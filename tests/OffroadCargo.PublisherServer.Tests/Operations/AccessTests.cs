@@ -89,7 +89,7 @@ public sealed class AccessTests : IDisposable
     [Fact]
     public async Task Batches_past_the_rate_limit_are_answered_429_with_a_retry_after_and_other_paths_stay_open()
     {
-        await using var server = await PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, DataDirectory = dataDir, EventsPerWindow = 3, EventsWindowSeconds = 60 });
+        await using var server = await PublisherServer.StartAsync(new PublisherServerOptions { LogRequests = false, DataDirectory = dataDir, EventsPerWindow = 3, EventsWindowSeconds = 60, AdminToken = Token });
         using var http = new HttpClient();
         var answers = new List<HttpResponseMessage>();
         for (int i = 0; i < 5; i++)

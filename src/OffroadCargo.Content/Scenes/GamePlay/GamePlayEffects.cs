@@ -37,6 +37,7 @@ public static class GamePlayEffects
         view.waterpanel = Banner(banners, "WaterPanel", "DEEP WATER AHEAD! DRIVE SLOWLY", Water);
         view.mudpanel = Banner(banners, "MudPanel", "MUD! KEEP THE THROTTLE STEADY", Mud);
         view.dengerouspanel = Banner(banners, "DangerousPanel", "DANGER ZONE! FALLING ROCKS", Danger);
+        view.rockfallpanel = Banner(banners, "RockFallPanel", "ROCK FALL AHEAD! SLOW DOWN AND WAIT", Danger);
         view.tyrechangepanel = Banner(banners, "TyreChangePanel", "FLAT TYRE! PULL OVER FOR A CHANGE", Accent);
         // The reset button's second chance, and the banner that says it was taken.
         var recovery = canvas.AddComponent<RoadRecovery>();

@@ -21,6 +21,8 @@ public static class MissionHud
     {
         var panel = Screen(canvas, "GameplayPanel", Color.Clear);
         panel.GetComponent<UiImage>()!.KeepsToWindowCorners = true;
+        // The drive is worked by the keys and the pad directly; the focus lives on the panels over it.
+        panel.AddComponent<FocusIgnored>();
         view.gameplayPanel = panel;
         return panel;
     }
@@ -29,7 +31,7 @@ public static class MissionHud
     public static void Countdown(SceneObject panel, MissionManager manager, MissionView view)
     {
         var timerPlate = PanelAt(panel, "TimerPlate", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 92f), Plate, 24f);
-        Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", new UiBox(0f, 6f, 260f, 24f), new TextStyle(18f, Color: Accent, Bold: true));
+        Label(timerPlate.SceneObject, "TimerCaption", "TIME LEFT", new UiBox(0f, 3f, 260f, 28f), new TextStyle(23f, Color: Accent, Bold: true));
         view.timerText = Label(timerPlate.SceneObject, "TimerText", "0 : 00", new UiBox(0f, 26f, 260f, 62f), new TextStyle(52f, Bold: true));
     }
 

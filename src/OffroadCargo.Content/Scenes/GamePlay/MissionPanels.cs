@@ -67,11 +67,11 @@ public static class MissionPanels
     public static void Results(SceneObject card, MissionManager manager, MissionView view, string title, float width)
     {
         Label(card, "Title", title, new UiBox(0f, 26f, width, 70f), new TextStyle(54f, Color: Go, Bold: true));
-        Label(card, "RewardCaption", "REWARD", new UiBox(0f, 110f, width, 30f), new TextStyle(22f, Color: TextDim, Bold: true));
+        Label(card, "RewardCaption", "REWARD", new UiBox(0f, 110f, width, 30f), new TextStyle(23f, Color: TextDim, Bold: true));
         var reward = Panel(card, "RewardRow", new UiBox((width - 320f) / 2f, 144f, 320f, 84f), Plate, 24f);
         Icon(reward.SceneObject, "CoinIcon", "coin", new Vector2(22f, 16f), 52f);
         view.levelCompleteRewardText = Label(reward.SceneObject, "LevelCompleteRewardText", "0", new UiBox(84f, 0f, 220f, 84f), new TextStyle(56f, Color: Gold, Align: TextAlignment.Left, Bold: true));
-        Label(card, "CoinsCaption", "TOTAL COINS", new UiBox(0f, 244f, width, 30f), new TextStyle(22f, Color: TextDim, Bold: true));
+        Label(card, "CoinsCaption", "TOTAL COINS", new UiBox(0f, 244f, width, 30f), new TextStyle(23f, Color: TextDim, Bold: true));
         view.coinsTextGameComplete = Label(card, "CoinsTextGameComplete", "0", new UiBox(0f, 274f, width, 50f), new TextStyle(40f, Bold: true));
         view.tripleRewardButton = Button(card, "TripleRewardButton", "   x3 REWARD", new UiBox((width - 350f) / 2f, 340f, 350f, 72f), Accent,
             "WatchVideoFor3xCoins", manager.WatchVideoFor3xCoins, 30f, look: ButtonLook.Pill).WithIcon("playVideo");

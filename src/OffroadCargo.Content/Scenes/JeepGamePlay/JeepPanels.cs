@@ -39,7 +39,7 @@ public static class JeepPanels
 
         // Two resets: upright where the jeep is, or back to the last check point.
         MissionHud.PauseAndReset(panel, manager);
-        var back = Button(panel, "ResetjeepButton", "BACK TO CHECK POINT", new UiBox(930f, 110f, 326f, 56f), Neutral, "Resetjeep", manager.Resetjeep, 20f, look: ButtonLook.Pill);
+        var back = Button(panel, "ResetjeepButton", "BACK TO CHECK POINT", new UiBox(930f, 110f, 326f, 56f), Neutral, "Resetjeep", manager.Resetjeep, 23f, look: ButtonLook.Pill);
         back.WithIcon("arrowLeft");
 
         MissionHud.ParkingBar(panel, manager, view);

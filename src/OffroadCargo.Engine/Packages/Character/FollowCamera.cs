@@ -31,8 +31,8 @@ public sealed class FollowCamera : Component
         var input = Context.Input;
         float dt = Context.Time.UnscaledDeltaTime;
         float swing = 0f;
-        if (input.IsHeld(Key.Q)) swing -= 1f;
-        if (input.IsHeld(Key.E)) swing += 1f;
+        if (input.IsHeld(InputAction.LookLeft)) swing -= 1f;
+        if (input.IsHeld(InputAction.LookRight)) swing += 1f;
         if (input.GamepadConnected && MathF.Abs(input.Axis(GamepadAxis.RightX)) > 0.15f) swing += input.Axis(GamepadAxis.RightX);
         Yaw += swing * SwingDegreesPerSecond * dt;
         if (input.PointerHeld && !Context.Ui.PointerOverUi && Context.Ui.PressedElement == null) Yaw += input.PointerDelta.X * 0.25f;

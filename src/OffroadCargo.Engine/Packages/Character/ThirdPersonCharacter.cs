@@ -142,12 +142,12 @@ public sealed class ThirdPersonCharacter : Component
     {
         var input = Context.Input;
         var move = Vector2.Zero;
-        if (input.IsHeld(Key.W) || input.IsHeld(Key.Up)) move.Y += 1f;
-        if (input.IsHeld(Key.S) || input.IsHeld(Key.Down)) move.Y -= 1f;
-        if (input.IsHeld(Key.D) || input.IsHeld(Key.Right)) move.X += 1f;
-        if (input.IsHeld(Key.A) || input.IsHeld(Key.Left)) move.X -= 1f;
-        bool run = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
-        bool jump = input.WentDown(Key.Space);
+        if (input.IsHeld(InputAction.WalkForward) || input.IsHeld(Key.Up)) move.Y += 1f;
+        if (input.IsHeld(InputAction.WalkBack) || input.IsHeld(Key.Down)) move.Y -= 1f;
+        if (input.IsHeld(InputAction.WalkRight) || input.IsHeld(Key.Right)) move.X += 1f;
+        if (input.IsHeld(InputAction.WalkLeft) || input.IsHeld(Key.Left)) move.X -= 1f;
+        bool run = input.IsHeld(InputAction.Run) || (input.Bindings[InputAction.Run] == Key.LeftShift && input.IsHeld(Key.RightShift));
+        bool jump = input.WentDown(InputAction.Jump);
         if (input.GamepadConnected)
         {
             var stick = new Vector2(input.Axis(GamepadAxis.LeftX), -input.Axis(GamepadAxis.LeftY));

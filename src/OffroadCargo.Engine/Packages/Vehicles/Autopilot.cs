@@ -26,6 +26,31 @@ public sealed class Autopilot : Component
     /// <summary>Deceleration planned for slowing down, m/s² (the brakes can do about twice this).</summary>
     public float PlannedBraking { get; set; } = 3f;
 
+    /// <summary>
+    /// Bends whose heading turns by more than this many degrees within <see cref="SharpBendWindow"/> metres
+    /// are taken at no more than <see cref="SharpBendSpeedKmh"/>, slowing down for them in time; 0 or
+    /// less leaves bends to <see cref="BendAcceleration"/> alone. A careful driver's rule of thumb.
+    /// </summary>
+    public float SharpBendDegrees { get; set; }
+
+    public float SharpBendSpeedKmh { get; set; } = 20f;
+
+    /// <summary>Metres of road over which a bend's turn is measured.</summary>
+    public float SharpBendWindow { get; set; } = 24f;
+
+    /// <summary>
+    /// Seconds between seeing where to steer and the wheel being turned there: the steering applied
+    /// is the one decided this long ago (0: at once). Up to <see cref="MaxReactionSeconds"/>.
+    /// </summary>
+    public float ReactionSeconds { get; set; }
+
+    public const float MaxReactionSeconds = 1f;
+
+    // Steering decisions of the last second, one a step, oldest overwritten: allocated once.
+    private readonly float[] steerHistory = new float[256];
+    private readonly double[] steerTimes = new double[256];
+    private int steerNewest = -1;
+
     /// <summary>How close to the last point counts as there, metres.</summary>
     public float StopRadius { get; set; } = 1.5f;
 
@@ -49,6 +74,8 @@ public sealed class Autopilot : Component
         for (int i = 1; i < route.Length; i++) along[i] = along[i - 1] + Flat(route[i] - route[i - 1]).Length();
         segment = 0;
         progress = 0f;
+        steerNewest = -1;
+        Array.Clear(steerTimes);
         HasArrived = route.Length == 0;
         RemainingDistance = route.Length == 0 ? 0f : along[^1];
     }
@@ -90,6 +117,7 @@ public sealed class Autopilot : Component
         float lockRadians = Math.Max(vehicle.SteerLock, 1f) * MathUtil.Deg2Rad;
         float steer = Math.Clamp(wheelAngle / lockRadians, -1f, 1f);
 
+        steer = Delayed(steer);
         float planned = PlanSpeed(speed);
         PlannedSpeedKmh = planned * 3.6f;
         float error = planned - speed;
@@ -99,12 +127,58 @@ public sealed class Autopilot : Component
         vehicle.InputOverride = new VehicleInputs(throttle, brake, steer);
     }
 
+    /// <summary>The steering decided <see cref="ReactionSeconds"/> ago (the oldest kept, straight ahead before any).</summary>
+    private float Delayed(float steer)
+    {
+        double now = Context.Time.Time;
+        steerNewest = (steerNewest + 1) % steerHistory.Length;
+        steerHistory[steerNewest] = steer;
+        steerTimes[steerNewest] = now;
+        float delay = Math.Clamp(ReactionSeconds, 0f, MaxReactionSeconds);
+        if (delay <= 0f) return steer;
+        float chosen = 0f;
+        for (int back = 0; back < steerHistory.Length; back++)
+        {
+            int i = (steerNewest - back + steerHistory.Length) % steerHistory.Length;
+            if (steerTimes[i] <= 0d && back > 0) break;
+            if (now - steerTimes[i] >= delay - 1e-4f)
+            {
+                chosen = steerHistory[i];
+                break;
+            }
+        }
+        return chosen;
+    }
+
+    /// <summary>The speed a sharp bend ahead allows at <paramref name="ahead"/> metres from here, m/s (infinity when none).</summary>
+    private float SharpBendLimit()
+    {
+        if (SharpBendDegrees <= 0f) return float.PositiveInfinity;
+        float limit = float.PositiveInfinity;
+        float slow = SharpBendSpeedKmh / 3.6f;
+        float window = Math.Max(SharpBendWindow, 4f);
+        float threshold = SharpBendDegrees * MathUtil.Deg2Rad;
+        for (float ahead = 0f; ahead <= 50f; ahead += 4f)
+        {
+            float s = progress + ahead;
+            if (s > along[^1]) break;
+            var a = Flat(PointAt(s + 3f) - PointAt(s));
+            var b = Flat(PointAt(s + window) - PointAt(s + window - 3f));
+            if (a.LengthSquared() < 1e-4f || b.LengthSquared() < 1e-4f) continue;
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f));
+            if (turn < threshold) continue;
+            limit = Math.Min(limit, MathF.Sqrt(slow * slow + 2f * PlannedBraking * ahead));
+        }
+        return limit;
+    }
+
     private float PlanSpeed(float speed)
     {
         float cruise = CruiseSpeedKmh / 3.6f;
         float end = Math.Max(RemainingDistance - StopRadius * 0.4f, 0f);
         // Creep in the last metres rather than stopping short.
         float plan = Math.Min(cruise, Math.Max(MathF.Sqrt(2f * PlannedBraking * end), end > 0.3f ? 1.2f : 0f));
+        plan = Math.Min(plan, SharpBendLimit());
         for (float ahead = 0f; ahead <= 60f; ahead += 5f)
         {
             float s = progress + ahead;

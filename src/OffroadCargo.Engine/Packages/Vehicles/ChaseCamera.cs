@@ -33,7 +33,7 @@ public sealed partial class ChaseCamera : Component
 
     public ViewMode View { get; set; } = ViewMode.Near;
 
-    public Key ViewKey { get; set; } = Key.C;
+    public Key? ViewKey { get; set; }
 
     public float Distance { get; set; } = 8.5f;
     public float Height { get; set; } = 3.4f;
@@ -71,7 +71,7 @@ public sealed partial class ChaseCamera : Component
     {
         var t = target;
         if (t == null || t.IsGone) return;
-        if (Context.Input.WentDown(ViewKey)) View = (ViewMode)(((int)View + 1) % 3);
+        if (ViewKey is { } key ? Context.Input.WentDown(key) : Context.Input.WentDown(InputAction.CameraView)) View = (ViewMode)(((int)View + 1) % 3);
 
         var targetTransform = t.Transform;
         var targetPosition = targetTransform.Position;

@@ -251,10 +251,10 @@ public sealed partial class VehicleController : Component, ISubstepHandler
     {
         var input = Context.Input;
         var pad = Context.VirtualControls;
-        float throttle = input.IsHeld(Key.W) || input.IsHeld(Key.Up) || pad.Accelerate ? 1f : 0f;
-        float brake = input.IsHeld(Key.S) || input.IsHeld(Key.Down) || pad.Brake ? 1f : 0f;
-        float steer = (input.IsHeld(Key.D) || input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.A) || input.IsHeld(Key.Left) ? 1f : 0f);
-        bool handbrake = input.IsHeld(Key.Space) || pad.Handbrake;
+        float throttle = input.IsHeld(InputAction.Accelerate) || input.IsHeld(Key.Up) || pad.Accelerate ? 1f : 0f;
+        float brake = input.IsHeld(InputAction.BrakeReverse) || input.IsHeld(Key.Down) || pad.Brake ? 1f : 0f;
+        float steer = (input.IsHeld(InputAction.SteerRight) || input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(InputAction.SteerLeft) || input.IsHeld(Key.Left) ? 1f : 0f);
+        bool handbrake = input.IsHeld(InputAction.Handbrake) || pad.Handbrake;
         steer += pad.Steering;
         if (input.GamepadConnected)
         {

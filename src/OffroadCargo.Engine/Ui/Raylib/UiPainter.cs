@@ -41,6 +41,24 @@ internal sealed class UiPainter : IDisposable
             mapping = parent.Mapping;
             states[n] = Draw(node, elements, parent.Rect, parent.Tint);
         }
+        DrawFocusRing(context.Ui.Focus.Focused, window);
+    }
+
+    private static readonly Rl.Color RingColor = new(255, 214, 64, 255);
+    private static readonly Rl.Color RingShadow = new(20, 24, 40, 200);
+
+    /// <summary>The ring round the focused control: a bright band with a dark edge, so it reads on light and dark buttons alike.</summary>
+    private static void DrawFocusRing(UiButton? focused, UiScreenMapping window)
+    {
+        if (focused?.LastRect is not { } rect || !focused.IsActiveAndEnabled) return;
+        const float gap = 5f;
+        var r = window.ToWindow(new UiRect(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap));
+        float thick = Math.Max(3f, 4f * window.Scale);
+        float radius = Math.Min(20f * window.Scale, Math.Min(r.Width, r.Height) / 2f);
+        float roundness = Math.Min(1f, 2f * radius / Math.Max(1f, Math.Min(r.Width, r.Height)));
+        var outer = new Rl.Rectangle(r.X - thick, r.Y - thick, r.Width + 2f * thick, r.Height + 2f * thick);
+        Rl.Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick * 0.6f, RingShadow);
+        Rl.Raylib.DrawRectangleRoundedLinesEx(new Rl.Rectangle(r.X, r.Y, r.Width, r.Height), roundness, 12, thick, RingColor);
     }
 
     /// <summary>What an object hands down to the objects below it: its rectangle, its tint and the mapping to the window.</summary>

@@ -160,6 +160,8 @@ public sealed class AdsPlayTests : AdsPlayGame
     private int InterstitialsMetInLevel0(float delay)
     {
         IntoLevel0();
+        // Nine pauses ten seconds apart outlast level 0's clock: the countdown is given the time they take.
+        GameManager.instance!.timeLeft = 600;
         Facade.interstitialAdDelayTime = delay;
         int met = 1;
         for (int pause = 0; pause < 9; pause++)
