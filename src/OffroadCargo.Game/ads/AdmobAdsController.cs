@@ -12,21 +12,9 @@ namespace OffroadCargo.Game.Ads;
 /// banners. A readiness query that finds no usable ad starts a new load. Main thread; the network's
 /// reports arrive through the main-thread dispatcher. Keeps nothing on disk.
 /// </summary>
+[ServiceRole(typeof(IAdmobAdsAdapter))]
 public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>, IAdmobAdsAdapter
 {
-    /// <summary>Registered, it is also the run's <see cref="IAdmobAdsAdapter"/>.</summary>
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IAdmobAdsAdapter>(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        GameServices.Of(Context).Release<IAdmobAdsAdapter>(this);
-        base.OnDestroyed();
-    }
-
     private static AdmobNetworkState RunState => GameServices.Here?.Find<AdmobNetworkState>() ?? new AdmobNetworkState();
 
     /// <summary>Unset: not started or failed; false: initializing; true: ready. The state of the run the calling code works for.</summary>

@@ -10,21 +10,9 @@ namespace OffroadCargo.Game.Ads;
 /// ads and banners. The SDK's events arrive on its worker thread; whatever touches game state is
 /// handed to the main-thread dispatcher.
 /// </summary>
+[ServiceRole(typeof(IApplovinAdsAdapter))]
 public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsController>, IApplovinAdsAdapter
 {
-    /// <summary>Registered, it is also the run's <see cref="IApplovinAdsAdapter"/>.</summary>
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IApplovinAdsAdapter>(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        GameServices.Of(Context).Release<IApplovinAdsAdapter>(this);
-        base.OnDestroyed();
-    }
-
     /// <summary>The SDK key, given to the SDK before it starts; set from the ad network settings, never logged. Scene data.</summary>
     public string MaxSdkKey = "";
     public string AppOpenAdUnitId = "ENTER_AppOpen_AD_UNIT_ID_HERE";

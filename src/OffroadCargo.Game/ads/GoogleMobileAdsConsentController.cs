@@ -9,21 +9,9 @@ namespace OffroadCargo.Game.Ads;
 /// and answers whether ads may be requested. The AdMob adapter starts its network only on a yes;
 /// the AppLovin adapter waits for it through the delayed calls. Main thread.
 /// </summary>
+[ServiceRole(typeof(IConsentGate))]
 public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAdsConsentController>, IConsentGate
 {
-    /// <summary>Registered, it is also the run's <see cref="IConsentGate"/>.</summary>
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IConsentGate>(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        GameServices.Of(Context).Release<IConsentGate>(this);
-        base.OnDestroyed();
-    }
-
     /// <summary>The region the consent service pretends this device is in; Disabled asks nothing special. Scene data.</summary>
     public ConsentDebugGeography debugGeography = ConsentDebugGeography.Disabled;
 

@@ -105,22 +105,28 @@ public sealed class GameServices : IDisposable
     /// role it plays, such as <c>IAdmobAdsAdapter</c>) unless a live one is registered already; true when
     /// it is (now) the registered one.
     /// </summary>
-    public bool Claim<T>(T component) where T : class
+    public bool Claim<T>(T component) where T : class => Claim(typeof(T), component);
+
+    /// <summary>Registers <paramref name="component"/> as this run's <paramref name="type"/> unless a live one is registered already.</summary>
+    public bool Claim(Type type, object component)
     {
         lock (gate)
         {
-            if (registered.TryGetValue(typeof(T), out var held) && held is Component { IsAlive: true } live && !ReferenceEquals(live, component)) return false;
-            registered[typeof(T)] = component;
+            if (registered.TryGetValue(type, out var held) && held is Component { IsAlive: true } live && !ReferenceEquals(live, component)) return false;
+            registered[type] = component;
             return true;
         }
     }
 
     /// <summary>Forgets <paramref name="component"/> if it is the registered <typeparamref name="T"/>; another one stays.</summary>
-    public void Release<T>(T component) where T : class
+    public void Release<T>(T component) where T : class => Release(typeof(T), component);
+
+    /// <summary>Forgets <paramref name="component"/> if it is the registered <paramref name="type"/>.</summary>
+    public void Release(Type type, object component)
     {
         lock (gate)
         {
-            if (registered.TryGetValue(typeof(T), out var held) && ReferenceEquals(held, component)) registered.Remove(typeof(T));
+            if (registered.TryGetValue(type, out var held) && ReferenceEquals(held, component)) registered.Remove(type);
         }
     }
 

@@ -43,6 +43,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             return;
         }
 
+        foreach (var role in Roles()) run.Claim(role, this);
+
         if (keepAcrossScenes)
         {
             if (SceneObject.Parent != null) SceneObject.SetParent(null);
@@ -54,7 +56,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// Clears the registration when the registered instance goes; the next read searches again.
     /// A destroyed duplicate leaves the first one registered. Derived types call the base first.
     /// </summary>
-    protected override void OnDestroyed() => GameServices.Of(Context).Release((T)this);
+    protected override void OnDestroyed()
+    {
+        var run = GameServices.Of(Context);
+        run.Release((T)this);
+        foreach (var role in Roles()) run.Release(role, this);
+    }
+
+    private IEnumerable<Type> Roles()
+    {
+        foreach (ServiceRoleAttribute marked in GetType().GetCustomAttributes(typeof(ServiceRoleAttribute), inherit: false))
+            yield return marked.Role;
+    }
 
     private T? FindOtherActive()
     {

@@ -14,21 +14,9 @@ namespace OffroadCargo.Game.RemoteConfig;
 /// then makes the facade's first ad call; retries with gaps of 5, 5, 10, 15... seconds of game time,
 /// counted only while the network is reachable, until an entry has been applied. Held in memory only.
 /// </summary>
+[ServiceRole(typeof(IAdConfigurationSource))]
 public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDownload>, IAdConfigurationSource
 {
-    /// <summary>Registered, it is also the run's <see cref="IAdConfigurationSource"/>.</summary>
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (IsRegisteredInstance) GameServices.Of(Context).Claim<IAdConfigurationSource>(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        GameServices.Of(Context).Release<IAdConfigurationSource>(this);
-        base.OnDestroyed();
-    }
-
     [Service] private readonly WebRequests web = null!;
 
     public const float RetryStepSeconds = 5f;

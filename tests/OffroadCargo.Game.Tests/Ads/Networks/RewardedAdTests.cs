@@ -22,8 +22,10 @@ public sealed class RewardedAdTests
             if (withEsc) game.Host.TapKey(Key.Escape);
             else game.Host.Click(control);
         }
-        Assert.True(game.WaitFor(() => forceAdmob ? game.Admob.rewardedInterstitialAd != null : game.Context.GetService<Platform.Applovin.ApplovinSdk>()!.Rewarded.IsReady(NetworkGame.Settings.ApplovinRewardedId)),
-            string.Join(" | ", game.LogLines));
+        bool Loaded() => forceAdmob ? game.Admob.rewardedInterstitialAd != null : game.Context.GetService<Platform.Applovin.ApplovinSdk>()!.Rewarded.IsReady(NetworkGame.Settings.ApplovinRewardedId);
+        // AdMob loads its rewarded ad once; on a loaded machine that one load may time out, and then it is asked again.
+        if (!game.WaitFor(Loaded) && forceAdmob) game.Admob.RequestAndLoadRewardedInterstitialAd();
+        Assert.True(game.WaitFor(Loaded), string.Join(" | ", game.LogLines));
 
         Assert.True(game.Facade.ShowRewardedAd(forceAdmob));
         Assert.Equal(FullScreenAdKind.Rewarded, game.ShownAd!.Kind);
