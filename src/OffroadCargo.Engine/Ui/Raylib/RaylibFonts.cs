@@ -5,86 +5,130 @@ using Rl = Raylib_cs;
 namespace OffroadCargo.Engine.Ui.Raylib;
 
 /// <summary>
-/// The UI's regular and bold faces: DejaVu Sans from the system when it is there, else raylib's
-/// own font. Loaded large with bilinear filtering so scaled text stays crisp; advances are kept
-/// in tables, so measuring a letter is an array read.
+/// The UI's regular and bold faces: the game's own stroke font from the content folder, drawn at
+/// start-up into atlases at a few sizes (a text uses the nearest one at or above its size, so
+/// small text is never shrunk far). Without the font file the system's DejaVu Sans, then raylib's
+/// own font, stand in. Advances are kept in tables, so measuring a letter is an array read.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IFontMetrics, IDisposable
 {
-    private const int LoadSize = 96;
     private const int TableSize = 512;
-    private static readonly string[] RegularPaths = { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf" };
-    private static readonly string[] BoldPaths = { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf" };
+    private static readonly float[] AtlasSizes = { 16f, 24f, 36f, 54f, 80f };
 
-    private readonly Rl.Font regular;
-    private readonly Rl.Font bold;
-    private readonly bool ownsRegular, ownsBold;
+    private readonly StrokeFont? font;
+    private readonly FaceAtlas[] regularAtlases = Array.Empty<FaceAtlas>();
+    private readonly FaceAtlas[] boldAtlases = Array.Empty<FaceAtlas>();
+    private readonly SystemFonts? system;
     private readonly float[] regularAdvance = new float[TableSize];
     private readonly float[] boldAdvance = new float[TableSize];
 
     public RaylibFonts(Log log)
     {
-        int[] codepoints = Codepoints();
-        (regular, ownsRegular) = Load(RegularPaths, codepoints, log, "regular");
-        (bold, ownsBold) = ownsRegular ? Load(BoldPaths, codepoints, log, "bold") : (regular, false);
-        if (!ownsBold) bold = regular;
-        Fill(regular, regularAdvance);
-        Fill(bold, boldAdvance);
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2190, 0x2192, 0x2605, 0x2606, 0x00D7, 0x2713 });
-        return list.ToArray();
-    }
-
-    private static (Rl.Font Font, bool Owned) Load(string[] paths, int[] codepoints, Log log, string what)
-    {
-        foreach (var path in paths)
+        font = TryLoad(log);
+        if (font is null)
         {
-            if (!File.Exists(path)) continue;
-            var font = Rl.Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
-                return (font, true);
-            }
+            system = new SystemFonts(log);
+            return;
         }
-        log.Warning($"no system {what} font found; the UI uses raylib's built-in font");
-        return (Rl.Raylib.GetFontDefault(), false);
+        regularAtlases = AtlasSizes.Select(s => FaceAtlas.Upload(GlyphAtlas.Draw(font, s, FontWeights.RegularHalfWidth))).ToArray();
+        boldAtlases = AtlasSizes.Select(s => FaceAtlas.Upload(GlyphAtlas.Draw(font, s, FontWeights.BoldHalfWidth))).ToArray();
+        for (int c = 0; c < TableSize; c++)
+        {
+            regularAdvance[c] = FontWeights.Advance(font.Glyph(c), false);
+            boldAdvance[c] = FontWeights.Advance(font.Glyph(c), true);
+        }
     }
 
-    private static void Fill(Rl.Font font, float[] table)
-    {
-        for (int c = 0; c < table.Length; c++) table[c] = RawAdvance(font, c) / font.BaseSize;
-    }
+    /// <summary>Where the game's font lies beside the program.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Data", "Fonts", "rounded-sans.glyphs");
 
-    private static float RawAdvance(Rl.Font font, int codepoint)
+    private static StrokeFont? TryLoad(Log log)
     {
-        int index = Rl.Raylib.GetGlyphIndex(font, codepoint);
-        var glyph = font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        try
+        {
+            return StrokeFont.Load(FontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            log.Warning($"the game's font could not be read ({e.Message}); the UI uses a system font");
+            return null;
+        }
     }
 
     public float Advance(int codepoint, bool isBold, float size)
     {
-        var font = isBold ? bold : regular;
-        float em = codepoint >= 0 && codepoint < TableSize ? (isBold ? boldAdvance : regularAdvance)[codepoint] : RawAdvance(font, codepoint) / font.BaseSize;
-        return em * size + (ownsRegular ? 0f : size / 10f);
+        if (system is not null) return system.Advance(codepoint, isBold, size);
+        float em = codepoint >= 0 && codepoint < TableSize ? (isBold ? boldAdvance : regularAdvance)[codepoint] : FontWeights.Advance(font!.Glyph(codepoint), isBold);
+        return em * size;
     }
 
     public float LineHeight(float size) => size * 1.2f;
 
-    /// <summary>Draws one letter with its top-left at <paramref name="position"/>, in window pixels.</summary>
-    public void DrawGlyph(int codepoint, bool isBold, Vector2 position, float size, Rl.Color color) =>
-        Rl.Raylib.DrawTextCodepoint(isBold ? bold : regular, codepoint, position, size, color);
+    /// <summary>Draws one letter with its line's top-left at <paramref name="position"/>, in window pixels.</summary>
+    public void DrawGlyph(int codepoint, bool isBold, Vector2 position, float size, Rl.Color color)
+    {
+        if (system is not null)
+        {
+            system.DrawGlyph(codepoint, isBold, position, size, color);
+            return;
+        }
+        var atlases = isBold ? boldAtlases : regularAtlases;
+        var atlas = atlases[^1];
+        for (int i = 0; i < atlases.Length; i++)
+        {
+            if (atlases[i].PixelsPerLine >= size * 0.92f) { atlas = atlases[i]; break; }
+        }
+        atlas.Draw(codepoint, position, size, color);
+    }
 
     public void Dispose()
     {
-        if (ownsRegular) Rl.Raylib.UnloadFont(regular);
-        if (ownsBold) Rl.Raylib.UnloadFont(bold);
+        foreach (var a in regularAtlases) a.Dispose();
+        foreach (var a in boldAtlases) a.Dispose();
+        system?.Dispose();
+    }
+
+    /// <summary>One <see cref="GlyphAtlas"/> on the GPU.</summary>
+    private sealed class FaceAtlas : IDisposable
+    {
+        private readonly GlyphAtlas atlas;
+        private readonly Rl.Texture2D texture;
+
+        private FaceAtlas(GlyphAtlas atlas, Rl.Texture2D texture)
+        {
+            this.atlas = atlas;
+            this.texture = texture;
+        }
+
+        public float PixelsPerLine => atlas.PixelsPerLine;
+
+        public static FaceAtlas Upload(GlyphAtlas atlas)
+        {
+            var pixels = new byte[atlas.Width * atlas.Height * 2];
+            for (int i = 0; i < atlas.Alpha.Length; i++)
+            {
+                pixels[2 * i] = 255;
+                pixels[2 * i + 1] = atlas.Alpha[i];
+            }
+            fixed (byte* data = pixels)
+            {
+                var image = new Rl.Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayAlpha };
+                var texture = Rl.Raylib.LoadTextureFromImage(image);
+                Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
+                return new FaceAtlas(atlas, texture);
+            }
+        }
+
+        public void Draw(int codepoint, Vector2 position, float size, Rl.Color color)
+        {
+            if (!atlas.TryGet(codepoint, out var g) && !atlas.TryGet(StrokeFont.Missing, out g)) return;
+            if (codepoint == ' ') return;
+            float k = size / atlas.PixelsPerLine;
+            var source = new Rl.Rectangle(g.X, g.Y, g.Width, g.Height);
+            var dest = new Rl.Rectangle(position.X + g.OffsetX * k, position.Y + g.OffsetY * k, g.Width * k, g.Height * k);
+            Rl.Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        }
+
+        public void Dispose() => Rl.Raylib.UnloadTexture(texture);
     }
 }
