@@ -18,6 +18,7 @@ public static class BenchRegistry
         ["vehicles"] = VehiclesBench.Run,
         ["startup"] = StartupBench.Run,
         ["autoplay-process"] = AutoplayProcessBench.Run,
+        ["server"] = ServerBench.Run,
         // The startup bench's anchor, run by it as a program of its own.
         ["bare-window"] = StartupBench.BareWindow,
     };

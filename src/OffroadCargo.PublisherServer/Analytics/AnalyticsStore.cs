@@ -119,8 +119,9 @@ public sealed class AnalyticsStore : IAsyncDisposable
     }
 
     /// <summary>
-    /// Stores the batch in one transaction with one multi-row INSERT (ids already stored are skipped by
-    /// the key); returns how many were new and how many had been stored before.
+    /// Stores the batch in one transaction (PostgreSQL: one multi-row INSERT; SQLite: one prepared row
+    /// statement run per event); ids already stored are skipped by the key. Returns how many were new
+    /// and how many had been stored before.
     /// </summary>
     public async Task<(int Stored, int Duplicates)> AddAsync(IReadOnlyList<CollectedEvent> events, DateTime receivedUtc, CancellationToken cancel = default)
     {
@@ -132,28 +133,31 @@ public sealed class AnalyticsStore : IAsyncDisposable
             await using var transaction = await c.BeginTransactionAsync(cancel).ConfigureAwait(false);
             await using var command = c.CreateCommand();
             command.Transaction = transaction;
-            command.CommandText = InsertText(events.Count);
             string received = Stamp(receivedUtc);
-            for (int i = 0; i < events.Count; i++)
+            int stored = 0;
+            if (postgres == null)
             {
-                var e = events[i];
-                int n = i * ColumnCount;
-                Add(command, n, e.Id);
-                Add(command, n + 1, e.InstallId);
-                Add(command, n + 2, Stamp(e.TimeUtc));
-                Add(command, n + 3, received);
-                Add(command, n + 4, e.Category);
-                Add(command, n + 5, e.Status);
-                Add(command, n + 6, e.Progression1);
-                Add(command, n + 7, e.Progression2);
-                Add(command, n + 8, e.Progression3);
-                Add(command, n + 9, e.DesignId);
-                Add(command, n + 10, e.DesignValue, System.Data.DbType.Double);
-                Add(command, n + 11, e.Mode, System.Data.DbType.Int32);
-                Add(command, n + 12, e.Level, System.Data.DbType.Int32);
-                Add(command, n + 13, e.AppVersion);
+                // SQLite runs in this process: one prepared row statement run per event is its fastest insert
+                // (a statement of 1,400 parameters costs more to bind than to run).
+                command.CommandText = InsertText(1);
+                for (int col = 0; col < ColumnCount; col++) Add(command, col, ColumnTypes[col]);
+                await command.PrepareAsync(cancel).ConfigureAwait(false);
+                foreach (var e in events)
+                {
+                    SetRow(command.Parameters, 0, e, received);
+                    stored += await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                }
             }
-            int stored = await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            else
+            {
+                command.CommandText = InsertText(events.Count);
+                for (int i = 0; i < events.Count; i++)
+                {
+                    for (int col = 0; col < ColumnCount; col++) Add(command, i * ColumnCount + col, ColumnTypes[col]);
+                    SetRow(command.Parameters, i * ColumnCount, events[i], received);
+                }
+                stored = await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            }
             await transaction.CommitAsync(cancel).ConfigureAwait(false);
             return (stored, events.Count - stored);
         }
@@ -271,13 +275,35 @@ public sealed class AnalyticsStore : IAsyncDisposable
         return ids;
     }
 
-    private static void Add(DbCommand command, int index, object? value, System.Data.DbType type = System.Data.DbType.String)
+    private static readonly System.Data.DbType[] ColumnTypes = Enumerable.Range(0, ColumnCount)
+        .Select(col => col switch { 10 => System.Data.DbType.Double, 11 or 12 => System.Data.DbType.Int32, _ => System.Data.DbType.String }).ToArray();
+
+    private static void Add(DbCommand command, int index, System.Data.DbType type)
     {
         var p = command.CreateParameter();
         p.ParameterName = index < ParameterNames.Length ? ParameterNames[index] : "p" + index.ToString(CultureInfo.InvariantCulture);
-        p.Value = value ?? DBNull.Value;
-        if (value == null) p.DbType = type;
+        p.DbType = type;
+        p.Value = DBNull.Value;
         command.Parameters.Add(p);
+    }
+
+    /// <summary>One event's values into the parameters from <paramref name="at"/> on, in the table's column order.</summary>
+    private static void SetRow(DbParameterCollection p, int at, CollectedEvent e, string received)
+    {
+        p[at].Value = e.Id;
+        p[at + 1].Value = e.InstallId;
+        p[at + 2].Value = Stamp(e.TimeUtc);
+        p[at + 3].Value = received;
+        p[at + 4].Value = e.Category;
+        p[at + 5].Value = (object?)e.Status ?? DBNull.Value;
+        p[at + 6].Value = (object?)e.Progression1 ?? DBNull.Value;
+        p[at + 7].Value = (object?)e.Progression2 ?? DBNull.Value;
+        p[at + 8].Value = (object?)e.Progression3 ?? DBNull.Value;
+        p[at + 9].Value = (object?)e.DesignId ?? DBNull.Value;
+        p[at + 10].Value = (object?)e.DesignValue ?? DBNull.Value;
+        p[at + 11].Value = (object?)e.Mode ?? DBNull.Value;
+        p[at + 12].Value = (object?)e.Level ?? DBNull.Value;
+        p[at + 13].Value = (object?)e.AppVersion ?? DBNull.Value;
     }
 
     private static void AddNamed(DbCommand command, string name, string value)

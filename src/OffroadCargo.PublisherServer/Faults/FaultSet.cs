@@ -11,6 +11,8 @@ public sealed class FaultSet
 {
     private readonly Lock gate = new();
     private List<FaultRule> rules = [];
+    // How many rules there are, read without the lock: with none (as in production) a request takes no lock.
+    private volatile int count;
 
     public IReadOnlyList<FaultRule> Rules
     {
@@ -20,7 +22,11 @@ public sealed class FaultSet
     public void Replace(IEnumerable<FaultRule> next)
     {
         var list = next.ToList();
-        lock (gate) rules = list;
+        lock (gate)
+        {
+            rules = list;
+            count = list.Count;
+        }
     }
 
     public void Clear() => Replace([]);
@@ -28,6 +34,7 @@ public sealed class FaultSet
     /// <summary>The rule for this path, counting one hit against a rule with a limited number of times.</summary>
     public FaultRule? Take(string path)
     {
+        if (count == 0) return null;
         lock (gate)
         {
             for (int i = 0; i < rules.Count; i++)
@@ -37,7 +44,11 @@ public sealed class FaultSet
                 if (rule.Times > 0)
                 {
                     rule.Times--;
-                    if (rule.Times == 0) rules.RemoveAt(i);
+                    if (rule.Times == 0)
+                    {
+                        rules.RemoveAt(i);
+                        count = rules.Count;
+                    }
                 }
                 return rule;
             }

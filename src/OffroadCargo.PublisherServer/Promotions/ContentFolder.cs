@@ -1,11 +1,13 @@
+using System.Collections.Concurrent;
 using System.Text;
 
 namespace OffroadCargo.PublisherServer.Promotions;
 
 /// <summary>
-/// The documents the server hands out, read from its content folder on each request (so a demo can
-/// edit them while it runs). "{server}" in a document becomes this server's own address, so the
-/// bundled links work on whatever port it listens.
+/// The documents the server hands out, from its content folder. Each is read, given this server's
+/// address in place of "{server}" (so the bundled links work on whatever port it listens), encoded
+/// and tagged once, and again only when its file changes (a demo may edit them while it runs): a
+/// request costs one look at the file's time and size.
 /// </summary>
 public sealed class ContentFolder
 {
@@ -18,16 +20,31 @@ public sealed class ContentFolder
 
     public string Directory { get; }
 
-    /// <summary>A served file: its bytes and when it last changed.</summary>
-    public readonly record struct Item(byte[] Bytes, DateTimeOffset LastModified);
+    /// <summary>A served file: its bytes, when it last changed and its entity tag (null: made when sent).</summary>
+    public readonly record struct Item(byte[] Bytes, DateTimeOffset LastModified, string? Tag = null);
+
+    private sealed record Cached(DateTime WrittenUtc, long Length, string Address, Item Item);
+
+    private readonly ConcurrentDictionary<string, Cached> documents = new(StringComparer.Ordinal);
 
     /// <summary>A document by its fixed file name, or null when the folder has none (or it is too big to serve).</summary>
     public Item? ReadDocument(string fileName, string serverAddress)
     {
         var file = new FileInfo(Path.Combine(Directory, fileName));
-        if (!file.Exists || file.Length > MaxDocumentBytes) return null;
+        if (!file.Exists || file.Length > MaxDocumentBytes)
+        {
+            documents.TryRemove(fileName, out _);
+            return null;
+        }
+        DateTime written = file.LastWriteTimeUtc;
+        long length = file.Length;
+        if (documents.TryGetValue(fileName, out var cached) && cached.WrittenUtc == written && cached.Length == length && cached.Address == serverAddress)
+            return cached.Item;
         string text = File.ReadAllText(file.FullName, Encoding.UTF8).Replace(ServerPlaceholder, serverAddress, StringComparison.Ordinal);
-        return new Item(Encoding.UTF8.GetBytes(text), file.LastWriteTimeUtc);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var item = new Item(bytes, written, Validators.TagFor(bytes));
+        documents[fileName] = new Cached(written, length, serverAddress, item);
+        return item;
     }
 
     /// <summary>A picture the folder holds under images/ in place of a drawn one; the name must already be checked.</summary>

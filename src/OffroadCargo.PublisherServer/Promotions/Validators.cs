@@ -14,17 +14,22 @@ public static class Validators
 
     public static IResult Send(HttpContext context, ContentFolder.Item item, string contentType)
     {
-        string tag = TagFor(item.Bytes);
+        string tag = item.Tag ?? TagFor(item.Bytes);
         var lastModified = new DateTimeOffset(item.LastModified.UtcDateTime.Ticks / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond, TimeSpan.Zero);
-        var headers = context.Response.GetTypedHeaders();
-        headers.ETag = EntityTagHeaderValue.Parse(tag);
-        headers.LastModified = lastModified;
-        headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+        // Plain header texts: the common answer parses nothing.
+        var headers = context.Response.Headers;
+        headers.ETag = tag;
+        headers.LastModified = lastModified.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        headers.CacheControl = "no-cache";
 
-        var request = context.Request.GetTypedHeaders();
-        bool notModified = request.IfNoneMatch.Count > 0
-            ? request.IfNoneMatch.Any(t => t.Tag == "*" || t.Tag.Value == tag)
-            : request.IfModifiedSince is { } since && lastModified <= since;
+        bool notModified = false;
+        if (context.Request.Headers.IfNoneMatch.Count > 0 || context.Request.Headers.IfModifiedSince.Count > 0)
+        {
+            var request = context.Request.GetTypedHeaders();
+            notModified = request.IfNoneMatch.Count > 0
+                ? request.IfNoneMatch.Any(t => t.Tag == "*" || t.Tag.Value == tag)
+                : request.IfModifiedSince is { } since && lastModified <= since;
+        }
         if (notModified) return Results.StatusCode(StatusCodes.Status304NotModified);
         return Results.Bytes(item.Bytes, contentType);
     }

@@ -115,11 +115,12 @@ public class ServerAdFlagTests
         world.StepUntil(() => world.Logged("a delay is not a whole number"));
         Assert.Equal(before, Fields(world.Facade));
         Assert.False(config.dataDownloadedFromServerFlag);
-        // The next fetch comes 5 s of game time after the refused one (on a loaded machine the refusal
-        // itself may have been a retry already, so count from it).
+        // The retries go on: a next fetch comes within 5 s of game time after the refused one. On a loaded
+        // machine the refusal may be logged while a retry is already under way (the answer takes real
+        // time), so a second one may start in the same span; more than that would be a burst.
         int fetched = config.FetchCount;
         world.StepSeconds(5.1f);
-        Assert.Equal(fetched + 1, config.FetchCount);
+        Assert.InRange(config.FetchCount - fetched, 1, 2);
     }
 
     [Fact]

@@ -109,7 +109,8 @@ public sealed class HostileInputTests : IDisposable
 
         Assert.True(response.StatusCode == HttpStatusCode.BadRequest, $"{what}: {(int)response.StatusCode} {await response.Content.ReadAsStringAsync()}");
         string logged = path.Split('?')[0];
-        var lines = log.All.Where(l => !l.Contains("Lifetime", StringComparison.Ordinal)).ToList();
+        // Kestrel's warning that its heartbeat ran late (a loaded machine) is not about the request.
+        var lines = log.All.Where(l => !l.Contains("Lifetime", StringComparison.Ordinal) && !l.Contains("the heartbeat has been running", StringComparison.Ordinal)).ToList();
         Assert.True(lines.Count == 1, $"{what}: {string.Join(" | ", lines)}");
         Assert.Contains($"{method} {logged} 400 ", lines[0]);
         // The server takes good input straight after.

@@ -153,7 +153,10 @@ public sealed class AdmobAdapterTests
         Assert.Equal(rewardedKind ? -30f : game.Clock, game.Facade.lastTimeInterstitialAdCalled, 3);
         game.Watch(1.1f);
         game.Host.Click("CloseAd");
-        game.WaitFor(() => false, 0.3f);
+        // The payment rides on the network's revenue event, raised on a worker thread: on a loaded machine
+        // it can take longer than a moment to reach the main thread, so a paying close is waited for.
+        if (coins > 0) game.WaitFor(() => game.Wallet.Coins == coins);
+        else game.WaitFor(() => false, 0.3f);
         Assert.Equal(1f, game.Context.Time.TimeScale);
         Assert.Equal(coins, game.Wallet.Coins);
         // The close loaded the next one.
