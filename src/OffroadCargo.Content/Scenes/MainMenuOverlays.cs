@@ -58,10 +58,17 @@ public static class MainMenuOverlays
         settings.highQualityHover = Choice(window, "High", "HIGH", 600f, 90f, "SetHighQuality", settings.SetHighQuality);
         RoundButton(window, "QualityUp", ">", new Vector2(750f, 96f), 50f, NavyLight, "IncreaseQuality", settings.IncreaseQuality, 30f);
 
-        Label(window, "ControlsLabel", "CONTROLS", new UiBox(40f, 176f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
-        settings.buttonsHover = Choice(window, "Buttons", "BUTTONS", 300f, 166f, "SetButtonsControl", settings.SetButtonsControl);
-        settings.tiltHover = Choice(window, "Tilt", "TILT", 450f, 166f, "SetTiltControl", settings.SetTiltControl);
-        settings.steeringHover = Choice(window, "Steering", "WHEEL", 600f, 166f, "SetSteeringnsControl", settings.SetSteeringnsControl);
+        Label(window, "ControlsLabel", "CONTROLS", new UiBox(40f, 166f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        // The keyboard's keys, the player's own, on a panel of their own over the settings.
+        var keys = MainMenuControls.Build(canvas);
+        Button(window, "KeysButton", "KEYS", new UiBox(40f, 206f, 200f, 40f), NavyLight, "OpenKeyBindings", () =>
+        {
+            keys.SetActive(true);
+            MenuSounds.Click();
+        }, 24f);
+        settings.buttonsHover = Choice(window, "Buttons", "BUTTONS", 300f, 162f, "SetButtonsControl", settings.SetButtonsControl);
+        settings.tiltHover = Choice(window, "Tilt", "TILT", 450f, 162f, "SetTiltControl", settings.SetTiltControl);
+        settings.steeringHover = Choice(window, "Steering", "WHEEL", 600f, 162f, "SetSteeringnsControl", settings.SetSteeringnsControl);
 
         Label(window, "VolumeLabel", "VOLUME", new UiBox(40f, 252f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
         var sliderObject = window.CreateChild("SoundSlider");

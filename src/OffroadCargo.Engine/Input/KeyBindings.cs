@@ -34,6 +34,9 @@ public sealed class KeyBindings
 
     public static Key DefaultFor(InputAction action) => defaults[(int)action];
 
+    /// <summary>Goes up with every change of a key, so what shows the keys knows to write them again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The key <paramref name="action"/> answers to now.</summary>
     public Key this[InputAction action] => keys[(int)action];
 
@@ -71,10 +74,15 @@ public sealed class KeyBindings
             swapped = other;
         }
         keys[(int)action] = key;
+        Version++;
         return swapped;
     }
 
-    public void ResetDefaults() => Array.Copy(defaults, keys, keys.Length);
+    public void ResetDefaults()
+    {
+        Array.Copy(defaults, keys, keys.Length);
+        Version++;
+    }
 
     /// <summary>Reads every action's key; one that is missing takes its default, one that is not a usable key (or one its set already uses) is reset alone, with a warning.</summary>
     public void Load(SettingsStore settings, Log log)

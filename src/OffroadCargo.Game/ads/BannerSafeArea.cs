@@ -22,6 +22,7 @@ public sealed class BannerSafeArea : Component
     private readonly List<UiElement> candidates = new();
     private readonly List<UiElement> sameObject = new();
     private readonly List<UiElement> drawn = new();
+    private readonly List<UiElement> grown = new();
     private float shift;
     private int shownBanners;
     private UiScreenMapping laidOutFor;
@@ -46,6 +47,8 @@ public sealed class BannerSafeArea : Component
             for (int i = 0; i < moved.Count; i++) moved[i].AnchoredPosition -= new Vector2(0f, shift);
             moved.Clear();
         }
+        for (int i = 0; i < grown.Count; i++) grown[i].Size -= new Vector2(0f, shift);
+        grown.Clear();
         shift = to;
         shownBanners = shown;
         laidOutFor = Context.Ui.Mapping;
@@ -58,6 +61,8 @@ public sealed class BannerSafeArea : Component
         for (int i = 0; i < children.Count; i++)
         {
             var element = children[i].GetComponent<UiElement>();
+            // A plate across the top of the screen (a header band) grows to keep the moved header on it.
+            if (element != null && element.IsActiveAndEnabled && IsDecoration(element) && IsTopBand(UiSystem.DrawnRect(element))) grown.Add(element);
             // Full-screen layers (the driving controls, a backdrop) stay.
             if (element == null || !element.IsActiveAndEnabled || FillsScreen(UiSystem.DrawnRect(element)) || IsDecoration(element)) continue;
             candidates.Add(element);
@@ -93,6 +98,8 @@ public sealed class BannerSafeArea : Component
                 if (!ReferenceEquals(sameObject[k], moved[i])) moved.Add(sameObject[k]);
         }
         for (int i = 0; i < moved.Count; i++) moved[i].AnchoredPosition += new Vector2(0f, shift);
+        if (moved.Count == 0) grown.Clear();
+        for (int i = 0; i < grown.Count; i++) grown[i].Size += new Vector2(0f, shift);
     }
 
     /// <summary>True when <paramref name="rect"/> overlaps a moved element at its new place (not yet moved).</summary>
@@ -111,6 +118,8 @@ public sealed class BannerSafeArea : Component
     private static bool IsDecoration(UiElement element) =>
         element is not UiText && element.SceneObject.Children.Count == 0 && element.SceneObject.GetComponent<UiButton>() == null
         && element.SceneObject.GetComponent<UiText>() == null;
+
+    private static bool IsTopBand(UiRect r) => r.Y <= 0.5f && r.Width >= Canvas.ReferenceWidth * 0.9f && r.Height < Canvas.ReferenceHeight / 3f;
 
     private static bool FillsScreen(UiRect r) => r.Width >= Canvas.ReferenceWidth * 0.9f && r.Height >= Canvas.ReferenceHeight * 0.9f;
 }

@@ -22,7 +22,7 @@ public class IDFAConsentStatusController : Singleton<IDFAConsentStatusController
             {
                 var options = Context.Options;
                 var link = new CollectorLink(options.Offline ? null : options.PublisherUrl, InstallId(Context.Settings),
-                    () => Context.Settings.GetInt(StoredKeys.Mode));
+                    () => Context.Settings.GetInt(StoredKeys.Mode), () => Context.App.Version);
                 // The fetcher first: the run ends what it started last first, so the sender stops before the client it shares.
                 var fetcher = Platform.Web.Fetcher.For(Context);
                 service = new JsonLinesAnalyticsService(options.DataDirectory, Context.Log, Context.Clock, collector: link, fetcher: fetcher);

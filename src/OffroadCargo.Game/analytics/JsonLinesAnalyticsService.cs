@@ -116,7 +116,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         w.WriteEndArray();
     };
 
-    private static string Line(string? id, string time, Action<Utf8JsonWriter> fields, int? mode)
+    private static string Line(string? id, string time, Action<Utf8JsonWriter> fields, int? mode, string? version = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -126,6 +126,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
             w.WriteString("time", time);
             fields(w);
             if (mode is int m) w.WriteNumber("mode", m);
+            if (version != null) w.WriteString("appVersion", version);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -140,10 +141,21 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         if (queue != null && sendable)
         {
             id = Guid.NewGuid().ToString("N");
-            queued = Line(id, time, fields, QueuedMode());
+            queued = Line(id, time, fields, QueuedMode(), QueuedVersion());
         }
         if (!IsStarted) heldUntilStart.Add((local, id, queued));
         else Keep(local, id, queued);
+    }
+
+    /// <summary>The game's version as the collector takes it (1 to 32 letters, digits, '.', '-', '+'); another (a hand-edited setting) is left out, said once.</summary>
+    private string? QueuedVersion()
+    {
+        if (collector?.AppVersion?.Invoke() is not { } version) return null;
+        bool valid = version.Length is > 0 and <= 32;
+        foreach (char c in version) valid &= char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '+';
+        if (valid) return version;
+        log.WarningOnce("analytics: the app version setting is not a version the collector takes; events are sent without it");
+        return null;
     }
 
     /// <summary>The mode the event is counted under; a stored mode outside 0 to 999 (a hand-edited file) is left out, said once.</summary>

@@ -62,6 +62,12 @@ public sealed class OnFootGameManager : Component
         SoundManager.PlayClick();
     }
 
+    // The pad's Start is the walk's home control: its other buttons walk, run and jump.
+    protected override void OnUpdate()
+    {
+        if (Controller_Panel.ActiveSelf && Context.Input.WentDown(Engine.Input.GamepadButton.Start)) Home();
+    }
+
     /// <summary>The walk's home control: back to the menu.</summary>
     public void Home()
     {

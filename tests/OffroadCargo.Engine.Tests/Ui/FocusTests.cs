@@ -235,4 +235,26 @@ public sealed class FocusTests
         Assert.False(input.GamepadConnected);
         Assert.Equal(0f, input.Axis(GamepadAxis.RightTrigger));
     }
+
+    [Fact]
+    public void A_prompt_names_the_pads_buttons_after_a_pad_press_and_the_players_own_keys_otherwise()
+    {
+        UiText? text = null;
+        using var ui = new UiTestScene(c =>
+        {
+            text = c.CreateChild("Prompt").AddComponent<UiText>();
+            var prompt = text.AddComponent<InputPrompt>();
+            prompt.KeysText = k => $"{KeyBindings.DisplayName(k[InputAction.Jump])} jump";
+            prompt.PadText = "A jump";
+        });
+        ui.Host.StepFrame();
+        Assert.Equal("SPACE jump", text!.Text);
+        Tap(ui, GamepadButton.North);
+        Assert.Equal("A jump", text.Text);
+        ui.Host.TapKey(Key.K);
+        Assert.Equal("SPACE jump", text.Text);
+        ui.Host.Context.Input.Bindings.Bind(InputAction.Jump, Key.J);
+        ui.Host.StepFrame();
+        Assert.Equal("J jump", text.Text);
+    }
 }

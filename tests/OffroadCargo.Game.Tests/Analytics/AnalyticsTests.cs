@@ -127,13 +127,17 @@ public class AnalyticsTests
 
 public class AnalyticsQueueTests
 {
-    [Fact]
-    public void Queued_events_carry_an_id_and_the_mode_and_nothing_about_the_player()
+    [Theory]
+    [InlineData("1.4.2-beta+7", "1.4.2-beta+7")]
+    [InlineData("1.4 beta", null)]
+    [InlineData("1.0.0\"}", null)]
+    public void Queued_events_carry_an_id_the_mode_and_the_version_and_nothing_about_the_player(string versionSetting, string? sent)
     {
         using var data = new TempDirectory();
         string installId;
         using (var game = new TestGame(scene => scene.CreateObject("Analytics").AddComponent<GameAnalyticsController>(), data.Path))
         {
+            game.Context.Settings.SetString(OffroadCargo.Engine.App.AppServices.VersionKey, versionSetting);
             game.Context.Settings.SetInt(OffroadCargo.Game.GameState.StoredKeys.Mode, 2);
             GameAnalyticsController.Instance!.LevelStartEvent(4);
             GameAnalyticsController.Instance!.LevelFailEvent(4);
@@ -147,8 +151,10 @@ public class AnalyticsQueueTests
         {
             using var doc = JsonDocument.Parse(line);
             var e = doc.RootElement;
-            Assert.Equal(new[] { "category", "id", "mode", "progression", "status", "time" }, e.EnumerateObject().Select(p => p.Name).Order());
+            var names = new[] { "category", "id", "mode", "progression", "status", "time" }.Concat(sent != null ? ["appVersion"] : Array.Empty<string>());
+            Assert.Equal(names.Order(StringComparer.Ordinal), e.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
             Assert.Equal(2, e.GetProperty("mode").GetInt32());
+            if (sent != null) Assert.Equal(sent, e.GetProperty("appVersion").GetString());
             Assert.True(ids.Add(e.GetProperty("id").GetString()!));
         }
 

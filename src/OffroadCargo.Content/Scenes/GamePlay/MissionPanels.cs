@@ -38,6 +38,9 @@ public static class MissionPanels
         Button(card, "ResumeButton", "RESUME", new UiBox(110f, 130f, 300f, 78f), Go, "Resume", manager.Resume, 34f, look: ButtonLook.Pill).WithIcon("play");
         Button(card, "RestartButton", "RESTART", new UiBox(110f, 230f, 300f, 70f), Neutral, "Restart", manager.Restart, look: ButtonLook.Pill).WithIcon("restart");
         Button(card, "HomeButton", "HOME", new UiBox(110f, 320f, 300f, 70f), Neutral, "Home", manager.Home, look: ButtonLook.Pill).WithIcon("home");
+        var prompt = Label(card, "PausePrompt", "", new UiBox(0f, 398f, 520f, 34f), new TextStyle(24f, Color: TextMuted)).AddComponent<InputPrompt>();
+        prompt.KeysText = static _ => "Esc resumes the drive";
+        prompt.PadText = "START or B resumes the drive";
         view.pausePanel = screen;
     }
 

@@ -4,6 +4,7 @@ using OffroadCargo.Content.Environments;
 using OffroadCargo.Content.LevelKit;
 using OffroadCargo.Content.Vehicles;
 using OffroadCargo.Engine;
+using OffroadCargo.Engine.Input;
 using OffroadCargo.Engine.Packages.Character;
 using OffroadCargo.Engine.Physics;
 using OffroadCargo.Engine.Rendering;
@@ -31,7 +32,7 @@ public static class OnFootScene
     public static readonly Vector2 Depot = new(205f, -70f);
 
     public const string Objective = "Take a walk round the depot. The garage's vehicles are parked in two rows by the sheds: " +
-        "walk up to them, run across the yard and jump the crates. Press HOME when you are done.";
+        "walk up to them, run across the yard and jump the crates. Press HOME (START on a pad) when you are done.";
 
     public static void Register(EngineContext context) => context.Scenes.Register(Name, (SceneBuilder)(scene => Build(scene, context)));
 
@@ -135,6 +136,14 @@ public static class OnFootScene
         EnvironmentBuilder.Piece(kit, yard, $$"""{"kind":"barrel","position":{{P(3f, 2f)}}}""");
     }
 
+    /// <summary>The walking keys as the player has them: "W A S D walk  ·  SHIFT run  ·  SPACE jump  ·  Q / E look round".</summary>
+    public static string WalkingKeys(KeyBindings keys) =>
+        $"{KeyName(keys, InputAction.WalkForward)} {KeyName(keys, InputAction.WalkLeft)} {KeyName(keys, InputAction.WalkBack)} {KeyName(keys, InputAction.WalkRight)} walk  ·  " +
+        $"{KeyName(keys, InputAction.Run).Replace("LEFT ", "", StringComparison.Ordinal)} run  ·  {KeyName(keys, InputAction.Jump)} jump  ·  " +
+        $"{KeyName(keys, InputAction.LookLeft)} / {KeyName(keys, InputAction.LookRight)} look round";
+
+    private static string KeyName(KeyBindings keys, InputAction action) => KeyBindings.DisplayName(keys[action]);
+
     private static void BuildPanels(SceneObject canvas, OnFootGameManager manager, ThirdPersonCharacter walker)
     {
         var objective = Screen(canvas, "Objective_Panel", Backdrop.WithAlpha(0.45f));
@@ -148,7 +157,9 @@ public static class OnFootScene
         walker.OnScreen = CharacterControls.Build(controls);
         IconButton(controls, "HomeButton", "home", new Vector2(1180f, 20f), 76f, Neutral, "Home", manager.Home, look: ButtonLook.Pill);
         var hint = Panel(controls, "HintPlate", new UiBox(24f, 20f, 760f, 52f), Plate, 18f);
-        Label(hint.SceneObject, "Hint", "W A S D walk  ·  SHIFT run  ·  SPACE jump  ·  Q / E look round", new UiBox(0f, 0f, 760f, 52f), new TextStyle(20f, Bold: true));
+        var prompt = Label(hint.SceneObject, "Hint", "", new UiBox(0f, 0f, 760f, 52f), new TextStyle(20f, Bold: true)).AddComponent<InputPrompt>();
+        prompt.KeysText = WalkingKeys;
+        prompt.PadText = "LEFT STICK walk  ·  B run  ·  A jump  ·  RIGHT STICK look round  ·  START home";
         manager.Controller_Panel = controls;
     }
 }

@@ -19,6 +19,8 @@ public sealed class BannerSafeAreaTests
             var hud = canvas.CreateChild("Hud");
             hud.AddComponent<UiElement>().Stretch();
             hud.AddComponent<BannerSafeArea>();
+            // A header band across the top, as on the level list: it grows to keep the moved header on it.
+            hud.CreateChild("Band").AddComponent<UiImage>().SetRect(0f, 0f, 1280f, 120f);
             hud.CreateChild("PauseButton").AddComponent<UiButton>().SetRect(1180f, 20f, 76f, 76f);
             hud.CreateChild("Pedals").AddComponent<UiElement>().Stretch();
             hud.CreateChild("Speedo").AddComponent<UiElement>().SetRect(40f, 600f, 100f, 100f);
@@ -45,6 +47,7 @@ public sealed class BannerSafeAreaTests
         Assert.Equal(new Vector2(860f, 300f), Element("Play").AnchoredPosition);
         Assert.Equal(new Vector2(60f, 60f), Element("Title").AnchoredPosition);
         Assert.Equal(new Vector2(510f, 18f), Element("Timer").AnchoredPosition);
+        Assert.Equal(new Vector2(1280f, 195f), Element("Band").Size);
 
         var banners = new[] { NetworkGame.Settings.ApplovinBannerId1, NetworkGame.Settings.ApplovinBannerId2 };
         Assert.True(game.WaitFor(() => banners.All(b => game.ApplovinSdk.Banners.ViewOf(b)!.IsShown) && !game.ApplovinSdk.HasPendingEvents));
@@ -53,5 +56,6 @@ public sealed class BannerSafeAreaTests
         game.Host.StepFrame();
         Assert.Equal(new Vector2(1180f, 20f), Element("PauseButton").AnchoredPosition);
         Assert.Equal(new Vector2(930f, 96f), Element("DailyGift").AnchoredPosition);
+        Assert.Equal(new Vector2(1280f, 120f), Element("Band").Size);
     }
 }
