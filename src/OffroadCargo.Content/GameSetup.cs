@@ -15,6 +15,7 @@ public static class GameSetup
     public static void Register(EngineContext context)
     {
         Game.GameState.GameServices.Install(context);
+        Game.FrontEnd.TextSizes.ApplyStored(context);
         Scenes.EmptyScenes.Register(context);
         Audio.GameClips.Register(context);
         Vehicles.VehicleTemplates.Register(context);

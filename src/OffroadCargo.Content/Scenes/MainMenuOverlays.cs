@@ -58,45 +58,57 @@ public static class MainMenuOverlays
         settings.highQualityHover = Choice(window, "High", "HIGH", 600f, 90f, "SetHighQuality", settings.SetHighQuality);
         RoundButton(window, "QualityUp", ">", new Vector2(750f, 96f), 50f, NavyLight, "IncreaseQuality", settings.IncreaseQuality, 30f);
 
-        Label(window, "ControlsLabel", "CONTROLS", new UiBox(40f, 186f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        Label(window, "ControlsLabel", "CONTROLS", new UiBox(40f, 166f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
         // The keyboard's keys, the player's own, on a panel of their own over the settings.
         var keys = MainMenuControls.Build(canvas);
-        Button(window, "KeysButton", "KEYS", new UiBox(40f, 230f, 200f, 48f), NavyLight, "OpenKeyBindings", () =>
+        Button(window, "KeysButton", "KEYS", new UiBox(40f, 206f, 200f, 40f), NavyLight, "OpenKeyBindings", () =>
         {
             keys.SetActive(true);
             MenuSounds.Click();
         }, 24f);
-        settings.buttonsHover = Choice(window, "Buttons", "BUTTONS", 300f, 190f, "SetButtonsControl", settings.SetButtonsControl);
-        settings.tiltHover = Choice(window, "Tilt", "TILT", 450f, 190f, "SetTiltControl", settings.SetTiltControl);
-        settings.steeringHover = Choice(window, "Steering", "WHEEL", 600f, 190f, "SetSteeringnsControl", settings.SetSteeringnsControl);
+        settings.buttonsHover = Choice(window, "Buttons", "BUTTONS", 300f, 162f, "SetButtonsControl", settings.SetButtonsControl);
+        settings.tiltHover = Choice(window, "Tilt", "TILT", 450f, 162f, "SetTiltControl", settings.SetTiltControl);
+        settings.steeringHover = Choice(window, "Steering", "WHEEL", 600f, 162f, "SetSteeringnsControl", settings.SetSteeringnsControl);
 
-        Label(window, "VolumeLabel", "VOLUME", new UiBox(40f, 300f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        Label(window, "VolumeLabel", "VOLUME", new UiBox(40f, 252f, 200f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
         var sliderObject = window.CreateChild("SoundSlider");
         var slider = sliderObject.AddComponent<UiSlider>();
-        slider.SetRect(300f, 306f, 440f, 30f);
+        slider.SetRect(300f, 258f, 440f, 30f);
         slider.FillColor = Orange;
         settings.soundSlider = slider;
 
-        Label(window, "RemindersLabel", "REMINDERS", new UiBox(40f, 366f, 240f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
-        var reminders = Button(window, "RemindersToggle", "", new UiBox(300f, 356f, 140f, 60f), CardBlue, "ToggleReminders", settings.ToggleReminders);
+        Label(window, "RemindersLabel", "REMINDERS", new UiBox(40f, 310f, 240f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        var reminders = Button(window, "RemindersToggle", "", new UiBox(300f, 300f, 140f, 60f), CardBlue, "ToggleReminders", settings.ToggleReminders);
         settings.remindersText = Label(reminders.SceneObject, "State", "ON", new UiBox(0f, 0f, 140f, 56f), new TextStyle(24f, Color: TextLight, Bold: true));
-        Label(window, "RemindersHint", "Notes on your desktop", new UiBox(460f, 366f, 330f, 40f), new TextStyle(23f, Color: TextMuted, Align: TextAlignment.Left));
+        Label(window, "RemindersHint", "Notes on your desktop", new UiBox(460f, 310f, 330f, 40f), new TextStyle(23f, Color: TextMuted, Align: TextAlignment.Left));
+
+        TextSizeRow(window);
 
         // The rating dialog first, as from the menu: a good rating goes on to the store page from there.
-        Button(window, "RateOnStore", "RATE US", new UiBox(60f, 450f, 220f, 76f), Gold, "OpenRateUs", openRateUs, 28f);
+        Button(window, "RateOnStore", "RATE US", new UiBox(60f, 458f, 220f, 76f), Gold, "OpenRateUs", openRateUs, 28f);
         var privacy = window.CreateChild("PrivacyControl").AddComponent<PrivacyOptionsControl>();
-        Button(window, "PrivacyOptions", "AD PRIVACY", new UiBox(300f, 450f, 220f, 76f), NavyLight, "ShowPrivacyOptionsForm", privacy.ShowPrivacyOptionsForm, 26f);
+        Button(window, "PrivacyOptions", "AD PRIVACY", new UiBox(300f, 458f, 220f, 76f), NavyLight, "ShowPrivacyOptionsForm", privacy.ShowPrivacyOptionsForm, 26f);
         if (window.Context.Options.Dev)
         {
             // Developers only: the mediation SDK's debugger, from a small control in the window's corner.
             var debug = Button(window, "MediationDebuggerButton", "ADS DEBUG", new UiBox(620f, 24f, 170f, 48f), NavyLight, "OpenMediationDebugger", static () => { }, 20f);
             debug.AddComponent<ShowMediationDebugger>();
         }
-        Button(window, "SettingsBack", "DONE", new UiBox(540f, 450f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f).SceneObject.AddComponent<EscapeButton>();
+        Button(window, "SettingsBack", "DONE", new UiBox(540f, 458f, 220f, 76f), Green, "CloseSettings", menu.CloseSettings, 30f).SceneObject.AddComponent<EscapeButton>();
         // The advertising question's card over the whole settings window, drawn after it.
         StartupConsentPanel.BuildForSettings(overlay, privacy);
         overlay.SetActive(false);
         return overlay;
+    }
+
+    // TEXT SIZE: 100, 125 and 150 %, its own component beside the panel's.
+    private static void TextSizeRow(SceneObject window)
+    {
+        var row = window.CreateChild("TextSizeRow").AddComponent<TextSizeSetting>();
+        Label(window, "TextSizeLabel", "TEXT SIZE", new UiBox(40f, 382f, 240f, 40f), new TextStyle(26f, Color: TextMuted, Align: TextAlignment.Left, Bold: true));
+        row.normalHover = Choice(window, "TextNormal", "100 %", 300f, 372f, "SetNormalText", row.SetNormalText);
+        row.largeHover = Choice(window, "TextLarge", "125 %", 450f, 372f, "SetLargeText", row.SetLargeText);
+        row.largestHover = Choice(window, "TextLargest", "150 %", 600f, 372f, "SetLargestText", row.SetLargestText);
     }
 
     // A choice tile with its highlight frame (returned) drawn behind the label.

@@ -15,7 +15,8 @@ public static class UiTheme
     public static readonly Color DarkCard = new(0.09f, 0.11f, 0.16f, 0.94f);
     public static readonly Color Shade = new(0.03f, 0.06f, 0.12f, 0.72f);
     public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.72f);
-    public static readonly Color Plate = new(0.05f, 0.06f, 0.09f, 0.7f);
+    // Dark enough that the HUD's white and amber readouts keep 4.5:1 even over a white sky.
+    public static readonly Color Plate = new(0.05f, 0.06f, 0.09f, 0.8f);
     public static readonly Color Track = Color.FromHex("#0D1A2E");
 
     // Accents and meanings.

@@ -44,6 +44,15 @@ public sealed class UiSystem
     /// <summary>Measures text; the window puts its font's metrics here.</summary>
     public IFontMetrics Fonts { get; set; } = new ApproximateFontMetrics();
 
+    private float textScale = 1f;
+
+    /// <summary>The player's text size, 1 for 100 %: every text grows by it as far as its rectangle allows (see <see cref="TextFit"/>).</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
     public UiScreenMapping Mapping { get; private set; } = UiScreenMapping.ForWindow((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
 
     /// <summary>The pointer on the reference canvas.</summary>
@@ -339,7 +348,10 @@ public sealed class UiSystem
     public UiRect InkRect(UiText text, UiRect rect)
     {
         if (string.IsNullOrEmpty(text.Text)) return new UiRect(rect.Center.X, rect.Center.Y, 0f, 0f);
-        var size = TextLayout.MeasureBlock(text.Text, text.FontSize, text.Bold, rect.Width, text.Wrap, Fonts);
+        var lines = text.GetLines(rect.Width, rect.Height, TextScale, Fonts);
+        float widest = 0f;
+        for (int i = 0; i < lines.Count; i++) widest = Math.Max(widest, lines[i].Width);
+        var size = new Vector2(widest, lines.Count * Fonts.LineHeight(text.ShownSize));
         float x = text.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,

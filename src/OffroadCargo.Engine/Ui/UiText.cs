@@ -8,7 +8,7 @@ public sealed class UiText : UiElement, ITextSource
     // Room for a few lines from the start: a text first shown mid-mission lays out without growing it.
     private readonly List<TextLine> lines = new(4);
     private string? laidOutText;
-    private float laidOutSize, laidOutWidth;
+    private float laidOutSize, laidOutWidth, laidOutHeight, laidOutScale;
     private bool laidOutWrap, laidOutBold;
     private IFontMetrics? laidOutMetrics;
 
@@ -26,20 +26,30 @@ public sealed class UiText : UiElement, ITextSource
     /// <summary>The window painter's picture of this text, kept between frames.</summary>
     internal object? PainterCache { get; set; }
 
+    /// <summary>The size the text was last laid out at: <see cref="FontSize"/> grown by the player's text scale as far as its rectangle allows.</summary>
+    public float ShownSize { get; private set; }
+
+    /// <summary>The lines of <see cref="Text"/> at <see cref="FontSize"/> for a rectangle <paramref name="width"/> wide.</summary>
+    public IReadOnlyList<TextLine> GetLines(float width, IFontMetrics metrics) => GetLines(width, 0f, 1f, metrics);
+
     /// <summary>
-    /// The lines of <see cref="Text"/> for a rectangle <paramref name="width"/> wide; laid out again
-    /// only when the text, size, width or font change, so drawing every frame costs nothing.
+    /// The lines of <see cref="Text"/> for a rectangle <paramref name="width"/> by <paramref name="height"/>,
+    /// the size grown by <paramref name="textScale"/> but only as far as the text still fits where it
+    /// fitted at its own size (never smaller than that). Laid out again only when the text, size,
+    /// rectangle, scale or font change, so drawing every frame costs nothing.
     /// </summary>
-    public IReadOnlyList<TextLine> GetLines(float width, IFontMetrics metrics)
+    public IReadOnlyList<TextLine> GetLines(float width, float height, float textScale, IFontMetrics metrics)
     {
         string text = Text ?? "";
-        if (!ReferenceEquals(text, laidOutText) || laidOutSize != FontSize || laidOutWidth != width
-            || laidOutWrap != Wrap || laidOutBold != Bold || !ReferenceEquals(metrics, laidOutMetrics))
+        if (!ReferenceEquals(text, laidOutText) || laidOutSize != FontSize || laidOutWidth != width || laidOutHeight != height
+            || laidOutScale != textScale || laidOutWrap != Wrap || laidOutBold != Bold || !ReferenceEquals(metrics, laidOutMetrics))
         {
-            TextLayout.Layout(text, FontSize, Bold, width, Wrap, metrics, lines);
+            ShownSize = TextFit.Layout(text, FontSize, textScale, Bold, width, height, Wrap, metrics, lines);
             laidOutText = text;
             laidOutSize = FontSize;
             laidOutWidth = width;
+            laidOutHeight = height;
+            laidOutScale = textScale;
             laidOutWrap = Wrap;
             laidOutBold = Bold;
             laidOutMetrics = metrics;

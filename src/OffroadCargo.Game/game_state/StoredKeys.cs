@@ -20,6 +20,8 @@ public static class StoredKeys
     public const string Sound = "Sound";
     public const string Controls = "Controls";
     public const string QualityLevel = "QualityLevel";
+    /// <summary>int: the text size in percent, 100, 125 or 150; 100 when absent.</summary>
+    public const string TextSize = "TextSize";
     public const string PrivacyPolicy = "PrivacyPolicy";
     public const string IsConsentSetted = "IsConsentSetted";
     public const string ConsentValue = "ConsentValue";

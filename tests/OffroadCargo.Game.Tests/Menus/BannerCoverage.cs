@@ -88,7 +88,7 @@ public sealed class BannerCoverage
         switch (element)
         {
             case UiText text when !string.IsNullOrWhiteSpace(text.Text) && text.Color.A > 0.01f:
-                return Ink(text, rect, ui.Fonts);
+                return Ink(text, rect, ui);
             case UiButton button when button.CanBeClicked && button.RaycastTarget && !FillsScreen(rect):
                 return rect;
             case UiImage image when image.Sprite != null && image.Color.A > 0.01f && !FillsScreen(rect):
@@ -101,10 +101,11 @@ public sealed class BannerCoverage
     private static bool FillsScreen(UiRect r) => r.Width >= Canvas.ReferenceWidth * 0.9f && r.Height >= Canvas.ReferenceHeight * 0.9f;
 
     /// <summary>The box the letters of <paramref name="text"/> take in <paramref name="rect"/>, as the painter lays them out.</summary>
-    public static UiRect Ink(UiText text, UiRect rect, IFontMetrics fonts)
+    public static UiRect Ink(UiText text, UiRect rect, UiSystem ui)
     {
-        var lines = text.GetLines(rect.Width, fonts);
-        float total = lines.Count * fonts.LineHeight(text.FontSize);
+        var fonts = ui.Fonts;
+        var lines = text.GetLines(rect.Width, rect.Height, ui.TextScale, fonts);
+        float total = lines.Count * fonts.LineHeight(text.ShownSize);
         float top = text.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Y,
@@ -124,7 +125,7 @@ public sealed class BannerCoverage
             right = Math.Max(right, x + line.Width);
         }
         // The font's line height has room above the capitals and below the baseline: the letters fill about its middle.
-        float inset = fonts.LineHeight(text.FontSize) * 0.12f;
+        float inset = fonts.LineHeight(text.ShownSize) * 0.12f;
         return new UiRect(left, top + inset, right - left, total - 2f * inset);
     }
 

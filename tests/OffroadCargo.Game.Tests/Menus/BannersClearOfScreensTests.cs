@@ -11,17 +11,20 @@ namespace OffroadCargo.Game.Tests.Menus;
 /// </summary>
 public sealed class BannersClearOfScreensTests
 {
-    public static TheoryData<int, int, bool> Shapes => new()
+    // The player's largest text size too, at every shape with two banners.
+    public static TheoryData<int, int, bool, int> Shapes => new()
     {
-        { 1280, 720, true }, { 1920, 1080, true }, { 1024, 768, true }, { 800, 1000, true },
-        { 1280, 720, false }, { 1920, 1080, false }, { 1024, 768, false }, { 800, 1000, false },
+        { 1280, 720, true, 100 }, { 1920, 1080, true, 100 }, { 1024, 768, true, 100 }, { 800, 1000, true, 100 },
+        { 1280, 720, false, 100 }, { 1920, 1080, false, 100 }, { 1024, 768, false, 100 }, { 800, 1000, false, 100 },
+        { 1280, 720, true, 150 }, { 1920, 1080, true, 150 }, { 1024, 768, true, 150 }, { 800, 1000, true, 150 },
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Menu_screens_dialogs_and_pop_ups_keep_clear_of_the_banners(int width, int height, bool dual)
+    public void Menu_screens_dialogs_and_pop_ups_keep_clear_of_the_banners(int width, int height, bool dual, int textSize)
     {
         using var game = MenuGame.Returning(c => c.Settings.SetInt(StoredKeys.LevelsUnlocked, 4));
+        game.Context.Ui.TextScale = textSize / 100f;
         var walk = new BannerCoverage(game.Host, width, height, dual);
         var canvas = game.Find("MenuCanvas");
         var screens = new List<SceneObject>(canvas.Children);
@@ -67,7 +70,7 @@ public sealed class BannersClearOfScreensTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Mission_screens_keep_clear_of_the_banners(int width, int height, bool dual)
+    public void Mission_screens_keep_clear_of_the_banners(int width, int height, bool dual, int textSize)
     {
         var problems = new List<string>();
         foreach (var (mode, scene) in new[] { (0, "GamePlay"), (1, "JeepGamePlay") })
@@ -79,6 +82,7 @@ public sealed class BannersClearOfScreensTests
                 c.Settings.SetInt(StoredKeys.Mode, mode);
                 c.Settings.SetInt(StoredKeys.CurrentLevel, 5);
             }, loadMenu: false);
+            game.Context.Ui.TextScale = textSize / 100f;
             game.Host.LoadScene(scene);
             Assert.True(game.Host.RunUntil(() => game.Context.Scenes.FindObject("MissionCanvas") != null && !game.Shown("LoadingPanel"), 60 * 30), scene + " did not load");
             var walk = new BannerCoverage(game.Host, width, height, dual);

@@ -28,6 +28,7 @@ internal sealed class UiPainter : IDisposable
     public void Draw(EngineContext context, int width, int height)
     {
         images.BeginFrame();
+        textScale = context.Ui.TextScale;
         var window = UiScreenMapping.ForWindow(width, height);
         var tree = context.Ui.Tree();
         var elements = context.Ui.TreeElements;
@@ -238,8 +239,8 @@ internal sealed class UiPainter : IDisposable
     {
         var color = Multiply(text.Color, tint);
         if (color.A <= 0.002f || string.IsNullOrEmpty(text.Text)) return;
-        var lines = text.GetLines(rect.Width, fonts);
-        float size = text.FontSize;
+        var lines = text.GetLines(rect.Width, rect.Height, textScale, fonts);
+        float size = text.ShownSize;
         float lineHeight = fonts.LineHeight(size);
         float total = lines.Count * lineHeight;
         run = new TextRun(text, lines, rect, VerticalStart(text.Alignment, rect, total), RaylibConvert.ToRaylib(color),
@@ -278,6 +279,7 @@ internal sealed class UiPainter : IDisposable
     private readonly record struct TextRun(UiText Text, IReadOnlyList<TextLine> Lines, UiRect Rect, float Top, Rl.Color Fill, Rl.Color OutlineFill, Vector2 Shift);
 
     private TextRun run;
+    private float textScale = 1f;
     private readonly TextImages images = new();
     private static readonly Action<UiPainter> paintRun = static p => p.PaintRun();
 
@@ -288,7 +290,7 @@ internal sealed class UiPainter : IDisposable
     {
         var text = run.Text;
         var lines = run.Lines;
-        float size = text.FontSize;
+        float size = text.ShownSize;
         float lineHeight = fonts.LineHeight(size);
         float scale = mapping.Scale;
         float px = size * scale;
