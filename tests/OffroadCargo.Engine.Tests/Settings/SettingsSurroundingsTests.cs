@@ -34,13 +34,19 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
 
         var store = new SettingsStore(FilePath, log);
 
+        AssertOnlyCoinsReset(store);
+        Assert.Contains(log.CapturedLines, l => l.StartsWith("[warning] setting 'coins'") && l.Contains("reads as its default"));
+    }
+
+    // "coins" reads as its default; every other key keeps its value and the file is not put aside.
+    private void AssertOnlyCoinsReset(SettingsStore store)
+    {
         Assert.Equal(100, store.GetInt("coins", 100));
         Assert.Equal(7, store.GetInt("level"));
         Assert.Equal("Ada", store.GetString("name"));
         Assert.Equal(0.5f, store.GetFloat("volume"));
         Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
         Assert.Null(store.LoadNotice);
-        Assert.Contains(log.CapturedLines, l => l.StartsWith("[warning] setting 'coins'") && l.Contains("reads as its default"));
     }
 
     [Theory]
@@ -55,12 +61,7 @@ public sealed partial class SettingsSurroundingsTests : IDisposable
 
         var store = new SettingsStore(FilePath, log);
 
-        Assert.Equal(100, store.GetInt("coins", 100));
-        Assert.Equal(7, store.GetInt("level"));
-        Assert.Equal("Ada", store.GetString("name"));
-        Assert.Equal(0.5f, store.GetFloat("volume"));
-        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
-        Assert.Null(store.LoadNotice);
+        AssertOnlyCoinsReset(store);
         Assert.Single(log.CapturedLines, l => l.StartsWith("[warning] setting 'coins'") && l.Contains("reads as its default"));
     }
 
