@@ -17,10 +17,13 @@ public sealed class MiniMapMarker : Component
     /// <summary>The map camera whose picture the marker sits on.</summary>
     public SceneObject? mapCamera;
 
+    private UiImage? image;
+
+    protected override void OnCreated() => image = GetComponent<UiImage>();
+
     protected override void OnLateUpdate()
     {
         var vehicle = session.Current?.Vehicle;
-        var image = GetComponent<UiImage>();
         if (vehicle == null || vehicle.IsGone || image == null || mapCamera == null) return;
         image.RotationDegrees = ScreenHeading(vehicle.Transform.Forward, mapCamera.Transform);
     }
